@@ -1,0 +1,8 @@
+using System.CommandLine;
+
+namespace Tinkerlot.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => CommandLine.Build().Parse(args).Invoke();
+}

@@ -1,0 +1,52 @@
+namespace Tinkerlot.Engine;
+
+/// <summary>Scenes by name and by build index; a load switches scenes at the end of the frame.</summary>
+public sealed class SceneLibrary
+{
+    private sealed record SceneEntry(string Name, int BuildIndex, Action Build);
+
+    private readonly Runtime runtime;
+    private readonly List<SceneEntry> entries = new();
+    private SceneEntry? pending;
+
+    internal SceneLibrary(Runtime runtime) => this.runtime = runtime;
+
+    public string ActiveName { get; private set; } = "";
+    public int ActiveBuildIndex { get; private set; } = -1;
+    public int Count => entries.Count;
+    public IEnumerable<string> Names => entries.Select(entry => entry.Name);
+
+    /// <summary>Adds a scene under the next build index. The builder makes the scene's nodes; it runs as one batch.</summary>
+    public int Register(string name, Action build)
+    {
+        if (entries.Any(entry => entry.Name == name))
+            throw new ArgumentException($"A scene named '{name}' is already registered.", nameof(name));
+        entries.Add(new SceneEntry(name, entries.Count, build));
+        return entries.Count - 1;
+    }
+
+    public bool Contains(string name) => entries.Any(entry => entry.Name == name);
+
+    public void Load(string name) => pending = Find(name) ?? throw new ArgumentException($"No scene named '{name}'.", nameof(name));
+
+    public void Load(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= entries.Count)
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), $"No scene with build index {buildIndex}.");
+        pending = entries[buildIndex];
+    }
+
+    private SceneEntry? Find(string name) => entries.FirstOrDefault(entry => entry.Name == name);
+
+    internal bool HasPending => pending is not null;
+
+    internal void SwitchToPending()
+    {
+        var next = pending!;
+        pending = null;
+        runtime.ClearSceneForLoad();
+        ActiveName = next.Name;
+        ActiveBuildIndex = next.BuildIndex;
+        runtime.Batch(next.Build);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Tinkerlot.Engine;
+
+/// <summary>The current runtime's scenes.</summary>
+public static class Scenes
+{
+    public static void Load(string name) => Runtime.Current.Scenes.Load(name);
+    public static void Load(int buildIndex) => Runtime.Current.Scenes.Load(buildIndex);
+    public static string ActiveName => Runtime.Current.Scenes.ActiveName;
+    public static int ActiveBuildIndex => Runtime.Current.Scenes.ActiveBuildIndex;
+}

@@ -1,0 +1,77 @@
+using System.Collections;
+
+namespace Tinkerlot.Engine;
+
+/// <summary>
+/// Behaviour attached to a node. Override only the callbacks you need: the runtime calls
+/// Update, FixedUpdate and LateUpdate only on types that override them.
+/// </summary>
+public abstract class Component : SceneObject
+{
+    private Node? node;
+    private bool enabled = true;
+    internal long sequence;
+    internal bool awakened;
+    internal bool enabledCalled;
+    internal bool started;
+    internal bool queuedForBatch;
+
+    public Node Node => node ?? throw new InvalidOperationException("The component is not attached to a node.");
+    public Transform Transform => Node.Transform;
+    public string Name => Node.Name;
+    public string Tag => Node.Tag;
+
+    /// <summary>Disabled components get no updates; toggling calls OnEnable/OnDisable on live, active nodes.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (node is { live: true }) Runtime.Current.RefreshComponent(this);
+        }
+    }
+
+    /// <summary>Enabled, on an active node, alive.</summary>
+    public bool IsActiveAndEnabled => enabledCalled;
+
+    internal void Attach(Node owner, long order)
+    {
+        node = owner;
+        sequence = order;
+    }
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    public T? GetComponent<T>() where T : class => Node.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => Node.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => Node.GetComponentsInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => Node.GetComponentInParent<T>();
+    public bool CompareTag(string tag) => Node.CompareTag(tag);
+
+    /// <summary>Calls action once after a delay in scaled game time; cancelled when this component is destroyed.</summary>
+    public void Invoke(Action action, float delaySeconds) => Runtime.Current.Scheduler.Schedule(this, action, delaySeconds, 0f);
+
+    /// <summary>Calls action after a delay and then every interval seconds of scaled game time.</summary>
+    public void InvokeRepeating(Action action, float delaySeconds, float intervalSeconds) =>
+        Runtime.Current.Scheduler.Schedule(this, action, delaySeconds, Math.Max(intervalSeconds, 1e-4f));
+
+    public void CancelInvoke() => Runtime.Current.Scheduler.CancelCalls(this);
+
+    /// <summary>Runs a routine that yields null (next frame) or <see cref="WaitForSeconds"/>; it stops when the node is deactivated or destroyed.</summary>
+    public Routine StartRoutine(IEnumerator routine) => Runtime.Current.Scheduler.StartRoutine(this, routine);
+
+    public void StopRoutine(Routine routine) => Runtime.Current.Scheduler.StopRoutine(routine);
+
+    public void StopAllRoutines() => Runtime.Current.Scheduler.StopRoutines(this);
+}

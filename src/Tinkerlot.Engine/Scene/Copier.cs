@@ -1,0 +1,128 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Tinkerlot.Engine;
+
+/// <summary>
+/// Deep copies of node subtrees. References to nodes and components inside the subtree point at
+/// their copies; references outside stay. Arrays and lists are copied element by element, classes
+/// marked <see cref="ValueRecordAttribute"/> by value, and anything else (meshes, materials, strings) is shared.
+/// Delegates are never copied, and fields neither public nor marked <see cref="CopyAttribute"/> keep the
+/// value the component's constructor gave them.
+/// </summary>
+internal sealed class Copier
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> CopiedFields = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> RecordFields = new();
+
+    private readonly Dictionary<SceneObject, SceneObject> map = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(Component Source, Component Copy)> componentPairs = new();
+
+    /// <summary>Copies the subtree under source; the copy is a root node (the caller re-parents it).</summary>
+    public static Node CopySubtree(Node source)
+    {
+        var copier = new Copier();
+        var root = copier.CopyNodes(source);
+        copier.CopyComponentFields();
+        return root;
+    }
+
+    public static T Find<T>(Node sourceRoot, Node copyRoot, T original) where T : SceneObject
+    {
+        if (original is Node) return (T)(SceneObject)copyRoot;
+        var component = (Component)(SceneObject)original;
+        int index = sourceRoot.components.IndexOf(component);
+        return (T)(SceneObject)copyRoot.components[index];
+    }
+
+    private Node CopyNodes(Node source)
+    {
+        var copy = new Node(source.Name) { Tag = source.Tag, Layer = source.Layer };
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        copy.Transform.CopyLocalPose(source.Transform);
+        if (!source.ActiveSelf) copy.SetActive(false);
+        foreach (var component in source.components)
+        {
+            if (component is Transform || component.destroyed) continue;
+            var duplicate = (Component)Activator.CreateInstance(component.GetType())!;
+            duplicate.Enabled = component.Enabled;
+            copy.AttachComponent(duplicate);
+            map[component] = duplicate;
+            componentPairs.Add((component, duplicate));
+        }
+        foreach (var child in source.Transform.children)
+        {
+            if (child.Node.destroyed) continue;
+            CopyNodes(child.Node).Transform.SetParent(copy.Transform, worldPositionStays: false);
+        }
+        return copy;
+    }
+
+    private void CopyComponentFields()
+    {
+        foreach (var (source, copy) in componentPairs)
+            foreach (var field in FieldsOf(source.GetType()))
+                field.SetValue(copy, CopyValue(field.GetValue(source)));
+    }
+
+    private object? CopyValue(object? value)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case string: return value;
+            case Delegate: return null;
+            case SceneObject sceneObject: return map.TryGetValue(sceneObject, out var copy) ? copy : sceneObject;
+            case Array array when array.Rank == 1: return CopyArray(array);
+        }
+        var type = value.GetType();
+        if (type.IsValueType) return value;
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return CopyList((IList)value, type);
+        if (type.IsDefined(typeof(ValueRecordAttribute), inherit: false)) return CopyRecord(value, type);
+        return value;
+    }
+
+    private Array CopyArray(Array source)
+    {
+        var elementType = source.GetType().GetElementType()!;
+        var copy = Array.CreateInstance(elementType, source.Length);
+        for (int i = 0; i < source.Length; i++) copy.SetValue(CopyValue(source.GetValue(i)), i);
+        return copy;
+    }
+
+    private IList CopyList(IList source, Type listType)
+    {
+        var copy = (IList)Activator.CreateInstance(listType, source.Count)!;
+        foreach (var item in source) copy.Add(CopyValue(item));
+        return copy;
+    }
+
+    private object CopyRecord(object source, Type type)
+    {
+        var copy = Activator.CreateInstance(type, nonPublic: true)!;
+        foreach (var field in RecordFields.GetOrAdd(type, AllInstanceFields))
+            field.SetValue(copy, CopyValue(field.GetValue(source)));
+        return copy;
+    }
+
+    private static FieldInfo[] FieldsOf(Type componentType) => CopiedFields.GetOrAdd(componentType, static type =>
+    {
+        var fields = new List<FieldInfo>();
+        for (var current = type; current is not null && current != typeof(Component); current = current.BaseType)
+            foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if ((field.IsPublic || field.IsDefined(typeof(CopyAttribute))) && !typeof(Delegate).IsAssignableFrom(field.FieldType))
+                    fields.Add(field);
+        return fields.ToArray();
+    });
+
+    private static FieldInfo[] AllInstanceFields(Type type)
+    {
+        var fields = new List<FieldInfo>();
+        for (var current = type; current is not null && current != typeof(object); current = current.BaseType)
+            fields.AddRange(current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                .Where(field => !typeof(Delegate).IsAssignableFrom(field.FieldType)));
+        return fields.ToArray();
+    }
+}
