@@ -121,9 +121,9 @@ public sealed class Runtime : IDisposable
             {
                 switch (hook)
                 {
-                    case ComponentHooks.Update: component.Update(); break;
-                    case ComponentHooks.FixedUpdate: component.FixedUpdate(); break;
-                    default: component.LateUpdate(); break;
+                    case ComponentHooks.Update: component.CallUpdate(); break;
+                    case ComponentHooks.FixedUpdate: component.CallFixedUpdate(); break;
+                    default: component.CallLateUpdate(); break;
                 }
             }
             catch (Exception error) { Report(error); }
@@ -138,7 +138,7 @@ public sealed class Runtime : IDisposable
             var component = pendingStarts[i];
             if (component.started || !component.enabledCalled || component.destroyed) continue;
             component.started = true;
-            try { component.Start(); }
+            try { component.CallStart(); }
             catch (Exception error) { Report(error); }
         }
         pendingStarts.RemoveAll(static c => c.started || c.destroyed);
@@ -218,13 +218,13 @@ public sealed class Runtime : IDisposable
         {
             component.enabledCalled = true;
             if (!component.started) pendingStarts.Add(component);
-            try { component.OnEnable(); }
+            try { component.CallOnEnable(); }
             catch (Exception error) { Report(error); }
         }
         else if (!shouldRun && component.enabledCalled)
         {
             component.enabledCalled = false;
-            try { component.OnDisable(); }
+            try { component.CallOnDisable(); }
             catch (Exception error) { Report(error); }
         }
     }
@@ -236,7 +236,7 @@ public sealed class Runtime : IDisposable
         if ((hooks & ComponentHooks.Update) != 0) updates.Add(component);
         if ((hooks & ComponentHooks.FixedUpdate) != 0) fixedUpdates.Add(component);
         if ((hooks & ComponentHooks.LateUpdate) != 0) lateUpdates.Add(component);
-        try { component.Awake(); }
+        try { component.CallAwake(); }
         catch (Exception error) { Report(error); }
     }
 
@@ -365,13 +365,13 @@ public sealed class Runtime : IDisposable
         if (component.enabledCalled)
         {
             component.enabledCalled = false;
-            try { component.OnDisable(); }
+            try { component.CallOnDisable(); }
             catch (Exception error) { Report(error); }
         }
         if (component.awakened)
         {
             component.awakened = false;
-            try { component.OnDestroy(); }
+            try { component.CallOnDestroy(); }
             catch (Exception error) { Report(error); }
         }
     }
