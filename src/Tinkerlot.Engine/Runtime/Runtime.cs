@@ -414,9 +414,15 @@ public sealed class Runtime : IDisposable
     internal T[] FindObjectsOfType<T>() where T : class
     {
         var found = new List<T>();
+        CollectObjectsOfType(found);
+        return found.ToArray();
+    }
+
+    internal void CollectObjectsOfType<T>(List<T> found) where T : class
+    {
+        found.Clear();
         foreach (var root in roots) root.CollectInChildren(found, includeInactive: false);
         found.RemoveAll(static item => item is Component { IsActiveAndEnabled: false });
-        return found.ToArray();
     }
 
     /// <summary>Loads a scene at once (hosts use it for the first scene).</summary>

@@ -148,6 +148,9 @@ public sealed class Node : SceneObject
     /// <summary>Every enabled component of a type on active nodes in the scene.</summary>
     public static T[] FindObjectsOfType<T>() where T : class => Runtime.Current.FindObjectsOfType<T>();
 
+    /// <summary>Fills results with every enabled component of a type on active nodes (no new array each call).</summary>
+    public static void FindObjectsOfType<T>(List<T> results) where T : class => Runtime.Current.CollectObjectsOfType(results);
+
     public static T? FindObjectOfType<T>() where T : class
     {
         var all = Runtime.Current.FindObjectsOfType<T>();

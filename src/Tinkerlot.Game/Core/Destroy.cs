@@ -1,0 +1,11 @@
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>Removes its node <see cref="timer"/> seconds of game time after the node starts.</summary>
+public sealed class Destroy : Component
+{
+    public float timer;
+
+    protected override void Start() => Destroy(Node, timer);
+}
