@@ -14,7 +14,9 @@ public sealed class CarControlTests : IDisposable
     {
         pedals.DownLeft();
         host.RunFrames(9);
-        Assert.Equal(-1f, pedals.x, 3);
+        Assert.Equal(-0.9f, pedals.x, 3);
+        host.RunFrames(1);
+        Assert.Equal(-1f, pedals.x, 4);
         host.RunFrames(1);
         Assert.Equal(-1f, pedals.x);
 
