@@ -22,6 +22,10 @@ internal static class ComponentHookCache
         (Overrides(t, "FixedUpdate") ? ComponentHooks.FixedUpdate : 0) |
         (Overrides(t, "LateUpdate") ? ComponentHooks.LateUpdate : 0));
 
+    private static readonly ConcurrentDictionary<Type, bool> MouseDownCache = new();
+
+    public static bool HandlesMouseDown(Type type) => MouseDownCache.GetOrAdd(type, static t => Overrides(t, "OnMouseDown"));
+
     private static bool Overrides(Type type, string name) =>
         type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)!
             .DeclaringType != typeof(Component);

@@ -52,6 +52,8 @@ public abstract class Component : SceneObject
     protected virtual void OnDestroy() { }
     protected virtual void OnTriggerEnter(Collider other) { }
     protected virtual void OnTriggerExit(Collider other) { }
+    /// <summary>The mouse (or a touch standing in for it) was pressed over this node's collider.</summary>
+    protected virtual void OnMouseDown() { }
 
     // The runtime calls the callbacks through these, so game code overrides them as plain protected members.
     internal void CallAwake() => Awake();
@@ -64,6 +66,7 @@ public abstract class Component : SceneObject
     internal void CallOnDestroy() => OnDestroy();
     internal void CallTriggerEnter(Collider other) => OnTriggerEnter(other);
     internal void CallTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void CallMouseDown() => OnMouseDown();
 
     public T? GetComponent<T>() where T : class => Node.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => Node.GetComponentInChildren<T>(includeInactive);

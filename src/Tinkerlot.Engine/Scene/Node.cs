@@ -132,6 +132,21 @@ public sealed class Node : SceneObject
         return found.ToArray();
     }
 
+    /// <summary>
+    /// Delivers a mouse press to every enabled component of this node that handles one; logs an error when none does.
+    /// </summary>
+    public void SendMouseDown()
+    {
+        bool received = false;
+        foreach (var component in components.ToArray())
+        {
+            if (!component.IsActiveAndEnabled || !ComponentHookCache.HandlesMouseDown(component.GetType())) continue;
+            received = true;
+            Runtime.Current.Guard(component.CallMouseDown);
+        }
+        if (!received) Log.Write($"SendMessage OnMouseDown has no receiver! ({Name})");
+    }
+
     // Prototypes are inactive in the scene sense, but queries on them still see their own active flags.
     private bool ActiveInHierarchyOrDetached => live ? activeInHierarchy : activeSelf;
 
