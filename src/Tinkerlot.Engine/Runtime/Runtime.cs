@@ -39,6 +39,7 @@ public sealed class Runtime : IDisposable
         Scheduler = new Scheduler(this);
         Templates = new TemplateLibrary(this);
         Scenes = new SceneLibrary(this);
+        Ui = new UiSystem(this);
         MakeCurrent();
     }
 
@@ -59,6 +60,8 @@ public sealed class Runtime : IDisposable
     public Scheduler Scheduler { get; }
     public TemplateLibrary Templates { get; }
     public SceneLibrary Scenes { get; }
+    /// <summary>The interface: canvases, pointer routing, text entry focus and the draw list.</summary>
+    public UiSystem Ui { get; }
     public string DataFolder { get; }
     public string SavesFolder => Path.Combine(DataFolder, "saves");
     public int ScreenWidth { get; set; } = 1280;
@@ -151,7 +154,7 @@ public sealed class Runtime : IDisposable
         catch (Exception error) { Report(error); }
     }
 
-    private void Report(Exception error)
+    internal void Report(Exception error)
     {
         Log.Write(error.ToString());
         if (options.RethrowErrors) ExceptionDispatchInfo.Throw(error);

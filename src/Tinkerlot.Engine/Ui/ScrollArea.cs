@@ -1,0 +1,39 @@
+namespace Tinkerlot.Engine;
+
+/// <summary>
+/// A viewport that clips its children to its rectangle and scrolls its <see cref="Content"/> up and down,
+/// by dragging (anywhere over it that no other widget takes the drag) and by the mouse wheel.
+/// The content's height is its own rectangle's, or, when it has a grid or vertical layout, what that layout needs.
+/// </summary>
+public sealed class ScrollArea : UiElement, IDragHandler, IScrollHandler
+{
+    public UiRect? Content;
+    /// <summary>Reference units scrolled by one notch of the mouse wheel.</summary>
+    public float WheelStep = 40f;
+
+    [Copy] private float offset;
+    private float maxOffset;
+
+    /// <summary>How far the content is scrolled up, in reference units: 0 at the top, up to <see cref="MaxScroll"/>.</summary>
+    public float ScrollOffset
+    {
+        get => offset;
+        set => offset = Math.Clamp(value, 0f, maxOffset);
+    }
+
+    /// <summary>The furthest the content can be scrolled, as of the last layout pass.</summary>
+    public float MaxScroll => maxOffset;
+
+    void IDragHandler.OnDrag(PointerEventData data) => ScrollOffset = offset + data.Delta.Y / scale;
+
+    void IScrollHandler.OnScroll(float amount) => ScrollOffset = offset - amount * WheelStep;
+
+    /// <summary>Takes the content's height for this layout pass and returns the pixel shift to give it.</summary>
+    internal float UpdateRange(Rect contentRect, float contentHeight)
+    {
+        float overflow = MathF.Max(contentRect.Height, contentHeight) - screenRect.Height;
+        maxOffset = MathF.Max(0f, overflow / scale);
+        offset = Math.Clamp(offset, 0f, maxOffset);
+        return offset * scale;
+    }
+}

@@ -1,0 +1,158 @@
+namespace Tinkerlot.Engine;
+
+/// <summary>
+/// A one-line text input. A press on it gives it the keyboard focus (a press anywhere else takes the focus away).
+/// While focused it takes the characters typed each frame (<see cref="InputState.InputString"/>, Chinese included)
+/// at the caret, Backspace and Delete remove one character (Backspace repeats while held), Left, Right, Home and
+/// End move the caret, Enter submits and ends the edit, Escape ends the edit. Its text is shown by
+/// <see cref="TextComponent"/>; <see cref="Placeholder"/> is shown while the text is empty.
+/// </summary>
+public sealed class TextEntry : UiElement, IPointerDownHandler
+{
+    private const float RepeatDelay = 0.5f;
+    private const float RepeatInterval = 0.05f;
+
+    public Text? TextComponent;
+    public Text? Placeholder;
+    /// <summary>The most characters (UTF-16 units) the text may hold; 0 for no limit.</summary>
+    public int CharacterLimit;
+    public bool Interactable = true;
+
+    [Copy] private string value = "";
+    private int caret;
+    private float backspaceRepeatIn;
+
+    /// <summary>Raised with the new text whenever it changes, by typing or by code.</summary>
+    public event Action<string>? OnValueChanged;
+    /// <summary>Raised with the text when Enter is pressed while focused.</summary>
+    public event Action<string>? OnSubmit;
+    /// <summary>Raised with the text when the entry loses the focus (Enter, Escape, a press elsewhere).</summary>
+    public event Action<string>? OnEndEdit;
+
+    public string Value
+    {
+        get => value;
+        set
+        {
+            SetText(Limit(value ?? ""));
+            caret = this.value.Length;
+        }
+    }
+
+    /// <summary>The caret's index in the text.</summary>
+    public int CaretPosition => caret;
+
+    public bool IsFocused => System.FocusedEntry == this;
+
+    public void Focus() => System.Focus(this);
+
+    protected override void Awake()
+    {
+        caret = value.Length;
+        ShowText();
+    }
+
+    protected override void OnDisable()
+    {
+        if (IsFocused) System.Focus(null);
+    }
+
+    void IPointerDownHandler.OnPointerDown(PointerEventData data)
+    {
+        if (Interactable) System.Focus(this);
+    }
+
+    internal void FocusGained() => caret = value.Length;
+
+    internal void FocusLost() => OnEndEdit?.Invoke(value);
+
+    protected override void Update()
+    {
+        if (!IsFocused) return;
+        var input = Runtime.Current.Input;
+        if (input.InputString.Length > 0) Insert(input.InputString);
+        if (BackspaceFires(input)) DeleteBackward();
+        if (input.GetKeyDown(Key.Delete)) DeleteForward();
+        if (input.GetKeyDown(Key.Left)) caret = StepBack(caret);
+        if (input.GetKeyDown(Key.Right)) caret = StepForward(caret);
+        if (input.GetKeyDown(Key.Home)) caret = 0;
+        if (input.GetKeyDown(Key.End)) caret = value.Length;
+        if (input.GetKeyDown(Key.Enter))
+        {
+            OnSubmit?.Invoke(value);
+            System.Focus(null);
+        }
+        else if (input.GetKeyDown(Key.Escape)) System.Focus(null);
+    }
+
+    private void Insert(string typed)
+    {
+        var accepted = new System.Text.StringBuilder();
+        for (int i = 0; i < typed.Length; i++)
+        {
+            int length = char.IsHighSurrogate(typed[i]) && i + 1 < typed.Length ? 2 : 1;
+            bool fits = CharacterLimit <= 0 || value.Length + accepted.Length + length <= CharacterLimit;
+            if (fits && !char.IsControl(typed[i])) accepted.Append(typed, i, length);
+            i += length - 1;
+        }
+        if (accepted.Length == 0) return;
+        SetText(value.Insert(caret, accepted.ToString()));
+        caret += accepted.Length;
+    }
+
+    private bool BackspaceFires(InputState input)
+    {
+        if (input.GetKeyDown(Key.Backspace))
+        {
+            backspaceRepeatIn = RepeatDelay;
+            return true;
+        }
+        if (!input.GetKey(Key.Backspace)) return false;
+        backspaceRepeatIn -= Time.UnscaledDeltaTime;
+        if (backspaceRepeatIn > 0f) return false;
+        backspaceRepeatIn += RepeatInterval;
+        return true;
+    }
+
+    private void DeleteBackward()
+    {
+        if (caret == 0) return;
+        int start = StepBack(caret);
+        SetText(value.Remove(start, caret - start));
+        caret = start;
+    }
+
+    private void DeleteForward()
+    {
+        if (caret >= value.Length) return;
+        SetText(value.Remove(caret, StepForward(caret) - caret));
+    }
+
+    // Moves over a whole character, never into the middle of a surrogate pair.
+    private int StepBack(int index) =>
+        index >= 2 && char.IsLowSurrogate(value[index - 1]) && char.IsHighSurrogate(value[index - 2]) ? index - 2 : Math.Max(0, index - 1);
+
+    private int StepForward(int index) =>
+        index + 1 < value.Length && char.IsHighSurrogate(value[index]) && char.IsLowSurrogate(value[index + 1]) ? index + 2 : Math.Min(value.Length, index + 1);
+
+    private string Limit(string text)
+    {
+        if (CharacterLimit <= 0 || text.Length <= CharacterLimit) return text;
+        int end = char.IsHighSurrogate(text[CharacterLimit - 1]) ? CharacterLimit - 1 : CharacterLimit;
+        return text[..end];
+    }
+
+    private void SetText(string text)
+    {
+        if (text == value) return;
+        value = text;
+        ShowText();
+        OnValueChanged?.Invoke(value);
+    }
+
+    private void ShowText()
+    {
+        if (TextComponent is not null) TextComponent.Content = value;
+        if (Placeholder is not null) Placeholder.Enabled = value.Length == 0;
+    }
+}
