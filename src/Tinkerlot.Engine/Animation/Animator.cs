@@ -42,13 +42,18 @@ public sealed class Animator : Component
         var current = CurrentStateName;
         foreach (var transition in Controller.Transitions)
         {
-            if (transition.From is null ? transition.To == current : transition.From != current) continue;
+            if (!Leaves(transition, current)) continue;
             if (!Holds(transition)) continue;
             if (transition.Trigger is not null) triggers.Remove(transition.Trigger);
             Enter(transition.To);
             return;
         }
     }
+
+    // A transition from any state also restarts its own target, but only on a trigger (else it would every frame).
+    private static bool Leaves(AnimatorTransition transition, string current) => transition.From is null
+        ? transition.To != current || transition.Trigger is not null
+        : transition.From == current;
 
     private bool Holds(AnimatorTransition transition)
     {

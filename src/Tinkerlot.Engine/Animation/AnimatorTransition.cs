@@ -20,7 +20,7 @@ public sealed class AnimatorTransition
         To = to;
     }
 
-    /// <summary>The state it leaves, or null for any state (except its own target).</summary>
+    /// <summary>The state it leaves, or null for any state; from any state, only a trigger re-enters the target itself.</summary>
     public string? From { get; }
     public string To { get; }
     public string? Trigger { get; private set; }
