@@ -51,6 +51,15 @@ public sealed class HeadlessHost : IDisposable
 
     public void LoadScene(string name) => Runtime.LoadSceneNow(name);
 
+    /// <summary>Plays a script frame by frame until it ends, or it or the game asks to quit.</summary>
+    public void RunScript(Script script)
+    {
+        var runner = new ScriptRunner(script, Runtime);
+        while (runner.BeforeFrame() && !Runtime.QuitRequested) RunFrame();
+    }
+
+    public void RunScriptFile(string path) => RunScript(Script.Load(path));
+
     public void KeyDown(Key key) => Input.SetKey(key, true);
     public void KeyUp(Key key) => Input.SetKey(key, false);
 

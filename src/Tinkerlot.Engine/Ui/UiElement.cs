@@ -11,7 +11,10 @@ public abstract class UiElement : Component
     internal Rect clipRect;
     internal float scale = 1f;
 
-    /// <summary>Where the node was laid out at the last layout pass, in screen pixels.</summary>
+    /// <summary>
+    /// Where the node was laid out, in screen pixels, as of the last layout pass (the start of each frame and each
+    /// draw list); <see cref="UiSystem.LayOut"/> refreshes it at once.
+    /// </summary>
     public Rect ScreenRect => screenRect;
 
     /// <summary>The part of the screen this node may draw on (scroll areas clip their content).</summary>
@@ -19,6 +22,10 @@ public abstract class UiElement : Component
 
     /// <summary>Screen pixels per reference unit of the node's canvas.</summary>
     public float Scale => scale;
+
+    /// <summary>The rect layout of this node.</summary>
+    public UiRect LayoutRect => this as UiRect ?? Node.GetComponent<UiRect>()
+        ?? throw new InvalidOperationException($"Interface node '{Name}' has no UiRect.");
 
     internal void SetLayout(Rect rect, Rect clip, float canvasScale)
     {

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Engine.Tests;
+
+public sealed class WidgetTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly Canvas canvas = UiBuild.Canvas("HUD");
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void A_slider_set_by_code_raises_its_change_event_once_per_actual_change()
+    {
+        var slider = UiBuild.Slider(canvas.Transform, "Sensitivity", 1, 20, 10);
+        var changes = new List<float>();
+        slider.OnValueChanged += changes.Add;
+
+        slider.Value = 7.5f;
+        slider.Value = 7.5f;
+        Assert.Equal([7.5f], changes);
+
+        slider.Value = 50;
+        Assert.Equal([7.5f, 20f], changes);
+        slider.SetValueWithoutNotify(3);
+        Assert.Equal(3f, slider.Value);
+        Assert.Equal(2, changes.Count);
+    }
+
+    [Theory]
+    [InlineData(false, 7.4f, 7.4f)]
+    [InlineData(true, 7.4f, 7f)]
+    [InlineData(true, 7.6f, 8f)]
+    [InlineData(true, -3f, 1f)]
+    public void A_slider_clamps_to_its_range_and_rounds_when_it_holds_whole_numbers(bool wholeNumbers, float set, float expected)
+    {
+        var slider = UiBuild.Slider(canvas.Transform, "Level", 1, 10, 1);
+        slider.WholeNumbers = wholeNumbers;
+        slider.Value = set;
+        Assert.Equal(expected, slider.Value, 4);
+    }
+
+    [Fact]
+    public void A_press_and_a_drag_set_the_slider_to_the_point_under_the_pointer_and_move_its_fill_and_handle()
+    {
+        var slider = UiBuild.Slider(canvas.Transform, "Volume", 0, 100, 0);
+        slider.WholeNumbers = true;
+        var changes = new List<float>();
+        slider.OnValueChanged += changes.Add;
+        host.RunFrame();
+        var track = slider.ScreenRect;
+
+        host.PointerDown(track.X + track.Width * 0.25f, track.Center.Y);
+        host.RunFrame();
+        host.PointerMove(track.X + track.Width * 0.8f, track.Center.Y + 40);
+        host.RunFrame();
+
+        Assert.Equal([25f, 80f], changes);
+        Assert.Equal(0.8f, slider.FillRect!.AnchorMax.X, 4);
+        host.RunFrame();
+        Assert.Equal(track.X + track.Width * 0.8f, slider.HandleRect!.ScreenRect.Center.X, 3);
+    }
+
+    [Fact]
+    public void A_toggle_flips_on_click_shows_its_check_mark_and_reports_changes_from_code_too()
+    {
+        var toggle = UiBuild.Toggle(canvas.Transform, "Gravity", "Gravity");
+        var changes = new List<bool>();
+        toggle.OnValueChanged += changes.Add;
+        Assert.False(toggle.Checkmark!.Enabled);
+        host.RunFrame();
+
+        host.Tap(toggle.ScreenRect.Center);
+        host.Tap(toggle.ScreenRect.Center);
+        Assert.Equal([true, false], changes);
+
+        toggle.IsOn = true;
+        toggle.IsOn = true;
+        Assert.Equal([true, false, true], changes);
+        Assert.True(toggle.Checkmark.Enabled);
+    }
+
+    private TextEntry MakeEntry(out List<string> events)
+    {
+        var entry = UiBuild.TextEntry(canvas.Transform, "SaveName", "Enter name...");
+        var log = new List<string>();
+        entry.OnValueChanged += text => log.Add("changed " + text);
+        entry.OnSubmit += text => log.Add("submit " + text);
+        entry.OnEndEdit += text => log.Add("end " + text);
+        events = log;
+        host.RunFrame();
+        return entry;
+    }
+
+    private void Type(string text)
+    {
+        host.Input.AddTypedText(text);
+        host.RunFrame();
+    }
+
+    [Fact]
+    public void A_text_entry_takes_typed_Chinese_and_backspace_after_a_click_and_submits_on_enter()
+    {
+        var entry = MakeEntry(out var events);
+        Type("不要");
+        Assert.Equal("", entry.Value);
+
+        host.Tap(entry.ScreenRect.Center);
+        Assert.True(entry.IsFocused);
+        Type("我的");
+        Type("城堡x");
+        host.TapKey(Key.Backspace);
+        host.RunFrame();
+        Assert.Equal("我的城堡", entry.Value);
+        Assert.Equal("我的城堡", entry.TextComponent!.Content);
+        Assert.False(entry.Placeholder!.Enabled);
+
+        host.TapKey(Key.Enter);
+        Assert.False(entry.IsFocused);
+        Type("更多");
+        Assert.Equal(["changed 我的", "changed 我的城堡x", "changed 我的城堡", "submit 我的城堡", "end 我的城堡"], events);
+    }
+
+    [Fact]
+    public void The_caret_moves_with_the_arrow_keys_and_characters_go_in_at_it()
+    {
+        var entry = MakeEntry(out _);
+        host.Tap(entry.ScreenRect.Center);
+        Type("ac");
+        host.TapKey(Key.Left);
+        Type("b");
+        host.TapKey(Key.Home);
+        Type("1");
+        host.TapKey(Key.End);
+        host.TapKey(Key.Left);
+        host.TapKey(Key.Delete);
+        Assert.Equal("1ab", entry.Value);
+        Assert.Equal(3, entry.CaretPosition);
+    }
+
+    [Fact]
+    public void A_press_elsewhere_ends_the_edit_and_the_placeholder_returns_when_the_text_is_emptied()
+    {
+        var entry = MakeEntry(out var events);
+        Assert.True(entry.Placeholder!.Enabled);
+        host.Tap(entry.ScreenRect.Center);
+        Type("存");
+        Assert.False(entry.Placeholder.Enabled);
+        host.TapKey(Key.Backspace);
+        host.RunFrame();
+        Assert.True(entry.Placeholder.Enabled);
+
+        host.Tap(new Vector2(10, 10));
+        Assert.False(entry.IsFocused);
+        Assert.Equal(["changed 存", "changed ", "end "], events);
+    }
+
+    [Fact]
+    public void Typing_stops_at_the_character_limit_and_control_characters_are_ignored()
+    {
+        var entry = MakeEntry(out _);
+        entry.CharacterLimit = 4;
+        host.Tap(entry.ScreenRect.Center);
+        Type("ab\t\u0001c");
+        Type("物品");
+        Assert.Equal("abc物", entry.Value);
+        entry.Value = "一二三四五六";
+        Assert.Equal("一二三四", entry.Value);
+    }
+
+    [Fact]
+    public void Backspace_removes_a_character_outside_the_basic_plane_whole()
+    {
+        var entry = MakeEntry(out _);
+        host.Tap(entry.ScreenRect.Center);
+        Type("a\U00020000");
+        host.TapKey(Key.Backspace);
+        host.RunFrame();
+        Assert.Equal("a", entry.Value);
+    }
+
+    [Fact]
+    public void Holding_backspace_repeats_after_a_delay()
+    {
+        var entry = MakeEntry(out _);
+        host.Tap(entry.ScreenRect.Center);
+        Type("0123456789");
+        host.KeyDown(Key.Backspace);
+        host.RunFrame();
+        Assert.Equal("012345678", entry.Value);
+        host.RunSeconds(0.4f);
+        Assert.Equal("012345678", entry.Value);
+        host.RunSeconds(0.3f);
+        host.KeyUp(Key.Backspace);
+        host.RunFrame();
+        Assert.True(entry.Value.Length < 8);
+    }
+}
