@@ -1,7 +1,57 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
 namespace Tinkerlot.Engine;
 
-/// <summary>Base of every collider shape. Triggers report enter/exit instead of colliding.</summary>
+/// <summary>
+/// Base of every collider shape. A collider belongs to the nearest rigid body on its node or above it
+/// (a compound); with no body above it, it is static and follows its node. Triggers collide with nothing
+/// and report <c>OnTriggerEnter</c>/<c>OnTriggerExit</c> to the components of both nodes instead.
+/// </summary>
 public abstract class Collider : Component
 {
+    /// <summary>Each primitive is built this much larger on every side: Jitter lets resting contacts sink
+    /// 1 cm, so two touching skins leave the visible surfaces just touching.</summary>
+    internal const float ContactSkin = 0.005f;
+    internal const float MinimumSize = 1e-3f;
+
+    /// <summary>A trigger collides with nothing and reports enter and exit instead.</summary>
     public bool IsTrigger;
+    /// <summary>The centre of the shape in the node's local space.</summary>
+    public Vector3 Center;
+
+    internal PhysicsWorld? world;
+    internal PhysicsBody? body;
+    internal ColliderShape? shape;
+    internal bool ownershipDirty;
+    internal int ignoredPairs;
+    /// <summary>This node's pose stamp minus the body node's, when last placed (see PhysicsBody.Layout).</summary>
+    internal uint placedStampOffset;
+    internal Vector3 placedCenter;
+    internal Vector3 builtScale;
+
+    /// <summary>The rigid body this collider belongs to, or null for a static collider.</summary>
+    public RigidBody? AttachedRigidBody => body?.Component;
+
+    protected override void OnEnable() => Runtime.Current.Physics.AddCollider(this);
+    protected override void OnDisable() => world?.RemoveCollider(this);
+
+    /// <summary>Makes the Jitter primitive for the node's world scale, remembering the values it was made from.</summary>
+    internal RigidBodyShape BuildPrimitive(Vector3 scale)
+    {
+        builtScale = scale;
+        return BuildScaledPrimitive(Vector3.Abs(scale));
+    }
+
+    internal bool NeedsRebuild(Vector3 scale) => shape is null || scale != builtScale || !MatchesBuiltGeometry();
+
+    /// <summary>Whether the size fields still hold the values the primitive was made from.</summary>
+    internal abstract bool MatchesBuiltGeometry();
+
+    private protected abstract RigidBodyShape BuildScaledPrimitive(Vector3 scale);
+
+    /// <summary>A fixed turn of the primitive inside the collider's frame (a capsule lying along X or Z).</summary>
+    internal virtual Quaternion PrimitiveRotation => Quaternion.Identity;
+
+    private protected static float Largest(float a, float b) => MathF.Max(a, b);
 }

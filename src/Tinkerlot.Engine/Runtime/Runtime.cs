@@ -14,6 +14,7 @@ public sealed class Runtime : IDisposable
     private static Runtime? lastCreated;
 
     private readonly RuntimeOptions options;
+    private PhysicsWorld? physics;
     private readonly List<Node> roots = new();
     private readonly List<Component> updates = new();
     private readonly List<Component> fixedUpdates = new();
@@ -68,12 +69,17 @@ public sealed class Runtime : IDisposable
     public int ScreenHeight { get; set; } = 720;
     public bool QuitRequested { get; set; }
     public IReadOnlyList<Node> Roots => roots;
+    /// <summary>The physics world, made on first use.</summary>
+    public PhysicsWorld Physics => physics ??= new PhysicsWorld(this);
 
     /// <summary>Raised when a live node changes parent (transform, old parent).</summary>
     public event Action<Transform, Transform?>? HierarchyChanged;
 
     /// <summary>Runs after the fixed updates of each fixed step (the physics world steps here).</summary>
     internal Action<float>? physicsStep;
+
+    /// <summary>Runs once a frame after the fixed steps (physics writes interpolated poses here).</summary>
+    internal Action? afterFixedSteps;
 
     /// <summary>Runs after input is read, before anything else in the frame (the interface routes pointers here).</summary>
     internal Action? pointerRouting;
@@ -92,6 +98,7 @@ public sealed class Runtime : IDisposable
         pointerRouting?.Invoke();
         RunPendingStarts();
         while (Clock.TakeFixedStep()) RunFixedStep();
+        afterFixedSteps?.Invoke();
         RunPendingStarts();
         RunUpdates(updates, ComponentHooks.Update);
         Scheduler.Run();
@@ -438,6 +445,7 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
+        physics?.Dispose();
         Log.Dispose();
         if (current == this) current = null;
         if (lastCreated == this) lastCreated = null;

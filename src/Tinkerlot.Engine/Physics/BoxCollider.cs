@@ -1,0 +1,22 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Tinkerlot.Engine;
+
+/// <summary>A box collider.</summary>
+public sealed class BoxCollider : Collider
+{
+    /// <summary>Full edge lengths in the node's local space.</summary>
+    public Vector3 Size = Vector3.One;
+
+    private Vector3 builtSize;
+
+    internal override bool MatchesBuiltGeometry() => Size == builtSize;
+
+    private protected override RigidBodyShape BuildScaledPrimitive(Vector3 scale)
+    {
+        builtSize = Size;
+        var edges = Vector3.Max(Vector3.Abs(Size) * scale, new Vector3(MinimumSize));
+        return new BoxShape(edges + new Vector3(2 * ContactSkin));
+    }
+}

@@ -1,0 +1,16 @@
+using Jitter2.Dynamics.Constraints;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace Tinkerlot.Engine;
+
+/// <summary>Holds this node's body at a fixed pose relative to the connected body (a weld that keeps two bodies).</summary>
+public sealed class FixedJoint : Joint
+{
+    private protected override void CreateConstraints(JWorld world, JBody connected, JBody own, List<Constraint> made)
+    {
+        var weld = new WeldJoint(world, connected, own, own.Position);
+        made.Add(weld.BallSocket);
+        made.Add(weld.FixedAngle);
+    }
+}

@@ -1,0 +1,76 @@
+using Jitter2.Dynamics.Constraints;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace Tinkerlot.Engine;
+
+/// <summary>
+/// Base of the joints. A joint sits on a node with a rigid body and ties that body to
+/// <see cref="ConnectedBody"/> (to the world when it is null), at the poses the two have when the joint is
+/// made. It goes when either body goes, and is made again when <see cref="ConnectedBody"/> is set to a new body.
+/// </summary>
+public abstract class Joint : Component
+{
+    /// <summary>The other body; null ties this body to the world.</summary>
+    public RigidBody? ConnectedBody;
+    /// <summary>Whether the two joined bodies still collide with each other.</summary>
+    public bool EnableCollision;
+
+    internal PhysicsWorld? world;
+    internal bool needsBuild;
+    private readonly List<Constraint> constraints = new();
+    private RigidBody? attemptedConnection;
+    private PhysicsBody? ownBody;
+    private PhysicsBody? connectedBody;
+    private (RigidBody, RigidBody)? keptApart;
+
+    /// <summary>True while the joint holds its bodies together.</summary>
+    public bool IsConnected => constraints.Count > 0;
+
+    protected override void OnEnable() => Runtime.Current.Physics.AddJoint(this);
+    protected override void OnDisable() => world?.RemoveJoint(this);
+
+    internal bool ConnectedBodyChanged => ConnectedBody != attemptedConnection;
+
+    internal bool Uses(PhysicsBody body) => IsConnected && (ownBody == body || connectedBody == body);
+
+    internal void TryBuild(PhysicsWorld physics)
+    {
+        attemptedConnection = ConnectedBody;
+        var own = Node.GetComponent<RigidBody>();
+        if (own?.body is not { } body) return;
+        PhysicsBody? other = null;
+        if (ConnectedBody is not null)
+        {
+            if (!ConnectedBody.IsAlive() || ConnectedBody.body is null || ConnectedBody.body == body) return;
+            other = ConnectedBody.body;
+        }
+        CreateConstraints(physics.Jitter, other?.Jitter ?? physics.Jitter.NullBody, body.Jitter, constraints);
+        ownBody = body;
+        connectedBody = other;
+        if (!EnableCollision && other is not null)
+        {
+            keptApart = (own, ConnectedBody!);
+            physics.HoldIgnored(own, ConnectedBody!, 1);
+        }
+    }
+
+    internal void Release(PhysicsWorld physics)
+    {
+        foreach (var constraint in constraints)
+            if (constraint.IsValid) physics.Jitter.Remove(constraint);
+        constraints.Clear();
+        ownBody = connectedBody = null;
+        if (keptApart is var (a, b))
+        {
+            physics.HoldIgnored(a, b, -1);
+            keptApart = null;
+        }
+        OnReleased();
+    }
+
+    /// <summary>Makes the Jitter constraints between the connected body (first) and this node's body (second).</summary>
+    private protected abstract void CreateConstraints(JWorld world, JBody connected, JBody own, List<Constraint> made);
+
+    private protected virtual void OnReleased() { }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Tinkerlot.Engine;
+
+/// <summary>Queries and settings of the current runtime's physics world.</summary>
+public static class Physics
+{
+    private static PhysicsWorld World => Runtime.Current.Physics;
+
+    /// <summary>Global gravity in m/s², (0, -9.81, 0) unless changed; it may change at any time.</summary>
+    public static Vector3 Gravity
+    {
+        get => World.Gravity;
+        set => World.Gravity = value;
+    }
+
+    /// <summary>Whether anything lies along the ray within <paramref name="maxDistance"/>.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = true) =>
+        World.Raycast(origin, direction, out _, maxDistance, layerMask, hitTriggers);
+
+    /// <summary>The nearest collider along a ray. A collider the ray starts inside is not hit.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = true) =>
+        World.Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers);
+
+    /// <summary>Every collider along a ray, nearest first.</summary>
+    public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = true) =>
+        World.RaycastAll(origin, direction, maxDistance, layerMask, hitTriggers);
+
+    /// <summary>Every collider that touches or lies inside a sphere.</summary>
+    public static Collider[] OverlapSphere(Vector3 centre, float radius, int layerMask = Layers.AllLayers, bool hitTriggers = true) =>
+        World.OverlapSphere(centre, radius, layerMask, hitTriggers);
+
+    /// <summary>Stops (or, with false, resumes) collisions between two colliders.</summary>
+    public static void IgnoreCollision(Collider a, Collider b, bool ignore = true) => World.SetIgnored(a, b, ignore);
+
+    /// <summary>Stops (or, with false, resumes) collisions between every collider of two bodies.</summary>
+    public static void IgnoreCollision(RigidBody a, RigidBody b, bool ignore = true) => World.SetIgnored(a, b, ignore);
+
+    /// <summary>Moves every body whose node was moved by code to its node now (queries otherwise see it after the next step).</summary>
+    public static void SyncTransforms() => World.SyncTransforms();
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Tinkerlot.Engine;
+
+/// <summary>Ray casts, overlaps and the sweeps of the character controller.</summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly List<IDynamicTreeProxy> queryCandidates = new();
+    private DynamicTree.RayCastFilterPre acceptRayShape = null!;
+    private DynamicTree.RayCastFilterPost acceptRayHit = null!;
+    private DynamicTree.SweepCastFilterPre acceptSweepShape = null!;
+    private DynamicTree.SweepCastFilterPost acceptSweepHit = null!;
+    // The filter of the query under way (queries run on the main thread, one at a time).
+    private int queryMask;
+    private bool queryHitsTriggers;
+    private JBodyRef queryIgnored;
+
+    /// <summary>A Jitter body to leave out of a query (a car's own wheels' rays, a character's own capsule).</summary>
+    private readonly record struct JBodyRef(Jitter2.Dynamics.RigidBody? Body, ColliderShape? Shape);
+
+    private void InitialiseQueries()
+    {
+        acceptRayShape = Accepts;
+        acceptRayHit = static result => StartsOutside(result.Normal);
+        acceptSweepShape = Accepts;
+        acceptSweepHit = static result => StartsOutside(result.Normal);
+    }
+
+    private bool Accepts(IDynamicTreeProxy proxy) =>
+        proxy is ColliderShape shape
+        && (shape.LayerBit & queryMask) != 0
+        && (queryHitsTriggers || !shape.IsTrigger)
+        && shape != queryIgnored.Shape
+        && (queryIgnored.Body is null || shape.RigidBody != queryIgnored.Body);
+
+    // A ray or sweep that starts inside a shape reports it at distance 0 with no normal: it does not count.
+    private static bool StartsOutside(JVector normal) => normal.LengthSquared() > 0f;
+
+    private void BeginQuery(int layerMask, bool hitTriggers, JBodyRef ignored)
+    {
+        ApplyStructuralChanges();
+        queryMask = layerMask;
+        queryHitsTriggers = hitTriggers;
+        queryIgnored = ignored;
+    }
+
+    /// <summary>The nearest collider along a ray. A collider the ray starts inside is not hit.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = true) =>
+        Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers, ignoredBody: null);
+
+    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
+        bool hitTriggers, RigidBody? ignoredBody)
+    {
+        hit = default;
+        if (!TryNormalise(direction, out var unit) || !(maxDistance > 0f)) return false;
+        BeginQuery(layerMask, hitTriggers, new JBodyRef(ignoredBody?.body?.Jitter, null));
+        if (!Jitter.DynamicTree.RayCast(origin, unit, MathF.Min(maxDistance, float.MaxValue), acceptRayShape, acceptRayHit,
+                out var proxy, out var normal, out float distance))
+            return false;
+        hit = new RaycastHit(((ColliderShape)proxy!).Collider, origin + unit * distance, Vector3.Normalize(normal), distance);
+        return true;
+    }
+
+    /// <summary>Every collider along a ray, nearest first.</summary>
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = true)
+    {
+        if (!TryNormalise(direction, out var unit) || !(maxDistance > 0f)) return [];
+        BeginQuery(layerMask, hitTriggers, default);
+        queryCandidates.Clear();
+        Jitter.DynamicTree.Query(queryCandidates, origin, unit);
+        var hits = new List<RaycastHit>();
+        JVector from = origin, along = unit;
+        foreach (var proxy in queryCandidates)
+        {
+            if (!Accepts(proxy)) continue;
+            var shape = (ColliderShape)proxy;
+            if (!shape.RayCast(from, along, out var normal, out float distance) || distance >= maxDistance || !StartsOutside(normal)) continue;
+            hits.Add(new RaycastHit(shape.Collider, origin + unit * distance, Vector3.Normalize(normal), distance));
+        }
+        hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        return hits.ToArray();
+    }
+
+    /// <summary>Every collider that touches or lies inside a sphere.</summary>
+    public Collider[] OverlapSphere(Vector3 centre, float radius, int layerMask = Layers.AllLayers, bool hitTriggers = true)
+    {
+        BeginQuery(layerMask, hitTriggers, default);
+        var reach = new Vector3(MathF.Max(radius, 0f));
+        queryCandidates.Clear();
+        Jitter.DynamicTree.Query(queryCandidates, new JBoundingBox(centre - reach, centre + reach));
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 0f));
+        var found = new List<Collider>();
+        foreach (var proxy in queryCandidates)
+        {
+            if (!Accepts(proxy)) continue;
+            var shape = (ColliderShape)proxy;
+            var body = shape.RigidBody;
+            JQuaternion orientation = body.Orientation;
+            JVector offset = body.Position - (JVector)centre;
+            if (NarrowPhase.Overlap(sphere, shape, orientation, offset)) found.Add(shape.Collider);
+        }
+        return found.ToArray();
+    }
+
+    /// <summary>Moves every body whose node was moved by code to its node now, instead of at the next step.</summary>
+    public void SyncTransforms()
+    {
+        ApplyStructuralChanges();
+        foreach (var body in bodies) body.PlaceAtNodeIfMoved();
+    }
+
+    /// <summary>Sweeps an upright capsule (solid colliders only) and reports the first contact along the way.</summary>
+    internal bool SweepCapsule(float radius, float halfLength, Vector3 centre, Vector3 unitDirection, float distance,
+        int layerMask, ColliderShape? ignored, out CapsuleSweepHit hit)
+    {
+        hit = default;
+        BeginQuery(layerMask, hitTriggers: false, new JBodyRef(null, ignored));
+        JQuaternion upright = JQuaternion.Identity;
+        JVector position = centre, direction = unitDirection;
+        if (!Jitter.DynamicTree.SweepCastCapsule(radius, halfLength, upright, position, direction, distance,
+                acceptSweepShape, acceptSweepHit, out _, out _, out var pointOnTarget, out var normal, out float travelled))
+            return false;
+        // Jitter's sweep normal points from the moving shape into the obstacle.
+        hit = new CapsuleSweepHit(travelled, -Vector3.Normalize(normal), pointOnTarget);
+        return true;
+    }
+
+    /// <summary>How far an upright capsule must move to leave the solid colliders it overlaps (zero when free).</summary>
+    internal Vector3 CapsuleDepenetration(float radius, float halfLength, Vector3 centre, int layerMask, ColliderShape? ignored)
+    {
+        BeginQuery(layerMask, hitTriggers: false, new JBodyRef(null, ignored));
+        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+        var reach = new Vector3(radius, radius + halfLength, radius);
+        queryCandidates.Clear();
+        Jitter.DynamicTree.Query(queryCandidates, new JBoundingBox(centre - reach, centre + reach));
+        var push = Vector3.Zero;
+        JQuaternion upright = JQuaternion.Identity;
+        foreach (var proxy in queryCandidates)
+        {
+            if (!Accepts(proxy)) continue;
+            var shape = (ColliderShape)proxy;
+            var body = shape.RigidBody;
+            JQuaternion orientation = body.Orientation;
+            JVector at = centre + push, bodyPosition = body.Position;
+            if (!NarrowPhase.Collision(capsule, shape, upright, orientation, at, bodyPosition, out _, out _, out var normal, out float depth)) continue;
+            // The normal points from the capsule into the obstacle: back out along it.
+            if (depth > 0f) push -= (Vector3)normal * depth;
+        }
+        return push;
+    }
+
+    private static bool TryNormalise(Vector3 direction, out Vector3 unit)
+    {
+        float length = direction.Length();
+        unit = length > 1e-8f ? direction / length : Vector3.Zero;
+        return length > 1e-8f;
+    }
+}
+
+/// <summary>Where a swept capsule first touched something: the distance it could travel and the surface normal there.</summary>
+internal readonly record struct CapsuleSweepHit(float Distance, Vector3 Normal, Vector3 Point);

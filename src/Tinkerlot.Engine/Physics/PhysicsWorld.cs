@@ -1,0 +1,359 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using JWorld = Jitter2.World;
+
+namespace Tinkerlot.Engine;
+
+/// <summary>
+/// The physics of one runtime, on a Jitter2 world. Bodies and colliders register themselves when enabled.
+/// Each fixed step: apply changed settings and hierarchy changes, bring static and kinematic bodies to their
+/// nodes, step Jitter, write dynamic poses into their nodes, then run the trigger callbacks.
+/// Reach it through <see cref="Runtime.Physics"/> or the <see cref="Physics"/> facade.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
+{
+    private readonly Runtime runtime;
+    private readonly List<PhysicsBody> bodies = new();
+    private readonly List<Collider> ownershipChanges = new();
+    private readonly List<Joint> joints = new();
+    private readonly PairFilter filter = new();
+    private readonly TriggerTracker triggers;
+    private bool bodiesNeedSorting;
+    private bool bodiesRemoved;
+    private int interpolatedBodies;
+
+    internal PhysicsWorld(Runtime runtime)
+    {
+        this.runtime = runtime;
+        Jitter = new JWorld { BroadPhaseFilter = filter, Gravity = new Vector3(0, -9.81f, 0) };
+        triggers = new TriggerTracker(runtime, Jitter.DynamicTree);
+        runtime.physicsStep += Step;
+        runtime.afterFixedSteps += WriteInterpolatedPoses;
+        runtime.HierarchyChanged += OnHierarchyChanged;
+        InitialiseQueries();
+    }
+
+    internal JWorld Jitter { get; }
+
+    /// <summary>Global gravity in m/s², (0, -9.81, 0) unless changed; it may change at any time.</summary>
+    public Vector3 Gravity
+    {
+        get => Jitter.Gravity;
+        set => Jitter.Gravity = value;
+    }
+
+    /// <summary>Step on Jitter's worker threads (faster with many bodies, not repeatable). Off by default; headless runs keep it off.</summary>
+    public bool Multithreaded { get; set; }
+
+    /// <summary>Sub-steps per fixed step; more keeps tall stacks and ragdolls stiffer at a proportional cost.</summary>
+    public int SubstepCount
+    {
+        get => Jitter.SubstepCount;
+        set => Jitter.SubstepCount = value;
+    }
+
+    /// <summary>Solver iterations (velocity, relaxation) per sub-step.</summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => Jitter.SolverIterations;
+        set => Jitter.SolverIterations = value;
+    }
+
+    /// <summary>Lets bodies that have been still for a while sleep until something touches them.</summary>
+    public bool AllowSleeping
+    {
+        get => Jitter.AllowDeactivation;
+        set => Jitter.AllowDeactivation = value;
+    }
+
+    internal int BodyCount => bodies.Count;
+
+    // ----- registration -----
+
+    internal void AddCollider(Collider collider)
+    {
+        collider.world = this;
+        MarkOwnershipChanged(collider);
+    }
+
+    internal void RemoveCollider(Collider collider)
+    {
+        triggers.Remove(collider);
+        triggers.Forget(collider);
+        var body = collider.body;
+        if (body is not null)
+        {
+            body.RemoveCollider(collider);
+            if (body.IsStatic) RemoveBodyFromWorld(body);
+        }
+        collider.world = null;
+    }
+
+    internal void AddBody(RigidBody component)
+    {
+        component.world = this;
+        var body = new PhysicsBody(this, component.Node, component);
+        component.body = body;
+        var (linear, angular) = component.StoredVelocities;
+        body.SetVelocity(linear);
+        body.SetAngularVelocity(angular);
+        bodies.Add(body);
+        bodiesNeedSorting = true;
+        MarkSubtreeOwnershipChanged(component.Node);
+        MarkJointsOf(body, component);
+    }
+
+    internal void RemoveBody(RigidBody component)
+    {
+        var body = component.body;
+        component.world = null;
+        if (body is null) return;
+        component.KeepVelocities(body.Velocity, body.AngularVelocity);
+        component.body = null;
+        for (int i = body.Colliders.Count - 1; i >= 0; i--)
+        {
+            var collider = body.Colliders[i];
+            body.RemoveCollider(collider);
+            MarkOwnershipChanged(collider);
+        }
+        RemoveBodyFromWorld(body);
+    }
+
+    private PhysicsBody AddStaticBody(Collider collider)
+    {
+        var body = new PhysicsBody(this, collider.Node, null);
+        bodies.Add(body);
+        bodiesNeedSorting = true;
+        return body;
+    }
+
+    private void RemoveBodyFromWorld(PhysicsBody body)
+    {
+        ReleaseJointsOf(body);
+        Jitter.Remove(body.Jitter);
+        body.Removed = true;
+        bodiesRemoved = true;
+    }
+
+    private void MarkOwnershipChanged(Collider collider)
+    {
+        if (collider.ownershipDirty) return;
+        collider.ownershipDirty = true;
+        ownershipChanges.Add(collider);
+    }
+
+    private void MarkSubtreeOwnershipChanged(Node node)
+    {
+        foreach (var component in node.components)
+            if (component is Collider { world: not null } collider) MarkOwnershipChanged(collider);
+        foreach (var child in node.Transform.children) MarkSubtreeOwnershipChanged(child.Node);
+    }
+
+    private void OnHierarchyChanged(Transform transform, Transform? oldParent)
+    {
+        MarkSubtreeOwnershipChanged(transform.Node);
+        bodiesNeedSorting = true;
+    }
+
+    internal void SetTriggerFlag(Collider collider, bool isTrigger)
+    {
+        collider.shape!.IsTrigger = isTrigger;
+        if (isTrigger) triggers.Add(collider);
+        else triggers.Remove(collider);
+        collider.body!.LayoutDirty = true;
+    }
+
+    // ----- applying changes -----
+
+    /// <summary>Settles hierarchy and registration changes: colliders move to their owning bodies and shapes are laid out again.</summary>
+    internal void ApplyStructuralChanges()
+    {
+        if (ownershipChanges.Count > 0) SettleOwnership();
+        if (bodiesRemoved)
+        {
+            bodies.RemoveAll(static body => body.Removed);
+            bodiesRemoved = false;
+        }
+        if (bodiesNeedSorting) SortBodies();
+        foreach (var body in bodies)
+            if (body.LayoutDirty) body.Layout();
+        RebuildJoints();
+    }
+
+    private void SettleOwnership()
+    {
+        // Callbacks cannot run in here, so the list does not change while it is walked.
+        foreach (var collider in ownershipChanges)
+        {
+            collider.ownershipDirty = false;
+            if (collider.world != this) continue;
+            var owner = FindOwner(collider);
+            var current = collider.body;
+            if (current is not null && (current == owner || (owner is null && current.IsStatic && current.Node == collider.Node)))
+            {
+                current.LayoutDirty = true;
+                continue;
+            }
+            if (current is not null)
+            {
+                current.RemoveCollider(collider);
+                if (current.IsStatic) RemoveBodyFromWorld(current);
+            }
+            (owner ?? AddStaticBody(collider)).AddCollider(collider);
+            if (collider.IsTrigger) triggers.Add(collider);
+        }
+        ownershipChanges.Clear();
+    }
+
+    /// <summary>The nearest live, enabled rigid body on the collider's node or above it.</summary>
+    private static PhysicsBody? FindOwner(Collider collider)
+    {
+        for (var node = collider.Node; node is not null; node = node.Transform.Parent?.Node)
+            foreach (var component in node.components)
+                if (component is RigidBody { body: { } body } rigidBody && rigidBody.IsAlive()) return body;
+        return null;
+    }
+
+    private void SortBodies()
+    {
+        bodiesNeedSorting = false;
+        foreach (var body in bodies) (body.Depth, body.UnderAnotherBody) = Placement(body.Node);
+        bodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+    }
+
+    private static (int Depth, bool UnderAnotherBody) Placement(Node node)
+    {
+        int depth = 0;
+        bool underBody = false;
+        for (var parent = node.Transform.Parent; parent is not null; parent = parent.Parent)
+        {
+            depth++;
+            underBody |= parent.Node.GetComponent<RigidBody>() is { body: not null };
+        }
+        return (depth, underBody);
+    }
+
+    internal void RefreshIgnoreFlag(Collider collider)
+    {
+        if (collider.shape is not { } shape) return;
+        shape.HasIgnoredPairs = collider.ignoredPairs > 0 || collider.body?.Component?.ignoredPairs > 0;
+    }
+
+    private void RefreshIgnoreFlags(Component component)
+    {
+        switch (component)
+        {
+            case Collider collider: RefreshIgnoreFlag(collider); break;
+            case RigidBody { body: { } body }:
+                foreach (var collider in body.Colliders) RefreshIgnoreFlag(collider);
+                break;
+        }
+    }
+
+    internal void SetIgnored(Component a, Component b, bool ignore)
+    {
+        if (!filter.SetIgnoredByCode(a, b, ignore)) return;
+        RefreshIgnoreFlags(a);
+        RefreshIgnoreFlags(b);
+    }
+
+    internal void HoldIgnored(Component a, Component b, int delta)
+    {
+        filter.Count(a, b, delta);
+        RefreshIgnoreFlags(a);
+        RefreshIgnoreFlags(b);
+    }
+
+    // ----- joints -----
+
+    internal void AddJoint(Joint joint)
+    {
+        joint.world = this;
+        joints.Add(joint);
+        joint.needsBuild = true;
+    }
+
+    internal void RemoveJoint(Joint joint)
+    {
+        joint.Release(this);
+        joints.Remove(joint);
+        joint.world = null;
+    }
+
+    private void MarkJointsOf(PhysicsBody body, RigidBody component)
+    {
+        foreach (var joint in joints)
+            if (joint.ConnectedBody == component || joint.Node == body.Node) joint.needsBuild = true;
+    }
+
+    private void ReleaseJointsOf(PhysicsBody body)
+    {
+        foreach (var joint in joints)
+            if (joint.Uses(body)) joint.Release(this);
+    }
+
+    /// <summary>A body's centre of mass moved: joints on it are made again at the current poses.</summary>
+    internal void CentreMoved(PhysicsBody body)
+    {
+        foreach (var joint in joints)
+            if (joint.Uses(body)) joint.needsBuild = true;
+    }
+
+    private void RebuildJoints()
+    {
+        foreach (var joint in joints)
+        {
+            if (joint.ConnectedBodyChanged) joint.needsBuild = true;
+            if (!joint.needsBuild) continue;
+            joint.needsBuild = false;
+            joint.Release(this);
+            joint.TryBuild(this);
+        }
+    }
+
+    // ----- the step -----
+
+    private void Step(float dt)
+    {
+        ApplyStructuralChanges();
+        interpolatedBodies = 0;
+        foreach (var body in bodies)
+        {
+            body.ApplyChangedSettings(dt);
+            if (body.Component is { Interpolation: true }) interpolatedBodies++;
+        }
+        foreach (var body in bodies)
+            if (body.LayoutDirty) body.Layout();
+        RebuildJoints();
+        foreach (var body in bodies) body.SyncBeforeStep(dt);
+
+        Jitter.Step(dt, Multithreaded);
+
+        foreach (var body in bodies) body.WriteNodePose();
+        foreach (var body in bodies)
+            if (body.Component is { } component) component.velocitySetSinceStep = false;
+        triggers.Update();
+    }
+
+    /// <summary>Once a frame after the fixed steps: interpolated bodies show a pose between their last two steps.</summary>
+    private void WriteInterpolatedPoses()
+    {
+        if (interpolatedBodies <= 0) return;
+        float t = Math.Clamp(runtime.Clock.accumulator / Clock.FixedStep, 0f, 1f);
+        foreach (var body in bodies)
+        {
+            if (body.Component is { Interpolation: true }) body.WriteBlendedPose(t);
+            // A body below an interpolated one was moved along with it; put it back where it is simulated.
+            else if (body.UnderAnotherBody) body.WriteNodePose();
+        }
+    }
+
+    public void Dispose()
+    {
+        runtime.physicsStep -= Step;
+        runtime.afterFixedSteps -= WriteInterpolatedPoses;
+        runtime.HierarchyChanged -= OnHierarchyChanged;
+        Jitter.Dispose();
+    }
+}

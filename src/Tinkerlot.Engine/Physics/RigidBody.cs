@@ -1,0 +1,174 @@
+using System.Numerics;
+
+namespace Tinkerlot.Engine;
+
+/// <summary>
+/// Makes its node a simulated body. The colliders on the node and on descendants without a body of their
+/// own are its shapes. A dynamic body writes its pose into the node after each fixed step; setting the
+/// node's pose from code teleports it. A kinematic body follows its node instead and pushes dynamic ones.
+/// Every operation is safe before the body exists (inactive node, inside a batch): values are kept and
+/// applied when it is made.
+/// </summary>
+public sealed class RigidBody : Component
+{
+    public float Mass = 1f;
+    /// <summary>Linear damping per second.</summary>
+    public float Drag;
+    /// <summary>Angular damping per second.</summary>
+    public float AngularDrag = 0.05f;
+    public bool UseGravity = true;
+    /// <summary>A kinematic body ignores gravity and forces and moves only with its node.</summary>
+    public bool IsKinematic;
+    /// <summary>Smooths the drawn pose between fixed steps (the node shows a pose blended between the last two steps).</summary>
+    public bool Interpolation;
+    /// <summary>Locks the rotation: collisions and forces never turn the body.</summary>
+    public bool FreezeRotation;
+
+    internal PhysicsWorld? world;
+    internal PhysicsBody? body;
+    internal int ignoredPairs;
+    // Kept while there is no Jitter body, and handed to it when it is made.
+    private Vector3 storedVelocity;
+    private Vector3 storedAngularVelocity;
+    // Gathered for the next fixed step.
+    internal Vector3 pendingForce;
+    internal Vector3 pendingTorque;
+    internal Vector3 pendingAcceleration;
+    internal Vector3 pendingAngularAcceleration;
+    internal bool velocitySetSinceStep;
+
+    /// <summary>Linear velocity in m/s.</summary>
+    public Vector3 Velocity
+    {
+        get => body?.Velocity ?? storedVelocity;
+        set
+        {
+            storedVelocity = value;
+            velocitySetSinceStep = true;
+            body?.SetVelocity(value);
+        }
+    }
+
+    /// <summary>Angular velocity in radians per second, about world axes.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => body?.AngularVelocity ?? storedAngularVelocity;
+        set
+        {
+            storedAngularVelocity = value;
+            velocitySetSinceStep = true;
+            body?.SetAngularVelocity(value);
+        }
+    }
+
+    /// <summary>The simulated position of the node's origin (the node may show an interpolated one).</summary>
+    public Vector3 Position => body?.NodePosition ?? Transform.Position;
+
+    /// <summary>The simulated rotation of the node.</summary>
+    public Quaternion Rotation => body?.NodeRotation ?? Transform.Rotation;
+
+    /// <summary>The centre of mass in world space.</summary>
+    public Vector3 WorldCenterOfMass => body?.WorldCenterOfMass ?? Transform.Position;
+
+    /// <summary>True while the simulation lets the body sleep (it has been still for a while).</summary>
+    public bool IsSleeping => body is { IsAwake: false };
+
+    public void WakeUp() => body?.WakeUp();
+
+    /// <summary>The world velocity of a point moving with the body.</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint) =>
+        Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (IsKinematic) return;
+        switch (mode)
+        {
+            case ForceMode.Force: pendingForce += force; break;
+            case ForceMode.Acceleration: pendingAcceleration += force; break;
+            case ForceMode.Impulse: ChangeVelocity(force / SafeMass); break;
+            case ForceMode.VelocityChange: ChangeVelocity(force); break;
+        }
+    }
+
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (IsKinematic) return;
+        switch (mode)
+        {
+            case ForceMode.Force: pendingTorque += torque; break;
+            case ForceMode.Acceleration: pendingAngularAcceleration += torque; break;
+            case ForceMode.Impulse: body?.ApplyAngularImpulse(torque); break;
+            case ForceMode.VelocityChange: AngularVelocity += torque; break;
+        }
+    }
+
+    /// <summary>A force at a world point: it pushes the centre of mass and turns the body about it.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
+    {
+        if (IsKinematic) return;
+        var torque = Vector3.Cross(position - WorldCenterOfMass, force);
+        switch (mode)
+        {
+            case ForceMode.Force:
+                pendingForce += force;
+                pendingTorque += torque;
+                break;
+            case ForceMode.Acceleration:
+                pendingAcceleration += force;
+                pendingAngularAcceleration += torque;
+                break;
+            case ForceMode.Impulse:
+                ChangeVelocity(force / SafeMass);
+                body?.ApplyAngularImpulse(torque);
+                break;
+            case ForceMode.VelocityChange:
+                ChangeVelocity(force);
+                body?.ApplyAngularImpulse(torque * SafeMass);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A push away from an explosion. The distance is measured from <paramref name="centre"/> to the closest
+    /// point of the body's solid colliders (0 when the centre is inside one); the force falls off linearly to
+    /// nothing at <paramref name="radius"/> (a radius of 0 means no fall-off). It acts on the centre of mass
+    /// along the line from the centre, lowered by <paramref name="upwardsModifier"/>, to the centre of mass.
+    /// </summary>
+    public void AddExplosionForce(float force, Vector3 centre, float radius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
+    {
+        if (IsKinematic || body is null) return;
+        float distance = body.DistanceToSolidColliders(centre);
+        if (radius > 0f && distance >= radius) return;
+        float falloff = radius > 0f ? 1f - distance / radius : 1f;
+        var away = WorldCenterOfMass - (centre - new Vector3(0, upwardsModifier, 0));
+        var direction = away.LengthSquared() > 1e-12f ? Vector3.Normalize(away) : Vector3.UnitY;
+        AddForce(direction * (force * falloff), mode);
+    }
+
+    /// <summary>Moves the body to a position: a kinematic body travels there during the next step, a dynamic one is placed there.</summary>
+    public void MovePosition(Vector3 position) => Transform.Position = position;
+
+    /// <summary>Turns the body to a rotation, the same way as <see cref="MovePosition"/>.</summary>
+    public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
+
+    protected override void OnEnable() => Runtime.Current.Physics.AddBody(this);
+    protected override void OnDisable() => world?.RemoveBody(this);
+
+    internal float SafeMass => Mass > PhysicsBody.MinimumMass ? Mass : PhysicsBody.MinimumMass;
+
+    internal (Vector3 Linear, Vector3 Angular) StoredVelocities => (storedVelocity, storedAngularVelocity);
+
+    internal void KeepVelocities(Vector3 linear, Vector3 angular)
+    {
+        storedVelocity = linear;
+        storedAngularVelocity = angular;
+    }
+
+    internal void ClearPendingForces()
+    {
+        pendingForce = pendingTorque = pendingAcceleration = pendingAngularAcceleration = Vector3.Zero;
+    }
+
+    private void ChangeVelocity(Vector3 change) => Velocity += change;
+}

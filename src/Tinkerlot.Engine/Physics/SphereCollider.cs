@@ -1,0 +1,21 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Tinkerlot.Engine;
+
+/// <summary>A sphere collider. A non-uniform node scale uses its largest axis.</summary>
+public sealed class SphereCollider : Collider
+{
+    public float Radius = 0.5f;
+
+    private float builtRadius;
+
+    internal override bool MatchesBuiltGeometry() => Radius == builtRadius;
+
+    private protected override RigidBodyShape BuildScaledPrimitive(Vector3 scale)
+    {
+        builtRadius = Radius;
+        float largest = Largest(scale.X, Largest(scale.Y, scale.Z));
+        return new SphereShape(MathF.Max(MathF.Abs(Radius) * largest, MinimumSize) + ContactSkin);
+    }
+}
