@@ -22,6 +22,6 @@ public sealed class Canvas : UiElement
     internal float ScaleFor(int screenHeight) =>
         ReferenceResolution.Y > 0f && screenHeight > 0 ? screenHeight / ReferenceResolution.Y : 1f;
 
-    protected override void OnEnable() => System.Register(this);
-    protected override void OnDisable() => System.Unregister(this);
+    protected override void OnEnable() => Ui.Register(this);
+    protected override void OnDisable() => Ui.Unregister(this);
 }

@@ -42,9 +42,9 @@ public sealed class TextEntry : UiElement, IPointerDownHandler
     /// <summary>The caret's index in the text.</summary>
     public int CaretPosition => caret;
 
-    public bool IsFocused => System.FocusedEntry == this;
+    public bool IsFocused => Ui.FocusedEntry == this;
 
-    public void Focus() => System.Focus(this);
+    public void Focus() => Ui.Focus(this);
 
     protected override void Awake()
     {
@@ -54,12 +54,12 @@ public sealed class TextEntry : UiElement, IPointerDownHandler
 
     protected override void OnDisable()
     {
-        if (IsFocused) System.Focus(null);
+        if (IsFocused) Ui.Focus(null);
     }
 
     void IPointerDownHandler.OnPointerDown(PointerEventData data)
     {
-        if (Interactable) System.Focus(this);
+        if (Interactable) Ui.Focus(this);
     }
 
     internal void FocusGained() => caret = value.Length;
@@ -80,9 +80,9 @@ public sealed class TextEntry : UiElement, IPointerDownHandler
         if (input.GetKeyDown(Key.Enter))
         {
             OnSubmit?.Invoke(value);
-            System.Focus(null);
+            Ui.Focus(null);
         }
-        else if (input.GetKeyDown(Key.Escape)) System.Focus(null);
+        else if (input.GetKeyDown(Key.Escape)) Ui.Focus(null);
     }
 
     private void Insert(string typed)

@@ -35,5 +35,5 @@ public abstract class UiElement : Component
     }
 
     /// <summary>The runtime's interface system, reached from component code.</summary>
-    protected static UiSystem System => Runtime.Current.Ui;
+    protected static UiSystem Ui => Runtime.Current.Ui;
 }

@@ -153,4 +153,30 @@ public sealed class DrawListTests : IDisposable
         host.RunSeconds(0.6f);
         Assert.DoesNotContain(host.Runtime.Ui.BuildDrawList().Commands, c => c.Rect.Width == 2f);
     }
+
+    [Fact]
+    public void Once_warmed_up_routing_a_drag_and_rebuilding_the_draw_list_allocate_nothing()
+    {
+        var canvas = UiBuild.Canvas("HUD");
+        var pad = Box(canvas.Transform, "Pad", 0, 0, 640, 720);
+        pad.Node.AddComponent<PointerEvents>().OnDrag += _ => { };
+        UiBuild.Text(canvas.Transform, "Fps", "16.7 ms (60 fps)");
+        var scroll = UiBuild.ScrollArea(canvas.Transform, "Catalogue", Color.Gray);
+        scroll.Content!.Node.AddComponent<GridLayout>();
+        for (int i = 0; i < 20; i++) UiBuild.RawImage(scroll.Content.Transform, "Picture" + i, null);
+        host.PointerDown(100, 100);
+        for (int i = 0; i < 10; i++) Step(i);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 10; i < 110; i++) Step(i);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private void Step(int i)
+    {
+        host.PointerMove(100 + i % 7, 100);
+        host.RunFrame();
+        host.Runtime.Ui.BuildDrawList();
+    }
 }
