@@ -196,4 +196,20 @@ public sealed class WidgetTests : IDisposable
         host.RunFrame();
         Assert.True(entry.Value.Length < 8);
     }
+
+    [Fact]
+    public void Loading_another_scene_drops_its_canvases_and_the_text_entry_focus_with_an_end_edit()
+    {
+        host.Runtime.Scenes.Register("Menu", () => UiBuild.Canvas("MenuCanvas"));
+        var entry = MakeEntry(out var events);
+        entry.Focus();
+        Type("存档");
+
+        host.Runtime.Scenes.Load("Menu");
+        host.RunFrame();
+
+        Assert.Null(host.Runtime.Ui.FocusedEntry);
+        Assert.Equal("end 存档", events[^1]);
+        Assert.Equal(["MenuCanvas"], host.Runtime.Ui.Canvases.Select(c => c.Name));
+    }
 }
