@@ -1,5 +1,3 @@
-using System.CommandLine;
-
 namespace Tinkerlot.Desktop;
 
 public static class Program

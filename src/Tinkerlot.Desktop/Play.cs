@@ -1,0 +1,66 @@
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Desktop;
+
+/// <summary>The play command: makes the runtime, registers the game, loads the first scene and hands it to a host.</summary>
+public static class Play
+{
+    public const int Success = 0;
+    public const int Failed = 1;
+    public const int BadArguments = 2;
+    public const int NoDisplay = 3;
+
+    /// <summary>Real seconds per frame of a headless run.</summary>
+    public const float HeadlessFrameTime = 1f / 60f;
+
+    public static int Run(PlayOptions options)
+    {
+        Script? script = null;
+        if (options.Script is not null)
+        {
+            try { script = Script.Load(options.Script); }
+            catch (Exception problem) when (problem is ScriptException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"tinkerlot: {problem.Message}");
+                return BadArguments;
+            }
+        }
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"tinkerlot: {noDisplay}");
+            return NoDisplay;
+        }
+
+        using var runtime = new Runtime(new RuntimeOptions
+        {
+            DataFolder = options.DataDir is null ? null : Path.GetFullPath(options.DataDir),
+            EchoLogToConsole = true,
+        });
+        GameContent.Register(runtime);
+        if (!runtime.Scenes.Contains(options.Scene))
+        {
+            Console.Error.WriteLine($"tinkerlot: no scene named '{options.Scene}'. Scenes: {string.Join(", ", runtime.Scenes.Names)}.");
+            return BadArguments;
+        }
+        runtime.Input.SimulateTouchWithMouse = options.Touch;
+        try
+        {
+            return options.Headless ? RunHeadless(runtime, options, script) : WindowHost.Run(runtime, options, script);
+        }
+        catch (ScriptException problem)
+        {
+            Console.Error.WriteLine($"tinkerlot: {problem.Message}");
+            return Failed;
+        }
+    }
+
+    private static int RunHeadless(Runtime runtime, PlayOptions options, Script? script)
+    {
+        runtime.LoadSceneNow(options.Scene);
+        var frames = new FrameCounter(runtime, options, script is null ? null : new ScriptRunner(script, runtime));
+        while (frames.NextFrame()) runtime.RunFrame(HeadlessFrameTime);
+        if (options.Screenshot is not null) runtime.Log.Write($"Headless: no window, so no screenshot {options.Screenshot}");
+        runtime.Log.Write($"Ran {frames.Count} frames headless.");
+        return Success;
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Raylib_cs;
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Desktop;
+
+/// <summary>
+/// Copies the window's keyboard, mouse and typed text into the engine's raw input each frame, converting the
+/// window's top-left origin to the engine's bottom-left one, and applies the game's cursor lock and visibility.
+/// The window library reports no real touches on a desktop (it only mirrors the mouse as touch 0), so touches
+/// come from the mouse standing in for a finger when the game runs with --touch.
+/// </summary>
+public sealed class InputReader
+{
+    private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+    private bool cursorLocked;
+    private bool cursorHidden;
+    private bool firstFrame = true;
+
+    public void Read(InputState input)
+    {
+        foreach (var (key, library) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(library));
+        for (int i = 0; i < Buttons.Length; i++) input.SetMouseButton(i, Raylib.IsMouseButtonDown(Buttons[i]));
+
+        int height = Raylib.GetScreenHeight();
+        var mouse = Raylib.GetMousePosition();
+        input.SetMousePosition(new Vector2(mouse.X, height - mouse.Y));
+        // The first reading jumps by the whole cursor position.
+        var delta = Raylib.GetMouseDelta();
+        if (!firstFrame) input.AddMouseDelta(new Vector2(delta.X, -delta.Y));
+        input.AddScroll(Raylib.GetMouseWheelMove());
+        ReadTypedText(input);
+        firstFrame = false;
+    }
+
+    private static void ReadTypedText(InputState input)
+    {
+        for (int codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
+            input.AddTypedText(char.ConvertFromUtf32(codepoint));
+    }
+
+    /// <summary>Locks, frees, hides or shows the cursor when the game has changed its wish.</summary>
+    public void ApplyCursor(InputState input)
+    {
+        if (input.CursorLocked != cursorLocked)
+        {
+            cursorLocked = input.CursorLocked;
+            if (cursorLocked) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+            cursorHidden = cursorLocked;
+        }
+        bool hide = cursorLocked || !input.CursorVisible;
+        if (hide == cursorHidden) return;
+        cursorHidden = hide;
+        if (hide) Raylib.HideCursor();
+        else Raylib.ShowCursor();
+    }
+}

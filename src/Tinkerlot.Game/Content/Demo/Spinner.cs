@@ -1,0 +1,11 @@
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>Turns its node about the world's up axis.</summary>
+public sealed class Spinner : Component
+{
+    public float degreesPerSecond = 30f;
+
+    protected override void Update() => Transform.Rotate(new System.Numerics.Vector3(0f, degreesPerSecond * Time.DeltaTime, 0f), relativeToWorld: true);
+}
