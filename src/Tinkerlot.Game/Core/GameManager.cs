@@ -1,0 +1,76 @@
+using System.Numerics;
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>The pause state, the camera-look switch, and spawning catalogue objects in front of the player.</summary>
+public sealed class GameManager : Component
+{
+    private const float MinimumDistance = 3f;
+
+    public PlayerControllerRigidbody playerController = null!;
+    public BackManager back_manager = null!;
+    public bool pause;
+    private Transform player_camera = null!;
+
+    protected override void Start() => player_camera = playerController.camera;
+
+    /// <summary>Flips the pause flag; pausing with pause_time stops game time, resuming restarts it.</summary>
+    public void Pause(bool pause_time)
+    {
+        bool wasPaused = pause;
+        pause = !wasPaused;
+        if (wasPaused) Time.TimeScale = 1f;
+        else if (pause_time) Time.TimeScale = 0f;
+        playerController.rotate = !pause;
+        if (ScriptHelper.Instance.platform_manager.control == PlatformManager.Control.Pc)
+        {
+            Input.CursorLocked = !pause;
+            Input.CursorVisible = pause;
+        }
+    }
+
+    public void RotateCamera(bool rotate) => playerController.rotate = rotate;
+
+    /// <summary>Spawns a copy of a catalogue template where the player looks, and records it for undo.</summary>
+    public void Buld(Node template)
+    {
+        var copy = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        float distance = DistanceObjectTest(copy);
+        var origin = player_camera.Position;
+        var forward = player_camera.Forward;
+        // The copy stands at the origin while the ray is cast; it must not be its own placement target.
+        copy.Transform.Position = TryHitOutside(copy, origin, forward, distance, out var hitPoint)
+            ? hitPoint
+            : origin + forward * distance;
+        copy.Name = template.Name;
+        back_manager.AddDelete(copy);
+    }
+
+    private static bool TryHitOutside(Node copy, Vector3 origin, Vector3 direction, float distance, out Vector3 point)
+    {
+        point = default;
+        float nearest = float.MaxValue;
+        foreach (var hit in Physics.RaycastAll(origin, direction, distance, Layers.DefaultRaycastMask))
+        {
+            if (hit.Collider.Transform.IsChildOf(copy.Transform) || hit.Distance >= nearest) continue;
+            nearest = hit.Distance;
+            point = hit.Point;
+        }
+        return nearest < float.MaxValue;
+    }
+
+    /// <summary>The placement distance: the largest (x·sx + y·sy + z·sz) / 1.7 over the node's meshes, at least 3.</summary>
+    public float DistanceObjectTest(Node node)
+    {
+        float distance = MinimumDistance;
+        foreach (var renderer in node.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (renderer.Mesh is null) continue;
+            var size = renderer.Mesh.Bounds.Size;
+            var scale = renderer.Transform.LocalScale;
+            distance = MathF.Max(distance, (size.X * scale.X + size.Y * scale.Y + size.Z * scale.Z) / 1.7f);
+        }
+        return distance;
+    }
+}

@@ -1,0 +1,15 @@
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>The scene's service locator: references to its managers, set by the scene content.</summary>
+public sealed class ScriptHelper : Component
+{
+    public static ScriptHelper Instance { get; private set; } = null!;
+
+    public GameManager game_manager = null!;
+    public GUIManager gui_manager = null!;
+    public PlatformManager platform_manager = null!;
+
+    protected override void Awake() => Instance = this;
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>
+/// The one input router: every mover asks it for the move and look inputs, taken from the keyboard and
+/// mouse (<see cref="Control.Pc"/>) or from the on-screen stick, look pad and pedals (<see cref="Control.Mobile"/>).
+/// </summary>
+public sealed class PlatformManager : Component
+{
+    public enum Control { Pc = 0, Mobile = 1 }
+
+    public Control control;
+    public Joystick joystick = null!;
+    public TouchPad touchpad = null!;
+    public CarControl car_control = null!;
+    public bool inverseY;
+    private GUIManager gui_manager = null!;
+
+    protected override void Awake() => gui_manager = GetComponent<GUIManager>()!;
+
+    /// <summary>The move input: x strafes right, y goes forward.</summary>
+    public Vector2 Move(bool raw) => control switch
+    {
+        Control.Pc => raw
+            ? new Vector2(Input.GetAxisRaw("Horizontal"), Input.GetAxisRaw("Vertical"))
+            : new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical")),
+        Control.Mobile => gui_manager.controller_type == GUIManager.Controller_Type.Car
+            ? new Vector2(car_control.x, car_control.y)
+            : new Vector2(joystick.joydelta.X, joystick.joydelta.Z),
+        _ => Vector2.Zero,
+    };
+
+    /// <summary>The look input: x turns right, y is the pitch input (moving up gives a negative pitch unless inverted).</summary>
+    public Vector2 Rotation()
+    {
+        float k = inverseY ? 1f : -1f;
+        return control switch
+        {
+            Control.Pc => new Vector2(Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y") * k),
+            Control.Mobile => new Vector2(touchpad.x, touchpad.y * k),
+            _ => Vector2.Zero,
+        };
+    }
+}

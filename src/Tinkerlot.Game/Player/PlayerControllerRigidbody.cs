@@ -1,0 +1,122 @@
+using System.Numerics;
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>
+/// Walks, jumps and flies the player's rigid body through velocity changes in each physics step, and turns
+/// the camera (never the body) from the look input. Input comes only from the input router.
+/// </summary>
+public sealed class PlayerControllerRigidbody : Component
+{
+    public static PlayerControllerRigidbody ins = null!;
+
+    public Transform camera = null!;
+    public float playerSpeed = 5f;
+    public float camSpeed = 30f;
+    public float smooth_time = 20f;
+    public float fly_speed = 10f;
+    public Vector3 Gravity = new(0f, -9.81f, 0f);
+    public float GroundHeight = 1.1f;
+    public float GroundControl = 1f;
+    public float AirControl = 0.2f;
+    public float JumpVelocity = 5f;
+    public bool rotate;
+    private bool jump;
+    private CapsuleCollider collider = null!;
+    private RigidBody m_rigidbody = null!;
+    private bool fly;
+    private Vector3 rotation;
+
+    /// <summary>Look angles: x the pitch, y the yaw.</summary>
+    public Vector3 LookAngles => rotation;
+    public bool IsFlying => fly;
+    public bool JumpPending => jump;
+
+    private static PlatformManager Router => ScriptHelper.Instance.platform_manager;
+
+    protected override void Awake() => ins = this;
+
+    protected override void Start()
+    {
+        rotate = true;
+        collider = GetComponent<CapsuleCollider>()!;
+        m_rigidbody = GetComponent<RigidBody>()!;
+        m_rigidbody.FreezeRotation = true;
+        m_rigidbody.UseGravity = false;
+    }
+
+    public void Jump() => jump = true;
+
+    public void Fly()
+    {
+        fly = !fly;
+        collider.IsTrigger = fly;
+    }
+
+    public void Ragdoll() => m_rigidbody.FreezeRotation = !m_rigidbody.FreezeRotation;
+
+    protected override void Update()
+    {
+        if (!rotate) return;
+        var look = Router.Rotation();
+        rotation.Y += look.X * camSpeed * 0.01f;
+        rotation.X += look.Y * camSpeed * 0.01f;
+        rotation.X = Math.Clamp(rotation.X, -90f, 90f);
+        var target = MathX.Euler(rotation.X, rotation.Y, 0f);
+        camera.LocalRotation = Quaternion.Slerp(camera.LocalRotation, target, MathX.Clamp01(Time.DeltaTime * smooth_time));
+    }
+
+    /// <summary>The horizontal world direction the move input asks for; its length is the input's length.</summary>
+    public Vector3 CurDir()
+    {
+        var move = Router.Move(false);
+        var cameraForward = camera.Forward;
+        var heading = FlatNormalised(cameraForward);
+        if (heading.LengthSquared() == 0f)
+        {
+            heading = Flat(camera.Up);
+            if (cameraForward.Y > 0f) heading = -heading;
+        }
+        var bodyForward = FlatNormalised(Transform.Forward);
+        var bodyRight = FlatNormalised(Transform.Right);
+        float angle = MathX.Angle(heading, bodyForward);
+        float side = MathF.Sign(Vector3.Dot(heading, bodyRight));
+        float theta = -angle * side * MathX.Deg2Rad;
+        float cos = MathF.Cos(theta), sin = MathF.Sin(theta);
+        return new Vector3(move.X * cos - move.Y * sin, 0f, move.X * sin + move.Y * cos);
+    }
+
+    protected override void FixedUpdate()
+    {
+        var down = Normalised(Gravity);
+        bool onGround = Physics.Raycast(Transform.Position, down, out _, GroundHeight, Layers.DefaultRaycastMask);
+        var move = Router.Move(false);
+        var direction = CurDir();
+
+        if (fly)
+        {
+            var flight = Normalised(move.X * camera.Right + move.Y * camera.Forward);
+            m_rigidbody.Velocity = Vector3.Zero;
+            m_rigidbody.Velocity = flight * fly_speed;
+            return;
+        }
+
+        var toLocal = Quaternion.Inverse(Transform.Rotation);
+        var velocity = Vector3.Transform(m_rigidbody.Velocity, toLocal);
+        var target = Vector3.Transform(direction * playerSpeed, toLocal);
+        var change = target - velocity;
+        float limit = onGround ? GroundControl : AirControl;
+        if (change.LengthSquared() > limit * limit) change *= limit / change.Length();
+        change.Y = jump && onGround ? JumpVelocity - velocity.Y : 0f;
+        m_rigidbody.AddForce(Vector3.Transform(change, Transform.Rotation), ForceMode.VelocityChange);
+        m_rigidbody.AddForce(Gravity * m_rigidbody.Mass, ForceMode.Force);
+        jump = false;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static Vector3 FlatNormalised(Vector3 v) => Normalised(Flat(v));
+
+    private static Vector3 Normalised(Vector3 v) => v.Length() > 0.00001f ? Vector3.Normalize(v) : Vector3.Zero;
+}

@@ -1,0 +1,20 @@
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>Turns the start of each touch into a mouse-press notification for the object under the pointer.</summary>
+public sealed class TouchToMouse : Component
+{
+    protected override void Update()
+    {
+        var camera = Camera.Main;
+        if (camera is null) return;
+        var ray = camera.ScreenPointToRay(Input.MousePosition);
+        for (int i = 0; i < Input.TouchCount; i++)
+        {
+            if (Input.GetTouch(i).Phase != TouchPhase.Began) continue;
+            if (Physics.Raycast(ray.Origin, ray.Direction, out var hit, float.PositiveInfinity, Layers.DefaultRaycastMask))
+                hit.Collider.Node.SendMouseDown();
+        }
+    }
+}

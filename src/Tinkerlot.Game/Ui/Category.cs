@@ -1,0 +1,11 @@
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>A catalogue category: a display name and its sub-categories in display order.</summary>
+[ValueRecord]
+public sealed class Category
+{
+    public string name = "";
+    public Child_Category[] child_category = [];
+}
