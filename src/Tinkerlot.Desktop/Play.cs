@@ -25,12 +25,6 @@ public static class Play
                 return BadArguments;
             }
         }
-        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
-        {
-            Console.Error.WriteLine($"tinkerlot: {noDisplay}");
-            return NoDisplay;
-        }
-
         using var runtime = new Runtime(new RuntimeOptions
         {
             DataFolder = options.DataDir is null ? null : Path.GetFullPath(options.DataDir),
@@ -41,6 +35,11 @@ public static class Play
         {
             Console.Error.WriteLine($"tinkerlot: no scene named '{options.Scene}'. Scenes: {string.Join(", ", runtime.Scenes.Names)}.");
             return BadArguments;
+        }
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"tinkerlot: {noDisplay}");
+            return NoDisplay;
         }
         runtime.Input.SimulateTouchWithMouse = options.Touch;
         try

@@ -1,0 +1,54 @@
+using System.Diagnostics;
+
+namespace Tinkerlot.Desktop.Tests;
+
+/// <summary>What a run of the game printed and how it ended.</summary>
+public sealed record GameRun(int ExitCode, string Output, string Errors)
+{
+    public string All => Output + Errors;
+}
+
+/// <summary>Starts the real `tinkerlot` executable built next to these tests, in a working folder of the test's own.</summary>
+public static class GameProcess
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+
+    /// <summary>src/Tinkerlot.Desktop/bin/CONFIG/TFM/tinkerlot.dll, found from this test assembly's own output folder.</summary>
+    public static string ExecutablePath
+    {
+        get
+        {
+            var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+            string framework = output.Name, configuration = output.Parent!.Name;
+            var repository = output.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+            return Path.Combine(repository, "src", "Tinkerlot.Desktop", "bin", configuration, framework, "tinkerlot.dll");
+        }
+    }
+
+    /// <param name="display">The DISPLAY to give the game; null runs it with no display at all.</param>
+    public static GameRun Run(string workingFolder, string? display, params string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            WorkingDirectory = workingFolder,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(ExecutablePath);
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        if (display is null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment["TINKERLOT_DATA_DIR"] = Path.Combine(workingFolder, "data");
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"tinkerlot {string.Join(' ', arguments)} did not finish in {Timeout.TotalSeconds} s.");
+        }
+        return new GameRun(process.ExitCode, output.Result, errors.Result);
+    }
+}
