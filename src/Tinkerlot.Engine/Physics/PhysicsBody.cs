@@ -21,6 +21,7 @@ internal sealed class PhysicsBody
     private float appliedMass = float.NaN;
     private bool appliedKinematic;
     private bool appliedFreezeRotation;
+    private bool appliedGravity = true;
     private float appliedDrag = float.NaN;
     private float appliedAngularDrag = float.NaN;
     private Vector3 layoutScale;
@@ -91,13 +92,13 @@ internal sealed class PhysicsBody
     // ----- before a step -----
 
     /// <summary>Applies changed public fields of the component and its colliders; marks the layout dirty when shapes must change.</summary>
-    public void ApplyChangedSettings(float dt)
+    public void ApplyChangedSettings(float dt, bool gravityChanged)
     {
         if (Component is { } settings)
         {
             if (settings.IsKinematic != appliedKinematic) SwitchKinematic(settings.IsKinematic);
             if (settings.Mass != appliedMass) ApplyMass();
-            Jitter.AffectedByGravity = settings.UseGravity;
+            if (settings.UseGravity != appliedGravity || gravityChanged) ApplyGravity(settings.UseGravity, dt);
             if (settings.FreezeRotation != appliedFreezeRotation)
             {
                 appliedFreezeRotation = settings.FreezeRotation;
@@ -148,6 +149,18 @@ internal sealed class PhysicsBody
             Jitter.AngularVelocity = JVector.Zero;
         }
         Jitter.SetActivationState(true);
+    }
+
+    /// <summary>
+    /// Jitter works out the gravity of a step at the end of the step before; the gravity part of that
+    /// velocity change is redone so a changed gravity or gravity flag acts in this very step.
+    /// </summary>
+    private void ApplyGravity(bool useGravity, float dt)
+    {
+        appliedGravity = useGravity;
+        Jitter.AffectedByGravity = useGravity;
+        if (!IsDynamic) return;
+        Jitter.Data.DeltaVelocity = useGravity ? world.Jitter.Gravity * (dt / world.Jitter.SubstepCount) : JVector.Zero;
     }
 
     private void ApplyDamping(RigidBody settings, float dt)
@@ -299,6 +312,7 @@ internal sealed class PhysicsBody
 
     public void RemoveCollider(Collider collider)
     {
+        world.WakeBodiesTouching(this);
         Colliders.Remove(collider);
         collider.body = null;
         if (collider.shape is { } shape && shape.RigidBody == Jitter) Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);

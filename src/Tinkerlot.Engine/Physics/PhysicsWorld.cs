@@ -19,9 +19,11 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Joint> joints = new();
     private readonly PairFilter filter = new();
     private readonly TriggerTracker triggers;
+    private readonly List<Jitter2.Dynamics.RigidBody> toWake = new();
     private bool bodiesNeedSorting;
     private bool bodiesRemoved;
     private int interpolatedBodies;
+    private bool gravityChanged;
 
     internal PhysicsWorld(Runtime runtime)
     {
@@ -40,7 +42,11 @@ public sealed partial class PhysicsWorld : IDisposable
     public Vector3 Gravity
     {
         get => Jitter.Gravity;
-        set => Jitter.Gravity = value;
+        set
+        {
+            Jitter.Gravity = value;
+            gravityChanged = true;
+        }
     }
 
     /// <summary>Step on Jitter's worker threads (faster with many bodies, not repeatable). Off by default; headless runs keep it off.</summary>
@@ -67,7 +73,8 @@ public sealed partial class PhysicsWorld : IDisposable
         set => Jitter.AllowDeactivation = value;
     }
 
-    internal int BodyCount => bodies.Count;
+    /// <summary>Jitter bodies in the world, static colliders' ones included.</summary>
+    internal int BodyCount => bodies.Count(static body => !body.Removed);
 
     // ----- registration -----
 
@@ -130,10 +137,29 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void RemoveBodyFromWorld(PhysicsBody body)
     {
+        WakeBodiesTouching(body);
+        foreach (var constraint in body.Jitter.Constraints) WakeAfterNextStep(constraint.Body1 == body.Jitter ? constraint.Body2 : constraint.Body1);
         ReleaseJointsOf(body);
         Jitter.Remove(body.Jitter);
         body.Removed = true;
         bodiesRemoved = true;
+    }
+
+    /// <summary>A body lost a shape or goes: what rests on it must fall.</summary>
+    internal void WakeBodiesTouching(PhysicsBody body)
+    {
+        foreach (var contact in body.Jitter.Contacts) WakeAfterNextStep(contact.Body1 == body.Jitter ? contact.Body2 : contact.Body1);
+    }
+
+    /// <summary>
+    /// Bodies resting on a removed body or hanging from it must start moving. Jitter decides at the start of
+    /// a step whether an island sleeps, from what it saw at the end of the step before; a body that was
+    /// still for long enough is put to sleep once more, so it is woken again after that step.
+    /// </summary>
+    private void WakeAfterNextStep(Jitter2.Dynamics.RigidBody neighbour)
+    {
+        neighbour.SetActivationState(true);
+        if (!toWake.Contains(neighbour)) toWake.Add(neighbour);
     }
 
     private void MarkOwnershipChanged(Collider collider)
@@ -318,9 +344,11 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         ApplyStructuralChanges();
         interpolatedBodies = 0;
+        bool gravityChangedNow = gravityChanged;
+        gravityChanged = false;
         foreach (var body in bodies)
         {
-            body.ApplyChangedSettings(dt);
+            body.ApplyChangedSettings(dt, gravityChangedNow);
             if (body.Component is { Interpolation: true }) interpolatedBodies++;
         }
         foreach (var body in bodies)
@@ -329,11 +357,19 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var body in bodies) body.SyncBeforeStep(dt);
 
         Jitter.Step(dt, Multithreaded);
+        if (toWake.Count > 0) WakeNeighbours();
 
         foreach (var body in bodies) body.WriteNodePose();
         foreach (var body in bodies)
             if (body.Component is { } component) component.velocitySetSinceStep = false;
         triggers.Update();
+    }
+
+    private void WakeNeighbours()
+    {
+        foreach (var body in toWake)
+            if (body.IsValid) body.SetActivationState(true);
+        toWake.Clear();
     }
 
     /// <summary>Once a frame after the fixed steps: interpolated bodies show a pose between their last two steps.</summary>

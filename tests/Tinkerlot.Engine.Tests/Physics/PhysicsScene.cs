@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerlot.Engine;
 
-namespace Tinkerlot.Engine.Tests.Physics;
+namespace Tinkerlot.Engine.Tests;
 
 /// <summary>A headless host stepping exactly one fixed step per frame, with helpers that build bodies.</summary>
 public abstract class PhysicsScene : IDisposable

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerlot.Engine;
 
-namespace Tinkerlot.Engine.Tests.Physics;
+namespace Tinkerlot.Engine.Tests;
 
 public sealed class RigidBodyTests : PhysicsScene
 {
@@ -33,5 +33,230 @@ public sealed class RigidBodyTests : PhysicsScene
             AssertClose(0.5f + i, position.Y, 0.05f);
             Assert.True(new Vector2(position.X, position.Z).Length() < 0.2f, $"box {i} drifted to {position}");
         }
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 2f, 0.1f)]            // F·dt/m = 10 · 0.02 / 2
+    [InlineData(ForceMode.Force, 5f, 0.04f)]
+    [InlineData(ForceMode.Acceleration, 2f, 0.2f)]     // a·dt
+    [InlineData(ForceMode.Acceleration, 5f, 0.2f)]
+    [InlineData(ForceMode.Impulse, 2f, 5f)]            // J/m
+    [InlineData(ForceMode.Impulse, 5f, 2f)]
+    [InlineData(ForceMode.VelocityChange, 2f, 10f)]    // Δv, whatever the mass
+    [InlineData(ForceMode.VelocityChange, 5f, 10f)]
+    public void A_push_of_ten_along_x_for_one_step_changes_the_velocity_as_its_mode_says(ForceMode mode, float mass, float expectedSpeed)
+    {
+        Physics.Gravity = Vector3.Zero;
+        var box = DynamicBox(Vector3.Zero, mass: mass);
+        Step();
+
+        box.AddForce(new Vector3(10, 0, 0), mode);
+        Step();
+
+        AssertClose(new Vector3(expectedSpeed, 0, 0), box.Velocity, 1e-4f);
+        Step();
+        AssertClose(new Vector3(expectedSpeed, 0, 0), box.Velocity, 1e-4f);
+    }
+
+    [Fact]
+    public void A_force_off_the_centre_of_mass_also_spins_the_body()
+    {
+        Physics.Gravity = Vector3.Zero;
+        var box = DynamicBox(Vector3.Zero);
+        Step();
+
+        box.AddForceAtPosition(new Vector3(0, 10, 0), new Vector3(0.5f, 0, 0));
+        Step();
+
+        AssertClose(new Vector3(0, 0.2f, 0), box.Velocity, 1e-4f);
+        // Up at +X turns about +Z: r × F = (0.5, 0, 0) × (0, 10, 0).
+        Assert.True(box.AngularVelocity.Z > 0.5f, $"angular velocity {box.AngularVelocity}");
+        AssertClose(0f, box.AngularVelocity.X, 1e-4f);
+        AssertClose(0f, box.AngularVelocity.Y, 1e-4f);
+    }
+
+    [Fact]
+    public void A_body_with_its_rotation_frozen_moves_but_does_not_turn()
+    {
+        Physics.Gravity = Vector3.Zero;
+        var box = DynamicBox(Vector3.Zero);
+        box.FreezeRotation = true;
+        Step();
+
+        box.AddForceAtPosition(new Vector3(0, 10, 0), new Vector3(0.5f, 0, 0), ForceMode.Impulse);
+        Step(10);
+
+        Assert.True(box.Velocity.Y > 9f);
+        Assert.Equal(Quaternion.Identity, box.Transform.Rotation);
+    }
+
+    [Fact]
+    public void An_explosion_pushes_a_body_inside_its_radius_away_from_the_centre_and_leaves_one_outside_alone()
+    {
+        Physics.Gravity = Vector3.Zero;
+        var near = DynamicBox(new Vector3(2, 0, 0));
+        var far = DynamicBox(new Vector3(-6, 0, 0));
+        var centre = new Vector3(0, 0, 0);
+        Step();
+
+        // The far box's nearest face is 5.5 m from the centre: outside a radius of 5.
+        near.AddExplosionForce(10f, centre, 5f, 0f, ForceMode.Impulse);
+        far.AddExplosionForce(10f, centre, 5f, 0f, ForceMode.Impulse);
+        Step();
+
+        // The near box's face is 1.5 m away: 10 · (1 - 1.5/5) = 7 along +X.
+        AssertClose(new Vector3(7, 0, 0), near.Velocity, 0.05f);
+        Assert.Equal(Vector3.Zero, far.Velocity);
+    }
+
+    [Fact]
+    public void Gravity_can_change_while_bodies_fall()
+    {
+        var box = DynamicBox(new Vector3(0, 100, 0));
+        Step(10);
+        Assert.True(box.Velocity.Y < -1.5f);
+
+        Physics.Gravity = new Vector3(20, Physics.Gravity.Y, Physics.Gravity.Z);
+        float before = box.Velocity.X;
+        Step(10);
+
+        AssertClose(before + 20f * 0.2f, box.Velocity.X, 1e-3f);
+        Assert.Equal(new Vector3(20, -9.81f, 0), Physics.Gravity);
+    }
+
+    [Fact]
+    public void Kinematic_bodies_ignore_gravity_and_forces()
+    {
+        var box = DynamicBox(new Vector3(0, 5, 0));
+        box.IsKinematic = true;
+        Step();
+
+        box.AddForce(new Vector3(100, 0, 0));
+        box.AddForce(new Vector3(100, 0, 0), ForceMode.VelocityChange);
+        Step(50);
+
+        AssertClose(new Vector3(0, 5, 0), box.Transform.Position, 1e-4f);
+    }
+
+    [Fact]
+    public void A_kinematic_body_moved_by_code_pushes_a_dynamic_body_aside()
+    {
+        Ground();
+        var pusher = DynamicBox(new Vector3(-3, 0.5f, 0), size: 1f, name: "Pusher");
+        pusher.IsKinematic = true;
+        var crate = DynamicBox(new Vector3(0, 0.5f, 0));
+        Step(20);
+
+        for (int i = 0; i < 100; i++)
+        {
+            pusher.MovePosition(pusher.Transform.Position + new Vector3(0.04f, 0, 0));
+            Step();
+        }
+
+        // The pusher ends at x = 1; the crate must be ahead of it, not inside it.
+        Assert.True(crate.Transform.Position.X > 1.9f, $"crate at {crate.Transform.Position}");
+        AssertClose(1f, pusher.Transform.Position.X, 1e-3f);
+    }
+
+    [Fact]
+    public void Switching_a_body_to_kinematic_and_back_keeps_its_pose()
+    {
+        Ground();
+        var box = DynamicBox(new Vector3(0, 0.5f, 0));
+        box.Transform.Rotation = MathX.Euler(0, 30, 0);
+        StepSeconds(1f);
+        var position = box.Transform.Position;
+        var rotation = box.Transform.Rotation;
+
+        box.IsKinematic = true;
+        Step(10);
+        box.IsKinematic = false;
+        Step(10);
+
+        AssertClose(position, box.Transform.Position, 1e-3f);
+        Assert.True(AngleBetween(rotation, box.Transform.Rotation) < 0.1f);
+        Assert.True(box.Velocity.Length() < 0.01f);
+    }
+
+    [Fact]
+    public void Setting_a_dynamic_body_pose_from_code_teleports_it()
+    {
+        Physics.Gravity = Vector3.Zero;
+        var box = DynamicBox(Vector3.Zero);
+        box.Velocity = new Vector3(1, 0, 0);
+        Step(5);
+
+        box.Transform.Position = new Vector3(10, 10, 10);
+        Step();
+
+        AssertClose(new Vector3(10.02f, 10, 10), box.Transform.Position, 1e-3f);
+        AssertClose(new Vector3(1, 0, 0), box.Velocity, 1e-4f);
+    }
+
+    [Fact]
+    public void Velocity_set_before_the_body_exists_is_kept_until_it_does()
+    {
+        Physics.Gravity = Vector3.Zero;
+        var node = new Node("Sleeper");
+        node.SetActive(false);
+        node.AddComponent<BoxCollider>();
+        var body = node.AddComponent<RigidBody>();
+        body.Velocity = new Vector3(0, 0, 3);
+        body.AddForce(Vector3.UnitX, ForceMode.Impulse);
+        Step();
+        Assert.Equal(Vector3.Zero, node.Transform.Position);
+
+        node.SetActive(true);
+        Step(10);
+
+        AssertClose(new Vector3(0.2f, 0, 0.6f), node.Transform.Position, 1e-3f);
+    }
+
+    [Fact]
+    public void An_interpolated_body_moves_on_frames_without_a_fixed_step()
+    {
+        host.FrameTime = 1f / 60f;
+        var smooth = DynamicBox(new Vector3(0, 100, 0));
+        smooth.Interpolation = true;
+        var plain = DynamicBox(new Vector3(5, 100, 0));
+        host.RunFrames(30);
+
+        int smoothStill = 0, plainStill = 0;
+        for (int i = 0; i < 30; i++)
+        {
+            float smoothBefore = smooth.Transform.Position.Y, plainBefore = plain.Transform.Position.Y;
+            host.RunFrame();
+            if (smooth.Transform.Position.Y >= smoothBefore) smoothStill++;
+            if (plain.Transform.Position.Y >= plainBefore) plainStill++;
+            // The drawn pose lags the simulated one by less than a step.
+            Assert.InRange(smooth.Transform.Position.Y - smooth.Position.Y, 0f, MathF.Abs(smooth.Velocity.Y) * Clock.FixedStep + 1e-3f);
+        }
+
+        Assert.Equal(0, smoothStill);
+        Assert.True(plainStill > 0);
+    }
+
+    [Fact]
+    public void A_copied_body_is_simulated_on_its_own_and_a_template_has_no_body()
+    {
+        var template = host.Runtime.BuildDetached(() =>
+        {
+            var node = new Node("Crate");
+            node.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 1);
+            node.AddComponent<RigidBody>().Mass = 5;
+            return node;
+        });
+        Step();
+        Assert.Equal(0, host.Runtime.Physics.BodyCount);
+
+        var first = SceneObject.Instantiate(template, new Vector3(0, 10, 0), Quaternion.Identity);
+        var second = SceneObject.Instantiate(template, new Vector3(5, 20, 0), Quaternion.Identity);
+        second.GetComponent<RigidBody>()!.Velocity = new Vector3(0, 5, 0);
+        Step(10);
+
+        Assert.Equal(2, host.Runtime.Physics.BodyCount);
+        Assert.Equal(5f, first.GetComponent<RigidBody>()!.Mass);
+        Assert.True(first.Transform.Position.Y < 10f);
+        Assert.True(second.GetComponent<RigidBody>()!.Velocity.Y < 5f && second.Transform.Position.Y > 20f);
     }
 }

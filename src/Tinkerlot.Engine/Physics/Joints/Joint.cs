@@ -60,6 +60,9 @@ public abstract class Joint : Component
         foreach (var constraint in constraints)
             if (constraint.IsValid) physics.Jitter.Remove(constraint);
         constraints.Clear();
+        // A body that hung still from the joint must start moving by itself.
+        if (ownBody is { Removed: false }) ownBody.WakeUp();
+        if (connectedBody is { Removed: false }) connectedBody.WakeUp();
         ownBody = connectedBody = null;
         if (keptApart is var (a, b))
         {
