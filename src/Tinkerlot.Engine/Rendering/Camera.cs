@@ -5,7 +5,7 @@ namespace Tinkerlot.Engine;
 /// <summary>
 /// A perspective view from its node, looking along the node's forward (+Z) with +Y up.
 /// Of all enabled cameras on active nodes, the one with the highest <see cref="Priority"/> draws
-/// (the first made wins a tie).
+/// (a tie goes to the first found in scene order).
 /// </summary>
 public sealed class Camera : Component
 {

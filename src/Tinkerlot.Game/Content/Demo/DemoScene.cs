@@ -67,7 +67,7 @@ public static class DemoScene
     private static void AddGround()
     {
         var ground = AddShape("Ground", MeshShapes.Plane(80f, 80f, 8), new Color(0.55f, 0.62f, 0.5f), Vector3.Zero);
-        ground.Material.Texture = Checker(64, 8, new Color(1f, 1f, 1f), new Color(0.85f, 0.88f, 0.84f));
+        ground.Material.Texture = Checker(128, 16, new Color(1f, 1f, 1f), new Color(0.8f, 0.85f, 0.8f));
     }
 
     private static readonly Func<Mesh>[] CrowdShapes =
