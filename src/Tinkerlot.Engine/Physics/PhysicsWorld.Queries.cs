@@ -51,12 +51,22 @@ public sealed partial class PhysicsWorld
         int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = true) =>
         Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers, ignoredBody: null);
 
+    /// <summary>A ray cast that passes through one body's colliders (a car's rays from its wheels).</summary>
     internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
-        bool hitTriggers, RigidBody? ignoredBody)
+        bool hitTriggers, RigidBody? ignoredBody) =>
+        Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers, new JBodyRef(ignoredBody?.body?.Jitter, null));
+
+    /// <summary>A ray cast that passes through one collider (a character's own capsule).</summary>
+    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
+        ColliderShape? ignoredShape) =>
+        Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers: false, new JBodyRef(null, ignoredShape));
+
+    private bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
+        bool hitTriggers, JBodyRef ignored)
     {
         hit = default;
         if (!TryNormalise(direction, out var unit) || !(maxDistance > 0f)) return false;
-        BeginQuery(layerMask, hitTriggers, new JBodyRef(ignoredBody?.body?.Jitter, null));
+        BeginQuery(layerMask, hitTriggers, ignored);
         if (!Jitter.DynamicTree.RayCast(origin, unit, MathF.Min(maxDistance, float.MaxValue), acceptRayShape, acceptRayHit,
                 out var proxy, out var normal, out float distance))
             return false;
@@ -129,12 +139,12 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>How far an upright capsule must move to leave the solid colliders it overlaps (zero when free).</summary>
-    internal Vector3 CapsuleDepenetration(float radius, float halfLength, Vector3 centre, int layerMask, ColliderShape? ignored)
+    /// <summary>How far an upright capsule must move to be at least <paramref name="gap"/> away from the solid colliders it touches (zero when free).</summary>
+    internal Vector3 CapsuleDepenetration(float radius, float halfLength, Vector3 centre, float gap, int layerMask, ColliderShape? ignored)
     {
         BeginQuery(layerMask, hitTriggers: false, new JBodyRef(null, ignored));
         var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
-        var reach = new Vector3(radius, radius + halfLength, radius);
+        var reach = new Vector3(radius + gap, radius + halfLength + gap, radius + gap);
         queryCandidates.Clear();
         Jitter.DynamicTree.Query(queryCandidates, new JBoundingBox(centre - reach, centre + reach));
         var push = Vector3.Zero;
@@ -147,8 +157,8 @@ public sealed partial class PhysicsWorld
             JQuaternion orientation = body.Orientation;
             JVector at = centre + push, bodyPosition = body.Position;
             if (!NarrowPhase.Collision(capsule, shape, upright, orientation, at, bodyPosition, out _, out _, out var normal, out float depth)) continue;
-            // The normal points from the capsule into the obstacle: back out along it.
-            if (depth > 0f) push -= (Vector3)normal * depth;
+            // The depth is negative while apart; the normal points from the capsule into the obstacle.
+            if (depth > -gap) push -= (Vector3)normal * (depth + gap);
         }
         return push;
     }
