@@ -1,0 +1,109 @@
+using System.Numerics;
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game.Tests;
+
+public sealed class TemplateTests : IDisposable
+{
+    private static readonly string[] GroupTags = ["WeldObject", "NotWeldObject", "Thruster", "HoverBall", "Ragdoll", "RagdollPart"];
+
+    private readonly HeadlessHost host = new();
+
+    public TemplateTests() => CatalogueContent.RegisterTemplates(host.Runtime.Templates);
+
+    public void Dispose() => host.Dispose();
+
+    public static TheoryData<string> AllTemplates() => new(CatalogueContent.TemplateNames);
+
+    [Fact]
+    public void The_layout_uses_the_text_table_keys_in_display_order()
+    {
+        Assert.Equal(["Props", "Ragdoll", "Vehicle"], CatalogueContent.Layout.Select(category => category.Name));
+        Assert.Equal(["Furniture", "Street", "Buildings", "People", "Primitives", "Roads", "Cartoon ", "Other"],
+            CatalogueContent.Layout[0].SubCategories.Select(row => row.Name));
+        Assert.Equal("People", Assert.Single(CatalogueContent.Layout[1].SubCategories).Name);
+        Assert.Equal("Cars", Assert.Single(CatalogueContent.Layout[2].SubCategories).Name);
+        Assert.All(CatalogueContent.Layout[0].SubCategories, row => Assert.NotEmpty(row.Templates));
+    }
+
+    [Fact]
+    public void Every_template_in_the_layout_is_registered_once_and_nothing_else_is()
+    {
+        var shown = CatalogueContent.TemplateNames.ToList();
+        Assert.True(shown.Count >= 40, $"only {shown.Count} catalogue objects");
+        Assert.Equal(shown.Count, shown.Distinct().Count());
+        Assert.Equal(shown.Order(), host.Runtime.Templates.Names.Order());
+    }
+
+    [Theory]
+    [MemberData(nameof(AllTemplates))]
+    public void A_template_is_one_object_group_on_the_object_layer(string name)
+    {
+        var root = Load(name);
+
+        Assert.Equal(name, root.Name);
+        Assert.Contains(root.Tag, new[] { "WeldObject", "NotWeldObject" });
+        Assert.Equal(Layers.Object, root.Layer);
+        var body = Assert.Single(root.GetComponentsInChildren<RigidBody>(includeInactive: true));
+        Assert.Same(root, body.Node);
+        Assert.True(body.Mass > 0f);
+        Assert.False(body.IsKinematic);
+        Assert.NotEmpty(root.GetComponentsInChildren<Collider>(includeInactive: true));
+        Assert.NotEmpty(root.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+        foreach (var part in Descendants(root))
+        {
+            Assert.DoesNotContain(part.Tag, GroupTags);
+            Assert.Equal(Layers.Object, part.Layer);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(AllTemplates))]
+    public void A_template_has_its_pivot_in_the_middle_of_its_base(string name)
+    {
+        var bounds = DrawnBounds(Load(name));
+
+        Assert.Equal(0f, bounds.Min.Y, 0.01f);
+        Assert.InRange(0f, bounds.Min.X, bounds.Max.X);
+        Assert.InRange(0f, bounds.Min.Z, bounds.Max.Z);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllTemplates))]
+    public void A_template_stays_cheap_to_draw_five_hundred_times(string name)
+    {
+        var renderers = Load(name).GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+
+        Assert.InRange(renderers.Sum(renderer => renderer.Mesh!.VertexCount), 1, 2000);
+        Assert.InRange(renderers.Length, 1, 8);
+    }
+
+    // Catches colliders that disagree with the drawn shape (floating or sunk objects) and objects that topple by themselves.
+    [Theory]
+    [MemberData(nameof(AllTemplates))]
+    public void A_copy_dropped_on_flat_ground_comes_to_rest_upright_on_it(string name)
+    {
+        var ground = new Node("Ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
+
+        var copy = SceneObject.Instantiate(Load(name), new Vector3(0f, 0.5f, 0f), Quaternion.Identity);
+        var body = copy.GetComponent<RigidBody>()!;
+        host.RunSeconds(4f);
+
+        Assert.True(body.Velocity.Length() < 0.05f, $"still moving at {body.Velocity}");
+        Assert.True(copy.Transform.Up.Y > 0.99f, $"tipped over to up = {copy.Transform.Up}");
+        Assert.Equal(0f, copy.Transform.Position.Y, 0.03f);
+        Assert.Equal(0f, DrawnBounds(copy).Min.Y, 0.03f);
+    }
+
+    private static Bounds DrawnBounds(Node root) =>
+        root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+            .Select(renderer => renderer.WorldBounds)
+            .Aggregate((all, next) => all.Encapsulate(next));
+
+    private Node Load(string name) => host.Runtime.Templates.Load(name) ?? throw new InvalidOperationException($"no template '{name}'");
+
+    private static IEnumerable<Node> Descendants(Node node) =>
+        node.Transform.Children.SelectMany(child => Descendants(child.Node).Prepend(child.Node));
+}
