@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Tinkerlot.Game;
 
 namespace Tinkerlot.Desktop;
 

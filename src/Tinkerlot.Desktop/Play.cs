@@ -1,4 +1,5 @@
 using Tinkerlot.Engine;
+using Tinkerlot.Game;
 
 namespace Tinkerlot.Desktop;
 
@@ -30,7 +31,7 @@ public static class Play
             DataFolder = options.DataDir is null ? null : Path.GetFullPath(options.DataDir),
             EchoLogToConsole = true,
         });
-        GameContent.Register(runtime);
+        GameContent.Install(runtime, options.Touch);
         if (!runtime.Scenes.Contains(options.Scene))
         {
             Console.Error.WriteLine($"tinkerlot: no scene named '{options.Scene}'. Scenes: {string.Join(", ", runtime.Scenes.Names)}.");

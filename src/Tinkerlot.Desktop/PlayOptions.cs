@@ -1,3 +1,5 @@
+using Tinkerlot.Game;
+
 namespace Tinkerlot.Desktop;
 
 /// <summary>What the play command was asked to do.</summary>

@@ -1,0 +1,19 @@
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>Everything the game adds to a runtime: its templates and its scenes.</summary>
+public static class GameContent
+{
+    /// <summary>The scene play starts in when none is named.</summary>
+    public const string DefaultScene = MeadowMap.Name;
+
+    /// <summary>Registers every template and scene; touch controls choose the on-screen stick and pad over keyboard and mouse.</summary>
+    public static void Install(Runtime runtime, bool touchControls)
+    {
+        CatalogueContent.RegisterTemplates(runtime.Templates);
+        runtime.Templates.Register(HudBuilder.PictureButtonTemplate, HudBuilder.BuildPictureButton);
+        runtime.Scenes.Register(MeadowMap.Name, () => MeadowMap.Build(touchControls));
+        DemoScene.Register(runtime);
+    }
+}

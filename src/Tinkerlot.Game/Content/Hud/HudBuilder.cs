@@ -1,0 +1,211 @@
+using System.Numerics;
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>
+/// Builds the heads-up display of a sandbox map, laid out in English on the 1280×720 reference canvas:
+/// the stick and look pad (touch controls), the Jump, Fly and Ragdoll buttons, the button that opens the
+/// catalogue, and the catalogue itself with its category tabs and scrolling picture grids.
+/// </summary>
+public static class HudBuilder
+{
+    private static readonly Color PanelColor = new(0.09f, 0.11f, 0.15f, 0.92f);
+    private static readonly Color TabColor = new(0.22f, 0.26f, 0.34f);
+    private static readonly Color ActionColor = new(0.16f, 0.19f, 0.25f, 0.8f);
+    private static readonly Color HighlightColor = new(0.98f, 0.72f, 0.18f);
+    private static readonly Color LightText = new(0.95f, 0.96f, 0.98f);
+
+    public sealed record Hud(Node Root, GUIManager Gui, PlatformManager Router);
+
+    public static Hud Build(PlayerControllerRigidbody player, bool touchControls)
+    {
+        var canvas = UiBuild.Canvas("HUD");
+        var gui = canvas.Node.AddComponent<GUIManager>();
+        var router = canvas.Node.AddComponent<PlatformManager>();
+        router.control = touchControls ? PlatformManager.Control.Mobile : PlatformManager.Control.Pc;
+
+        var controls = UiBuild.Element(canvas.Transform, "PlayControls").Fill();
+        router.touchpad = LookPad(controls.Transform);
+        router.joystick = Stick(controls.Transform);
+        router.car_control = canvas.Node.AddComponent<CarControl>();
+        if (!touchControls)
+        {
+            router.touchpad.Node.SetActive(false);
+            router.joystick.Node.SetActive(false);
+        }
+        Crosshair(controls.Transform);
+        ActionButton(controls.Transform, "Jump", new Vector2(-110f, 130f), player.Jump);
+        ActionButton(controls.Transform, "Fly", new Vector2(-110f, 210f), player.Fly);
+        ActionButton(controls.Transform, "Ragdoll", new Vector2(-110f, 290f), player.Ragdoll);
+        var open = CornerButton(controls.Transform, "OpenCatalogue", "Props");
+
+        var menu = Catalogue(canvas.Transform, gui);
+        open.OnClick += gui.ToolMenu;
+        gui.play_gui = [controls.Node];
+        gui.toolsMenu = menu;
+        gui.rawImage = Templates.Load(PictureButtonTemplate)!.GetComponent<RawImage>()!;
+        return new Hud(canvas.Node, gui, router);
+    }
+
+    public const string PictureButtonTemplate = "PictureButton";
+
+    /// <summary>The picture-button template the catalogue copies once per entry: a raw image carrying a button.</summary>
+    public static Node BuildPictureButton()
+    {
+        var node = new Node(PictureButtonTemplate);
+        node.AddComponent<UiRect>().SizeDelta = new Vector2(120f, 120f);
+        var picture = node.AddComponent<RawImage>();
+        picture.Color = Color.White;
+        var button = node.AddComponent<Button>();
+        button.TargetGraphic = picture;
+        return node;
+    }
+
+    private static TouchPad LookPad(Transform parent)
+    {
+        var area = UiBuild.Image(parent, "TouchPad", new Color(1f, 1f, 1f, 0.01f));
+        area.LayoutRect.AnchorMin = new Vector2(0.45f, 0f);
+        area.LayoutRect.AnchorMax = Vector2.One;
+        area.LayoutRect.SizeDelta = Vector2.Zero;
+        return area.Node.AddComponent<TouchPad>();
+    }
+
+    private static Joystick Stick(Transform parent)
+    {
+        var ring = UiBuild.Image(parent, "Joystick", new Color(1f, 1f, 1f, 0.18f), cornerRadius: 110f);
+        ring.LayoutRect.Place(Vector2.Zero, new Vector2(170f, 170f), new Vector2(220f, 220f));
+        var knob = UiBuild.Image(ring.Transform, "Knob", new Color(1f, 1f, 1f, 0.6f), cornerRadius: 45f);
+        knob.LayoutRect.SizeDelta = new Vector2(90f, 90f);
+        knob.RaycastTarget = false;
+        var stick = ring.Node.AddComponent<Joystick>();
+        stick.radius = 100f;
+        stick.JoyModel = knob.Node;
+        return stick;
+    }
+
+    private static void Crosshair(Transform parent)
+    {
+        var dot = UiBuild.Image(parent, "Crosshair", new Color(1f, 1f, 1f, 0.85f), cornerRadius: 4f);
+        dot.LayoutRect.SizeDelta = new Vector2(8f, 8f);
+        dot.RaycastTarget = false;
+    }
+
+    private static void ActionButton(Transform parent, string label, Vector2 fromBottomRight, Action action)
+    {
+        var button = UiBuild.Button(parent, label, label, ActionColor);
+        button.LayoutRect.Place(new Vector2(1f, 0f), fromBottomRight, new Vector2(170f, 64f));
+        Label(button).Color = LightText;
+        button.OnClick += action;
+    }
+
+    private static Button CornerButton(Transform parent, string name, string label)
+    {
+        var button = UiBuild.Button(parent, name, label, ActionColor);
+        button.LayoutRect.Place(new Vector2(0f, 1f), new Vector2(110f, -46f), new Vector2(180f, 60f));
+        Label(button).Color = LightText;
+        return button;
+    }
+
+    private static Text Label(Component widget) => widget.GetComponentInChildren<Text>()!;
+
+    // The catalogue: a tab per category across the top, and per category a column of sub-category
+    // buttons beside the scrolling picture grid of the chosen sub-category.
+    private static Node Catalogue(Transform parent, GUIManager gui)
+    {
+        var panel = UiBuild.Image(parent, "ToolsMenu", PanelColor, cornerRadius: 14f);
+        panel.LayoutRect.SizeDelta = new Vector2(1180f, 640f);
+        var close = UiBuild.Button(panel.Transform, "Close", "Close", TabColor);
+        close.LayoutRect.Place(Vector2.One, new Vector2(-100f, -40f), new Vector2(160f, 52f));
+        Label(close).Color = LightText;
+        close.OnClick += gui.ToolMenu;
+
+        var tabs = UiBuild.Element(panel.Transform, "Tabs");
+        tabs.AnchorMin = new Vector2(0f, 1f);
+        tabs.AnchorMax = Vector2.One;
+        tabs.Pivot = new Vector2(0.5f, 1f);
+        tabs.SizeDelta = new Vector2(-220f, 72f);
+        tabs.AnchoredPosition = new Vector2(-110f, -6f);
+        var body = UiBuild.Element(panel.Transform, "Body").Fill();
+        body.SizeDelta = new Vector2(-32f, -104f);
+        body.AnchoredPosition = new Vector2(0f, -40f);
+
+        var layout = CatalogueContent.Layout;
+        var categories = new Category[layout.Length];
+        var pages = new Node[layout.Length];
+        for (int i = 0; i < layout.Length; i++)
+        {
+            (pages[i], categories[i]) = CategoryPage(body.Transform, layout[i]);
+            pages[i].SetActive(i == 0);
+        }
+        gui.category = categories;
+        TabRow(tabs.Transform, layout.Select(category => category.Name).ToArray(), pages, vertical: false);
+        panel.Node.SetActive(false);
+        return panel.Node;
+    }
+
+    private static (Node Page, Category Category) CategoryPage(Transform parent, CatalogueCategory content)
+    {
+        var page = UiBuild.Element(parent, content.Name.Trim()).Fill();
+        var column = UiBuild.Element(page.Transform, "SubCategories");
+        column.AnchorMin = Vector2.Zero;
+        column.AnchorMax = new Vector2(0f, 1f);
+        column.Pivot = new Vector2(0f, 0.5f);
+        column.SizeDelta = new Vector2(190f, 0f);
+        var grids = UiBuild.Element(page.Transform, "Grids").Fill();
+        grids.SizeDelta = new Vector2(-206f, 0f);
+        grids.AnchoredPosition = new Vector2(103f, 0f);
+
+        var children = new Child_Category[content.SubCategories.Length];
+        var sheets = new Node[children.Length];
+        for (int i = 0; i < children.Length; i++)
+        {
+            var sub = content.SubCategories[i];
+            var scroll = UiBuild.ScrollArea(grids.Transform, sub.Name.Trim(), new Color(0f, 0f, 0f, 0.25f));
+            scroll.LayoutRect.Fill();
+            var grid = scroll.Content!.Node.AddComponent<GridLayout>();
+            grid.CellSize = new Vector2(126f, 126f);
+            grid.Spacing = new Vector2(12f, 12f);
+            grid.Padding = UiPadding.All(12f);
+            sheets[i] = scroll.Node;
+            sheets[i].SetActive(i == 0);
+            children[i] = new Child_Category
+            {
+                name = sub.Name,
+                parent = scroll.Content.Transform,
+                objects_test = sub.Templates.Select(Entry).ToArray(),
+            };
+            children[i].objects = children[i].objects_test.Select(entry => entry.obj).ToArray();
+        }
+        TabRow(column.Transform, content.SubCategories.Select(sub => sub.Name).ToArray(), sheets, vertical: true);
+        return (page.Node, new Category { name = content.Name, child_category = children });
+    }
+
+    private static MyObject Entry(string template) => new()
+    {
+        obj = Templates.Load(template)!.GetComponent<RigidBody>()!,
+        texture = Texture.FromFile(CatalogueContent.ThumbnailPath(template)),
+    };
+
+    // A row (or column) of buttons that shows one of the pages at a time and highlights its button.
+    private static void TabRow(Transform parent, string[] labels, Node[] pages, bool vertical)
+    {
+        var switcher = parent.Node.AddComponent<CategoryChange>();
+        switcher.category = pages;
+        var group = parent.Node.AddComponent<ButtonGroup>();
+        group.with_text = true;
+        group.select_button_color = HighlightColor;
+        group.select_text_color = Color.Black;
+        for (int i = 0; i < labels.Length; i++)
+        {
+            var tab = UiBuild.Button(parent, labels[i].Trim(), labels[i], TabColor);
+            var size = vertical ? new Vector2(180f, 52f) : new Vector2(200f, 58f);
+            var offset = vertical ? new Vector2(90f, -30f - i * 60f) : new Vector2(110f + i * 212f, -34f);
+            tab.LayoutRect.Place(new Vector2(0f, 1f), offset, size);
+            Label(tab).Color = LightText;
+            int index = i;
+            tab.OnClick += () => switcher.ChangeCategory(index);
+            group.buttons.Add(tab);
+        }
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>
+/// The sandbox map "Meadow": a wide lawn with a road across it, ramps, a few buildings to climb on, and
+/// everything a playable map needs — the player, the managers and the heads-up display.
+/// </summary>
+public static class MeadowMap
+{
+    public const string Name = "Meadow";
+
+    private static readonly Color Grass = new(0.36f, 0.58f, 0.3f);
+    private static readonly Color Asphalt = new(0.2f, 0.21f, 0.23f);
+    private static readonly Color Paint = new(0.93f, 0.93f, 0.88f);
+    private static readonly Color Concrete = new(0.7f, 0.69f, 0.66f);
+
+    public static void Build(bool touchControls)
+    {
+        Lighting();
+        Ground();
+        Road();
+        Ramp("RampSmall", new Vector3(-14f, 0f, 18f), 12f, new Vector3(6f, 0.4f, 10f));
+        Ramp("RampBig", new Vector3(16f, 0f, 26f), 22f, new Vector3(8f, 0.5f, 16f));
+        Block("Warehouse", new Vector3(-30f, 0f, -20f), new Vector3(14f, 7f, 20f), new Color(0.62f, 0.45f, 0.36f));
+        Block("Office", new Vector3(32f, 0f, -28f), new Vector3(12f, 16f, 12f), new Color(0.55f, 0.62f, 0.72f));
+        Block("Garage", new Vector3(-26f, 0f, 34f), new Vector3(9f, 4f, 7f), new Color(0.78f, 0.74f, 0.6f));
+        Block("Platform", new Vector3(4f, 0f, 44f), new Vector3(10f, 1.5f, 10f), Concrete);
+
+        var player = PlayerRig.Build(new Vector3(0f, 1.2f, -6f));
+        var back = new Node("BackManager").AddComponent<BackManager>();
+        var managers = new Node("GameManager");
+        var game = managers.AddComponent<GameManager>();
+        game.playerController = player;
+        game.back_manager = back;
+        var hud = HudBuilder.Build(player, touchControls);
+        var locator = managers.AddComponent<ScriptHelper>();
+        locator.game_manager = game;
+        locator.gui_manager = hud.Gui;
+        locator.platform_manager = hud.Router;
+        managers.AddComponent<DesktopCursor>();
+        var keys = managers.AddComponent<KeyShortcuts>();
+        keys.Bind(Key.Space, player.Jump);
+        keys.Bind(Key.F, player.Fly);
+        keys.Bind(Key.R, player.Ragdoll);
+    }
+
+    private static void Lighting()
+    {
+        var sun = new Node("Sun");
+        sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Color = new Color(1f, 0.97f, 0.9f);
+        light.Intensity = 1.1f;
+        var settings = RenderSettings.Current;
+        settings.AmbientColor = new Color(0.42f, 0.45f, 0.5f);
+        settings.SkyTopColor = new Color(0.3f, 0.52f, 0.85f);
+        settings.SkyHorizonColor = new Color(0.82f, 0.88f, 0.95f);
+    }
+
+    private static void Ground()
+    {
+        var ground = StaticPart("Ground", MeshShapes.Plane(400f, 400f, 8), Grass, Vector3.Zero, Vector3.One);
+        var collider = ground.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(400f, 1f, 400f);
+        collider.Center = new Vector3(0f, -0.5f, 0f);
+    }
+
+    private static void Road()
+    {
+        var unit = MeshShapes.Box(1f);
+        StaticPart("Road", unit, Asphalt, new Vector3(0f, 0.01f, 8f), new Vector3(400f, 0.02f, 9f));
+        for (int i = -19; i <= 19; i++)
+            StaticPart("RoadMark", unit, Paint, new Vector3(i * 10f, 0.025f, 8f), new Vector3(4f, 0.01f, 0.3f));
+    }
+
+    private static void Ramp(string name, Vector3 foot, float angle, Vector3 size)
+    {
+        var slab = StaticPart(name, MeshShapes.Box(1f), Concrete, Vector3.Zero, size);
+        slab.Transform.EulerAngles = new Vector3(-angle, 0f, 0f);
+        // Lift the slab so that its lower edge rests on the ground at the foot.
+        float half = size.Z * 0.5f;
+        float rad = angle * MathX.Deg2Rad;
+        slab.Transform.Position = foot + new Vector3(0f, half * MathF.Sin(rad) + size.Y * 0.5f * MathF.Cos(rad) - size.Y * 0.5f, half * MathF.Cos(rad));
+        slab.AddComponent<BoxCollider>();
+    }
+
+    private static void Block(string name, Vector3 footprintCentre, Vector3 size, Color color)
+    {
+        var block = StaticPart(name, MeshShapes.Box(1f), color, footprintCentre + new Vector3(0f, size.Y * 0.5f, 0f), size);
+        block.AddComponent<BoxCollider>();
+        var roof = StaticPart(name + "Roof", MeshShapes.Box(1f), new Color(0.3f, 0.3f, 0.33f),
+            footprintCentre + new Vector3(0f, size.Y + 0.15f, 0f), new Vector3(size.X + 0.6f, 0.3f, size.Z + 0.6f));
+        roof.AddComponent<BoxCollider>();
+    }
+
+    private static Node StaticPart(string name, Mesh mesh, Color color, Vector3 position, Vector3 scale)
+    {
+        var node = new Node(name);
+        node.Transform.Position = position;
+        node.Transform.LocalScale = scale;
+        var renderer = node.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = new Material(color);
+        return node;
+    }
+}

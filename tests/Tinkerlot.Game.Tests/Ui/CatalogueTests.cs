@@ -1,0 +1,95 @@
+using System.Numerics;
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game.Tests;
+
+public sealed class CatalogueTests : IDisposable
+{
+    private readonly MeadowFixture meadow = new();
+
+    public void Dispose() => meadow.Dispose();
+
+    private static GUIManager Gui => GUIManager.ins;
+
+    [Fact]
+    public void Every_catalogue_entry_gets_one_picture_button_in_its_sub_category_in_order()
+    {
+        foreach (var (category, content) in Gui.category.Zip(CatalogueContent.Layout))
+            foreach (var (child, sub) in category.child_category.Zip(content.SubCategories))
+            {
+                Assert.Equal(sub.Templates.Length, child.image.Count);
+                Assert.Equal(child.image, child.parent.Children);
+                for (int i = 0; i < child.image.Count; i++)
+                {
+                    Assert.Same(child.objects_test[i].texture, child.image[i].Node.GetComponent<RawImage>()!.Texture);
+                    Assert.Equal(Vector3.One, child.image[i].LocalScale);
+                }
+            }
+    }
+
+    [Fact]
+    public void Opening_the_menu_and_clicking_a_picture_spawns_its_template_in_front_of_the_player_and_records_it()
+    {
+        var entry = Gui.category[0].child_category.First(child => child.objects_test.Length > 0);
+        Gui.ToolMenu();
+        meadow.Host.RunFrame();
+        Assert.True(Gui.toolsMenu.ActiveInHierarchy);
+
+        var button = entry.image[0].Node.GetComponent<Button>()!;
+        int before = meadow.Game.back_manager.back_storage.Count;
+        ClickTwice(button);
+
+        var records = meadow.Game.back_manager.back_storage.Skip(before).ToList();
+        Assert.Equal(2, records.Count);
+        var template = entry.objects_test[0].obj.Node;
+        Assert.All(records, record => Assert.Equal(template.Name, record.obj_1!.Name));
+        Assert.NotSame(records[0].obj_1, records[1].obj_1);
+    }
+
+    private void ClickTwice(Button button)
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            meadow.Host.Runtime.Ui.LayOut();
+            var centre = button.LayoutRect.ScreenRect.Center;
+            meadow.Host.PointerDown(centre.X, centre.Y, id: 5);
+            meadow.Host.RunFrame();
+            meadow.Host.PointerUp(id: 5);
+            meadow.Host.RunFrame();
+        }
+    }
+
+    [Fact]
+    public void The_menu_translates_its_labels_and_the_category_tabs_switch_pages()
+    {
+        Gui.ToolMenu();
+        meadow.Host.RunFrame();
+        var labels = Gui.toolsMenu.GetComponentsInChildren<Text>().Select(text => text.Content).ToList();
+        Assert.Contains("物品", labels);
+        Assert.Contains("家具", labels);
+        Assert.Contains("卡通", labels);
+        Assert.DoesNotContain("Props", labels);
+
+        var tabs = Gui.toolsMenu.GetComponentsInChildren<CategoryChange>()[0];
+        tabs.ChangeCategory(2);
+        Assert.False(tabs.category[0].ActiveSelf);
+        Assert.True(tabs.category[2].ActiveSelf);
+    }
+
+    [Fact]
+    public void Q_opens_and_closes_the_menu_and_hides_the_play_controls_meanwhile()
+    {
+        meadow.Host.TapKey(Key.Q);
+        meadow.Host.RunFrame();
+        Assert.True(Gui.toolsMenu.ActiveSelf);
+        Assert.All(Gui.play_gui, node => Assert.False(node.ActiveSelf));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(Input.CursorLocked);
+
+        meadow.Host.TapKey(Key.Q);
+        meadow.Host.RunFrame();
+        Assert.False(Gui.toolsMenu.ActiveSelf);
+        Assert.All(Gui.play_gui, node => Assert.True(node.ActiveSelf));
+        Assert.True(Input.CursorLocked);
+    }
+}
