@@ -13,6 +13,7 @@ public static class CommandLine
         var bench = new Command("bench", "Runs a benchmark and prints what it measured.");
         bench.Subcommands.Add(FrameBenchmark.Command());
         root.Subcommands.Add(bench);
+        root.Subcommands.Add(ThumbnailRenderer.Command());
         return root;
     }
 
