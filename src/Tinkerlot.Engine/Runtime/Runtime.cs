@@ -250,17 +250,27 @@ public sealed class Runtime : IDisposable
         catch (Exception error) { Report(error); }
     }
 
-    /// <summary>Recomputes active-in-hierarchy below a node whose own flag or parent changed.</summary>
+    /// <summary>
+    /// Recomputes active-in-hierarchy below a node whose own flag or parent changed. Every flag in the subtree is
+    /// set first, so that a callback sees the whole subtree in its new state; then the callbacks run top-down.
+    /// </summary>
     internal void RefreshActivation(Node node)
     {
         if (!node.live) return;
+        var changed = new List<Node>();
+        CollectActivationChanges(node, changed);
+        foreach (var changedNode in changed)
+            foreach (var component in changedNode.components.ToArray()) RefreshComponent(component);
+    }
+
+    private static void CollectActivationChanges(Node node, List<Node> changed)
+    {
         var parent = node.Transform.Parent;
         bool active = node.ActiveSelf && !node.destroyed && (parent is null || parent.Node.activeInHierarchy);
         if (active == node.activeInHierarchy) return;
         node.activeInHierarchy = active;
-        // Copies of the lists: callbacks may add components or re-parent children.
-        foreach (var component in node.components.ToArray()) RefreshComponent(component);
-        foreach (var child in node.Transform.children.ToArray()) RefreshActivation(child.Node);
+        changed.Add(node);
+        foreach (var child in node.Transform.children) CollectActivationChanges(child.Node, changed);
     }
 
     // ----- copies -----

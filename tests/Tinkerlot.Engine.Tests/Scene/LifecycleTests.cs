@@ -90,6 +90,27 @@ public sealed class LifecycleTests : IDisposable
         Assert.Single(partner.calls, "start");
     }
 
+    private sealed class ChildFinder : Component
+    {
+        public int childrenSeenInAwake = -1;
+        protected override void Awake() => childrenSeenInAwake = Node.GetComponentsInChildren<Partner>().Length;
+    }
+
+    [Fact]
+    public void An_awake_on_activation_sees_the_children_already_active()
+    {
+        var parent = new Node("Parent");
+        parent.SetActive(false);
+        var finder = parent.AddComponent<ChildFinder>();
+        var child = new Node("Child");
+        child.Transform.SetParent(parent.Transform);
+        child.AddComponent<Partner>();
+
+        parent.SetActive(true);
+
+        Assert.Equal(1, finder.childrenSeenInAwake);
+    }
+
     [Fact]
     public void A_component_on_an_inactive_node_awakes_only_when_the_node_is_activated()
     {

@@ -70,6 +70,9 @@ public sealed class CatalogueTests : IDisposable
         Assert.Contains("卡通", labels);
         Assert.DoesNotContain("Props", labels);
 
+        var highlighted = Gui.toolsMenu.GetComponentsInChildren<ButtonGroup>()[0];
+        Assert.Equal(Color.Black, highlighted.buttons[0].GetComponentInChildren<Text>()!.Color);
+
         var tabs = Gui.toolsMenu.GetComponentsInChildren<CategoryChange>()[0];
         tabs.ChangeCategory(2);
         Assert.False(tabs.category[0].ActiveSelf);
