@@ -14,7 +14,9 @@ public static class MeadowMap
     private static readonly Color Grass = new(0.36f, 0.58f, 0.3f);
     private static readonly Color Asphalt = new(0.2f, 0.21f, 0.23f);
     private static readonly Color Paint = new(0.93f, 0.93f, 0.88f);
-    private static readonly Color Concrete = new(0.7f, 0.69f, 0.66f);
+    private static readonly Color Concrete = new(0.56f, 0.56f, 0.55f);
+    private static readonly Color Bark = new(0.42f, 0.3f, 0.2f);
+    private static readonly Color Leaves = new(0.22f, 0.48f, 0.22f);
 
     public static void Build(bool touchControls)
     {
@@ -27,6 +29,11 @@ public static class MeadowMap
         Block("Office", new Vector3(32f, 0f, -28f), new Vector3(12f, 16f, 12f), new Color(0.55f, 0.62f, 0.72f));
         Block("Garage", new Vector3(-26f, 0f, 34f), new Vector3(9f, 4f, 7f), new Color(0.78f, 0.74f, 0.6f));
         Block("Platform", new Vector3(4f, 0f, 44f), new Vector3(10f, 1.5f, 10f), Concrete);
+        Block("HouseRed", new Vector3(40f, 0f, 30f), new Vector3(8f, 6f, 8f), new Color(0.72f, 0.33f, 0.28f));
+        Block("HouseYellow", new Vector3(52f, 0f, 30f), new Vector3(8f, 5f, 9f), new Color(0.86f, 0.74f, 0.42f));
+        Block("Tower", new Vector3(-48f, 0f, 6f), new Vector3(6f, 24f, 6f), new Color(0.5f, 0.52f, 0.58f));
+        Pond(new Vector3(-8f, 0f, -40f), new Vector3(24f, 1f, 14f));
+        Trees();
 
         var player = PlayerRig.Build(new Vector3(0f, 1.2f, -6f));
         var back = new Node("BackManager").AddComponent<BackManager>();
@@ -52,9 +59,9 @@ public static class MeadowMap
         sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.97f, 0.9f);
-        light.Intensity = 1.1f;
+        light.Intensity = 0.95f;
         var settings = RenderSettings.Current;
-        settings.AmbientColor = new Color(0.42f, 0.45f, 0.5f);
+        settings.AmbientColor = new Color(0.38f, 0.4f, 0.45f);
         settings.SkyTopColor = new Color(0.3f, 0.52f, 0.85f);
         settings.SkyHorizonColor = new Color(0.82f, 0.88f, 0.95f);
     }
@@ -93,6 +100,28 @@ public static class MeadowMap
         var roof = StaticPart(name + "Roof", MeshShapes.Box(1f), new Color(0.3f, 0.3f, 0.33f),
             footprintCentre + new Vector3(0f, size.Y + 0.15f, 0f), new Vector3(size.X + 0.6f, 0.3f, size.Z + 0.6f));
         roof.AddComponent<BoxCollider>();
+    }
+
+    private static void Pond(Vector3 centre, Vector3 size) =>
+        StaticPart("Pond", MeshShapes.Box(1f), new Color(0.25f, 0.45f, 0.7f), centre + new Vector3(0f, 0.015f, 0f), size with { Y = 0.03f });
+
+    // A ring of trees around the play area, placed by a fixed rule so the map is the same every time.
+    private static void Trees()
+    {
+        var trunk = MeshShapes.Cylinder(0.25f, 1f, 10);
+        var crown = MeshShapes.Sphere(1f, 12, 8);
+        for (int i = 0; i < 28; i++)
+        {
+            float angle = i * MathF.Tau / 28f;
+            float distance = 70f + 12f * MathF.Sin(i * 2.3f);
+            var foot = new Vector3(MathF.Cos(angle) * distance, 0f, MathF.Sin(angle) * distance);
+            float height = 3.5f + 1.5f * MathF.Abs(MathF.Sin(i * 1.7f));
+            var stem = StaticPart("TreeTrunk", trunk, Bark, foot + new Vector3(0f, height * 0.5f, 0f), new Vector3(1f, height, 1f));
+            var capsule = stem.AddComponent<CapsuleCollider>();
+            capsule.Radius = 0.25f;
+            capsule.Height = 1f;
+            StaticPart("TreeCrown", crown, Leaves, foot + new Vector3(0f, height + 1.2f, 0f), new Vector3(2.2f, 2.6f, 2.2f));
+        }
     }
 
     private static Node StaticPart(string name, Mesh mesh, Color color, Vector3 position, Vector3 scale)
