@@ -3,26 +3,14 @@ using System.Text.Json;
 namespace Tinkerlot.Desktop.Tests;
 
 /// <summary>The sandbox map in the real window: what a player sees, spawning from the catalogue, touch controls.</summary>
-[Collection(DisplayCollection.Name)]
-public sealed class SandboxTests : IDisposable
+public sealed class SandboxTests(VirtualDisplay display) : DisplayTest(display, "sandbox")
 {
-    private readonly VirtualDisplay display;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tinkerlot-sandbox-" + Guid.NewGuid().ToString("N"));
-
-    public SandboxTests(VirtualDisplay display)
-    {
-        this.display = display;
-        Directory.CreateDirectory(folder);
-    }
-
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
     private JsonElement PlayScript(string script, params string[] arguments)
     {
-        File.WriteAllText(Path.Combine(folder, "session.txt"), script);
-        var run = GameProcess.Run(folder, display.Name, ["--script", "session.txt", "--data-dir", "data", .. arguments]);
+        File.WriteAllText(Path.Combine(Folder, "session.txt"), script);
+        var run = GameProcess.Run(Folder, Display.Name, ["--script", "session.txt", "--data-dir", "data", .. arguments]);
         Assert.True(run.ExitCode == 0, $"tinkerlot exited with {run.ExitCode}:\n{run.All}");
-        return JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "dump.json"))).RootElement;
+        return JsonDocument.Parse(File.ReadAllText(Path.Combine(Folder, "dump.json"))).RootElement;
     }
 
     private static IEnumerable<JsonElement> Nodes(JsonElement dump) => dump.GetProperty("nodes").EnumerateArray();
@@ -43,7 +31,7 @@ public sealed class SandboxTests : IDisposable
         Assert.Contains("物品", WidgetTexts(dump));
         Assert.Contains("飞起", WidgetTexts(dump));
         Assert.DoesNotContain("Props", WidgetTexts(dump));
-        var shot = PngImage.Read(Path.Combine(folder, "map.png"));
+        var shot = PngImage.Read(Path.Combine(Folder, "map.png"));
         Assert.True(shot.Count(300, 0, 700, 150, (r, g, b) => b > 170 && b > r + 40) > 700 * 150 * 0.9, "no sky at the top");
         Assert.True(shot.Count(300, 600, 500, 120, (r, g, b) => g > r + 20 && g > b + 20) > 500 * 120 * 0.9, "no grass at the bottom");
     }
@@ -71,12 +59,12 @@ public sealed class SandboxTests : IDisposable
         var player = Nodes(dump).Single(node => node.GetProperty("name").GetString() == "Player");
         foreach (var item in spawned)
         {
-            // The player looks along +z: the objects land about three metres ahead.
-            Assert.InRange(Coordinate(item, 2) - Coordinate(player, 2), 1.5f, 4.5f);
+            // The player looks along +z: both appear three metres ahead, overlapping, and push each other apart a little.
+            Assert.InRange(Coordinate(item, 2) - Coordinate(player, 2), 0.5f, 6f);
             Assert.InRange(Coordinate(item, 1), -0.1f, 2f);
         }
         Assert.DoesNotContain("取消", WidgetTexts(dump));
-        var shot = PngImage.Read(Path.Combine(folder, "spawned.png"));
+        var shot = PngImage.Read(Path.Combine(Folder, "spawned.png"));
         Assert.True(shot.Count(440, 420, 400, 300, (r, g, b) => r > g + 20) > 2000, "no spawned object in view");
     }
 

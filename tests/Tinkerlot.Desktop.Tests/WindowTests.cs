@@ -3,23 +3,11 @@ using System.Text.Json;
 namespace Tinkerlot.Desktop.Tests;
 
 /// <summary>The real game in a window on an X display: what it draws, and a scripted session.</summary>
-[Collection(DisplayCollection.Name)]
-public sealed class WindowTests : IDisposable
+public sealed class WindowTests(VirtualDisplay display) : DisplayTest(display, "window")
 {
-    private readonly VirtualDisplay display;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tinkerlot-window-" + Guid.NewGuid().ToString("N"));
-
-    public WindowTests(VirtualDisplay display)
-    {
-        this.display = display;
-        Directory.CreateDirectory(folder);
-    }
-
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
     private GameRun Play(params string[] arguments)
     {
-        var run = GameProcess.Run(folder, display.Name, arguments);
+        var run = GameProcess.Run(Folder, Display.Name, arguments);
         Assert.True(run.ExitCode == 0, $"tinkerlot exited with {run.ExitCode}:\n{run.All}");
         return run;
     }
@@ -31,7 +19,7 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("Font: TinkerlotSans.otf with 4305 glyphs", run.Output);
         Assert.DoesNotContain("FONT ERROR", run.All);
 
-        var shot = PngImage.Read(Path.Combine(folder, "shot.png"));
+        var shot = PngImage.Read(Path.Combine(Folder, "shot.png"));
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         Assert.True(shot.DistinctColors(0, 0, 1280, 720) > 100, "the picture is nearly blank");
         // The bare strip at the bottom of the panel shows the panel's own colour (0.16, 0.2, 0.3).
@@ -47,7 +35,7 @@ public sealed class WindowTests : IDisposable
     public void An_object_at_plus_x_appears_on_the_right_when_the_camera_looks_along_plus_z()
     {
         Play("--scene", "DemoAxes", "--frames", "3", "--screenshot", "axes.png");
-        var shot = PngImage.Read(Path.Combine(folder, "axes.png"));
+        var shot = PngImage.Read(Path.Combine(Folder, "axes.png"));
         static bool Red(byte r, byte g, byte b) => r > 120 && g < 60 && b < 60;
         static bool Blue(byte r, byte g, byte b) => b > 120 && r < 60 && g < 80;
         Assert.True(shot.Count(640, 0, 640, 720, Red) > 5000, "the box at +X is not on the right");
@@ -59,7 +47,7 @@ public sealed class WindowTests : IDisposable
     [DisplayFact]
     public void A_script_clicks_the_counter_three_times_types_a_name_and_the_dump_shows_both()
     {
-        File.WriteAllText(Path.Combine(folder, "session.txt"), """
+        File.WriteAllText(Path.Combine(Folder, "session.txt"), """
             # Count three clicks (the last one found by the label the button shows), then type a name.
             wait 3
             click @Canvas/Panel/CountButton
@@ -72,19 +60,19 @@ public sealed class WindowTests : IDisposable
             screenshot scripted.png
             quit
             """);
-        Play("--script", "session.txt");
+        Play("--scene", "Demo", "--script", "session.txt");
 
-        var texts = StringsIn(File.ReadAllText(Path.Combine(folder, "dump.json")));
+        var texts = StringsIn(File.ReadAllText(Path.Combine(Folder, "dump.json")));
         Assert.Contains("计数 3", texts);
         Assert.Contains("小明 Ada", texts);
-        var shot = PngImage.Read(Path.Combine(folder, "scripted.png"));
+        var shot = PngImage.Read(Path.Combine(Folder, "scripted.png"));
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
     }
 
     [Fact]
     public void Without_a_display_the_game_says_so_and_exits_with_an_error()
     {
-        var run = GameProcess.Run(folder, display: null, "--frames", "5");
+        var run = GameProcess.Run(Folder, display: null, "--frames", "5");
         Assert.Equal(3, run.ExitCode);
         Assert.Contains("no display", run.Errors);
         Assert.Contains("--headless", run.Errors);
@@ -93,8 +81,8 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void A_script_line_the_game_does_not_understand_stops_it_with_the_line_number()
     {
-        File.WriteAllText(Path.Combine(folder, "bad.txt"), "wait 1\n\njump 3\n");
-        var run = GameProcess.Run(folder, display: null, "--headless", "--script", "bad.txt");
+        File.WriteAllText(Path.Combine(Folder, "bad.txt"), "wait 1\n\njump 3\n");
+        var run = GameProcess.Run(Folder, display: null, "--headless", "--script", "bad.txt");
         Assert.NotEqual(0, run.ExitCode);
         Assert.Contains("bad.txt, line 3", run.Errors);
     }
@@ -102,11 +90,11 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void Headless_runs_the_frames_asked_for_and_skips_the_screenshot_with_a_log_line()
     {
-        var run = GameProcess.Run(folder, display: null, "--headless", "--frames", "30", "--screenshot", "none.png");
+        var run = GameProcess.Run(Folder, display: null, "--headless", "--frames", "30", "--screenshot", "none.png");
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("Ran 30 frames headless.", run.Output);
         Assert.Contains("no screenshot", run.Output);
-        Assert.False(File.Exists(Path.Combine(folder, "none.png")));
+        Assert.False(File.Exists(Path.Combine(Folder, "none.png")));
     }
 
     private static bool Near(byte value, int expected) => Math.Abs(value - expected) <= 3;
