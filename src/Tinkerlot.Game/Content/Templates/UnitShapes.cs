@@ -9,17 +9,17 @@ namespace Tinkerlot.Game;
 /// </summary>
 internal static class UnitShapes
 {
-    // Round parts are drawn with 16 sides (8 when small: eyes, rungs, poles) and collide as 12-sided hulls:
-    // plenty for props, and cheap enough for 500 of them.
-    private const int DrawnSegments = 16;
+    // Round parts are drawn with 12 sides (8 when small: eyes, rungs, poles) and collide as 12-sided hulls.
+    // Triangles are what 500 objects cost most in software drawing, so spheres keep to 8 rings.
+    private const int DrawnSegments = 12;
     private const int SmallSegments = 8;
     private const int HullSegments = 12;
     private const float SmallSize = 0.16f;
 
     public static readonly Mesh Box = MeshShapes.Box(1f);
     public static readonly Mesh Cone = MeshShapes.Cone(0.5f, 1f, DrawnSegments);
-    private static readonly Mesh RoundSphere = MeshShapes.Sphere(0.5f, DrawnSegments, 12);
-    private static readonly Mesh SmallSphere = MeshShapes.Sphere(0.5f, SmallSegments, 6);
+    private static readonly Mesh RoundSphere = MeshShapes.Sphere(0.5f, DrawnSegments, 8);
+    private static readonly Mesh SmallSphere = MeshShapes.Sphere(0.5f, SmallSegments, 4);
     private static readonly Mesh RoundCylinder = MeshShapes.Cylinder(0.5f, 1f, DrawnSegments);
     private static readonly Mesh ThinCylinder = MeshShapes.Cylinder(0.5f, 1f, SmallSegments);
 
@@ -44,7 +44,7 @@ internal static class UnitShapes
 
     /// <summary>A capsule mesh of the given radius and full height (capsules do not stretch, so each size is its own mesh).</summary>
     public static Mesh Capsule(float radius, float height) =>
-        2f * radius < SmallSize ? MeshShapes.Capsule(radius, height, SmallSegments, 6) : MeshShapes.Capsule(radius, height, 12, 8);
+        2f * radius < SmallSize ? MeshShapes.Capsule(radius, height, SmallSegments, 4) : MeshShapes.Capsule(radius, height, DrawnSegments, 6);
 
     /// <summary>Hull points of a capsule along y: two rings of sphere points at the ends of its straight part.</summary>
     public static Vector3[] CapsuleHull(float radius, float height)
