@@ -29,12 +29,12 @@ internal static class UnitShapes
     /// <summary>A square pyramid with its tip at the top.</summary>
     public static readonly Mesh Pyramid = FlatMesh("Pyramid", PyramidFaces());
 
-    public static readonly Vector3[] BoxHull = Corners(Box);
+    public static readonly Vector3[] BoxHull = DistinctPoints(Box);
     public static readonly Vector3[] SphereHull = SphereHullPoints();
     public static readonly Vector3[] CylinderHull = [.. Ring(HullSegments, -0.5f, 0.5f), .. Ring(HullSegments, 0.5f, 0.5f)];
     public static readonly Vector3[] ConeHull = [.. Ring(HullSegments, -0.5f, 0.5f), new Vector3(0f, 0.5f, 0f)];
-    public static readonly Vector3[] WedgeHull = Corners(Wedge);
-    public static readonly Vector3[] PyramidHull = Corners(Pyramid);
+    public static readonly Vector3[] WedgeHull = DistinctPoints(Wedge);
+    public static readonly Vector3[] PyramidHull = DistinctPoints(Pyramid);
 
     /// <summary>The unit sphere to draw a ball of this size with.</summary>
     public static Mesh Sphere(Vector3 size) => MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < SmallSize ? SmallSphere : RoundSphere;
@@ -78,7 +78,7 @@ internal static class UnitShapes
         return [.. points];
     }
 
-    private static Vector3[] Corners(Mesh mesh) => [.. mesh.Vertices.ToArray().Distinct()];
+    private static Vector3[] DistinctPoints(Mesh mesh) => [.. mesh.Vertices.ToArray().Distinct()];
 
     private static Vector3[][] WedgeFaces()
     {
