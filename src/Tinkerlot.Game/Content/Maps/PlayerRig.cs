@@ -3,7 +3,7 @@ using Tinkerlot.Engine;
 
 namespace Tinkerlot.Game;
 
-/// <summary>The player of a sandbox map: a capsule body tagged "Player" with the camera as its child.</summary>
+/// <summary>The player of a sandbox map: a capsule body tagged "Player" with the camera as its child, carrying the physics gun in building mode.</summary>
 public static class PlayerRig
 {
     public static PlayerControllerRigidbody Build(Vector3 position)
@@ -30,6 +30,7 @@ public static class PlayerRig
         controller.camSpeed = 30f;
         controller.smooth_time = 25f;
         controller.fly_speed = 12f;
+        PhysicsGunRig.Build(controller, GraviPushka.Mode.Bulding);
         return controller;
     }
 }
