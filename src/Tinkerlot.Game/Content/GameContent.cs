@@ -12,6 +12,7 @@ public static class GameContent
     public static void Install(Runtime runtime, bool touchControls)
     {
         CatalogueContent.RegisterTemplates(runtime.Templates);
+        AttachmentTemplates.Register(runtime.Templates);
         runtime.Templates.Register(HudBuilder.PictureButtonTemplate, HudBuilder.BuildPictureButton);
         runtime.Scenes.Register(MeadowMap.Name, () => MeadowMap.Build(touchControls));
         DemoScene.Register(runtime);

@@ -10,6 +10,8 @@ public sealed class ScriptHelper : Component
     public GameManager game_manager = null!;
     public GUIManager gui_manager = null!;
     public PlatformManager platform_manager = null!;
+    public Parameter parameter = null!;
+    public ButtonEvent button_event = null!;
 
     protected override void Awake() => Instance = this;
 }

@@ -1,8 +1,12 @@
+using System.Numerics;
 using Tinkerlot.Engine;
 
 namespace Tinkerlot.Game;
 
-/// <summary>The undo history: creations and welds, oldest first.</summary>
+/// <summary>
+/// The undo history: creations and welds, oldest first. <see cref="Back"/> (also the Z key) takes back the
+/// newest record that can still have an effect, dropping the stale ones on the way.
+/// </summary>
 public sealed class BackManager : Component
 {
     public List<BackStorage> back_storage = new();
@@ -22,5 +26,94 @@ public sealed class BackManager : Component
         record.obj_2 = g2;
         record.childrens_2.AddRange(g2.Transform.Children);
         back_storage.Add(record);
+    }
+
+    protected override void Update()
+    {
+        // A "z" typed into the save name is not an undo.
+        if (Input.GetKeyDown(Key.Z) && UiSystem.Current.FocusedEntry is null) Back();
+    }
+
+    /// <summary>
+    /// Undoes the newest record that still has an effect: destroys a creation, or takes a weld apart again.
+    /// Records whose objects are gone are removed without costing another step; an empty history does nothing.
+    /// </summary>
+    public void Back()
+    {
+        while (back_storage.Count > 0)
+        {
+            var record = back_storage[^1];
+            // Taken off first, so that a record is never left at the end however its undo goes.
+            back_storage.RemoveAt(back_storage.Count - 1);
+            if (Undo(record)) return;
+        }
+    }
+
+    private static bool Undo(BackStorage record) => record.type switch
+    {
+        BackStorage.Object_Type.WeldObject => UndoWeld(record),
+        BackStorage.Object_Type.DeleteObject => UndoCreation(record),
+        _ => false,
+    };
+
+    private static bool UndoCreation(BackStorage record)
+    {
+        if (!record.obj_1.IsAlive()) return false;
+        Destroy(record.obj_1);
+        return true;
+    }
+
+    private static bool UndoWeld(BackStorage record)
+    {
+        if (!record.obj_1.IsAlive() || !record.obj_2.IsAlive()) return false;
+        var first = record.obj_1!;
+        var second = record.obj_2!;
+        var kept1 = HoldStill(first, record.rig_prop_1);
+        var kept2 = HoldStill(second, record.rig_prop_2);
+        first.Transform.SetParent(null, worldPositionStays: true);
+        second.Transform.SetParent(null, worldPositionStays: true);
+        GiveBack(first, record.childrens_1);
+        GiveBack(second, record.childrens_2);
+        Release(kept1);
+        Release(kept2);
+        return true;
+    }
+
+    /// <summary>What a part's surviving body was doing before the undo held it still.</summary>
+    private readonly record struct KeptMotion(RigidBody Body, bool WasKinematic, Vector3 Velocity);
+
+    // A part that still has its body is held kinematic while the hierarchy changes; a part whose body the weld
+    // removed gets a new one, at rest, with its former mass.
+    private static KeptMotion? HoldStill(Node part, Rigidbody_Properties former)
+    {
+        if (part.GetComponent<RigidBody>() is { } body)
+        {
+            var kept = new KeptMotion(body, body.IsKinematic, body.Velocity);
+            body.IsKinematic = true;
+            return kept;
+        }
+        part.AddComponent<RigidBody>().Mass = former.mass;
+        return null;
+    }
+
+    private static void Release(KeptMotion? kept)
+    {
+        if (kept is not { } motion) return;
+        motion.Body.IsKinematic = false;
+        motion.Body.Velocity = motion.Velocity;
+        motion.Body.IsKinematic = motion.WasKinematic;
+    }
+
+    // Puts the recorded children back under their part; attachments among them re-bind to its body.
+    // A child removed since the weld (a thruster taken off with the tool gun) is simply left out.
+    private static void GiveBack(Node part, List<Transform> children)
+    {
+        foreach (var child in children)
+        {
+            if (!child.IsAlive()) continue;
+            child.SetParent(part.Transform, worldPositionStays: true);
+            if (child.CompareTag("Thruster")) child.GetComponent<Thruster>()?.ResetRigdbodyParent();
+            else if (child.CompareTag("HoverBall")) child.GetComponent<HoverBall>()?.ResetRigdbodyParent();
+        }
     }
 }

@@ -6,9 +6,10 @@ namespace Tinkerlot.Game;
 /// <summary>
 /// Builds the heads-up display of a sandbox map, laid out in English on the 1280×720 reference canvas:
 /// the stick and look pad (touch controls), the Jump, Fly and Ragdoll buttons, the button that opens the
-/// catalogue, and the catalogue itself with its category tabs and scrolling picture grids.
+/// catalogue, the numbered buttons, and the menu with the catalogue's category tabs and scrolling picture grids
+/// and the "Tools" page of attachment and player settings.
 /// </summary>
-public static class HudBuilder
+public static partial class HudBuilder
 {
     private static readonly Color PanelColor = new(0.09f, 0.11f, 0.15f, 0.92f);
     private static readonly Color TabColor = new(0.22f, 0.26f, 0.34f);
@@ -16,7 +17,7 @@ public static class HudBuilder
     private static readonly Color HighlightColor = new(0.98f, 0.72f, 0.18f);
     private static readonly Color LightText = new(0.95f, 0.96f, 0.98f);
 
-    public sealed record Hud(Node Root, GUIManager Gui, PlatformManager Router);
+    public sealed record Hud(Node Root, GUIManager Gui, PlatformManager Router, Parameter Parameter);
 
     public static Hud Build(PlayerControllerRigidbody player, bool touchControls)
     {
@@ -39,13 +40,15 @@ public static class HudBuilder
         ActionButton(controls.Transform, "Fly", new Vector2(-110f, 210f), player.Fly);
         ActionButton(controls.Transform, "Ragdoll", new Vector2(-110f, 290f), player.Ragdoll);
         var open = CornerButton(controls.Transform, "OpenCatalogue", "Props");
+        NumberPanel(controls.Transform);
 
-        var menu = Catalogue(canvas.Transform, gui);
+        var parameter = canvas.Node.AddComponent<Parameter>();
+        var menu = Catalogue(canvas.Transform, gui, parameter, player);
         open.OnClick += gui.ToolMenu;
         gui.play_gui = [controls.Node];
         gui.toolsMenu = menu;
         gui.rawImage = Templates.Load(PictureButtonTemplate)!.GetComponent<RawImage>()!;
-        return new Hud(canvas.Node, gui, router);
+        return new Hud(canvas.Node, gui, router, parameter);
     }
 
     public const string PictureButtonTemplate = "PictureButton";
@@ -111,7 +114,7 @@ public static class HudBuilder
 
     // The catalogue: a tab per category across the top, and per category a column of sub-category
     // buttons beside the scrolling picture grid of the chosen sub-category.
-    private static Node Catalogue(Transform parent, GUIManager gui)
+    private static Node Catalogue(Transform parent, GUIManager gui, Parameter parameter, PlayerControllerRigidbody player)
     {
         var panel = UiBuild.Image(parent, "ToolsMenu", PanelColor, cornerRadius: 14f);
         panel.LayoutRect.SizeDelta = new Vector2(1180f, 640f);
@@ -139,7 +142,9 @@ public static class HudBuilder
             pages[i].SetActive(i == 0);
         }
         gui.category = categories;
-        TabRow(tabs.Transform, layout.Select(category => category.Name).ToArray(), pages, vertical: false);
+        var toolsPage = ToolsPage(body.Transform, parameter, player);
+        toolsPage.SetActive(false);
+        TabRow(tabs.Transform, [.. layout.Select(category => category.Name), "Tools"], [.. pages, toolsPage], vertical: false);
         panel.Node.SetActive(false);
         return panel.Node;
     }

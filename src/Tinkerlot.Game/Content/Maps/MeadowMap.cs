@@ -46,6 +46,8 @@ public static class MeadowMap
         locator.game_manager = game;
         locator.gui_manager = hud.Gui;
         locator.platform_manager = hud.Router;
+        locator.parameter = hud.Parameter;
+        locator.button_event = managers.AddComponent<ButtonEvent>();
         managers.AddComponent<DesktopCursor>();
         var keys = managers.AddComponent<KeyShortcuts>();
         keys.Bind(Key.Space, player.Jump);

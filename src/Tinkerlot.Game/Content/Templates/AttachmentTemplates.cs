@@ -1,0 +1,122 @@
+using System.Numerics;
+using Tinkerlot.Engine;
+using static Tinkerlot.Game.Palette;
+
+namespace Tinkerlot.Game;
+
+/// <summary>
+/// The attachments the tool gun places, loaded by their fixed names: a thruster (no body of its own, it
+/// pushes its group's body), a hover ball (its own body, held to the group by a fixed joint) and a stick
+/// of dynamite (a free object with its own body).
+/// </summary>
+public static class AttachmentTemplates
+{
+    public const string Thruster = "Thruster";
+    public const string HoverBall = "HoverBall";
+    public const string Dynamite = "Dynamite";
+
+    private static readonly Color FlameStart = new(1f, 0.78f, 0.3f);
+    private static readonly Color FlameEnd = new(0.9f, 0.2f, 0.05f, 0f);
+    private static readonly Color BlastStart = new(1f, 0.85f, 0.4f);
+    private static readonly Color BlastEnd = new(0.25f, 0.22f, 0.2f, 0f);
+
+    public static void Register(TemplateLibrary library)
+    {
+        library.Register(Thruster, BuildThruster);
+        library.Register(HoverBall, BuildHoverBall);
+        library.Register(Dynamite, BuildDynamite);
+    }
+
+    // Placed facing into the surface: the housing sticks out behind the node (local -z) and the flame
+    // blows out of its back.
+    private static Node BuildThruster()
+    {
+        var root = new Node(Thruster) { Tag = Thruster, Layer = Layers.Object };
+        var along = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var look = root.AddComponent<MeshRenderer>();
+        look.Mesh = Mesh.Combine("ThrusterMesh",
+            MeshPart.At(MeshShapes.Cylinder(0.14f, 0.4f, 12), new Vector3(0f, 0f, -0.2f), along),
+            MeshPart.At(MeshShapes.Cone(0.12f, 0.15f, 12), new Vector3(0f, 0f, -0.45f), along));
+        look.Material = new Material(Grey);
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Direction = 2;
+        capsule.Radius = 0.14f;
+        capsule.Height = 0.5f;
+        capsule.Center = new Vector3(0f, 0f, -0.25f);
+        var sound = root.AddComponent<AudioSource>();
+        sound.Clip = AudioClip.EngineHum("ThrusterHum", 70f);
+        sound.Loop = true;
+        sound.Volume = 0.6f;
+        root.AddComponent<Thruster>().fire = Flame(root.Transform);
+        return root;
+    }
+
+    private static ParticleSystem Flame(Transform thruster)
+    {
+        var node = new Node("Flame") { Layer = Layers.Object };
+        node.Transform.SetParent(thruster, worldPositionStays: false);
+        node.Transform.LocalPosition = new Vector3(0f, 0f, -0.5f);
+        node.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var flame = node.AddComponent<ParticleSystem>();
+        flame.PlayOnAwake = false;
+        flame.EmissionRate = 80f;
+        flame.StartLifetime = 0.25f;
+        flame.StartSpeed = 5f;
+        flame.SpreadAngle = 8f;
+        flame.StartSize = 0.22f;
+        flame.EndSize = 0.04f;
+        flame.StartColor = FlameStart;
+        flame.EndColor = FlameEnd;
+        return flame;
+    }
+
+    // The ball's centre sits on the surface it was placed on; its light body is what the hover speed drives.
+    private static Node BuildHoverBall()
+    {
+        var shape = new TemplateBuilder();
+        shape.Sphere(new Vector3(0.5f), Vector3.Zero, White);
+        shape.Cylinder(0.27f, 0.06f, Vector3.Zero, Navy, solid: false);
+        var root = shape.Build(HoverBall, HoverBall, 5f);
+        root.AddComponent<FixedJoint>();
+        root.AddComponent<HoverBall>();
+        return root;
+    }
+
+    private static Node BuildDynamite()
+    {
+        var shape = new TemplateBuilder();
+        var lying = new Vector3(0f, 0f, 90f);
+        foreach (float z in new[] { -0.12f, 0f, 0.12f })
+            shape.Cylinder(0.06f, 0.5f, new Vector3(0f, 0.06f, z), Red, lying);
+        shape.Cylinder(0.012f, 0.12f, new Vector3(0.28f, 0.1f, 0f), Rubber, new Vector3(0f, 0f, -60f), solid: false);
+        var root = shape.Build(Dynamite, TemplateBuilder.NotWeld, 2f);
+        var dynamite = root.AddComponent<Dynamite>();
+        dynamite.force = 400f;
+        dynamite.radius = 6f;
+        dynamite.explosion_particle = BuildExplosion();
+        return root;
+    }
+
+    // Not a loadable template of its own: a prototype that only the dynamite refers to and copies.
+    private static Node BuildExplosion()
+    {
+        var root = new Node("Explosion");
+        var blast = root.AddComponent<ParticleSystem>();
+        blast.Looping = false;
+        blast.EmissionRate = 0f;
+        blast.BurstCount = 120;
+        blast.Duration = 0.1f;
+        blast.StartLifetime = 0.8f;
+        blast.StartSpeed = 9f;
+        blast.SpreadAngle = 180f;
+        blast.StartSize = 0.7f;
+        blast.EndSize = 0.1f;
+        blast.StartColor = BlastStart;
+        blast.EndColor = BlastEnd;
+        var bang = root.AddComponent<AudioSource>();
+        bang.Clip = AudioClip.NoiseBurst("Explosion", 1.2f);
+        bang.PlayOnAwake = true;
+        root.AddComponent<Destroy>().timer = 1.5f;
+        return root;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>
+/// A stick of dynamite: each press of its button lights a fuse of <see cref="time"/> seconds of game time.
+/// The first fuse to burn down spawns the explosion effect, pushes every body that has a collider of its own
+/// within <see cref="radius"/>, and removes the dynamite (with the fuses still burning).
+/// </summary>
+public sealed class Dynamite : Component
+{
+    public int butNum;
+    public float time;
+    public float force;
+    public float radius;
+    public Node? explosion_particle;
+    private bool destroy;
+    private ButtonEvent? bus;
+
+    protected override void Start()
+    {
+        bus = ScriptHelper.Instance.button_event;
+        bus.PressButton += Explode;
+    }
+
+    protected override void OnDisable()
+    {
+        if (bus is null) return;
+        bus.PressButton -= Explode;
+        bus = null;
+    }
+
+    private void Explode(int num)
+    {
+        if (num == butNum && !destroy) Invoke(Detonate, time);
+    }
+
+    private void Detonate()
+    {
+        // Several fuses may burn down in one frame; the dynamite explodes only once.
+        if (destroy) return;
+        var centre = Transform.Position;
+        if (explosion_particle is not null) Instantiate(explosion_particle, centre, Quaternion.Identity);
+        foreach (var collider in Physics.OverlapSphere(centre, radius))
+            collider.Node.GetComponent<RigidBody>()?.AddExplosionForce(force, centre, radius, 0f, ForceMode.Impulse);
+        destroy = true;
+        Destroy(Node);
+    }
+}

@@ -1,0 +1,12 @@
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>The number and fuse time that the next dynamite placed gets.</summary>
+[ValueRecord]
+public sealed class DynamiteSettings
+{
+    public int button;
+    public float time;
+    public Text? time_text;
+}

@@ -1,0 +1,13 @@
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>The numbers and thrust that the next thruster placed gets.</summary>
+[ValueRecord]
+public sealed class ThrusterSettings
+{
+    public int push_button;
+    public int pull_button;
+    public float force;
+    public Text? force_text;
+}
