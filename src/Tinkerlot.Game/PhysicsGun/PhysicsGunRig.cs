@@ -12,7 +12,7 @@ public static class PhysicsGunRig
 {
     private static readonly Color GunColor = new(0.2f, 0.22f, 0.26f);
     private static readonly Color BeamColor = new(0.55f, 0.82f, 1f);
-    private static readonly Vector3 Muzzle = new(0.2f, -0.2f, 0.62f);
+    private static readonly Vector3 Muzzle = new(0.16f, -0.14f, 0.6f);
     private const float ArcParameter = 0.12f;
 
     /// <summary>Builds the gun under the player's camera.</summary>
@@ -32,8 +32,8 @@ public static class PhysicsGunRig
     {
         var model = new Node("GunModel");
         model.Transform.SetParent(gun, worldPositionStays: false);
-        model.Transform.LocalPosition = Muzzle - new Vector3(0f, 0.02f, 0.2f);
-        model.Transform.LocalScale = new Vector3(0.07f, 0.09f, 0.4f);
+        model.Transform.LocalPosition = Muzzle - new Vector3(0f, 0.015f, 0.11f);
+        model.Transform.LocalScale = new Vector3(0.04f, 0.05f, 0.22f);
         var renderer = model.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshShapes.Box(1f);
         renderer.Material = new Material(GunColor);
@@ -46,8 +46,8 @@ public static class PhysicsGunRig
         node.Transform.SetParent(gun, worldPositionStays: false);
         node.Transform.LocalPosition = Muzzle;
         var line = node.AddComponent<LineRenderer>();
-        line.StartWidth = 0.03f;
-        line.EndWidth = 0.015f;
+        line.StartWidth = 0.012f;
+        line.EndWidth = 0.02f;
         line.StartColor = BeamColor;
         line.EndColor = Color.White;
 
@@ -61,7 +61,7 @@ public static class PhysicsGunRig
         beam._Adjust = -ArcParameter * ArcParameter * ArcParameter * halfSpan * halfSpan;
         beam._SineScaleX = 2f;
         beam._SineScaleY = 0.05f;
-        beam._RandomSize = 0.012f;
+        beam._RandomSize = 0.006f;
         beam._Speed = 2f;
     }
 }
