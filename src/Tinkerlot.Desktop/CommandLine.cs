@@ -12,6 +12,7 @@ public static class CommandLine
         AddPlay(root);
         var bench = new Command("bench", "Runs a benchmark and prints what it measured.");
         bench.Subcommands.Add(FrameBenchmark.Command());
+        bench.Subcommands.Add(PhysicsBenchmark.Command());
         root.Subcommands.Add(bench);
         root.Subcommands.Add(ThumbnailRenderer.Command());
         return root;

@@ -13,10 +13,10 @@ public sealed class BoxCollider : Collider
 
     internal override bool MatchesBuiltGeometry() => Size == builtSize;
 
-    private protected override RigidBodyShape BuildScaledPrimitive(Vector3 scale)
+    private protected override RigidBodyShape BuildScaledPrimitive(ShapeInfo info, Vector3 scale)
     {
         builtSize = Size;
         var edges = Vector3.Max(Vector3.Abs(Size) * scale, new Vector3(MinimumSize));
-        return new BoxShape(edges + new Vector3(2 * ContactSkin));
+        return new ColliderBox(info, edges + new Vector3(2 * ContactSkin));
     }
 }

@@ -28,7 +28,7 @@ public sealed class CapsuleCollider : Collider
 
     private int BuiltAxis => Math.Clamp(builtDirection, 0, 2);
 
-    private protected override RigidBodyShape BuildScaledPrimitive(Vector3 scale)
+    private protected override RigidBodyShape BuildScaledPrimitive(ShapeInfo info, Vector3 scale)
     {
         builtRadius = Radius;
         builtHeight = Height;
@@ -41,6 +41,6 @@ public sealed class CapsuleCollider : Collider
         };
         float radius = MathF.Max(MathF.Abs(Radius) * across, MinimumSize);
         float height = MathF.Max(MathF.Abs(Height) * along, 2 * radius);
-        return new CapsuleShape(radius + ContactSkin, height - 2 * radius);
+        return new ColliderCapsule(info, radius + ContactSkin, height - 2 * radius);
     }
 }

@@ -22,13 +22,22 @@ public abstract class Collider : Component
 
     internal PhysicsWorld? world;
     internal PhysicsBody? body;
-    internal ColliderShape? shape;
+    private ShapeInfo? info;
+    /// <summary>The primitive built from the size fields (a tagged Jitter shape).</summary>
+    internal RigidBodyShape? primitive;
+    /// <summary>The primitive's wrapper, made when the collider sits off its body's origin.</summary>
+    internal PlacedShape? placed;
+    /// <summary>The shape in the world: the primitive itself or its wrapper.</summary>
+    internal RigidBodyShape? shape;
     internal bool ownershipDirty;
     internal int ignoredPairs;
     /// <summary>This node's pose stamp minus the body node's, when last placed (see PhysicsBody.Layout).</summary>
     internal uint placedStampOffset;
     internal Vector3 placedCenter;
+    internal bool placedTrigger;
     internal Vector3 builtScale;
+
+    internal ShapeInfo Info => info ??= new ShapeInfo(this);
 
     /// <summary>The rigid body this collider belongs to, or null for a static collider.</summary>
     public RigidBody? AttachedRigidBody => body?.Component;
@@ -40,15 +49,15 @@ public abstract class Collider : Component
     internal RigidBodyShape BuildPrimitive(Vector3 scale)
     {
         builtScale = scale;
-        return BuildScaledPrimitive(Vector3.Abs(scale));
+        return BuildScaledPrimitive(Info, Vector3.Abs(scale));
     }
 
-    internal bool NeedsRebuild(Vector3 scale) => shape is null || scale != builtScale || !MatchesBuiltGeometry();
+    internal bool NeedsRebuild(Vector3 scale) => primitive is null || scale != builtScale || !MatchesBuiltGeometry();
 
     /// <summary>Whether the size fields still hold the values the primitive was made from.</summary>
     internal abstract bool MatchesBuiltGeometry();
 
-    private protected abstract RigidBodyShape BuildScaledPrimitive(Vector3 scale);
+    private protected abstract RigidBodyShape BuildScaledPrimitive(ShapeInfo info, Vector3 scale);
 
     /// <summary>A fixed turn of the primitive inside the collider's frame (a capsule lying along X or Z).</summary>
     internal virtual Quaternion PrimitiveRotation => Quaternion.Identity;

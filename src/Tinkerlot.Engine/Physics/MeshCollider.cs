@@ -17,13 +17,13 @@ public sealed class MeshCollider : Collider
 
     internal override bool MatchesBuiltGeometry() => ReferenceEquals(Points, builtPoints);
 
-    private protected override RigidBodyShape BuildScaledPrimitive(Vector3 scale)
+    private protected override RigidBodyShape BuildScaledPrimitive(ShapeInfo info, Vector3 scale)
     {
         builtPoints = Points;
         // A hull needs volume; too few points give a small sphere so the collider still exists.
-        if (Points.Length < 4) return new SphereShape(MinimumSize);
+        if (Points.Length < 4) return new ColliderSphere(info, MinimumSize);
         var scaled = new JVector[Points.Length];
         for (int i = 0; i < Points.Length; i++) scaled[i] = Points[i] * scale;
-        return new PointCloudShape(scaled);
+        return new ColliderHull(info, scaled);
     }
 }

@@ -13,7 +13,9 @@ internal sealed class PairFilter : IBroadPhaseFilter
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+        if (proxyA is not IColliderShape shapeA || proxyB is not IColliderShape shapeB) return true;
+        var a = shapeA.Info;
+        var b = shapeB.Info;
         if (a.IsTrigger || b.IsTrigger) return false;
         if (!a.HasIgnoredPairs && !b.HasIgnoredPairs) return true;
         if (ignoredPairs.ContainsKey(Key(a.Collider.sequence, b.Collider.sequence))) return false;

@@ -17,9 +17,11 @@ internal sealed class PhysicsBody
     public const float MinimumMass = 1e-4f;
 
     private readonly PhysicsWorld world;
+    private readonly Transform transform;
     private readonly List<float> shapeMasses = new();
     private float appliedMass = float.NaN;
     private bool appliedKinematic;
+    private MotionType motion;
     private bool appliedFreezeRotation;
     private bool appliedGravity = true;
     private float appliedDrag = float.NaN;
@@ -31,15 +33,13 @@ internal sealed class PhysicsBody
     {
         this.world = world;
         Node = node;
+        transform = node.Transform;
         Component = component;
         Jitter = world.Jitter.CreateRigidBody();
         Jitter.Tag = this;
-        if (component is null) Jitter.MotionType = MotionType.Static;
-        else
-        {
-            appliedKinematic = component.IsKinematic;
-            if (appliedKinematic) Jitter.MotionType = MotionType.Kinematic;
-        }
+        appliedKinematic = component?.IsKinematic ?? false;
+        motion = component is null ? MotionType.Static : appliedKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        Jitter.MotionType = motion;
         layoutScale = node.Transform.LossyScale;
         PlaceAtNode();
     }
@@ -52,7 +52,7 @@ internal sealed class PhysicsBody
     public Vector3 CenterOfMass { get; private set; }
     /// <summary>The node's pose stamp after the physics last wrote or read its pose.</summary>
     public uint SeenStamp { get; private set; }
-    public bool LayoutDirty { get; set; }
+    public bool LayoutDirty { get; private set; }
     public bool Removed { get; set; }
     public int Depth { get; set; }
     /// <summary>Another body is above this one in the hierarchy (its writes move this node too).</summary>
@@ -61,14 +61,23 @@ internal sealed class PhysicsBody
     public Quaternion PreviousRotation { get; private set; }
 
     public bool IsStatic => Component is null;
-    public bool IsDynamic => Jitter.MotionType == MotionType.Dynamic;
+    public bool IsDynamic => motion == MotionType.Dynamic;
     public bool IsAwake => Jitter.IsActive;
     public Vector3 Velocity => Jitter.Velocity;
     public Vector3 AngularVelocity => Jitter.AngularVelocity;
     public Vector3 WorldCenterOfMass => Jitter.Position;
     public Quaternion NodeRotation => Jitter.Orientation;
-    public Vector3 NodePosition => (Vector3)Jitter.Position - Vector3.Transform(CenterOfMass, NodeRotation);
-    private bool MovedByCode => Node.Transform.poseStamp != SeenStamp;
+    public Vector3 NodePosition => CenterOfMass == Vector3.Zero
+        ? Jitter.Position
+        : (Vector3)Jitter.Position - Vector3.Transform(CenterOfMass, NodeRotation);
+    private bool MovedByCode => transform.poseStamp != SeenStamp;
+
+    /// <summary>The shapes must be placed again before the next step or query.</summary>
+    public void MarkLayoutDirty()
+    {
+        LayoutDirty = true;
+        world.layoutsPending = true;
+    }
 
     public void SetVelocity(Vector3 velocity)
     {
@@ -107,16 +116,20 @@ internal sealed class PhysicsBody
             }
             if (settings.Drag != appliedDrag || settings.AngularDrag != appliedAngularDrag) ApplyDamping(settings, dt);
         }
-        var transform = Node.Transform;
-        foreach (var collider in Colliders)
+        // A pending layout looks at every collider anyway (and new ones have no shape yet).
+        if (LayoutDirty) return;
+        for (int i = 0; i < Colliders.Count; i++)
         {
-            var shape = collider.shape!;
-            if (collider.IsTrigger != shape.IsTrigger) world.SetTriggerFlag(collider, collider.IsTrigger);
-            shape.LayerBit = 1 << collider.Node.Layer;
-            if (!collider.MatchesBuiltGeometry() || collider.Center != collider.placedCenter) LayoutDirty = true;
-            else if (collider.Node != Node && collider.Transform.poseStamp - transform.poseStamp != collider.placedStampOffset) LayoutDirty = true;
+            var collider = Colliders[i];
+            if (collider.IsTrigger != collider.placedTrigger)
+            {
+                world.SetTriggerFlag(collider, collider.IsTrigger);
+                MarkLayoutDirty();
+            }
+            if (!collider.MatchesBuiltGeometry() || collider.Center != collider.placedCenter) MarkLayoutDirty();
+            else if (collider.Node != Node && collider.Transform.poseStamp - transform.poseStamp != collider.placedStampOffset) MarkLayoutDirty();
         }
-        if (MovedByCode && transform.LossyScale != layoutScale) LayoutDirty = true;
+        if (MovedByCode && transform.LossyScale != layoutScale) MarkLayoutDirty();
     }
 
     /// <summary>Brings the Jitter body in line with its node: teleports, the kinematic drive, gathered forces.</summary>
@@ -127,21 +140,27 @@ internal sealed class PhysicsBody
             if (MovedByCode) PlaceAtNode();
             return;
         }
+        var settings = Component!;
         if (!IsDynamic) DriveTowardNode(dt);
-        else
+        else if (MovedByCode) PlaceAtNode();
+        if (settings.hasPendingForces)
         {
-            if (MovedByCode) PlaceAtNode();
-            ApplyPendingForces(dt);
+            if (IsDynamic) ApplyPendingForces(settings, dt);
+            settings.ClearPendingForces();
         }
-        Component!.ClearPendingForces();
-        PreviousPosition = NodePosition;
-        PreviousRotation = NodeRotation;
+        if (settings.Interpolation)
+        {
+            PreviousPosition = NodePosition;
+            PreviousRotation = NodeRotation;
+        }
+        if (settings.velocitySetSinceStep) settings.velocitySetSinceStep = false;
     }
 
     private void SwitchKinematic(bool kinematic)
     {
         appliedKinematic = kinematic;
-        Jitter.MotionType = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        motion = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        Jitter.MotionType = motion;
         // A body let go from a kinematic hold starts at rest unless code just gave it a velocity.
         if (!kinematic && !Component!.velocitySetSinceStep)
         {
@@ -179,9 +198,8 @@ internal sealed class PhysicsBody
         Jitter.SetMassInertia(inertia, mass);
     }
 
-    private void ApplyPendingForces(float dt)
+    private void ApplyPendingForces(RigidBody settings, float dt)
     {
-        var settings = Component!;
         var linear = settings.pendingForce * (dt / settings.SafeMass) + settings.pendingAcceleration * dt;
         if (linear != Vector3.Zero) Jitter.Velocity += linear;
         if (appliedFreezeRotation) return;
@@ -198,7 +216,6 @@ internal sealed class PhysicsBody
 
     private void DriveTowardNode(float dt)
     {
-        var transform = Node.Transform;
         var targetRotation = transform.Rotation;
         var targetPosition = transform.Position + Vector3.Transform(CenterOfMass, targetRotation);
         Jitter.Velocity = (targetPosition - (Vector3)Jitter.Position) / dt;
@@ -223,8 +240,8 @@ internal sealed class PhysicsBody
     public void WriteNodePose()
     {
         if (!IsDynamic || !IsAwake) return;
-        Node.Transform.SetWorldPose(NodePosition, NodeRotation);
-        SeenStamp = Node.Transform.poseStamp;
+        transform.SetWorldPose(NodePosition, NodeRotation);
+        SeenStamp = transform.poseStamp;
     }
 
     /// <summary>Writes the pose blended between the last two steps (t = 0 previous, 1 current).</summary>
@@ -233,8 +250,8 @@ internal sealed class PhysicsBody
         if (!IsDynamic) return;
         var position = Vector3.Lerp(PreviousPosition, NodePosition, t);
         var rotation = Quaternion.Slerp(PreviousRotation, NodeRotation, t);
-        Node.Transform.SetWorldPose(position, rotation);
-        SeenStamp = Node.Transform.poseStamp;
+        transform.SetWorldPose(position, rotation);
+        SeenStamp = transform.poseStamp;
     }
 
     /// <summary>Places the body at its node now when code moved the node.</summary>
@@ -247,7 +264,6 @@ internal sealed class PhysicsBody
 
     public void PlaceAtNode()
     {
-        var transform = Node.Transform;
         var rotation = transform.Rotation;
         Jitter.Orientation = rotation;
         Jitter.Position = transform.Position + Vector3.Transform(CenterOfMass, rotation);
@@ -262,7 +278,6 @@ internal sealed class PhysicsBody
     public void Layout()
     {
         LayoutDirty = false;
-        var transform = Node.Transform;
         var frameRotation = MovedByCode || IsStatic ? transform.Rotation : NodeRotation;
         var framePosition = MovedByCode || IsStatic ? transform.Position : NodePosition;
         layoutScale = transform.LossyScale;
@@ -280,24 +295,50 @@ internal sealed class PhysicsBody
     {
         var node = collider.Transform;
         var scale = node.LossyScale;
-        if (collider.NeedsRebuild(scale)) ReplaceShape(collider, scale);
-        var shape = collider.shape!;
+        if (collider.NeedsRebuild(scale))
+        {
+            collider.primitive = collider.BuildPrimitive(scale);
+            collider.placed = null;
+        }
         bool onBodyNode = collider.Node == Node;
         var rotation = onBodyNode ? Quaternion.Identity : Quaternion.Normalize(inverseBodyRotation * node.Rotation);
         var position = onBodyNode ? Vector3.Zero : Vector3.Transform(node.Position - bodyTransform.Position, inverseBodyRotation);
-        shape.Translation = position + Vector3.Transform(collider.Center * scale, rotation);
-        shape.Transformation = JMatrix.CreateFromQuaternion(rotation * collider.PrimitiveRotation);
+        var translation = position + Vector3.Transform(collider.Center * scale, rotation);
+        var turn = rotation * collider.PrimitiveRotation;
+
+        if (StandsAlone(collider.primitive!, translation, turn)) Attach(collider, collider.primitive!);
+        else
+        {
+            var placed = collider.placed ??= new PlacedShape(collider.Info, collider.primitive!);
+            placed.Place(translation, turn);
+            Attach(collider, placed);
+        }
+
         collider.placedCenter = collider.Center;
         collider.placedStampOffset = node.poseStamp - bodyTransform.poseStamp;
-        shape.LayerBit = 1 << collider.Node.Layer;
-        shape.BodyKey = Component?.sequence ?? 0;
+        world.SetTriggerFlag(collider, collider.IsTrigger);
+        collider.Info.LayerBit = 1 << collider.Node.Layer;
+        collider.Info.BodyKey = Component?.sequence ?? 0;
         world.RefreshIgnoreFlag(collider);
     }
 
-    private void ReplaceShape(Collider collider, Vector3 scale)
+    /// <summary>
+    /// A lone collider at the body's origin whose primitive is centred on it goes into the world as the
+    /// bare primitive: cheaper to collide and to ray cast than a placed one.
+    /// </summary>
+    private bool StandsAlone(RigidBodyShape primitive, Vector3 translation, Quaternion turn)
     {
+        if (Colliders.Count != 1 || translation != Vector3.Zero || turn != Quaternion.Identity) return false;
+        if (IsStatic) return true;
+        primitive.CalculateMassInertia(out _, out var centre, out _);
+        return centre == JVector.Zero;
+    }
+
+    /// <summary>Puts the collider into the world as this shape, taking out the one it had.</summary>
+    private void Attach(Collider collider, RigidBodyShape shape)
+    {
+        if (collider.shape == shape && shape.RigidBody == Jitter) return;
         if (collider.shape is { } old && old.RigidBody == Jitter) Jitter.RemoveShape(old, MassInertiaUpdateMode.Preserve);
-        var shape = new ColliderShape(collider, collider.BuildPrimitive(scale)) { IsTrigger = collider.IsTrigger };
         collider.shape = shape;
         Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
     }
@@ -307,7 +348,7 @@ internal sealed class PhysicsBody
         Colliders.Add(collider);
         collider.body = this;
         if (collider.shape is { } shape) Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        LayoutDirty = true;
+        MarkLayoutDirty();
     }
 
     public void RemoveCollider(Collider collider)
@@ -316,23 +357,22 @@ internal sealed class PhysicsBody
         Colliders.Remove(collider);
         collider.body = null;
         if (collider.shape is { } shape && shape.RigidBody == Jitter) Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-        LayoutDirty = true;
+        MarkLayoutDirty();
     }
 
     /// <summary>Moves the origin to the centre of mass of the solid colliders (of all, when every one is a trigger).</summary>
     private void Recentre()
     {
         bool anySolid = false;
-        foreach (var collider in Colliders) anySolid |= !collider.shape!.IsTrigger;
+        foreach (var collider in Colliders) anySolid |= !collider.placedTrigger;
 
         shapeMasses.Clear();
         float totalMass = 0f;
         var weighted = Vector3.Zero;
         foreach (var collider in Colliders)
         {
-            var shape = collider.shape!;
-            shape.CalculateMassInertia(out _, out var centre, out float mass);
-            if (anySolid && shape.IsTrigger) mass = 0f;
+            collider.shape!.CalculateMassInertia(out _, out var centre, out float mass);
+            if (anySolid && collider.placedTrigger) mass = 0f;
             shapeMasses.Add(mass);
             totalMass += mass;
             weighted += (Vector3)centre * mass;
@@ -344,7 +384,8 @@ internal sealed class PhysicsBody
         for (int i = 0; i < Colliders.Count; i++)
         {
             var shape = Colliders[i].shape!;
-            shape.Translation -= (JVector)CenterOfMass;
+            // A lone primitive stands at the origin, which is already its centre of mass.
+            if (shape is PlacedShape placed) placed.Shift(-CenterOfMass);
             if (shapeMasses[i] <= 0f) continue;
             shape.CalculateMassInertia(out var shapeInertia, out _, out _);
             inertia = JSymmetricMatrix.Add(inertia, shapeInertia);
@@ -365,8 +406,8 @@ internal sealed class PhysicsBody
         float closest = float.PositiveInfinity;
         foreach (var collider in Colliders)
         {
+            if (collider.placedTrigger) continue;
             var shape = collider.shape!;
-            if (shape.IsTrigger) continue;
             if (!NarrowPhase.Distance(probe, shape, identity, orientation, at, bodyPosition, out _, out _, out _, out float distance))
                 return 0f;
             closest = MathF.Min(closest, distance);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Tinkerlot.Engine;
@@ -18,7 +19,7 @@ public sealed partial class PhysicsWorld
     private JBodyRef queryIgnored;
 
     /// <summary>A Jitter body to leave out of a query (a car's own wheels' rays, a character's own capsule).</summary>
-    private readonly record struct JBodyRef(Jitter2.Dynamics.RigidBody? Body, ColliderShape? Shape);
+    private readonly record struct JBodyRef(Jitter2.Dynamics.RigidBody? Body, RigidBodyShape? Shape);
 
     private void InitialiseQueries()
     {
@@ -29,11 +30,13 @@ public sealed partial class PhysicsWorld
     }
 
     private bool Accepts(IDynamicTreeProxy proxy) =>
-        proxy is ColliderShape shape
-        && (shape.LayerBit & queryMask) != 0
-        && (queryHitsTriggers || !shape.IsTrigger)
-        && shape != queryIgnored.Shape
-        && (queryIgnored.Body is null || shape.RigidBody != queryIgnored.Body);
+        proxy is IColliderShape { Info: var info }
+        && (info.LayerBit & queryMask) != 0
+        && (queryHitsTriggers || !info.IsTrigger)
+        && proxy != queryIgnored.Shape
+        && (queryIgnored.Body is null || ((RigidBodyShape)proxy).RigidBody != queryIgnored.Body);
+
+    private static Collider ColliderOf(IDynamicTreeProxy proxy) => ((IColliderShape)proxy).Info.Collider;
 
     // A ray or sweep that starts inside a shape reports it at distance 0 with no normal: it does not count.
     private static bool StartsOutside(JVector normal) => normal.LengthSquared() > 0f;
@@ -58,7 +61,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>A ray cast that passes through one collider (a character's own capsule).</summary>
     internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
-        ColliderShape? ignoredShape) =>
+        RigidBodyShape? ignoredShape) =>
         Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers: false, new JBodyRef(null, ignoredShape));
 
     private bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
@@ -70,7 +73,7 @@ public sealed partial class PhysicsWorld
         if (!Jitter.DynamicTree.RayCast(origin, unit, MathF.Min(maxDistance, float.MaxValue), acceptRayShape, acceptRayHit,
                 out var proxy, out var normal, out float distance))
             return false;
-        hit = new RaycastHit(((ColliderShape)proxy!).Collider, origin + unit * distance, Vector3.Normalize(normal), distance);
+        hit = new RaycastHit(ColliderOf(proxy!), origin + unit * distance, Vector3.Normalize(normal), distance);
         return true;
     }
 
@@ -87,9 +90,9 @@ public sealed partial class PhysicsWorld
         foreach (var proxy in queryCandidates)
         {
             if (!Accepts(proxy)) continue;
-            var shape = (ColliderShape)proxy;
+            var shape = (RigidBodyShape)proxy;
             if (!shape.RayCast(from, along, out var normal, out float distance) || distance >= maxDistance || !StartsOutside(normal)) continue;
-            hits.Add(new RaycastHit(shape.Collider, origin + unit * distance, Vector3.Normalize(normal), distance));
+            hits.Add(new RaycastHit(ColliderOf(shape), origin + unit * distance, Vector3.Normalize(normal), distance));
         }
         hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         return hits.ToArray();
@@ -107,11 +110,11 @@ public sealed partial class PhysicsWorld
         foreach (var proxy in queryCandidates)
         {
             if (!Accepts(proxy)) continue;
-            var shape = (ColliderShape)proxy;
+            var shape = (RigidBodyShape)proxy;
             var body = shape.RigidBody;
             JQuaternion orientation = body.Orientation;
             JVector offset = body.Position - (JVector)centre;
-            if (NarrowPhase.Overlap(sphere, shape, orientation, offset)) found.Add(shape.Collider);
+            if (NarrowPhase.Overlap(sphere, shape, orientation, offset)) found.Add(ColliderOf(shape));
         }
         return found.ToArray();
     }
@@ -125,7 +128,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Sweeps an upright capsule (solid colliders only) and reports the first contact along the way.</summary>
     internal bool SweepCapsule(float radius, float halfLength, Vector3 centre, Vector3 unitDirection, float distance,
-        int layerMask, ColliderShape? ignored, out CapsuleSweepHit hit)
+        int layerMask, RigidBodyShape? ignored, out CapsuleSweepHit hit)
     {
         hit = default;
         BeginQuery(layerMask, hitTriggers: false, new JBodyRef(null, ignored));
@@ -140,7 +143,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>How far an upright capsule must move to be at least <paramref name="gap"/> away from the solid colliders it touches (zero when free).</summary>
-    internal Vector3 CapsuleDepenetration(float radius, float halfLength, Vector3 centre, float gap, int layerMask, ColliderShape? ignored)
+    internal Vector3 CapsuleDepenetration(float radius, float halfLength, Vector3 centre, float gap, int layerMask, RigidBodyShape? ignored)
     {
         BeginQuery(layerMask, hitTriggers: false, new JBodyRef(null, ignored));
         var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
@@ -152,7 +155,7 @@ public sealed partial class PhysicsWorld
         foreach (var proxy in queryCandidates)
         {
             if (!Accepts(proxy)) continue;
-            var shape = (ColliderShape)proxy;
+            var shape = (RigidBodyShape)proxy;
             var body = shape.RigidBody;
             JQuaternion orientation = body.Orientation;
             JVector at = centre + push, bodyPosition = body.Position;

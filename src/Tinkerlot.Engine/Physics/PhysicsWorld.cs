@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private bool bodiesRemoved;
     private int interpolatedBodies;
     private bool gravityChanged;
+    internal bool layoutsPending;
 
     internal PhysicsWorld(Runtime runtime)
     {
@@ -184,16 +185,35 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void SetTriggerFlag(Collider collider, bool isTrigger)
     {
-        collider.shape!.IsTrigger = isTrigger;
+        collider.Info.IsTrigger = isTrigger;
+        collider.placedTrigger = isTrigger;
         if (isTrigger) triggers.Add(collider);
         else triggers.Remove(collider);
-        collider.body!.LayoutDirty = true;
+    }
+
+    /// <summary>A node's layer changed: its colliders answer queries on the new layer from now on.</summary>
+    internal void LayerChanged(Node node)
+    {
+        foreach (var component in node.components)
+            if (component is Collider collider) collider.Info.LayerBit = 1 << node.Layer;
     }
 
     // ----- applying changes -----
 
-    /// <summary>Settles hierarchy and registration changes: colliders move to their owning bodies and shapes are laid out again.</summary>
+    /// <summary>Settles hierarchy and registration changes before a query: colliders move to their owning bodies and shapes are laid out again.</summary>
     internal void ApplyStructuralChanges()
+    {
+        SettleStructure();
+        if (layoutsPending)
+        {
+            foreach (var body in bodies)
+                if (body.LayoutDirty) body.Layout();
+            layoutsPending = false;
+        }
+        RebuildJoints();
+    }
+
+    private void SettleStructure()
     {
         if (ownershipChanges.Count > 0) SettleOwnership();
         if (bodiesRemoved)
@@ -202,9 +222,6 @@ public sealed partial class PhysicsWorld : IDisposable
             bodiesRemoved = false;
         }
         if (bodiesNeedSorting) SortBodies();
-        foreach (var body in bodies)
-            if (body.LayoutDirty) body.Layout();
-        RebuildJoints();
     }
 
     private void SettleOwnership()
@@ -218,7 +235,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var current = collider.body;
             if (current is not null && (current == owner || (owner is null && current.IsStatic && current.Node == collider.Node)))
             {
-                current.LayoutDirty = true;
+                current.MarkLayoutDirty();
                 continue;
             }
             if (current is not null)
@@ -227,7 +244,6 @@ public sealed partial class PhysicsWorld : IDisposable
                 if (current.IsStatic) RemoveBodyFromWorld(current);
             }
             (owner ?? AddStaticBody(collider)).AddCollider(collider);
-            if (collider.IsTrigger) triggers.Add(collider);
         }
         ownershipChanges.Clear();
     }
@@ -262,8 +278,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void RefreshIgnoreFlag(Collider collider)
     {
-        if (collider.shape is not { } shape) return;
-        shape.HasIgnoredPairs = collider.ignoredPairs > 0 || collider.body?.Component?.ignoredPairs > 0;
+        collider.Info.HasIgnoredPairs = collider.ignoredPairs > 0 || collider.body?.Component?.ignoredPairs > 0;
     }
 
     private void RefreshIgnoreFlags(Component component)
@@ -342,26 +357,25 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void Step(float dt)
     {
-        ApplyStructuralChanges();
-        interpolatedBodies = 0;
+        SettleStructure();
         bool gravityChangedNow = gravityChanged;
         gravityChanged = false;
-        foreach (var body in bodies)
+        interpolatedBodies = 0;
+        // One pass over the bodies before the step and one after: each body's data is touched once.
+        for (int i = 0; i < bodies.Count; i++)
         {
+            var body = bodies[i];
             body.ApplyChangedSettings(dt, gravityChangedNow);
+            if (body.LayoutDirty) body.Layout();
+            body.SyncBeforeStep(dt);
             if (body.Component is { Interpolation: true }) interpolatedBodies++;
         }
-        foreach (var body in bodies)
-            if (body.LayoutDirty) body.Layout();
+        layoutsPending = false;
         RebuildJoints();
-        foreach (var body in bodies) body.SyncBeforeStep(dt);
 
         Jitter.Step(dt, Multithreaded);
         if (toWake.Count > 0) WakeNeighbours();
-
-        foreach (var body in bodies) body.WriteNodePose();
-        foreach (var body in bodies)
-            if (body.Component is { } component) component.velocitySetSinceStep = false;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].WriteNodePose();
         triggers.Update();
     }
 

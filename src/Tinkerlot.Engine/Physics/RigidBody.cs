@@ -35,6 +35,7 @@ public sealed class RigidBody : Component
     internal Vector3 pendingTorque;
     internal Vector3 pendingAcceleration;
     internal Vector3 pendingAngularAcceleration;
+    internal bool hasPendingForces;
     internal bool velocitySetSinceStep;
 
     /// <summary>Linear velocity in m/s.</summary>
@@ -84,8 +85,8 @@ public sealed class RigidBody : Component
         if (IsKinematic) return;
         switch (mode)
         {
-            case ForceMode.Force: pendingForce += force; break;
-            case ForceMode.Acceleration: pendingAcceleration += force; break;
+            case ForceMode.Force: pendingForce += force; hasPendingForces = true; break;
+            case ForceMode.Acceleration: pendingAcceleration += force; hasPendingForces = true; break;
             case ForceMode.Impulse: ChangeVelocity(force / SafeMass); break;
             case ForceMode.VelocityChange: ChangeVelocity(force); break;
         }
@@ -96,8 +97,8 @@ public sealed class RigidBody : Component
         if (IsKinematic) return;
         switch (mode)
         {
-            case ForceMode.Force: pendingTorque += torque; break;
-            case ForceMode.Acceleration: pendingAngularAcceleration += torque; break;
+            case ForceMode.Force: pendingTorque += torque; hasPendingForces = true; break;
+            case ForceMode.Acceleration: pendingAngularAcceleration += torque; hasPendingForces = true; break;
             case ForceMode.Impulse: body?.ApplyAngularImpulse(torque); break;
             case ForceMode.VelocityChange: AngularVelocity += torque; break;
         }
@@ -113,10 +114,12 @@ public sealed class RigidBody : Component
             case ForceMode.Force:
                 pendingForce += force;
                 pendingTorque += torque;
+                hasPendingForces = true;
                 break;
             case ForceMode.Acceleration:
                 pendingAcceleration += force;
                 pendingAngularAcceleration += torque;
+                hasPendingForces = true;
                 break;
             case ForceMode.Impulse:
                 ChangeVelocity(force / SafeMass);
@@ -168,6 +171,7 @@ public sealed class RigidBody : Component
     internal void ClearPendingForces()
     {
         pendingForce = pendingTorque = pendingAcceleration = pendingAngularAcceleration = Vector3.Zero;
+        hasPendingForces = false;
     }
 
     private void ChangeVelocity(Vector3 change) => Velocity += change;

@@ -12,10 +12,10 @@ public sealed class SphereCollider : Collider
 
     internal override bool MatchesBuiltGeometry() => Radius == builtRadius;
 
-    private protected override RigidBodyShape BuildScaledPrimitive(Vector3 scale)
+    private protected override RigidBodyShape BuildScaledPrimitive(ShapeInfo info, Vector3 scale)
     {
         builtRadius = Radius;
         float largest = Largest(scale.X, Largest(scale.Y, scale.Z));
-        return new SphereShape(MathF.Max(MathF.Abs(Radius) * largest, MinimumSize) + ContactSkin);
+        return new ColliderSphere(info, MathF.Max(MathF.Abs(Radius) * largest, MinimumSize) + ContactSkin);
     }
 }

@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -74,15 +75,15 @@ internal sealed class TriggerTracker
         tree.Query(candidates, shape.WorldBoundingBox);
         foreach (var proxy in candidates)
         {
-            if (proxy is not ColliderShape other || other == shape) continue;
+            if (proxy is not RigidBodyShape other || other == shape || other is not IColliderShape { Info: var info }) continue;
             var otherBody = other.RigidBody;
             if (otherBody is null || otherBody == body) continue;
             if (body.MotionType == MotionType.Static && otherBody.MotionType == MotionType.Static) continue;
-            if (Overlaps(shape, other)) current.Add(Pair.Of(trigger, other.Collider));
+            if (Overlaps(shape, other)) current.Add(Pair.Of(trigger, info.Collider));
         }
     }
 
-    private static bool Overlaps(ColliderShape a, ColliderShape b)
+    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
     {
         JQuaternion orientationA = a.RigidBody.Orientation, orientationB = b.RigidBody.Orientation;
         JVector positionA = a.RigidBody.Position, positionB = b.RigidBody.Position;

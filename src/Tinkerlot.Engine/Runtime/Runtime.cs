@@ -71,6 +71,7 @@ public sealed class Runtime : IDisposable
     public IReadOnlyList<Node> Roots => roots;
     /// <summary>The physics world, made on first use.</summary>
     public PhysicsWorld Physics => physics ??= new PhysicsWorld(this);
+    internal PhysicsWorld? CreatedPhysics => physics;
 
     /// <summary>Raised when a live node changes parent (transform, old parent).</summary>
     public event Action<Transform, Transform?>? HierarchyChanged;

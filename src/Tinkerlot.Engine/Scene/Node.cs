@@ -12,11 +12,21 @@ public sealed class Node : SceneObject
     internal readonly bool live;
     internal bool survivesLoads;
     private bool activeSelf = true;
+    private int layer;
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
     /// <summary>Layer index (see <see cref="Layers"/>).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            if (live) Runtime.Current.CreatedPhysics?.LayerChanged(this);
+        }
+    }
     public Transform Transform { get; }
 
     public Node(string name = "Node")

@@ -96,6 +96,18 @@ public sealed class QueryTests : PhysicsScene
     }
 
     [Fact]
+    public void A_node_moved_to_another_layer_answers_masks_on_its_new_layer()
+    {
+        var wall = StaticBox(new Vector3(3, 0, 0), new Vector3(1, 4, 4));
+        int objects = Layers.GetMask("Object");
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitX, 10f, objects));
+
+        wall.Layer = Layers.Object;
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitX, 10f, objects));
+    }
+
+    [Fact]
     public void A_collider_on_a_deactivated_node_is_gone_from_the_world_until_the_node_is_active_again()
     {
         var wall = StaticBox(new Vector3(3, 0, 0), new Vector3(1, 4, 4));

@@ -60,12 +60,12 @@ public sealed class CharacterController : Collider
 
     internal override bool MatchesBuiltGeometry() => Radius == builtRadius && Height == builtHeight;
 
-    private protected override RigidBodyShape BuildScaledPrimitive(Vector3 scale)
+    private protected override RigidBodyShape BuildScaledPrimitive(ShapeInfo info, Vector3 scale)
     {
         builtRadius = Radius;
         builtHeight = Height;
         var (radius, halfLength) = Dimensions(scale);
-        return new CapsuleShape(radius + ContactSkin, 2f * halfLength);
+        return new ColliderCapsule(info, radius + ContactSkin, 2f * halfLength);
     }
 
     private (float Radius, float HalfLength) Dimensions(Vector3 scale)
