@@ -36,10 +36,9 @@ public sealed class Dynamite : Component
         if (num == butNum && !destroy) Invoke(Detonate, time);
     }
 
+    // The fuses still burning end with the dynamite, even those due in the same frame: it explodes once.
     private void Detonate()
     {
-        // Several fuses may burn down in one frame; the dynamite explodes only once.
-        if (destroy) return;
         var centre = Transform.Position;
         if (explosion_particle is not null) Instantiate(explosion_particle, centre, Quaternion.Identity);
         foreach (var collider in Physics.OverlapSphere(centre, radius))

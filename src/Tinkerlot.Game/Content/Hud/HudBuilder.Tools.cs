@@ -46,7 +46,7 @@ public static partial class HudBuilder
     // drop-down's open list lies over the rows below it.
     private static Node ToolsPage(Transform parent, Parameter parameter, PlayerControllerRigidbody player)
     {
-        var page = UiBuild.Element(parent, "Tools").Fill();
+        var page = UiBuild.Element(parent, "ToolsPage").Fill();
 
         var thruster = parameter.thrusterSettings;
         (thruster.force, thruster.push_button, thruster.pull_button) = (500f, 0, 1);
