@@ -56,7 +56,7 @@ public sealed class SandboxTests(VirtualDisplay display) : DisplayTest(display, 
 
         var spawned = Nodes(dump).Where(node => node.GetProperty("tag").GetString() == "WeldObject").ToList();
         Assert.Equal(2, spawned.Count);
-        var player = Nodes(dump).Single(node => node.GetProperty("name").GetString() == "Player");
+        var player = Nodes(dump).Single(node => node.GetProperty("tag").GetString() == "Player");
         foreach (var item in spawned)
         {
             // The player looks along +z: both appear three metres ahead, overlapping, and push each other apart a little.
@@ -82,7 +82,7 @@ public sealed class SandboxTests(VirtualDisplay display) : DisplayTest(display, 
             quit
             """, "--touch");
 
-        var player = Nodes(dump).Single(node => node.GetProperty("name").GetString() == "Player");
+        var player = Nodes(dump).Single(node => node.GetProperty("tag").GetString() == "Player");
         Assert.True(Coordinate(player, 2) > -1f, $"the player stayed near its start: z = {Coordinate(player, 2)}");
         Assert.Contains(dump.GetProperty("widgets").EnumerateArray(), widget => widget.GetProperty("path").GetString() == "HUD/PlayControls/Joystick");
     }
