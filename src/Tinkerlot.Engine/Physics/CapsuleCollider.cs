@@ -35,9 +35,9 @@ public sealed class CapsuleCollider : Collider
         builtDirection = Direction;
         var (along, across) = BuiltAxis switch
         {
-            0 => (scale.X, Largest(scale.Y, scale.Z)),
-            2 => (scale.Z, Largest(scale.X, scale.Y)),
-            _ => (scale.Y, Largest(scale.X, scale.Z)),
+            0 => (scale.X, MathF.Max(scale.Y, scale.Z)),
+            2 => (scale.Z, MathF.Max(scale.X, scale.Y)),
+            _ => (scale.Y, MathF.Max(scale.X, scale.Z)),
         };
         float radius = MathF.Max(MathF.Abs(Radius) * across, MinimumSize);
         float height = MathF.Max(MathF.Abs(Height) * along, 2 * radius);

@@ -23,7 +23,7 @@ public abstract class Collider : Component
     internal PhysicsWorld? world;
     internal PhysicsBody? body;
     private ShapeInfo? info;
-    /// <summary>The primitive built from the size fields (a tagged Jitter shape).</summary>
+    /// <summary>The Jitter primitive built from the size fields.</summary>
     internal RigidBodyShape? primitive;
     /// <summary>The primitive's wrapper, made when the collider sits off its body's origin.</summary>
     internal PlacedShape? placed;
@@ -31,7 +31,7 @@ public abstract class Collider : Component
     internal RigidBodyShape? shape;
     internal bool ownershipDirty;
     internal int ignoredPairs;
-    /// <summary>This node's pose stamp minus the body node's, when last placed (see PhysicsBody.Layout).</summary>
+    /// <summary>This node's pose stamp minus its body node's when the shape was placed.</summary>
     internal uint placedStampOffset;
     internal Vector3 placedCenter;
     internal bool placedTrigger;
@@ -61,6 +61,4 @@ public abstract class Collider : Component
 
     /// <summary>A fixed turn of the primitive inside the collider's frame (a capsule lying along X or Z).</summary>
     internal virtual Quaternion PrimitiveRotation => Quaternion.Identity;
-
-    private protected static float Largest(float a, float b) => MathF.Max(a, b);
 }

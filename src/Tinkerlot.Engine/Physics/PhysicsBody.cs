@@ -40,7 +40,7 @@ internal sealed class PhysicsBody
         appliedKinematic = component?.IsKinematic ?? false;
         motion = component is null ? MotionType.Static : appliedKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         Jitter.MotionType = motion;
-        layoutScale = node.Transform.LossyScale;
+        layoutScale = transform.LossyScale;
         PlaceAtNode();
     }
 
@@ -127,6 +127,8 @@ internal sealed class PhysicsBody
                 MarkLayoutDirty();
             }
             if (!collider.MatchesBuiltGeometry() || collider.Center != collider.placedCenter) MarkLayoutDirty();
+            // Moving a node bumps the stamp of its whole subtree by one, so a child collider's stamp minus its
+            // body's changes only when something between the two moved.
             else if (collider.Node != Node && collider.Transform.poseStamp - transform.poseStamp != collider.placedStampOffset) MarkLayoutDirty();
         }
         if (MovedByCode && transform.LossyScale != layoutScale) MarkLayoutDirty();
@@ -278,8 +280,10 @@ internal sealed class PhysicsBody
     public void Layout()
     {
         LayoutDirty = false;
-        var frameRotation = MovedByCode || IsStatic ? transform.Rotation : NodeRotation;
-        var framePosition = MovedByCode || IsStatic ? transform.Position : NodePosition;
+        // Static and kinematic bodies sit where their node is; a dynamic one where it is simulated.
+        bool atNode = MovedByCode || !IsDynamic;
+        var frameRotation = atNode ? transform.Rotation : NodeRotation;
+        var framePosition = atNode ? transform.Position : NodePosition;
         layoutScale = transform.LossyScale;
 
         var inverse = Quaternion.Inverse(transform.Rotation);

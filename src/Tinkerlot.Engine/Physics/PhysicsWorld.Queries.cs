@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Tinkerlot.Engine;
 
@@ -16,10 +17,10 @@ public sealed partial class PhysicsWorld
     // The filter of the query under way (queries run on the main thread, one at a time).
     private int queryMask;
     private bool queryHitsTriggers;
-    private JBodyRef queryIgnored;
+    private Excluded queryIgnored;
 
-    /// <summary>A Jitter body to leave out of a query (a car's own wheels' rays, a character's own capsule).</summary>
-    private readonly record struct JBodyRef(Jitter2.Dynamics.RigidBody? Body, RigidBodyShape? Shape);
+    /// <summary>What a query passes through: one body's shapes (a car's wheel rays) or one shape (a character's own capsule).</summary>
+    private readonly record struct Excluded(JBody? Body, RigidBodyShape? Shape);
 
     private void InitialiseQueries()
     {
@@ -41,7 +42,7 @@ public sealed partial class PhysicsWorld
     // A ray or sweep that starts inside a shape reports it at distance 0 with no normal: it does not count.
     private static bool StartsOutside(JVector normal) => normal.LengthSquared() > 0f;
 
-    private void BeginQuery(int layerMask, bool hitTriggers, JBodyRef ignored)
+    private void BeginQuery(int layerMask, bool hitTriggers, Excluded ignored)
     {
         ApplyStructuralChanges();
         queryMask = layerMask;
@@ -57,15 +58,15 @@ public sealed partial class PhysicsWorld
     /// <summary>A ray cast that passes through one body's colliders (a car's rays from its wheels).</summary>
     internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
         bool hitTriggers, RigidBody? ignoredBody) =>
-        Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers, new JBodyRef(ignoredBody?.body?.Jitter, null));
+        Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers, new Excluded(ignoredBody?.body?.Jitter, null));
 
     /// <summary>A ray cast that passes through one collider (a character's own capsule).</summary>
     internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
         RigidBodyShape? ignoredShape) =>
-        Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers: false, new JBodyRef(null, ignoredShape));
+        Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers: false, new Excluded(null, ignoredShape));
 
     private bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
-        bool hitTriggers, JBodyRef ignored)
+        bool hitTriggers, Excluded ignored)
     {
         hit = default;
         if (!TryNormalise(direction, out var unit) || !(maxDistance > 0f)) return false;
@@ -131,7 +132,7 @@ public sealed partial class PhysicsWorld
         int layerMask, RigidBodyShape? ignored, out CapsuleSweepHit hit)
     {
         hit = default;
-        BeginQuery(layerMask, hitTriggers: false, new JBodyRef(null, ignored));
+        BeginQuery(layerMask, hitTriggers: false, new Excluded(null, ignored));
         JQuaternion upright = JQuaternion.Identity;
         JVector position = centre, direction = unitDirection;
         if (!Jitter.DynamicTree.SweepCastCapsule(radius, halfLength, upright, position, direction, distance,
@@ -145,7 +146,7 @@ public sealed partial class PhysicsWorld
     /// <summary>How far an upright capsule must move to be at least <paramref name="gap"/> away from the solid colliders it touches (zero when free).</summary>
     internal Vector3 CapsuleDepenetration(float radius, float halfLength, Vector3 centre, float gap, int layerMask, RigidBodyShape? ignored)
     {
-        BeginQuery(layerMask, hitTriggers: false, new JBodyRef(null, ignored));
+        BeginQuery(layerMask, hitTriggers: false, new Excluded(null, ignored));
         var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
         var reach = new Vector3(radius + gap, radius + halfLength + gap, radius + gap);
         queryCandidates.Clear();

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Jitter2;
-using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
 
 namespace Tinkerlot.Engine;
@@ -19,7 +18,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Joint> joints = new();
     private readonly PairFilter filter = new();
     private readonly TriggerTracker triggers;
-    private readonly List<Jitter2.Dynamics.RigidBody> toWake = new();
+    private readonly List<JBody> toWake = new();
     private bool bodiesNeedSorting;
     private bool bodiesRemoved;
     private int interpolatedBodies;
@@ -157,7 +156,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// a step whether an island sleeps, from what it saw at the end of the step before; a body that was
     /// still for long enough is put to sleep once more, so it is woken again after that step.
     /// </summary>
-    private void WakeAfterNextStep(Jitter2.Dynamics.RigidBody neighbour)
+    private void WakeAfterNextStep(JBody neighbour)
     {
         neighbour.SetActivationState(true);
         if (!toWake.Contains(neighbour)) toWake.Add(neighbour);
@@ -399,6 +398,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>Unhooks from the runtime and frees the Jitter world (the runtime does this when it is disposed).</summary>
     public void Dispose()
     {
         runtime.physicsStep -= Step;

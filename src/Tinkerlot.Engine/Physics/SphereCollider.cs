@@ -15,7 +15,7 @@ public sealed class SphereCollider : Collider
     private protected override RigidBodyShape BuildScaledPrimitive(ShapeInfo info, Vector3 scale)
     {
         builtRadius = Radius;
-        float largest = Largest(scale.X, Largest(scale.Y, scale.Z));
+        float largest = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
         return new ColliderSphere(info, MathF.Max(MathF.Abs(Radius) * largest, MinimumSize) + ContactSkin);
     }
 }

@@ -131,7 +131,9 @@ public sealed class CarController : Component
         var tyre = new Vector2(longitudinal, lateral);
         float limit = Grip * load;
         if (tyre.Length() > limit) tyre *= limit / tyre.Length();
-        body.AddForceAtPosition(forward * tyre.X + side * tyre.Y, ground.Point);
+        // Tyre forces act level with the centre of mass: they steer and brake the car but never roll it over.
+        var level = ground.Point + up * Vector3.Dot(body.WorldCenterOfMass - ground.Point, up);
+        body.AddForceAtPosition(forward * tyre.X + side * tyre.Y, level);
         return true;
     }
 
