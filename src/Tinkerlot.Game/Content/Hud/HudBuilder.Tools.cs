@@ -79,7 +79,7 @@ public static partial class HudBuilder
 
     private static Transform SettingsColumn(Transform page, int index, string title, string description)
     {
-        var column = UiBuild.Element(page, title);
+        var column = UiBuild.Element(page, title.Replace("-", "") + "Settings");
         column.AnchorMin = Vector2.Zero;
         column.AnchorMax = new Vector2(0f, 1f);
         column.Pivot = new Vector2(0f, 0.5f);
