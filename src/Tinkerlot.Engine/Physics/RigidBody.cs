@@ -6,8 +6,8 @@ namespace Tinkerlot.Engine;
 /// Makes its node a simulated body. The colliders on the node and on descendants without a body of their
 /// own are its shapes. A dynamic body writes its pose into the node after each fixed step; setting the
 /// node's pose from code teleports it. A kinematic body follows its node instead and pushes dynamic ones.
-/// Every operation is safe before the body exists (inactive node, inside a batch): values are kept and
-/// applied when it is made.
+/// Every operation is safe before the body exists (inactive node, inside a batch): velocities and forces
+/// are kept and applied when it is made; only turning impulses, which need the body's inertia, are dropped.
 /// </summary>
 public sealed class RigidBody : Component
 {
