@@ -18,7 +18,7 @@ public readonly struct RaycastHit
     public Collider Collider { get; }
     /// <summary>The rigid body that owns the struck collider, or null for a static collider.</summary>
     public RigidBody? RigidBody { get; }
-    /// <summary>The node of the owning rigid body (a welded group's root), or the collider's node when no body owns it.</summary>
+    /// <summary>The node of the owning rigid body (the root of a compound), or the collider's node when no body owns it.</summary>
     public Node Node => RigidBody?.Node ?? Collider.Node;
     /// <summary>The transform of <see cref="Node"/>.</summary>
     public Transform Transform => Node.Transform;

@@ -1,9 +1,9 @@
 namespace Tinkerlot.Engine;
 
 /// <summary>
-/// The engine sound of a car: started and stopped by the seat, with a pitch that rises with the car's speed.
-/// It holds the state only; an audio source on the same node plays it at <see cref="Pitch"/> while
-/// <see cref="IsRunning"/>.
+/// The engine sound of a car: started and stopped when a driver gets in and out, with a pitch that rises
+/// with the car's speed. It holds the state only; an audio source on the same node plays it at
+/// <see cref="Pitch"/> while <see cref="IsRunning"/>.
 /// </summary>
 public sealed class CarEngineSound : Component
 {
