@@ -9,6 +9,8 @@ public sealed class GameManager : Component
     private const float MinimumDistance = 3f;
 
     public PlayerControllerRigidbody playerController = null!;
+    /// <summary>The tool gun, held here for the tool menu; the game manager never calls it.</summary>
+    public ToolGun toolGun = null!;
     public BackManager back_manager = null!;
     public bool pause;
     private Transform player_camera = null!;

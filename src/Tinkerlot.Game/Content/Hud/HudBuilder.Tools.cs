@@ -5,13 +5,17 @@ namespace Tinkerlot.Game;
 
 /// <summary>
 /// The heads-up display's tool parts: the panel of numbered buttons that fire the attachments, and the menu's
-/// "Tools" page with the settings the tool gun gives new attachments and the player's speeds.
+/// "Tools" page with the tool gun's tools, the settings it gives new attachments and the player's speeds.
 /// </summary>
 public static partial class HudBuilder
 {
     private const int NumberedButtons = 10;
     private const float ColumnWidth = 272f;
     private const float RowStep = 80f;
+    private const float ToolRowHeight = 64f;
+
+    /// <summary>The tool buttons' labels, in the order of the tool gun's modes from <see cref="ToolGun.Mode.Weld"/> on.</summary>
+    private static readonly string[] ToolLabels = ["Weld", "Remove", "Duplicate", "Thruster", "Hover-Ball", "Dynamite"];
 
     private static readonly string[] ButtonLabels = [.. Enumerable.Range(0, NumberedButtons).Select(num => $"Button {num}")];
 
@@ -47,6 +51,7 @@ public static partial class HudBuilder
     private static Node ToolsPage(Transform parent, Parameter parameter, PlayerControllerRigidbody player)
     {
         var page = UiBuild.Element(parent, "ToolsPage").Fill();
+        ToolChoices(page.Transform);
 
         var thruster = parameter.thrusterSettings;
         (thruster.force, thruster.push_button, thruster.pull_button) = (500f, 0, 1);
@@ -77,14 +82,43 @@ public static partial class HudBuilder
         return page.Node;
     }
 
+    // A row of tool buttons along the bottom of the page, each choosing its tool on the tool gun, the chosen one
+    // highlighted. Made before the columns, so that their drop-down lists open over it.
+    private static void ToolChoices(Transform page)
+    {
+        var row = UiBuild.Element(page, "ToolChoices");
+        row.AnchorMin = Vector2.Zero;
+        row.AnchorMax = new Vector2(1f, 0f);
+        row.Pivot = new Vector2(0.5f, 0f);
+        row.SizeDelta = new Vector2(0f, ToolRowHeight);
+        var title = UiBuild.Text(row.Transform, "SelectTool", "select tool", 20f);
+        title.LayoutRect.Place(new Vector2(0f, 0.5f), new Vector2(78f, 0f), new Vector2(140f, 48f));
+        title.Color = LightText;
+        title.RaycastTarget = false;
+        var group = row.Node.AddComponent<ButtonGroup>();
+        group.selected = -1;
+        group.with_text = true;
+        group.select_button_color = HighlightColor;
+        group.select_text_color = Color.Black;
+        for (int i = 0; i < ToolLabels.Length; i++)
+        {
+            var button = UiBuild.Button(row.Transform, ToolLabels[i].Replace("-", "") + "Tool", ToolLabels[i], TabColor);
+            button.LayoutRect.Place(new Vector2(0f, 0.5f), new Vector2(235f + i * 166f, 0f), new Vector2(158f, 48f));
+            Label(button).Color = LightText;
+            int mode = (int)ToolGun.Mode.Weld + i;
+            button.OnClick += () => ScriptHelper.Instance.game_manager.toolGun.SetMode(mode);
+            group.buttons.Add(button);
+        }
+    }
+
     private static Transform SettingsColumn(Transform page, int index, string title, string description)
     {
         var column = UiBuild.Element(page, title.Replace("-", "") + "Settings");
         column.AnchorMin = Vector2.Zero;
         column.AnchorMax = new Vector2(0f, 1f);
         column.Pivot = new Vector2(0f, 0.5f);
-        column.SizeDelta = new Vector2(ColumnWidth, 0f);
-        column.AnchoredPosition = new Vector2(8f + index * (ColumnWidth + 12f), 0f);
+        column.SizeDelta = new Vector2(ColumnWidth, -ToolRowHeight);
+        column.AnchoredPosition = new Vector2(8f + index * (ColumnWidth + 12f), ToolRowHeight * 0.5f);
         UiBuild.Image(column.Transform, "Background", new Color(0f, 0f, 0f, 0.25f), cornerRadius: 10f).LayoutRect.Fill();
         TopText(column.Transform, "Title", title, 28f, -26f, 40f);
         if (description.Length > 0) TopText(column.Transform, "Description", description, 17f, -74f, 56f);

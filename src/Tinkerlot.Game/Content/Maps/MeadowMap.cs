@@ -42,6 +42,7 @@ public static class MeadowMap
         game.playerController = player;
         game.back_manager = back;
         var hud = HudBuilder.Build(player, touchControls);
+        game.toolGun = ToolGunRig.Build(player, back, hud.Root.Transform);
         var locator = managers.AddComponent<ScriptHelper>();
         locator.game_manager = game;
         locator.gui_manager = hud.Gui;

@@ -1,0 +1,256 @@
+using System.Numerics;
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>
+/// The tool gun. It does nothing by itself: each <see cref="GetObject"/> (the action panel's fire button) casts
+/// one ray along this node's forward direction against the layer "Object" and, by the selected tool, welds two
+/// objects into one group, removes an object, a whole ragdoll or a single attachment, picks a source and places
+/// copies of it, or places a thruster, a hover ball or a stick of dynamite. Creations and welds are recorded for
+/// undo; removals are not. While the gun is enabled its tips panel shows the selected tool.
+/// </summary>
+public sealed class ToolGun : Component
+{
+    /// <summary>The tools; the tool menu passes these values to <see cref="SetMode"/>.</summary>
+    public enum Mode { None = 0, Weld = 1, Delete = 2, Duplicate = 3, Thruster = 4, HoverBall = 5, Dynamite = 6 }
+
+    private const string FireTrigger = "Fire";
+    private const string WeldTag = "WeldObject";
+    private const string RagdollPartTag = "RagdollPart";
+    private static readonly string[] GroupTags = [WeldTag, "NotWeldObject", "Thruster", "HoverBall"];
+
+    /// <summary>Longest reach of a shot, in metres.</summary>
+    public float distance = 80f;
+    /// <summary>The first part of a weld, waiting for the second.</summary>
+    public Transform? currentWeld;
+    /// <summary>The object the next copy is made of.</summary>
+    public Transform? currentDuplicate;
+    public Mode mode;
+    public ToolTips tool_tips = null!;
+    public BackManager back_manager = null!;
+    /// <summary>The gun model's animator; each shot sets its trigger "Fire".</summary>
+    public Animator? animator;
+    private AudioSource? audio_source;
+    private readonly int mask = Layers.GetMask("Object");
+
+    protected override void Awake() => audio_source = GetComponent<AudioSource>();
+
+    protected override void OnEnable() => ShowTips(true);
+
+    protected override void OnDisable() => ShowTips(false);
+
+    /// <summary>Selects a tool (a <see cref="Mode"/> value) and names it on the tips panel.</summary>
+    public void SetMode(int m)
+    {
+        mode = (Mode)m;
+        tool_tips.SetMode(mode);
+    }
+
+    /// <summary>One shot with the selected tool at whatever the gun points at within <see cref="distance"/>.</summary>
+    public void GetObject()
+    {
+        if (!Physics.Raycast(Transform.Position, Transform.Forward, out var hit, distance, mask)) return;
+        var struck = hit.Collider.Node;
+        if (struck.Tag is "Thruster" or "HoverBall")
+        {
+            if (mode == Mode.Delete) RemoveAttachment(struck);
+            return;
+        }
+        if (mode == Mode.Duplicate && currentDuplicate.IsAlive())
+        {
+            Duplicate(currentDuplicate!, hit.Point + Vector3.UnitY * HeightObject(currentDuplicate!));
+            PlayShot();
+        }
+        if (mode == Mode.Dynamite)
+        {
+            PlaceDynamite(hit.Point + Vector3.UnitY);
+            PlayShot();
+        }
+        var target = hit.Node;
+        if (target.Tag is not (WeldTag or "NotWeldObject" or RagdollPartTag)) return;
+        bool ragdoll = target.Tag == RagdollPartTag;
+        switch (mode)
+        {
+            case Mode.Weld:
+                WeldShot(target.Transform);
+                break;
+            case Mode.Delete:
+                Remove(target);
+                PlayShot();
+                break;
+            case Mode.Duplicate when !ragdoll && !currentDuplicate.IsAlive():
+                currentDuplicate = target.Transform;
+                PlayShot();
+                break;
+            case Mode.Thruster when !ragdoll:
+                PlaceThruster(target.Transform, hit.Point, hit.Normal);
+                PlayShot();
+                break;
+            case Mode.HoverBall when !ragdoll:
+                PlaceHoverBall(target.Transform, hit.Point);
+                PlayShot();
+                break;
+        }
+    }
+
+    /// <summary>The topmost ancestor of a transform (the transform itself when it has no parent).</summary>
+    public static Transform GetParentObject(Transform transform) => transform.Root;
+
+    /// <summary>
+    /// Half the world height of an object's collider: the one on its own node, else the first one below it;
+    /// 0 when it has none. A copy is lifted by this much above the point it is placed on.
+    /// </summary>
+    public static float HeightObject(Transform tr)
+    {
+        var collider = tr.Node.GetComponentInChildren<Collider>();
+        return collider is null ? 0f : WorldBounds(collider).Extents.Y;
+    }
+
+    private void ShowTips(bool active)
+    {
+        // At the end of a scene the panel may already be gone.
+        if (tool_tips.IsAlive()) tool_tips.SetActive(active);
+    }
+
+    private void PlayShot()
+    {
+        audio_source?.Play();
+        animator?.SetTrigger(FireTrigger);
+    }
+
+    private void RemoveAttachment(Node attachment)
+    {
+        Destroy(attachment);
+        PlayShot();
+    }
+
+    // A body part takes its whole ragdoll with it; a part whose ragdoll is already gone goes alone.
+    private static void Remove(Node target)
+    {
+        var ragdoll = target.Tag == RagdollPartTag ? target.GetComponent<RagdollPart>()?.parent : null;
+        Destroy(ragdoll.IsAlive() ? ragdoll : target);
+    }
+
+    private void WeldShot(Transform target)
+    {
+        if (!target.CompareTag(WeldTag)) return;
+        PlayShot();
+        if (currentWeld.IsAlive()) Weld(currentWeld!, target);
+        else currentWeld = target;
+    }
+
+    /// <summary>
+    /// Moves every tagged part of the first group directly under the second group's root, keeping their world
+    /// poses, and removes the first root's body: the second root's body then carries them all. Recorded first,
+    /// so that undo sees the state before the weld.
+    /// </summary>
+    private void Weld(Transform first, Transform second)
+    {
+        var from = GetParentObject(first);
+        var to = GetParentObject(second);
+        // The same part twice, or two parts of one group: a root cannot go under itself. The choice stays.
+        if (from == to) return;
+        back_manager.AddWeldObject(first.Node, second.Node);
+        foreach (var part in GroupParts(from)) part.SetParent(to, worldPositionStays: true);
+        Destroy(from.Node.GetComponent<RigidBody>());
+        currentWeld = null;
+    }
+
+    // Listed before anything moves: the active nodes of a subtree, depth-first from its root, that belong to a group.
+    private static List<Transform> GroupParts(Transform root)
+    {
+        var parts = new List<Transform>();
+        foreach (var node in root.Node.GetComponentsInChildren<Transform>())
+            if (GroupTags.Contains(node.Tag)) parts.Add(node);
+        return parts;
+    }
+
+    // Only an object that carries its own body can be copied; the choice is used up either way.
+    private void Duplicate(Transform source, Vector3 position)
+    {
+        currentDuplicate = null;
+        if (source.Node.GetComponent<RigidBody>() is null) return;
+        var copy = Instantiate(source.Node, position, source.Rotation);
+        copy.Name = source.Node.Name;
+        back_manager.AddDelete(copy);
+    }
+
+    // Facing into the surface, so that a push drives the object away from the thruster's side.
+    private void PlaceThruster(Transform target, Vector3 point, Vector3 normal)
+    {
+        var node = Spawn(AttachmentTemplates.Thruster, point, MathX.LookRotation(-normal, Vector3.UnitY));
+        node.Transform.SetParent(GetParentObject(target), worldPositionStays: true);
+        var settings = Settings.thrusterSettings;
+        var thruster = node.GetComponent<Thruster>()!;
+        (thruster.push_button, thruster.pull_button, thruster.force) = (settings.push_button, settings.pull_button, settings.force);
+        back_manager.AddDelete(node);
+    }
+
+    private void PlaceHoverBall(Transform target, Vector3 point)
+    {
+        var node = Spawn(AttachmentTemplates.HoverBall, point, Quaternion.Identity);
+        var settings = Settings.hoverSerttings;
+        var ball = node.GetComponent<HoverBall>()!;
+        (ball.up_button, ball.down_button, ball.speed) = (settings.up_button, settings.down_button, settings.speed);
+        node.Transform.SetParent(GetParentObject(target), worldPositionStays: true);
+        back_manager.AddDelete(node);
+    }
+
+    private void PlaceDynamite(Vector3 point)
+    {
+        var node = Spawn(AttachmentTemplates.Dynamite, point, rotation: null);
+        var settings = Settings.dynamiteSettings;
+        var dynamite = node.GetComponent<Dynamite>()!;
+        (dynamite.butNum, dynamite.time) = (settings.button, settings.time);
+        back_manager.AddDelete(node);
+    }
+
+    private static Parameter Settings => ScriptHelper.Instance.parameter;
+
+    /// <summary>A copy of an attachment template, named exactly after it; without a rotation it keeps the template's.</summary>
+    private static Node Spawn(string name, Vector3 position, Quaternion? rotation)
+    {
+        var template = Templates.Load(name)!;
+        var node = Instantiate(template, position, rotation ?? template.Transform.Rotation);
+        node.Name = name;
+        return node;
+    }
+
+    /// <summary>The world-aligned box around a collider's shape as the physics builds it from the node's scale.</summary>
+    private static Bounds WorldBounds(Collider collider)
+    {
+        var node = collider.Transform;
+        return collider switch
+        {
+            BoxCollider box => new Bounds(box.Center, box.Size * 0.5f).Transformed(node.LocalToWorldMatrix),
+            SphereCollider sphere => new Bounds(node.TransformPoint(sphere.Center), new Vector3(MathF.Abs(sphere.Radius) * LargestScale(node))),
+            CapsuleCollider capsule => CapsuleBounds(capsule),
+            MeshCollider hull => Bounds.Enclosing([.. hull.Points.Select(node.TransformPoint)]),
+            _ => new Bounds(node.Position, Vector3.Zero),
+        };
+    }
+
+    // The box around the two end spheres: the radius takes the largest scale across the axis, the length the one along it.
+    private static Bounds CapsuleBounds(CapsuleCollider capsule)
+    {
+        var node = capsule.Transform;
+        var scale = Vector3.Abs(node.LossyScale);
+        var (axis, along, across) = capsule.Direction switch
+        {
+            0 => (Vector3.UnitX, scale.X, MathF.Max(scale.Y, scale.Z)),
+            2 => (Vector3.UnitZ, scale.Z, MathF.Max(scale.X, scale.Y)),
+            _ => (Vector3.UnitY, scale.Y, MathF.Max(scale.X, scale.Z)),
+        };
+        float radius = MathF.Abs(capsule.Radius) * across;
+        float halfSegment = MathF.Max(MathF.Abs(capsule.Height) * along * 0.5f - radius, 0f);
+        var reach = Vector3.Abs(node.TransformDirection(axis)) * halfSegment + new Vector3(radius);
+        return new Bounds(node.TransformPoint(capsule.Center), reach);
+    }
+
+    private static float LargestScale(Transform node)
+    {
+        var scale = Vector3.Abs(node.LossyScale);
+        return MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+    }
+}
