@@ -13,7 +13,8 @@ public sealed class TemplateTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    public static TheoryData<string> AllTemplates() => new(CatalogueContent.TemplateNames);
+    // A ragdoll is a root with jointed parts rather than one object group; RagdollTemplateTests checks those.
+    public static TheoryData<string> ObjectGroupTemplates() => new(CatalogueContent.TemplateNames.Except(RagdollTemplates.Names));
 
     [Fact]
     public void The_layout_uses_the_text_table_keys_in_display_order()
@@ -36,7 +37,7 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(AllTemplates))]
+    [MemberData(nameof(ObjectGroupTemplates))]
     public void A_template_is_one_object_group_on_the_object_layer(string name)
     {
         var root = Load(name);
@@ -58,7 +59,7 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(AllTemplates))]
+    [MemberData(nameof(ObjectGroupTemplates))]
     public void A_template_has_its_pivot_in_the_middle_of_its_base(string name)
     {
         var bounds = DrawnBounds(Load(name));
@@ -69,7 +70,7 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(AllTemplates))]
+    [MemberData(nameof(ObjectGroupTemplates))]
     public void A_template_stays_cheap_to_draw_five_hundred_times(string name)
     {
         var renderers = Load(name).GetComponentsInChildren<MeshRenderer>(includeInactive: true);
@@ -80,7 +81,7 @@ public sealed class TemplateTests : IDisposable
 
     // Catches colliders that disagree with the drawn shape (floating or sunk objects) and objects that topple by themselves.
     [Theory]
-    [MemberData(nameof(AllTemplates))]
+    [MemberData(nameof(ObjectGroupTemplates))]
     public void A_copy_dropped_on_flat_ground_comes_to_rest_upright_on_it(string name)
     {
         var ground = new Node("Ground");

@@ -20,12 +20,12 @@ public static class CatalogueContent
 
     /// <summary>
     /// Categories and sub-categories in display order. The names are keys of the text table, which is why
-    /// "Cartoon " keeps its trailing space. Ragdolls and cars have their rows but no templates yet.
+    /// "Cartoon " keeps its trailing space. Cars have their row but no templates yet.
     /// </summary>
     public static readonly CatalogueCategory[] Layout =
     [
         new("Props", [.. PropRows.Select(row => new CatalogueSubCategory(row.Name, [.. row.Recipes.Select(recipe => recipe.Name)]))]),
-        new("Ragdoll", [new("People", [])]),
+        new("Ragdoll", [new("People", [.. RagdollTemplates.Names])]),
         new("Vehicle", [new("Cars", [])]),
     ];
 
@@ -37,6 +37,7 @@ public static class CatalogueContent
     public static void RegisterTemplates(TemplateLibrary library)
     {
         foreach (var recipe in PropRows.SelectMany(row => row.Recipes)) library.Register(recipe.Name, recipe.Build);
+        RagdollTemplates.Register(library);
     }
 
     /// <summary>Where the game loads a template's picture button from: the assets folder next to the executable.</summary>
