@@ -127,9 +127,10 @@ public static class MeadowMap
         }
     }
 
+    // On the layer "Object" like the objects, so that the tool gun can place copies and dynamite on the map too.
     private static Node StaticPart(string name, Mesh mesh, Color color, Vector3 position, Vector3 scale)
     {
-        var node = new Node(name);
+        var node = new Node(name) { Layer = Layers.Object };
         node.Transform.Position = position;
         node.Transform.LocalScale = scale;
         var renderer = node.AddComponent<MeshRenderer>();
