@@ -57,41 +57,9 @@ public sealed class ToolGun : Component
             if (mode == Mode.Delete) RemoveAttachment(struck);
             return;
         }
-        if (mode == Mode.Duplicate && currentDuplicate.IsAlive())
-        {
-            Duplicate(currentDuplicate!, hit.Point + Vector3.UnitY * HeightObject(currentDuplicate!));
-            PlayShot();
-        }
-        if (mode == Mode.Dynamite)
-        {
-            PlaceDynamite(hit.Point + Vector3.UnitY);
-            PlayShot();
-        }
+        PlaceOnAnySurface(hit);
         var target = hit.Node;
-        if (target.Tag is not (WeldTag or "NotWeldObject" or RagdollPartTag)) return;
-        bool ragdoll = target.Tag == RagdollPartTag;
-        switch (mode)
-        {
-            case Mode.Weld:
-                WeldShot(target.Transform);
-                break;
-            case Mode.Delete:
-                Remove(target);
-                PlayShot();
-                break;
-            case Mode.Duplicate when !ragdoll && !currentDuplicate.IsAlive():
-                currentDuplicate = target.Transform;
-                PlayShot();
-                break;
-            case Mode.Thruster when !ragdoll:
-                PlaceThruster(target.Transform, hit.Point, hit.Normal);
-                PlayShot();
-                break;
-            case Mode.HoverBall when !ragdoll:
-                PlaceHoverBall(target.Transform, hit.Point);
-                PlayShot();
-                break;
-        }
+        if (target.Tag is WeldTag or "NotWeldObject" or RagdollPartTag) UseOn(target, hit);
     }
 
     /// <summary>The topmost ancestor of a transform (the transform itself when it has no parent).</summary>
@@ -117,6 +85,50 @@ public sealed class ToolGun : Component
     {
         audio_source?.Play();
         animator?.SetTrigger(FireTrigger);
+    }
+
+    // A copy and dynamite land on whatever was struck, object or not. A copy uses up the source, so a shot that
+    // strikes an object can go on to choose that object as the next source.
+    private void PlaceOnAnySurface(RaycastHit hit)
+    {
+        if (mode == Mode.Duplicate && currentDuplicate.IsAlive())
+        {
+            Duplicate(currentDuplicate!, hit.Point + Vector3.UnitY * HeightObject(currentDuplicate!));
+            PlayShot();
+        }
+        if (mode == Mode.Dynamite)
+        {
+            PlaceDynamite(hit.Point + Vector3.UnitY);
+            PlayShot();
+        }
+    }
+
+    // The tools that act on an object group or a ragdoll part; the hit node is a group's root whatever member was struck.
+    private void UseOn(Node target, RaycastHit hit)
+    {
+        bool ragdoll = target.Tag == RagdollPartTag;
+        switch (mode)
+        {
+            case Mode.Weld:
+                WeldShot(target.Transform);
+                break;
+            case Mode.Delete:
+                Remove(target);
+                PlayShot();
+                break;
+            case Mode.Duplicate when !ragdoll && !currentDuplicate.IsAlive():
+                currentDuplicate = target.Transform;
+                PlayShot();
+                break;
+            case Mode.Thruster when !ragdoll:
+                PlaceThruster(target.Transform, hit.Point, hit.Normal);
+                PlayShot();
+                break;
+            case Mode.HoverBall when !ragdoll:
+                PlaceHoverBall(target.Transform, hit.Point);
+                PlayShot();
+                break;
+        }
     }
 
     private void RemoveAttachment(Node attachment)
@@ -158,13 +170,8 @@ public sealed class ToolGun : Component
     }
 
     // Listed before anything moves: the active nodes of a subtree, depth-first from its root, that belong to a group.
-    private static List<Transform> GroupParts(Transform root)
-    {
-        var parts = new List<Transform>();
-        foreach (var node in root.Node.GetComponentsInChildren<Transform>())
-            if (GroupTags.Contains(node.Tag)) parts.Add(node);
-        return parts;
-    }
+    private static Transform[] GroupParts(Transform root) =>
+        [.. root.Node.GetComponentsInChildren<Transform>().Where(part => GroupTags.Contains(part.Node.Tag))];
 
     // Only an object that carries its own body can be copied; the choice is used up either way.
     private void Duplicate(Transform source, Vector3 position)
