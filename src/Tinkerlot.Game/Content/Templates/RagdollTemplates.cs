@@ -43,17 +43,17 @@ public static class RagdollTemplates
 
     public static void Register(TemplateLibrary library)
     {
-        library.Register(Man, () => Figure(Man, new Outfit(1.8f, 70f, Blue, Navy, Hair)));
-        library.Register(Woman, () => Figure(Woman, new Outfit(1.68f, 60f, Coral, Purple, Yellow)));
+        library.Register(Man, () => Figure(Man, new Person(1.8f, 70f, Blue, Navy, Hair)));
+        library.Register(Woman, () => Figure(Woman, new Person(1.68f, 60f, Coral, Purple, Yellow)));
     }
 
     /// <summary>How one figure looks and weighs.</summary>
-    private sealed record Outfit(float Height, float Mass, Color Shirt, Color Trousers, Color HairColour);
+    private sealed record Person(float Height, float Mass, Color Shirt, Color Trousers, Color HairColour);
 
     /// <summary>Builds one figure; the body parts are listed pelvis, torso, head, then arms and legs, left before right.</summary>
-    private static Node Figure(string name, Outfit outfit)
+    private static Node Figure(string name, Person person)
     {
-        var figure = new FigureBuilder(name, outfit);
+        var figure = new FigureBuilder(name, person);
         var pelvis = figure.Pelvis();
         var torso = figure.Torso(pelvis);
         figure.Head(torso);
@@ -71,45 +71,44 @@ public static class RagdollTemplates
     }
 
     /// <summary>Adds the parts of one figure under its root and joins each to the part above it.</summary>
-    private sealed class FigureBuilder(string name, Outfit outfit)
+    private sealed class FigureBuilder(string name, Person person)
     {
         private readonly Node root = new(name) { Tag = "Ragdoll", Layer = Layers.Object };
         private readonly List<RigidBody> parts = [];
-        private readonly float scale = outfit.Height / 1.8f;
+        private readonly float scale = person.Height / 1.8f;
 
         public RigidBody Pelvis() =>
-            Part("Pelvis", PelvisMass, Hip, t => t.Box(new Vector3(0.32f, 0.18f, 0.2f) * scale, Local(0f, 0.03f, 0f), outfit.Trousers));
+            Part("Pelvis", PelvisMass, Hip, t => t.Box(new Vector3(0.32f, 0.18f, 0.2f) * scale, Local(0f, 0.03f, 0f), person.Trousers));
 
         public RigidBody Torso(RigidBody pelvis)
         {
             var torso = Part("Torso", TorsoMass, Waist, t =>
             {
-                t.Box(new Vector3(0.36f, 0.44f, 0.22f) * scale, Local(0f, 0.22f, 0f), outfit.Shirt);
+                t.Box(new Vector3(0.36f, 0.44f, 0.22f) * scale, Local(0f, 0.22f, 0f), person.Shirt);
                 t.Box(new Vector3(0.37f, 0.05f, 0.23f) * scale, Local(0f, 0.02f, 0f), Rubber, solid: false);
             });
             BallSocket(torso, pelvis, Vector3.UnitY, swing: 25f, twist: 25f);
             return torso;
         }
 
-        public RigidBody Head(RigidBody torso)
+        public void Head(RigidBody torso)
         {
             const float size = 0.22f;
             var head = Part("Head", HeadMass, Neck, t =>
             {
                 t.Cylinder(0.05f * scale, 0.08f * scale, Local(0f, 0.03f, 0f), Skin, solid: false);
                 t.Sphere(new Vector3(size * scale), Local(0f, 0.15f, 0f), Skin);
-                t.Sphere(new Vector3(size * 1.06f, size * 0.6f, size * 1.06f) * scale, Local(0f, 0.2f, -0.01f), outfit.HairColour, solid: false);
+                t.Sphere(new Vector3(size * 1.06f, size * 0.6f, size * 1.06f) * scale, Local(0f, 0.2f, -0.01f), person.HairColour, solid: false);
                 foreach (float x in new[] { -0.04f, 0.04f })
                     t.Sphere(new Vector3(0.028f * scale), Local(x, 0.16f, 0.1f), Rubber, solid: false);
             });
             BallSocket(head, torso, Vector3.UnitY, swing: 40f, twist: 50f);
-            return head;
         }
 
         public RigidBody UpperArm(RigidBody torso, float side)
         {
             var arm = Part(Sided("UpperArm", side), UpperArmMass, new Vector3(side * ShoulderX, ShoulderY, 0f),
-                t => t.Capsule(0.05f * scale, 0.32f * scale, Local(0f, -0.13f, 0f), outfit.Shirt));
+                t => t.Capsule(0.05f * scale, 0.32f * scale, Local(0f, -0.13f, 0f), person.Shirt));
             BallSocket(arm, torso, -Vector3.UnitY, swing: 80f, twist: 45f);
             return arm;
         }
@@ -118,7 +117,7 @@ public static class RagdollTemplates
         {
             var arm = Part(Sided("LowerArm", side), LowerArmMass, new Vector3(side * ShoulderX, ElbowY, 0f), t =>
             {
-                t.Capsule(0.045f * scale, 0.34f * scale, Local(0f, -0.15f, 0f), outfit.Shirt);
+                t.Capsule(0.045f * scale, 0.34f * scale, Local(0f, -0.15f, 0f), person.Shirt);
                 t.Sphere(new Vector3(0.095f * scale), Local(0f, -0.28f, 0f), Skin, solid: false);
             });
             Hinge(arm, upperArm, -ElbowBend, Overstretch);
@@ -128,7 +127,7 @@ public static class RagdollTemplates
         public RigidBody UpperLeg(RigidBody pelvis, float side)
         {
             var leg = Part(Sided("UpperLeg", side), UpperLegMass, new Vector3(side * LegX, Hip.Y, 0f),
-                t => t.Capsule(0.075f * scale, 0.48f * scale, Local(0f, -0.22f, 0f), outfit.Trousers));
+                t => t.Capsule(0.075f * scale, 0.48f * scale, Local(0f, -0.22f, 0f), person.Trousers));
             BallSocket(leg, pelvis, -Vector3.UnitY, swing: 40f, twist: 20f);
             return leg;
         }
@@ -137,7 +136,7 @@ public static class RagdollTemplates
         {
             var leg = Part(Sided("LowerLeg", side), LowerLegMass, new Vector3(side * LegX, KneeY, 0f), t =>
             {
-                t.Capsule(0.06f * scale, 0.44f * scale, Local(0f, -0.22f, 0f), outfit.Trousers);
+                t.Capsule(0.06f * scale, 0.44f * scale, Local(0f, -0.22f, 0f), person.Trousers);
                 t.Box(new Vector3(0.11f, 0.08f, 0.24f) * scale, Local(0f, -0.44f, 0.04f), Rubber);
             });
             Hinge(leg, upperLeg, -Overstretch, KneeBend);
@@ -154,7 +153,7 @@ public static class RagdollTemplates
         {
             var builder = new TemplateBuilder();
             shape(builder);
-            var node = builder.Build(partName, "RagdollPart", adultMass * outfit.Mass / AdultMass);
+            var node = builder.Build(partName, "RagdollPart", adultMass * person.Mass / AdultMass);
             node.Transform.SetParent(root.Transform, worldPositionStays: false);
             node.Transform.LocalPosition = joint * scale;
             node.AddComponent<RagdollPart>().parent = root;
