@@ -5,8 +5,8 @@ namespace Tinkerlot.Game;
 
 /// <summary>
 /// Builds the heads-up display of a sandbox map, laid out in English on the 1280×720 reference canvas:
-/// the stick and look pad (touch controls), the Jump, Fly and Ragdoll buttons, the button that opens the
-/// catalogue, the numbered buttons, and the menu with the catalogue's category tabs and scrolling picture grids
+/// the stick and look pad (touch controls), the Jump, Fly and Ragdoll buttons, the action panel with the gun
+/// switch, the button that opens the catalogue, the numbered buttons, and the menu with the catalogue's category tabs and scrolling picture grids
 /// and the "Tools" page of attachment and player settings.
 /// </summary>
 public static partial class HudBuilder
@@ -17,7 +17,7 @@ public static partial class HudBuilder
     private static readonly Color HighlightColor = new(0.98f, 0.72f, 0.18f);
     private static readonly Color LightText = new(0.95f, 0.96f, 0.98f);
 
-    public sealed record Hud(Node Root, GUIManager Gui, PlatformManager Router, Parameter Parameter);
+    public sealed record Hud(Node Root, GUIManager Gui, PlatformManager Router, Parameter Parameter, RightPanel Panel, WeaponManager Weapons);
 
     public static Hud Build(PlayerControllerRigidbody player, bool touchControls)
     {
@@ -39,6 +39,7 @@ public static partial class HudBuilder
         ActionButton(controls.Transform, "Jump", new Vector2(-110f, 130f), player.Jump);
         ActionButton(controls.Transform, "Fly", new Vector2(-110f, 210f), player.Fly);
         ActionButton(controls.Transform, "Ragdoll", new Vector2(-110f, 290f), player.Ragdoll);
+        var (panel, weapons) = ActionPanel(controls.Transform);
         var open = CornerButton(controls.Transform, "OpenCatalogue", "Props");
         NumberPanel(controls.Transform);
 
@@ -48,7 +49,7 @@ public static partial class HudBuilder
         gui.play_gui = [controls.Node];
         gui.toolsMenu = menu;
         gui.rawImage = Templates.Load(PictureButtonTemplate)!.GetComponent<RawImage>()!;
-        return new Hud(canvas.Node, gui, router, parameter);
+        return new Hud(canvas.Node, gui, router, parameter, panel, weapons);
     }
 
     public const string PictureButtonTemplate = "PictureButton";

@@ -43,6 +43,7 @@ public static class MeadowMap
         game.back_manager = back;
         var hud = HudBuilder.Build(player, touchControls);
         game.toolGun = ToolGunRig.Build(player, back, hud.Root.Transform);
+        HudBuilder.Arm(hud, player.GetComponentInChildren<GraviPushka>()!, game.toolGun);
         var locator = managers.AddComponent<ScriptHelper>();
         locator.game_manager = game;
         locator.gui_manager = hud.Gui;
@@ -50,6 +51,9 @@ public static class MeadowMap
         locator.parameter = hud.Parameter;
         locator.button_event = managers.AddComponent<ButtonEvent>();
         managers.AddComponent<DesktopCursor>();
+        var gunControls = managers.AddComponent<DesktopGunControls>();
+        gunControls.panel = hud.Panel;
+        gunControls.weapons = hud.Weapons;
         var keys = managers.AddComponent<KeyShortcuts>();
         keys.Bind(Key.Space, player.Jump);
         keys.Bind(Key.F, player.Fly);
