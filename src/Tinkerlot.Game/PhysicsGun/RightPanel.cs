@@ -58,7 +58,7 @@ public sealed class RightPanel : Component
     }
 
     // Its buttons cannot be pressed or released while the panel is hidden (pause, tool menu, driving),
-    // so a hidden panel lets go of what it holds.
+    // so a hidden panel lets go of what it holds; one that goes with its scene has nothing to restore.
     protected override void OnDisable()
     {
         if (this.IsAlive()) Reset();
