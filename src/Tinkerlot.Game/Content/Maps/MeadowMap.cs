@@ -58,6 +58,8 @@ public static class MeadowMap
         keys.Bind(Key.Space, player.Jump);
         keys.Bind(Key.F, player.Fly);
         keys.Bind(Key.R, player.Ragdoll);
+        // Last, so that a save named by "Level" is rebuilt into a map whose managers are all awake.
+        new Node("SaveAndLoad").AddComponent<SaveAndLoad>();
     }
 
     private static void Lighting()

@@ -1,0 +1,303 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Xml;
+using System.Xml.Linq;
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>
+/// Writes the player's scene to a named save (one XML file in the saves folder) and rebuilds a save into a fresh
+/// sandbox scene: every free-standing object group with its members and attachment settings, every dynamite
+/// stick's button and fuse, and the pose and frozen state of every ragdoll body part. When its node is created it
+/// rebuilds the save named by the stored setting "Level".
+/// </summary>
+public sealed class SaveAndLoad : Component
+{
+    private const string LevelKey = "Level";
+    private const string Extension = ".xml";
+    private const string MissingFileLine = "Файла нет";
+    private static readonly string[] MemberTags = ["WeldObject", "NotWeldObject", "Thruster", "HoverBall"];
+    private static readonly char[] ForbiddenNameChars = [.. Path.GetInvalidFileNameChars().Concat(['/', '\\', ':'])];
+
+    /// <summary>The roots collected for the save in progress; empty between saves.</summary>
+    public List<Transform> objsSave = [];
+    private string folder = "";
+
+    protected override void Awake()
+    {
+        folder = Application.SavesPath + "/";
+        Directory.CreateDirectory(folder);
+        string level = Prefs.GetString(LevelKey);
+        if (level.Length > 0) Load(level);
+    }
+
+    /// <summary>Writes the scene to <paramref name="fileName"/> + ".xml" in the saves folder, replacing any old file.</summary>
+    public void Save(string fileName)
+    {
+        if (!IsPlainFileName(fileName))
+        {
+            Log.Write($"Not saved: \"{fileName}\" is not a plain file name");
+            return;
+        }
+        CollectObjects();
+        var document = new XElement(XmlConvert.EncodeLocalName(Scenes.ActiveName));
+        foreach (var root in objsSave) document.Add(ObjectElement(root));
+        objsSave.Clear();
+        WriteReplacing(folder + fileName + Extension, document);
+    }
+
+    /// <summary>Rebuilds the objects of the save file <paramref name="fileName"/> (extension included) into this scene.</summary>
+    public void Load(string fileName)
+    {
+        string path = folder + fileName;
+        if (!IsPlainFileName(fileName) || !File.Exists(path))
+        {
+            Log.Write(MissingFileLine);
+            return;
+        }
+        XElement document;
+        try { document = ReadDocument(path); }
+        catch (Exception error) when (error is XmlException or IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"Save \"{fileName}\" not loaded: {error.Message}");
+            return;
+        }
+        foreach (var element in document.Elements()) LoadObject(element);
+    }
+
+    // A name typed by the player must stay a file inside the saves folder.
+    private static bool IsPlainFileName(string name) =>
+        name.Length > 0 && name != "." && name != ".." && name.IndexOfAny(ForbiddenNameChars) < 0;
+
+    // ----- saving -----
+
+    private void CollectObjects()
+    {
+        objsSave.Clear();
+        objsSave.AddRange(FreeStanding("WeldObject"));
+        objsSave.AddRange(FreeStanding("NotWeldObject"));
+        objsSave.AddRange(Node.FindGameObjectsWithTag("Ragdoll").Select(node => node.Transform));
+    }
+
+    private static IEnumerable<Transform> FreeStanding(string tag) =>
+        Node.FindGameObjectsWithTag(tag).Select(node => node.Transform).Where(transform => transform.Parent is null);
+
+    private static XElement ObjectElement(Transform root)
+    {
+        var element = new XElement(ElementName(root.Node));
+        if (root.Node.Tag == "Ragdoll")
+        {
+            AddBodyParts(element, root.Node.GetComponent<Ragdoll>());
+            return element;
+        }
+        AddGroupAttributes(element, root);
+        AddMembers(element, root);
+        return element;
+    }
+
+    private static void AddBodyParts(XElement element, Ragdoll? ragdoll)
+    {
+        if (ragdoll is null) return;
+        foreach (var body in ragdoll.body_parts)
+        {
+            var part = new XElement(ElementName(body.Node));
+            AddPose(part, body.Transform.Position, body.Transform.EulerAngles);
+            part.Add(attribute("Kinematic", body.IsKinematic));
+            element.Add(part);
+        }
+    }
+
+    private static void AddGroupAttributes(XElement element, Transform root)
+    {
+        AddPose(element, root.Position, root.EulerAngles);
+        // A root without a body (none in the catalogue) keeps its pose; the reader takes the rest as 0 and false.
+        if (root.Node.GetComponent<RigidBody>() is { } body)
+        {
+            var velocity = body.Velocity;
+            element.Add(attribute("Vx", velocity.X), attribute("Vy", velocity.Y), attribute("Vz", velocity.Z),
+                attribute("Mass", body.Mass), attribute("Gravity", body.UseGravity), attribute("Kinematic", body.IsKinematic));
+        }
+        if (root.Node.GetComponent<Dynamite>() is { } dynamite)
+            element.Add(attribute("Button", dynamite.butNum), attribute("Time", dynamite.time));
+    }
+
+    // Untagged nodes (meshes, effects) are left out, but the tagged nodes below them are still members.
+    private static void AddMembers(XElement element, Transform root)
+    {
+        foreach (var part in root.GetComponentsInChildren<Transform>())
+        {
+            if (part == root || !MemberTags.Contains(part.Node.Tag)) continue;
+            var member = new XElement(ElementName(part.Node));
+            AddPose(member, part.LocalPosition, part.LocalEulerAngles);
+            AddAttachmentSettings(member, part.Node);
+            element.Add(member);
+        }
+    }
+
+    private static void AddAttachmentSettings(XElement member, Node node)
+    {
+        if (node.Tag == "Thruster" && node.GetComponent<Thruster>() is { } thruster)
+            member.Add(attribute("Push_B", thruster.push_button), attribute("Pull_B", thruster.pull_button), attribute("Force", thruster.force));
+        if (node.Tag == "HoverBall" && node.GetComponent<HoverBall>() is { } ball)
+            member.Add(attribute("Up_B", ball.up_button), attribute("Down_B", ball.down_button),
+                attribute("Speed", ball.speed), attribute("Height", ball.height));
+    }
+
+    private static void AddPose(XElement element, Vector3 position, Vector3 angles) =>
+        element.Add(attribute("Px", position.X), attribute("Py", position.Y), attribute("Pz", position.Z),
+            attribute("Rx", angles.X), attribute("Ry", angles.Y), attribute("Rz", angles.Z));
+
+    private static string ElementName(Node node) => XmlConvert.EncodeLocalName(node.Name);
+
+    // Written beside the save and renamed over it, so that a crash while writing never leaves half a save.
+    private static void WriteReplacing(string path, XElement document)
+    {
+        string temporary = path + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write))
+            {
+                using (var writer = XmlWriter.Create(stream, WriterSettings)) document.Save(writer);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"Not saved: {error.Message}");
+            TryDelete(temporary);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException) { Log.Write(error.Message); }
+    }
+
+    private static readonly XmlWriterSettings WriterSettings = new()
+    {
+        Encoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false),
+        OmitXmlDeclaration = true,
+        Indent = true,
+        IndentChars = "  ",
+        NewLineChars = "\n",
+    };
+
+    private static XAttribute attribute(string name, float value) => new(name, value.ToString("G7", CultureInfo.CurrentCulture));
+
+    private static XAttribute attribute(string name, int value) => new(name, value.ToString(CultureInfo.InvariantCulture));
+
+    private static XAttribute attribute(string name, bool value) => new(name, value ? "True" : "False");
+
+    // ----- loading -----
+
+    private static XElement ReadDocument(string path)
+    {
+        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, IgnoreWhitespace = true };
+        using var reader = XmlReader.Create(path, settings);
+        return XDocument.Load(reader).Root!;
+    }
+
+    private static void LoadObject(XElement element)
+    {
+        var template = Templates.Load(TemplateName(element));
+        if (template is null) return;
+        if (template.Tag == "Ragdoll") LoadRagdoll(template, element);
+        else LoadGroup(template, element);
+    }
+
+    // Body parts go with the file's elements by position only; a part without an element ends up unfrozen.
+    private static void LoadRagdoll(Node template, XElement element)
+    {
+        var copy = Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        copy.Name = TemplateName(element);
+        var parts = copy.GetComponent<Ragdoll>()?.body_parts ?? [];
+        foreach (var body in parts) body.IsKinematic = true;
+        var frozen = new bool[parts.Length];
+        foreach (var (partElement, index) in element.Elements().Take(parts.Length).Select((part, index) => (part, index)))
+        {
+            var part = parts[index].Transform;
+            frozen[index] = GetBool(partElement, "Kinematic");
+            if (frozen[index]) part.SetParent(null, worldPositionStays: true);
+            part.SetPositionAndRotation(ReadPosition(partElement), ReadRotation(partElement));
+        }
+        for (int i = 0; i < parts.Length; i++) parts[i].IsKinematic = frozen[i];
+    }
+
+    // "Mass" is not applied: the copy keeps its template's mass.
+    private static void LoadGroup(Node template, XElement element)
+    {
+        var copy = Instantiate(template, ReadPosition(element), ReadRotation(element));
+        copy.Name = TemplateName(element);
+        if (copy.GetComponent<RigidBody>() is { } body)
+        {
+            body.IsKinematic = GetBool(element, "Kinematic");
+            body.UseGravity = GetBool(element, "Gravity");
+            body.Velocity = new Vector3(GetFloat(element, "Vx"), GetFloat(element, "Vy"), GetFloat(element, "Vz"));
+        }
+        if (copy.GetComponent<Dynamite>() is { } dynamite)
+        {
+            dynamite.butNum = GetInt(element, "Button");
+            dynamite.time = GetFloat(element, "Time");
+        }
+        foreach (var member in element.Elements()) LoadMember(copy.Transform, member);
+    }
+
+    // Settings and parent are in place before the attachment's start, which binds it to its buttons and the root's body.
+    private static void LoadMember(Transform root, XElement element)
+    {
+        var template = Templates.Load(TemplateName(element));
+        if (template is null) return;
+        var copy = Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        // Only a hover ball keeps a body of its own; the root's body carries every other member.
+        if (copy.Tag != "HoverBall" && copy.GetComponent<RigidBody>() is { } body)
+        {
+            body.IsKinematic = true;
+            Destroy(body);
+        }
+        if (copy.GetComponent<Thruster>() is { } thruster)
+        {
+            thruster.push_button = GetInt(element, "Push_B");
+            thruster.pull_button = GetInt(element, "Pull_B");
+            thruster.force = GetFloat(element, "Force");
+        }
+        if (copy.GetComponent<HoverBall>() is { } ball)
+        {
+            ball.up_button = GetInt(element, "Up_B");
+            ball.down_button = GetInt(element, "Down_B");
+            ball.speed = GetFloat(element, "Speed");
+            ball.height = GetFloat(element, "Height");
+        }
+        copy.Transform.SetParent(root, worldPositionStays: true);
+        copy.Transform.LocalPosition = ReadPosition(element);
+        copy.Transform.LocalRotation = ReadRotation(element);
+        copy.Name = TemplateName(element);
+    }
+
+    private static string TemplateName(XElement element) => XmlConvert.DecodeName(element.Name.LocalName);
+
+    private static Vector3 ReadPosition(XElement element) =>
+        new(GetFloat(element, "Px"), GetFloat(element, "Py"), GetFloat(element, "Pz"));
+
+    private static Quaternion ReadRotation(XElement element) =>
+        MathX.Euler(GetFloat(element, "Rx"), GetFloat(element, "Ry"), GetFloat(element, "Rz"));
+
+    // Read with the device's locale first; a number written under the other kind of decimal separator (the writer
+    // never groups digits) is still read rather than lost.
+    private static float GetFloat(XElement element, string name)
+    {
+        string text = element.Attribute(name)?.Value ?? "";
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out float value)) return value;
+        string neutral = text.Replace(',', '.').Replace('\u2212', '-');
+        return float.TryParse(neutral, NumberStyles.Float, CultureInfo.InvariantCulture, out value) ? value : 0f;
+    }
+
+    private static int GetInt(XElement element, string name) =>
+        int.TryParse(element.Attribute(name)?.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : 0;
+
+    private static bool GetBool(XElement element, string name) =>
+        bool.TryParse(element.Attribute(name)?.Value, out bool value) && value;
+}
