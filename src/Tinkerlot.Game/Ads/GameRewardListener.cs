@@ -1,0 +1,24 @@
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>Receives the outcome of one rewarded video; each call is logged, then its event is raised on the frame thread.</summary>
+public sealed class GameRewardListener
+{
+    public event Action OnGameRewardShow = delegate { };
+    public event Action OnGameRewardClose = delegate { };
+    public event Action OnGameSkipClose = delegate { };
+    public event Action<int, string> OnGameRewardFail = delegate { };
+
+    public void onGameRewardShow() => Arrive("-video-onGameRewardShow-", () => OnGameRewardShow());
+    public void onGameRewardClose() => Arrive("-video-onGameRewardClose-", () => OnGameRewardClose());
+    public void onGameSkipClose() => Arrive("-video-onGameSkipClose-", () => OnGameSkipClose());
+    public void onGameRewardFail(int code, string msg) =>
+        Arrive("-video-onGameRewardFail-code=" + code, () => OnGameRewardFail(code, msg));
+
+    private static void Arrive(string line, Action raise) => AdCallQueue.Post(() =>
+    {
+        Log.Write(line);
+        raise();
+    });
+}

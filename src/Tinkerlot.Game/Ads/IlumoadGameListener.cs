@@ -1,0 +1,21 @@
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>Receives the outcome of one video on the ad-module path; each call is logged, then its event is raised on the frame thread.</summary>
+public sealed class IlumoadGameListener
+{
+    public event Action onAdShowEvent = delegate { };
+    public event Action onAdCloseEvent = delegate { };
+    public event Action<int, string> onAdFailEvent = delegate { };
+
+    public void onAdShow() => Arrive("-onAdShow-", () => onAdShowEvent());
+    public void onAdClose() => Arrive("-onAdClose-", () => onAdCloseEvent());
+    public void onAdFail(int code, string msg) => Arrive("-onAdFailEvent-code=" + code, () => onAdFailEvent(code, msg));
+
+    private static void Arrive(string line, Action raise) => AdCallQueue.Post(() =>
+    {
+        Log.Write(line);
+        raise();
+    });
+}

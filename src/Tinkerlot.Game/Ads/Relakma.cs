@@ -1,0 +1,29 @@
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>Holds the run-wide switch that lets the way out of a playable scene show an advertisement.</summary>
+public sealed class Relakma : Component
+{
+    /// <summary>Advertisements on the way out of a playable scene are allowed; false at the start of a run.</summary>
+    public static bool show_ad;
+    /// <summary>The interstitial-advert package; the desktop stand-in never has an advertisement loaded.</summary>
+    public static IInterstitialAds Ads = new DesktopInterstitialAds();
+
+    /// <summary>When true, this instance sets <see cref="show_ad"/> to <see cref="show_ad_local"/> at its start.</summary>
+    public bool start_scene;
+    public bool show_ad_local;
+
+    protected override void Start()
+    {
+        if (start_scene) show_ad = show_ad_local;
+    }
+
+    /// <summary>Shows a loaded skippable video, else a loaded interstitial, when the switch allows it.</summary>
+    public static void ShowOnExit()
+    {
+        if (!show_ad) return;
+        if (Ads.IsLoaded(AdKind.SkippableVideo)) Ads.Show(AdKind.SkippableVideo);
+        else if (Ads.IsLoaded(AdKind.Interstitial)) Ads.Show(AdKind.Interstitial);
+    }
+}
