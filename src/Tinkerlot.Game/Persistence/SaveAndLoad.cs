@@ -186,7 +186,8 @@ public sealed class SaveAndLoad : Component
         NewLineChars = "\n",
     };
 
-    private static XAttribute attribute(string name, float value) => new(name, value.ToString("G7", CultureInfo.CurrentCulture));
+    // Adding zero turns the engine's negative zero (an unrotated axis) into a plain "0".
+    private static XAttribute attribute(string name, float value) => new(name, (value + 0f).ToString("G7", CultureInfo.CurrentCulture));
 
     private static XAttribute attribute(string name, int value) => new(name, value.ToString(CultureInfo.InvariantCulture));
 
