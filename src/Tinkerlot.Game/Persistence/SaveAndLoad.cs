@@ -217,13 +217,14 @@ public sealed class SaveAndLoad : Component
         copy.Name = TemplateName(element);
         var parts = copy.GetComponent<Ragdoll>()?.body_parts ?? [];
         foreach (var body in parts) body.IsKinematic = true;
+        var elements = element.Elements().ToArray();
         var frozen = new bool[parts.Length];
-        foreach (var (partElement, index) in element.Elements().Take(parts.Length).Select((part, index) => (part, index)))
+        for (int i = 0; i < Math.Min(elements.Length, parts.Length); i++)
         {
-            var part = parts[index].Transform;
-            frozen[index] = GetBool(partElement, "Kinematic");
-            if (frozen[index]) part.SetParent(null, worldPositionStays: true);
-            part.SetPositionAndRotation(ReadPosition(partElement), ReadRotation(partElement));
+            var part = parts[i].Transform;
+            frozen[i] = GetBool(elements[i], "Kinematic");
+            if (frozen[i]) part.SetParent(null, worldPositionStays: true);
+            part.SetPositionAndRotation(ReadPosition(elements[i]), ReadRotation(elements[i]));
         }
         for (int i = 0; i < parts.Length; i++) parts[i].IsKinematic = frozen[i];
     }
