@@ -15,11 +15,28 @@ public sealed class GUIManager : Component
     public static OrderedDictionary<string, string>? textstr;
     private static readonly List<Text> refreshScratch = new();
 
+    /// <summary>The scene that leaving a playable scene returns to.</summary>
+    public const string MainMenuScene = "Menu";
+    private const int MainMenuBuildIndex = 1;
+    private const float WinPanelSeconds = 2f;
+
     public Controller_Type controller_type = Controller_Type.Player;
+    public SaveAndLoad saveAndLoad = null!;
+    public RightPanel right_panel = null!;
     public Category[] category = [];
     public RawImage rawImage = null!;
+    /// <summary>Display parts hidden while the pause menu is open, in both control modes.</summary>
+    public Node[] additional_gui = [];
     public Node[] play_gui = [];
+    public Node car_gui = null!;
+    public Node winP = null!;
+    public Node sibaiP = null!;
     public Node toolsMenu = null!;
+    public Node pauseMenu = null!;
+    /// <summary>The name the next save is written under; empty until one is entered.</summary>
+    public string file_save_name = "";
+    /// <summary>The save-name entry's text, read by <see cref="Save"/> when no name has been set.</summary>
+    public Text? text;
 
     protected override void Awake()
     {
@@ -33,16 +50,101 @@ public sealed class GUIManager : Component
     {
         RefreshText();
         if (Input.GetKeyDown(Key.Q) && UiSystem.Current.FocusedEntry is null) ToolMenu();
+        if (Input.GetKeyDown(Key.Escape)) Pause();
     }
 
-    /// <summary>Opens or closes the tool menu; game time keeps running while it is open.</summary>
+    /// <summary>Pauses the game with the pause menu (time stops), or resumes with the current mode's display.</summary>
+    public void Pause()
+    {
+        var game = ScriptHelper.Instance.game_manager;
+        game.Pause(true);
+        pauseMenu.SetActive(game.pause);
+        if (game.pause)
+        {
+            right_panel.Reset();
+            PlumAd.ShowVideoAd(null, "暂停");
+        }
+        foreach (var node in additional_gui) node.SetActive(!game.pause);
+        ShowModeControls(!game.pause);
+    }
+
+    // The current control mode's display: the driving controls in a car, the on-foot controls otherwise.
+    private void ShowModeControls(bool visible)
+    {
+        if (controller_type == Controller_Type.Car) car_gui.SetActive(visible);
+        else foreach (var node in play_gui) node.SetActive(visible);
+    }
+
+    /// <summary>
+    /// Opens or closes the tool menu; game time keeps running while it is open. It hides and brings back the current
+    /// mode's controls, so that closing it while driving does not bring the on-foot controls up beside the car's.
+    /// </summary>
     public void ToolMenu()
     {
         var game = ScriptHelper.Instance.game_manager;
         game.Pause(false);
         toolsMenu.SetActive(game.pause);
-        foreach (var node in play_gui) node.SetActive(!game.pause);
+        ShowModeControls(!game.pause);
         RefreshText();
+    }
+
+    /// <summary>Sets the tool gun's tool (a <see cref="ToolGun.Mode"/> value); the menus stay as they are.</summary>
+    public void SetToolMode(int m) => ScriptHelper.Instance.game_manager.toolGun.SetMode(m);
+
+    /// <summary>Sets the name the next save is written under.</summary>
+    public void SetFileName(string file_name) => file_save_name = file_name;
+
+    /// <summary>
+    /// Writes the scene under the entered name + ".xml". Without a name, or with a name that is not a plain file
+    /// name (a slash or backslash in it), nothing is written; only the name goes to the log.
+    /// </summary>
+    public void Save()
+    {
+        if (text.IsAlive() && file_save_name.Length == 0) file_save_name = text!.Content;
+        Log.Write(file_save_name);
+        if (file_save_name.Length == 0 || file_save_name.IndexOfAny(['/', '\\']) >= 0) return;
+        saveAndLoad.Save(file_save_name);
+    }
+
+    /// <summary>Leaves for the main menu: requests the exit video, then shows an interstitial when allowed and loaded.</summary>
+    public void Exit()
+    {
+        PlumAd.ShowVideoAd(null, "退出");
+        LeaveForMainMenu();
+        Relakma.ShowOnExit();
+    }
+
+    /// <summary>Switches the display between the on-foot and the driving controls.</summary>
+    public void ChangeController(Controller_Type t)
+    {
+        controller_type = t;
+        bool driving = t == Controller_Type.Car;
+        if (driving) right_panel.Reset();
+        foreach (var node in play_gui) node.SetActive(!driving);
+        car_gui.SetActive(driving);
+    }
+
+    /// <summary>Shows the win or the lose panel and returns to the main menu 2 seconds of game time later.</summary>
+    public void ShowWin(bool isWin)
+    {
+        (isWin ? winP : sibaiP).SetActive(true);
+        Invoke(GotoMain, WinPanelSeconds);
+    }
+
+    /// <summary>Returns to the main menu with time running.</summary>
+    public void GotoMain() => LeaveForMainMenu();
+
+    // The main menu is the scene at build index 1; until the game has one, the current map starts over.
+    private static void LeaveForMainMenu()
+    {
+        Time.TimeScale = 1f;
+        if (Runtime.Current.Scenes.Names.ElementAtOrDefault(MainMenuBuildIndex) == MainMenuScene)
+        {
+            Scenes.Load(MainMenuBuildIndex);
+            return;
+        }
+        Log.Write($"There is no main menu yet; {Scenes.ActiveName} starts over");
+        Scenes.Load(Scenes.ActiveName);
     }
 
     /// <summary>Replaces every active text that is a table key with its displayed text.</summary>

@@ -48,6 +48,7 @@ public static partial class HudBuilder
         open.OnClick += gui.ToolMenu;
         gui.play_gui = [controls.Node];
         gui.toolsMenu = menu;
+        Menus(canvas.Transform, gui, panel);
         gui.rawImage = Templates.Load(PictureButtonTemplate)!.GetComponent<RawImage>()!;
         return new Hud(canvas.Node, gui, router, parameter, panel, weapons);
     }

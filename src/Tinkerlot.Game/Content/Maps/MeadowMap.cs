@@ -59,7 +59,7 @@ public static class MeadowMap
         keys.Bind(Key.F, player.Fly);
         keys.Bind(Key.R, player.Ragdoll);
         // Last, so that a save named by "Level" is rebuilt into a map whose managers are all awake.
-        new Node("SaveAndLoad").AddComponent<SaveAndLoad>();
+        hud.Gui.saveAndLoad = new Node("SaveAndLoad").AddComponent<SaveAndLoad>();
     }
 
     private static void Lighting()

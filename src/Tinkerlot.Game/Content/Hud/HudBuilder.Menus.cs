@@ -1,0 +1,93 @@
+using System.Numerics;
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>
+/// The heads-up display's menus: the pause button in the top right corner, the pause menu ("Resume", "Save",
+/// "Settings", "Exit") with its save dialog, the win and lose panels, and the place of the driving controls.
+/// </summary>
+public static partial class HudBuilder
+{
+    private static readonly Vector2 MenuButton = new(320f, 64f);
+    private static readonly Color ShadeColor = new(0f, 0f, 0f, 0.55f);
+
+    private static void Menus(Transform parent, GUIManager gui, RightPanel panel)
+    {
+        gui.right_panel = panel;
+        gui.car_gui = Hidden(UiBuild.Element(parent, "CarControls").Fill().Node);
+        gui.additional_gui = [PauseButton(parent, gui)];
+        gui.pauseMenu = PauseMenu(parent, gui);
+        gui.winP = EndPanel(parent, "WinPanel", "You win!", new Color(0.18f, 0.55f, 0.3f, 0.95f));
+        gui.sibaiP = EndPanel(parent, "LosePanel", "You lose!", new Color(0.6f, 0.2f, 0.2f, 0.95f));
+    }
+
+    // Two bars, so that it needs no translation.
+    private static Node PauseButton(Transform parent, GUIManager gui)
+    {
+        var button = UiBuild.Button(parent, "PauseButton", "II", ActionColor);
+        button.LayoutRect.Place(Vector2.One, new Vector2(-50f, -46f), new Vector2(64f, 60f));
+        Label(button).Color = LightText;
+        button.OnClick += gui.Pause;
+        return button.Node;
+    }
+
+    private static Node PauseMenu(Transform parent, GUIManager gui)
+    {
+        var shade = UiBuild.Image(parent, "PauseMenu", ShadeColor);
+        shade.LayoutRect.Fill();
+        var column = UiBuild.Image(shade.Transform, "Buttons", PanelColor, cornerRadius: 14f);
+        column.LayoutRect.SizeDelta = new Vector2(380f, 360f);
+        var dialog = SaveDialog(shade.Transform, gui);
+        MenuEntry(column.Transform, "Resume", 0).OnClick += gui.Pause;
+        MenuEntry(column.Transform, "Save", 1).OnClick += () => dialog.SetActive(true);
+        // The settings screen binds itself to this button.
+        MenuEntry(column.Transform, "Settings", 2);
+        MenuEntry(column.Transform, "Exit", 3).OnClick += gui.Exit;
+        return Hidden(shade.Node);
+    }
+
+    private static Button MenuEntry(Transform column, string label, int row)
+    {
+        var button = UiBuild.Button(column, label, label, TabColor);
+        button.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f - row * 80f), MenuButton);
+        Label(button).Color = LightText;
+        return button;
+    }
+
+    // The entry's text is the name to save under; "Save" writes it and leaves the dialog open, "Cancel" closes it.
+    private static Node SaveDialog(Transform parent, GUIManager gui)
+    {
+        var dialog = UiBuild.Image(parent, "SaveDialog", PanelColor, cornerRadius: 14f);
+        dialog.LayoutRect.SizeDelta = new Vector2(460f, 220f);
+        var entry = UiBuild.TextEntry(dialog.Transform, "FileName", "Enter name...");
+        entry.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(400f, 56f));
+        entry.OnValueChanged += gui.SetFileName;
+        gui.text = entry.TextComponent;
+        var save = UiBuild.Button(dialog.Transform, "Save", "Save", TabColor);
+        save.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(-105f, 52f), new Vector2(190f, 60f));
+        Label(save).Color = LightText;
+        save.OnClick += gui.Save;
+        var cancel = UiBuild.Button(dialog.Transform, "Cancel", "Cancel", TabColor);
+        cancel.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(105f, 52f), new Vector2(190f, 60f));
+        Label(cancel).Color = LightText;
+        cancel.OnClick += () => dialog.Node.SetActive(false);
+        return Hidden(dialog.Node);
+    }
+
+    private static Node EndPanel(Transform parent, string name, string message, Color color)
+    {
+        var panel = UiBuild.Image(parent, name, color, cornerRadius: 18f);
+        panel.LayoutRect.SizeDelta = new Vector2(520f, 220f);
+        var text = UiBuild.Text(panel.Transform, "Message", message, 56f, TextAlignment.MiddleCenter);
+        text.Color = LightText;
+        text.LayoutRect.Fill();
+        return Hidden(panel.Node);
+    }
+
+    private static Node Hidden(Node node)
+    {
+        node.SetActive(false);
+        return node;
+    }
+}
