@@ -89,12 +89,14 @@ public sealed class GUIManagerMenuTests : IDisposable
 
         Click(MenuButton("Save"));
         Assert.True(entry.Node.ActiveInHierarchy);
+        Assert.False(MenuButton("Exit").Node.ActiveInHierarchy);
         Assert.Equal("输入记录名字", entry.Placeholder!.Content);
         Assert.Equal("取消", MenuButton("Cancel").GetComponentInChildren<Text>()!.Content);
         Assert.True(meadow.Game.pause);
 
         Click(MenuButton("Cancel"));
         Assert.False(entry.Node.ActiveInHierarchy);
+        Assert.True(MenuButton("Exit").Node.ActiveInHierarchy);
         Click(MenuButton("Resume"));
         Assert.False(meadow.Game.pause);
         Assert.Equal(1f, Time.TimeScale);

@@ -38,9 +38,13 @@ public static partial class HudBuilder
         shade.LayoutRect.Fill();
         var column = UiBuild.Image(shade.Transform, "Buttons", PanelColor, cornerRadius: 14f);
         column.LayoutRect.SizeDelta = new Vector2(380f, 360f);
-        var dialog = SaveDialog(shade.Transform, gui);
+        var dialog = SaveDialog(shade.Transform, gui, column.Node);
         MenuEntry(column.Transform, "Resume", 0).OnClick += gui.Pause;
-        MenuEntry(column.Transform, "Save", 1).OnClick += () => dialog.SetActive(true);
+        MenuEntry(column.Transform, "Save", 1).OnClick += () =>
+        {
+            column.Node.SetActive(false);
+            dialog.SetActive(true);
+        };
         // The settings screen binds itself to this button.
         MenuEntry(column.Transform, "Settings", 2);
         MenuEntry(column.Transform, "Exit", 3).OnClick += gui.Exit;
@@ -55,8 +59,9 @@ public static partial class HudBuilder
         return button;
     }
 
-    // The entry's text is the name to save under; "Save" writes it and leaves the dialog open, "Cancel" closes it.
-    private static Node SaveDialog(Transform parent, GUIManager gui)
+    // The dialog takes the place of the menu's buttons. The entry's text is the name to save under; "Save" writes
+    // it and leaves the dialog open, "Cancel" brings the buttons back.
+    private static Node SaveDialog(Transform parent, GUIManager gui, Node menuButtons)
     {
         var dialog = UiBuild.Image(parent, "SaveDialog", PanelColor, cornerRadius: 14f);
         dialog.LayoutRect.SizeDelta = new Vector2(460f, 220f);
@@ -71,7 +76,11 @@ public static partial class HudBuilder
         var cancel = UiBuild.Button(dialog.Transform, "Cancel", "Cancel", TabColor);
         cancel.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(105f, 52f), new Vector2(190f, 60f));
         Label(cancel).Color = LightText;
-        cancel.OnClick += () => dialog.Node.SetActive(false);
+        cancel.OnClick += () =>
+        {
+            dialog.Node.SetActive(false);
+            menuButtons.SetActive(true);
+        };
         return Hidden(dialog.Node);
     }
 
