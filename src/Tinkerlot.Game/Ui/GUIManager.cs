@@ -49,8 +49,16 @@ public sealed class GUIManager : Component
     protected override void Update()
     {
         RefreshText();
-        if (Input.GetKeyDown(Key.Q) && UiSystem.Current.FocusedEntry is null) ToolMenu();
-        if (Input.GetKeyDown(Key.Escape)) Pause();
+        if (Input.GetKeyDown(Key.Q) && UiSystem.Current.FocusedEntry is null && !pauseMenu.ActiveSelf) ToolMenu();
+        if (Input.GetKeyDown(Key.Escape)) EscapeKey();
+    }
+
+    // Both menus flip the one pause flag, so each key leaves the other's menu alone: Q does nothing on the pause
+    // menu, and Escape closes an open tool menu rather than "resuming" with it still up.
+    private void EscapeKey()
+    {
+        if (toolsMenu.ActiveSelf) ToolMenu();
+        else Pause();
     }
 
     /// <summary>Pauses the game with the pause menu (time stops), or resumes with the current mode's display.</summary>

@@ -138,6 +138,26 @@ public sealed class GUIManagerMenuTests : IDisposable
     }
 
     [Fact]
+    public void Escape_closes_an_open_tool_menu_and_q_leaves_the_pause_menu_alone()
+    {
+        Host.TapKey(Key.Q);
+        Host.RunFrame();
+        TapEscape();
+        Assert.False(meadow.Game.pause);
+        Assert.False(Gui.toolsMenu.ActiveSelf);
+        Assert.False(Gui.pauseMenu.ActiveSelf);
+        Assert.True(OnFootShown);
+
+        TapEscape();
+        Host.TapKey(Key.Q);
+        Host.RunFrame();
+        Assert.True(meadow.Game.pause);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(Gui.pauseMenu.ActiveSelf);
+        Assert.False(Gui.toolsMenu.ActiveSelf);
+    }
+
+    [Fact]
     public void The_tool_menu_while_driving_hides_and_brings_back_the_driving_display_only()
     {
         Gui.ChangeController(GUIManager.Controller_Type.Car);
