@@ -116,18 +116,25 @@ public sealed class ScriptTests : IDisposable
     {
         host.RunScript(Script.Parse($"wait 2\nscreenshot {InFolder("shot.png")}\nquit\nwait 100"));
 
-        Assert.Equal(2, host.Runtime.Clock.FrameCount);
+        // Two frames of waiting, and the frame after which a window would have drawn the picture.
+        Assert.Equal(3, host.Runtime.Clock.FrameCount);
         Assert.True(host.Runtime.QuitRequested);
         Assert.False(File.Exists(InFolder("shot.png")));
         Assert.Contains(host.LogLines, line => line.Contains("no screenshot") && line.Contains("shot.png"));
     }
 
     [Fact]
-    public void The_runner_hands_screenshots_to_the_host_between_frames()
+    public void The_runner_hands_screenshots_to_the_host_between_frames_and_holds_later_input_until_the_picture_is_drawn()
     {
         var shots = new List<(string, int)>();
-        var runner = new ScriptRunner(Script.Parse("wait 1\nscreenshot a.png\nwait 1\nscreenshot b.png"), host.Runtime,
+        var runner = new ScriptRunner(Script.Parse("wait 1\nscreenshot a.png\nkey down Z\nscreenshot b.png"), host.Runtime,
             path => shots.Add((Path.GetFileName(path), host.Runtime.Clock.FrameCount)));
+        runner.BeforeFrame();
+        host.RunFrame();
+        runner.BeforeFrame();
+        // The window draws "a.png" after the coming frame: the key that follows it must not be in that frame.
+        Assert.False(host.Input.IsRawKeyDown(Key.Z));
+        host.RunFrame();
         while (runner.BeforeFrame()) host.RunFrame();
         Assert.Equal([("a.png", 1), ("b.png", 2)], shots);
         Assert.True(runner.IsFinished);
