@@ -49,6 +49,7 @@ public static partial class HudBuilder
         gui.play_gui = [controls.Node];
         gui.toolsMenu = menu;
         Menus(canvas.Transform, gui, panel);
+        Settings(canvas.Transform, gui, player);
         gui.rawImage = Templates.Load(PictureButtonTemplate)!.GetComponent<RawImage>()!;
         return new Hud(canvas.Node, gui, router, parameter, panel, weapons);
     }

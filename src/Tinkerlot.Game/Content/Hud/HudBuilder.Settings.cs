@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Numerics;
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>
+/// The settings screen that the pause menu's "Settings" button opens in place of the menu's buttons: the quality
+/// drop-down, the look sensitivity, the three components of the world gravity, and the reset and close buttons.
+/// Also the frame-rate readout at the top of the screen.
+/// </summary>
+public static partial class HudBuilder
+{
+    private const float SettingsWidth = 760f;
+    private const float SettingsRowStep = 62f;
+    private const float SensitivityMin = 1f;
+    private const float SensitivityMax = 100f;
+    private const float GravityRange = 30f;
+    private const float FpsInterval = 0.5f;
+
+    private static void Settings(Transform canvas, GUIManager gui, PlayerControllerRigidbody player)
+    {
+        FpsReadout(canvas);
+        // On nodes of their own that are always active, so that the stored sensitivity and the default gravity
+        // are applied when the map starts, not when the screen is first opened.
+        var menu = UiBuild.Element(canvas, "SettingsMenu").Node.AddComponent<SettingsMenu>();
+        menu.player_controller = player;
+        var world = UiBuild.Element(canvas, "WorldSettings").Node.AddComponent<CustomSettings>();
+
+        var opener = gui.pauseMenu.GetComponentsInChildren<Button>(includeInactive: true).First(button => button.Node.Name == "Settings");
+        var menuButtons = opener.Transform.Parent!.Node;
+        var screen = UiBuild.Image(gui.pauseMenu.Transform, "SettingsScreen", PanelColor, cornerRadius: 14f);
+        screen.LayoutRect.SizeDelta = new Vector2(SettingsWidth, 560f);
+        opener.OnClick += () =>
+        {
+            menuButtons.SetActive(false);
+            screen.Node.SetActive(true);
+        };
+        SettingsText(screen.Transform, "Title", "Settings", 32f, new Vector2(0f, -36f), TextAlignment.MiddleCenter);
+
+        // Bottom rows first, so that the quality list opens over them.
+        SettingsSlider(screen.Transform, 5, "Gravity Z", (-GravityRange, GravityRange), CustomSettings.DefaultGravity.Z, world.SetPhysicsZ);
+        SettingsSlider(screen.Transform, 4, "Gravity Y", (-GravityRange, GravityRange), CustomSettings.DefaultGravity.Y, world.SetPhysicsY);
+        SettingsSlider(screen.Transform, 3, "Gravity X", (-GravityRange, GravityRange), CustomSettings.DefaultGravity.X, world.SetPhysicsX);
+        (menu.sensitivity_slider, menu.sensitivity_value) = SensitivityRow(screen.Transform, player.camSpeed, menu.SetSensitivity);
+        menu.dropdown_graphic = QualityRow(screen.Transform, menu.SetQualityLevel);
+
+        SettingsButton(screen.Transform, "Default", -110f).OnClick += menu.DefaultSettings;
+        SettingsButton(screen.Transform, "Close", 110f).OnClick += () =>
+        {
+            screen.Node.SetActive(false);
+            menuButtons.SetActive(true);
+        };
+        Hidden(screen.Node);
+    }
+
+    private static void FpsReadout(Transform canvas)
+    {
+        var text = UiBuild.Text(canvas, "FpsDisplay", "", 18f);
+        text.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(240f, 28f));
+        text.Color = LightText;
+        text.RaycastTarget = false;
+        text.Node.AddComponent<FpsDisplay>().interval = FpsInterval;
+    }
+
+    private static float SettingsRowY(int row) => -100f - row * SettingsRowStep;
+
+    private static Text SettingsText(Transform parent, string name, string content, float fontSize, Vector2 offset, TextAlignment alignment)
+    {
+        var text = UiBuild.Text(parent, name, content, fontSize, alignment);
+        text.LayoutRect.Place(new Vector2(0.5f, 1f), offset, new Vector2(200f, 40f));
+        text.Color = LightText;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    private static Text SettingsLabel(Transform screen, int row, string label) =>
+        SettingsText(screen, label, label, 22f, new Vector2(-200f, SettingsRowY(row)), TextAlignment.MiddleLeft);
+
+    private static Slider RowSlider(Transform screen, int row, string name, (float Min, float Max) range, float value)
+    {
+        var slider = UiBuild.Slider(screen, name + "Slider", range.Min, range.Max, value);
+        slider.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(30f, SettingsRowY(row)), new Vector2(240f, 24f));
+        return slider;
+    }
+
+    private static Text RowValue(Transform screen, int row, string name, string content) =>
+        SettingsText(screen, name + "Value", content, 22f, new Vector2(270f, SettingsRowY(row)), TextAlignment.MiddleLeft);
+
+    // A gravity row shows its value to two decimals, as a drag gives any fraction.
+    private static void SettingsSlider(Transform screen, int row, string label, (float Min, float Max) range, float value, Action<float> setter)
+    {
+        SettingsLabel(screen, row, label);
+        var slider = RowSlider(screen, row, label.Replace(" ", ""), range, value);
+        var shown = RowValue(screen, row, label.Replace(" ", ""), GravityText(value));
+        slider.OnValueChanged += setter;
+        slider.OnValueChanged += changed => shown.Content = GravityText(changed);
+    }
+
+    private static string GravityText(float value) => value.ToString("0.##", CultureInfo.CurrentCulture);
+
+    private static (Slider Slider, Text Value) SensitivityRow(Transform screen, float value, Action<float> setter)
+    {
+        const int row = 1;
+        SettingsLabel(screen, row, "Sensitivity");
+        var slider = RowSlider(screen, row, "Sensitivity", (SensitivityMin, SensitivityMax), value);
+        slider.WholeNumbers = true;
+        var shown = RowValue(screen, row, "Sensitivity", Parameter.ValueText(slider.Value));
+        slider.OnValueChanged += setter;
+        return (slider, shown);
+    }
+
+    private static DropDownMy QualityRow(Transform screen, Action<int> setter)
+    {
+        const int row = 0;
+        SettingsLabel(screen, row, "Quality");
+        var main = UiBuild.Button(screen, "QualityChoice", "", TabColor);
+        main.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(30f, SettingsRowY(row)), new Vector2(240f, 44f));
+        Label(main).Color = LightText;
+        var names = Application.QualityLevelNames;
+        var list = UiBuild.Image(main.Transform, "List", PanelColor, cornerRadius: 6f);
+        list.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, -4f), new Vector2(240f, 8f + names.Count * 42f));
+        list.LayoutRect.Pivot = new Vector2(0.5f, 1f);
+        var column = list.Node.AddComponent<GridLayout>();
+        column.Columns = 1;
+        column.CellSize = new Vector2(232f, 38f);
+        column.Spacing = new Vector2(4f, 4f);
+        column.Padding = UiPadding.All(4f);
+        var choice = UiBuild.Button(list.Transform, "Item0", "", TabColor);
+        var choiceLabel = Label(choice);
+        choiceLabel.Color = LightText;
+        choiceLabel.FontSize = 20f;
+        var check = UiBuild.Image(choice.Transform, "Check", HighlightColor, cornerRadius: 3f);
+        check.LayoutRect.Place(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(8f, 8f));
+        check.RaycastTarget = false;
+        var dropDown = main.Node.AddComponent<DropDownMy>();
+        dropDown.elements = [.. names];
+        dropDown.button = choice;
+        dropDown.button_parent = list.Transform;
+        dropDown.scroll_rect = list.Transform;
+        dropDown.onValueChange += setter;
+        return dropDown;
+    }
+
+    private static Button SettingsButton(Transform screen, string label, float x)
+    {
+        var button = UiBuild.Button(screen, label, label, TabColor);
+        button.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(x, 48f), new Vector2(190f, 60f));
+        Label(button).Color = LightText;
+        return button;
+    }
+}

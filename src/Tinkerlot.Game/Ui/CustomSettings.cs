@@ -1,0 +1,33 @@
+using System.Numerics;
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>
+/// The world-gravity control: gives the scene the default gravity when it is created and lets three controls
+/// replace one component each. The X key turns the sideways pull to 20.
+/// </summary>
+public sealed class CustomSettings : Component
+{
+    /// <summary>The gravity every scene with this component starts with, in units per second squared.</summary>
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+    /// <summary>The sideways pull the X key gives.</summary>
+    public const float KeyPull = 20f;
+
+    protected override void Awake() => Physics.Gravity = DefaultGravity;
+
+    // Not while a text entry has the keyboard, so that typing a save name leaves gravity alone.
+    protected override void Update()
+    {
+        if (UiSystem.Current.FocusedEntry is null && Input.GetKeyDown(Key.X)) SetPhysicsX(KeyPull);
+    }
+
+    /// <summary>Replaces the X component of the world gravity.</summary>
+    public void SetPhysicsX(float x) => Physics.Gravity = Physics.Gravity with { X = x };
+
+    /// <summary>Replaces the Y component of the world gravity.</summary>
+    public void SetPhysicsY(float y) => Physics.Gravity = Physics.Gravity with { Y = y };
+
+    /// <summary>Replaces the Z component of the world gravity.</summary>
+    public void SetPhysicsZ(float z) => Physics.Gravity = Physics.Gravity with { Z = z };
+}
