@@ -5,8 +5,8 @@ namespace Tinkerlot.Game;
 /// <summary>Everything the game adds to a runtime: its templates and its scenes.</summary>
 public static class GameContent
 {
-    /// <summary>The scene play starts in when none is named.</summary>
-    public const string DefaultScene = MeadowMap.Name;
+    /// <summary>The scene play starts in when none is named: the start scene, which opens the main menu.</summary>
+    public const string DefaultScene = MenuScene.StartName;
 
     /// <summary>Registers every template and scene; touch controls choose the on-screen stick and pad over keyboard and mouse.</summary>
     public static void Install(Runtime runtime, bool touchControls)
@@ -14,6 +14,7 @@ public static class GameContent
         CatalogueContent.RegisterTemplates(runtime.Templates);
         AttachmentTemplates.Register(runtime.Templates);
         runtime.Templates.Register(HudBuilder.PictureButtonTemplate, HudBuilder.BuildPictureButton);
+        MenuScene.Register(runtime);
         runtime.Scenes.Register(MeadowMap.Name, () => MeadowMap.Build(touchControls));
         DemoScene.Register(runtime);
     }

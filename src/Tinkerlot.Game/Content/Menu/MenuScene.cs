@@ -1,0 +1,147 @@
+using System.Numerics;
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>
+/// The start scene (build index 0), which only opens the menu, and the main-menu scene "Menu" (build index 1):
+/// a title over four panels on a 1280×720 canvas. The main panel leads to play, the saves and the about page;
+/// the play panel starts an empty sandbox or the move-out mode; the saves panel lists the saves with load and
+/// delete; the about panel opens the two web pages.
+/// </summary>
+public static class MenuScene
+{
+    public const string StartName = "Start";
+    public const string Name = GUIManager.MainMenuScene;
+    /// <summary>The scene of a new sandbox.</summary>
+    public const string SandboxScene = MeadowMap.Name;
+    /// <summary>The move-out mode's scene; until it exists, its button only logs a line.</summary>
+    public const string MoveOutScene = "MoveOut";
+
+    private static readonly Color Backdrop = new(0.11f, 0.15f, 0.23f);
+    private static readonly Color CardColor = new(0.17f, 0.22f, 0.33f);
+    private static readonly Color ButtonColor = new(0.9f, 0.92f, 0.97f);
+    private static readonly Color LinkColor = new(0.98f, 0.8f, 0.42f);
+    private static readonly Color DeleteColor = new(0.9f, 0.42f, 0.38f);
+    private static readonly Color TitleColor = new(0.97f, 0.97f, 1f);
+    private static readonly Color SoftTextColor = new(0.75f, 0.8f, 0.9f);
+    private const float ButtonWidth = 420f;
+    private const float ButtonHeight = 60f;
+
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(StartName, BuildStart);
+        runtime.Scenes.Register(Name, BuildMenu);
+    }
+
+    private static void BuildStart() => new Node("StartScene").AddComponent<StartScene>();
+
+    private static void BuildMenu()
+    {
+        var canvas = UiBuild.Canvas("MenuCanvas");
+        UiBuild.Image(canvas.Transform, "Backdrop", Backdrop).LayoutRect.Fill();
+        AddTitle(canvas.Transform);
+
+        var managerNode = new Node("MainMenu");
+        var saves = managerNode.AddComponent<SavesList>();
+        var manager = managerNode.AddComponent<MainMenuManager>();
+        manager.main_menu = BuildMainPanel(canvas.Transform, manager);
+        manager.load_menu = BuildPlayPanel(canvas.Transform, manager);
+        manager.saves_menu = BuildSavesPanel(canvas.Transform, manager, saves);
+        manager.info_menu = BuildInfoPanel(canvas.Transform, manager);
+        manager.load_menu.SetActive(false);
+        manager.saves_menu.SetActive(false);
+        manager.info_menu.SetActive(false);
+    }
+
+    private static void AddTitle(Transform canvas)
+    {
+        var title = UiBuild.Text(canvas, "Title", "Tinkerlot", 72f);
+        title.Color = TitleColor;
+        title.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(800f, 90f));
+        var subtitle = UiBuild.Text(canvas, "Subtitle", "A physics sandbox", 26f);
+        subtitle.Color = SoftTextColor;
+        subtitle.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(800f, 36f));
+    }
+
+    private static Node BuildMainPanel(Transform canvas, MainMenuManager manager)
+    {
+        var panel = Card(canvas, "MainPanel", "Main menu");
+        AddButton(panel, "Play", 0, ButtonColor).OnClick += manager.LoadMenu;
+        AddButton(panel, "Saved scenes", 1, ButtonColor).OnClick += manager.SavesMenu;
+        AddButton(panel, "About", 2, ButtonColor).OnClick += manager.InfoMenu;
+        AddButton(panel, "Full version", 3, LinkColor).OnClick += manager.OpenURLFullVersion;
+        return panel.Node;
+    }
+
+    private static Node BuildPlayPanel(Transform canvas, MainMenuManager manager)
+    {
+        var panel = Card(canvas, "PlayPanel", "Play");
+        AddButton(panel, "New sandbox", 0, ButtonColor).OnClick += () => manager.LoadLevelEmptry(SandboxScene);
+        AddButton(panel, "Move-out mode", 1, ButtonColor).OnClick += () => manager.LoadLevelMode(MoveOutScene);
+        AddButton(panel, "Back", 3, ButtonColor).OnClick += manager.MainMenu;
+        return panel.Node;
+    }
+
+    private static Node BuildSavesPanel(Transform canvas, MainMenuManager manager, SavesList saves)
+    {
+        var panel = Card(canvas, "SavesPanel", "Saved scenes");
+        var list = UiBuild.ScrollArea(panel.Transform, "List", Backdrop);
+        list.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(ButtonWidth + 40f, 3 * (ButtonHeight + 12f) + 20f));
+        list.LayoutRect.Pivot = new Vector2(0.5f, 1f);
+        var layout = list.Content!.Node.AddComponent<VerticalLayout>();
+        layout.Spacing = 12f;
+        layout.Padding = UiPadding.All(10f);
+        saves.parentButton = list.Content.Transform;
+        saves.button = SaveButtonTemplate(panel.Transform);
+        AddButton(panel, "Back", 3, ButtonColor).OnClick += manager.MainMenu;
+        return panel.Node;
+    }
+
+    // Kept inactive in the panel; the saves list copies it into the scroll area once per save.
+    private static Button SaveButtonTemplate(Transform panel)
+    {
+        var template = UiBuild.Button(panel, "SaveButton", "", ButtonColor);
+        template.LayoutRect.SizeDelta = new Vector2(ButtonWidth, ButtonHeight);
+        var label = template.Node.GetComponentInChildren<Text>()!;
+        label.Alignment = TextAlignment.MiddleLeft;
+        label.LayoutRect.Fill(18f);
+        var delete = UiBuild.Button(template.Transform, "Delete", "Delete", DeleteColor);
+        delete.LayoutRect.Place(new Vector2(1f, 0.5f), new Vector2(-66f, 0f), new Vector2(112f, 42f));
+        delete.Node.GetComponentInChildren<Text>()!.FontSize = 20f;
+        template.Node.AddComponent<LoadButton>().delete_button = delete;
+        template.Node.SetActive(false);
+        return template;
+    }
+
+    private static Node BuildInfoPanel(Transform canvas, MainMenuManager manager)
+    {
+        var panel = Card(canvas, "InfoPanel", "About");
+        var about = UiBuild.Text(panel.Transform, "AboutText",
+            "Build, weld, fly and blow things up. Saved scenes come back from the saves list.", 22f);
+        about.Color = SoftTextColor;
+        about.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(ButtonWidth, 80f));
+        AddButton(panel, "Full version", 1, LinkColor).OnClick += manager.OpenURLFullVersion;
+        AddButton(panel, "Studio page", 2, LinkColor).OnClick += manager.OpenVk;
+        AddButton(panel, "Back", 3, ButtonColor).OnClick += manager.MainMenu;
+        return panel.Node;
+    }
+
+    // A rounded card below the title with a heading; its buttons sit in four rows.
+    private static Image Card(Transform canvas, string name, string heading)
+    {
+        var card = UiBuild.Image(canvas, name, CardColor, cornerRadius: 16f);
+        card.LayoutRect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(520f, 470f));
+        var title = UiBuild.Text(card.Transform, "Heading", heading, 30f);
+        title.Color = TitleColor;
+        title.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(ButtonWidth, 44f));
+        return card;
+    }
+
+    private static Button AddButton(Image card, string label, int row, Color color)
+    {
+        var button = UiBuild.Button(card.Transform, label, label, color);
+        button.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -120f - row * (ButtonHeight + 22f)), new Vector2(ButtonWidth, ButtonHeight));
+        return button;
+    }
+}

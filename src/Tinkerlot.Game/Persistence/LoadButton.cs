@@ -1,0 +1,27 @@
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>One save in the main menu's list: a click loads the save into its scene, its delete control deletes it.</summary>
+public sealed class LoadButton : Component
+{
+    public SavesList saveList = null!;
+    /// <summary>The name shown on the button.</summary>
+    public string save_name = "";
+    /// <summary>The save's file name in the saves folder, extension included.</summary>
+    public string file_name = "";
+    /// <summary>The scene the save was made in; empty when the file could not be read.</summary>
+    public string map = "";
+    /// <summary>The delete control inside the button.</summary>
+    public Button delete_button = null!;
+
+    protected override void Start()
+    {
+        if (GetComponentInChildren<Text>() is { } label) label.Content = save_name;
+        GetComponent<Button>()!.OnClick += () => MainMenuManager.Instance.LoadLevelFile(file_name, map);
+        delete_button.OnClick += DeleteSave;
+    }
+
+    /// <summary>Deletes this button's save file and refreshes the list.</summary>
+    public void DeleteSave() => saveList.DeleteFile(file_name);
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using System.Xml;
+using System.Xml.Linq;
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>
+/// The main menu's list of saves: one button per save file in the saves folder, each knowing the scene its save
+/// was made in (the file's document element), and deleting saves.
+/// </summary>
+public sealed class SavesList : Component
+{
+    private const string Pattern = "*.xml";
+    private static readonly char[] ForbiddenNameChars = [.. Path.GetInvalidFileNameChars().Concat(['/', '\\', ':'])];
+
+    /// <summary>Template of one save's button; its node also carries a <see cref="LoadButton"/>.</summary>
+    public Button button = null!;
+    /// <summary>The container that receives the save buttons.</summary>
+    public Transform parentButton = null!;
+    private string folder = "";
+    private readonly List<Button> buttons = [];
+
+    /// <summary>The save buttons now shown, in creation order.</summary>
+    public IReadOnlyList<Button> Buttons => buttons;
+
+    // The folder is known from creation on, so the panel can refresh the list even before the first frame.
+    protected override void Awake() => folder = Application.SavesPath + "/";
+
+    protected override void Start() => GetListSaves();
+
+    /// <summary>Rebuilds the save buttons from the save files in the saves folder.</summary>
+    public void GetListSaves()
+    {
+        foreach (var shown in buttons) Destroy(shown.Node);
+        buttons.Clear();
+        foreach (string path in SaveFiles()) buttons.Add(AddButton(Path.GetFileName(path), ReadScene(path)));
+    }
+
+    /// <summary>Deletes the save file <paramref name="filename"/> (a plain name inside the saves folder) and rebuilds the list.</summary>
+    public void DeleteFile(string filename)
+    {
+        if (!IsSaveFileName(filename)) Log.Write($"Not deleted: \"{filename}\" is not a save in the saves folder");
+        else if (File.Exists(folder + filename)) TryDelete(folder + filename);
+        GetListSaves();
+    }
+
+    // Sorted, so the list keeps one order whatever the file system returns.
+    private string[] SaveFiles()
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return [.. Directory.GetFiles(folder, Pattern).Order(StringComparer.OrdinalIgnoreCase)];
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"The saves folder cannot be read: {error.Message}");
+            return [];
+        }
+    }
+
+    private Button AddButton(string fileName, string map)
+    {
+        var copy = Instantiate(button, parentButton);
+        copy.Node.SetActive(true);
+        copy.Transform.LocalScale = Vector3.One;
+        var load = copy.GetComponent<LoadButton>()!;
+        load.save_name = ReadStringWithoutPoint(fileName);
+        load.file_name = fileName;
+        load.map = map;
+        load.saveList = this;
+        return copy;
+    }
+
+    // A file that is not well-formed XML is still listed, so it can be deleted, but it names no scene.
+    private static string ReadScene(string path)
+    {
+        try
+        {
+            var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit };
+            using var reader = XmlReader.Create(path, settings);
+            return XmlConvert.DecodeName(XDocument.Load(reader).Root!.Name.LocalName);
+        }
+        catch (Exception error) when (error is XmlException or IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"Save \"{Path.GetFileName(path)}\" cannot be read: {error.Message}");
+            return "";
+        }
+    }
+
+    // Only a save file directly in the saves folder may be deleted, never a path leading out of it.
+    private static bool IsSaveFileName(string name) =>
+        name.EndsWith(".xml", StringComparison.OrdinalIgnoreCase) && name.IndexOfAny(ForbiddenNameChars) < 0;
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException) { Log.Write($"Not deleted: {error.Message}"); }
+    }
+
+    private static string ReadStringWithoutPoint(string str)
+    {
+        int point = str.IndexOf('.');
+        return point < 0 ? str : str[..point];
+    }
+}

@@ -1,0 +1,12 @@
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>The first scene's only job: it opens the main menu as soon as it starts.</summary>
+public sealed class StartScene : Component
+{
+    protected override void Start() => LoadMenu();
+
+    /// <summary>Loads the main-menu scene.</summary>
+    public void LoadMenu() => Scenes.Load(GUIManager.MainMenuScene);
+}
