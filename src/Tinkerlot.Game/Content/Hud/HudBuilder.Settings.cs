@@ -29,7 +29,8 @@ public static partial class HudBuilder
 
         var opener = gui.pauseMenu.GetComponentsInChildren<Button>(includeInactive: true).First(button => button.Node.Name == "Settings");
         var menuButtons = opener.Transform.Parent!.Node;
-        var screen = UiBuild.Image(gui.pauseMenu.Transform, "SettingsScreen", PanelColor, cornerRadius: 14f);
+        // Built on the canvas and then moved into the hidden pause menu, where it hides and shows with the menu.
+        var screen = UiBuild.Image(canvas, "SettingsScreen", PanelColor, cornerRadius: 14f);
         screen.LayoutRect.SizeDelta = new Vector2(SettingsWidth, 560f);
         opener.OnClick += () =>
         {
@@ -51,6 +52,7 @@ public static partial class HudBuilder
             screen.Node.SetActive(false);
             menuButtons.SetActive(true);
         };
+        screen.Transform.SetParent(gui.pauseMenu.Transform, worldPositionStays: false);
         Hidden(screen.Node);
     }
 
