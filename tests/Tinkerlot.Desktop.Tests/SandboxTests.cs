@@ -8,7 +8,7 @@ public sealed class SandboxTests(VirtualDisplay display) : DisplayTest(display, 
     private JsonElement PlayScript(string script, params string[] arguments)
     {
         File.WriteAllText(Path.Combine(Folder, "session.txt"), script);
-        var run = GameProcess.Run(Folder, Display.Name, ["--script", "session.txt", "--data-dir", "data", .. arguments]);
+        var run = GameProcess.Run(Folder, Display.Name, ["--scene", "Meadow", "--script", "session.txt", "--data-dir", "data", .. arguments]);
         Assert.True(run.ExitCode == 0, $"tinkerlot exited with {run.ExitCode}:\n{run.All}");
         return JsonDocument.Parse(File.ReadAllText(Path.Combine(Folder, "dump.json"))).RootElement;
     }

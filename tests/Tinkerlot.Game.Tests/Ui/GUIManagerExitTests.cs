@@ -22,7 +22,6 @@ public sealed class GUIManagerExitTests : IDisposable
     [Fact]
     public void Exit_from_the_pause_menu_requests_the_exit_video_and_leaves_with_time_running()
     {
-        var before = GUIManager.ins;
         GUIManager.ins.Pause();
         Assert.Equal(0f, Time.TimeScale);
 
@@ -31,18 +30,7 @@ public sealed class GUIManagerExitTests : IDisposable
 
         Assert.Equal(1f, Time.TimeScale);
         Assert.Contains("ShowVideoAd  退出", Host.LogLines);
-        Assert.NotSame(before, GUIManager.ins);
-        Assert.False(ScriptHelper.Instance.game_manager.pause);
-    }
-
-    [Fact]
-    public void Without_a_main_menu_the_map_starts_over_rather_than_another_scene_at_build_index_one()
-    {
-        Assert.NotEqual(GUIManager.MainMenuScene, Host.Runtime.Scenes.Names.ElementAt(1));
-        GUIManager.ins.Exit();
-        Host.RunFrame();
-        Assert.Equal(MeadowMap.Name, Scenes.ActiveName);
-        Assert.Contains(Host.LogLines, line => line.StartsWith("There is no main menu yet", StringComparison.Ordinal));
+        Assert.Equal((GUIManager.MainMenuScene, 1), (Scenes.ActiveName, Scenes.ActiveBuildIndex));
     }
 
     [Theory]
@@ -70,9 +58,9 @@ public sealed class GUIManagerExitTests : IDisposable
         Assert.Equal(!isWin, gui.sibaiP.ActiveSelf);
 
         Host.RunSeconds(1.9f);
-        Assert.Same(gui, GUIManager.ins);
+        Assert.Equal(MeadowMap.Name, Scenes.ActiveName);
         Host.RunSeconds(0.2f);
-        Assert.NotSame(gui, GUIManager.ins);
+        Assert.Equal(GUIManager.MainMenuScene, Scenes.ActiveName);
         Assert.Equal(1f, Time.TimeScale);
     }
 
@@ -84,10 +72,10 @@ public sealed class GUIManagerExitTests : IDisposable
         Host.RunSeconds(1f);
         gui.Pause();
         Host.RunSeconds(5f);
-        Assert.Same(gui, GUIManager.ins);
+        Assert.Equal(MeadowMap.Name, Scenes.ActiveName);
         gui.Pause();
         Host.RunSeconds(1.1f);
-        Assert.NotSame(gui, GUIManager.ins);
+        Assert.Equal(GUIManager.MainMenuScene, Scenes.ActiveName);
     }
 
     private sealed class FakeInterstitialAds : IInterstitialAds

@@ -1,0 +1,135 @@
+using Tinkerlot.Engine;
+using Xunit;
+
+namespace Tinkerlot.Game.Tests;
+
+/// <summary>The real game content started the way the program starts: the start scene, then the main menu.</summary>
+public sealed class MenuHost : IDisposable
+{
+    public MenuHost(params (string FileName, string Text)[] saves)
+    {
+        Host = new HeadlessHost();
+        GameContent.Install(Host.Runtime, touchControls: false);
+        Directory.CreateDirectory(Application.SavesPath);
+        foreach (var (fileName, text) in saves) Plant(fileName, text);
+        Host.LoadScene(GameContent.DefaultScene);
+        Host.RunFrames(3);
+    }
+
+    public HeadlessHost Host { get; }
+    public MainMenuManager Menu => MainMenuManager.Instance;
+    public SavesList Saves => Menu.GetComponent<SavesList>()!;
+    public List<Uri> Opened { get; } = [];
+
+    public static string PathOf(string fileName) => Path.Combine(Application.SavesPath, fileName);
+
+    public static void Plant(string fileName, string text) => File.WriteAllText(PathOf(fileName), text);
+
+    /// <summary>The shown button with this name (buttons are named after their labels).</summary>
+    public Button ButtonNamed(string name) =>
+        Node.FindObjectsOfType<Button>().Single(button => button.Node.Name == name && button.Node.ActiveInHierarchy);
+
+    /// <summary>Presses and releases the pointer on the button's centre, as a tap does.</summary>
+    public void Click(Button button)
+    {
+        Host.Runtime.Ui.LayOut();
+        var centre = button.LayoutRect.ScreenRect.Center;
+        Host.PointerDown(centre.X, centre.Y, id: 3);
+        Host.RunFrame();
+        Host.PointerUp(id: 3);
+        Host.RunFrame();
+    }
+
+    public void Click(string name) => Click(ButtonNamed(name));
+
+    /// <summary>Records the web pages the menu asks to open instead of starting a browser.</summary>
+    public void CatchOpenedPages() => Host.Runtime.Platform.Opener = Opened.Add;
+
+    public void Dispose() => Host.Dispose();
+}
+
+/// <summary>The start scene, the scenes' build order, and the main menu's panels and buttons.</summary>
+public sealed class MenuSceneTests : IDisposable
+{
+    private readonly MenuHost menu = new();
+
+    public void Dispose() => menu.Dispose();
+
+    [Fact]
+    public void The_program_starts_in_the_start_scene_which_opens_the_menu_at_build_index_one()
+    {
+        Assert.Equal(MenuScene.StartName, GameContent.DefaultScene);
+        Assert.Equal([MenuScene.StartName, "Menu", MeadowMap.Name], menu.Host.Runtime.Scenes.Names.Take(3));
+        Assert.Equal(("Menu", 1), (Scenes.ActiveName, Scenes.ActiveBuildIndex));
+        Assert.Same(MainMenuManager.Instance, Node.FindObjectOfType<MainMenuManager>());
+        Assert.True(menu.Menu.main_menu.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Play", "PlayPanel")]
+    [InlineData("Saved scenes", "SavesPanel")]
+    [InlineData("About", "InfoPanel")]
+    public void A_main_panel_button_shows_its_panel_alone_and_back_returns_to_the_main_panel(string button, string panel)
+    {
+        menu.Click(button);
+        Assert.Equal([panel], ShownPanels());
+
+        menu.Click("Back");
+        Assert.Equal(["MainPanel"], ShownPanels());
+    }
+
+    [Fact]
+    public void A_new_sandbox_clears_level_and_opens_an_empty_meadow()
+    {
+        MenuHost.Plant("crane.xml", "<Meadow><cube Px=\"0\" Py=\"1\" Pz=\"20\" /></Meadow>");
+        Prefs.SetString("Level", "crane.xml");
+        menu.Click("Play");
+        menu.Click("New sandbox");
+        menu.Host.RunFrame();
+
+        Assert.Equal(MeadowMap.Name, Scenes.ActiveName);
+        Assert.Equal("", Prefs.GetString("Level"));
+        Assert.Empty(Node.FindGameObjectsWithTag("WeldObject"));
+    }
+
+    [Fact]
+    public void The_move_out_button_logs_that_the_mode_is_missing_and_stays_in_the_menu_with_level_untouched()
+    {
+        Prefs.SetString("Level", "crane.xml");
+        menu.Click("Play");
+        menu.Click("Move-out mode");
+        menu.Host.RunFrame();
+
+        Assert.Equal("Menu", Scenes.ActiveName);
+        Assert.Equal("crane.xml", Prefs.GetString("Level"));
+        Assert.Contains($"There is no scene \"{MenuScene.MoveOutScene}\" to load", menu.Host.LogLines);
+    }
+
+    [Fact]
+    public void The_move_out_mode_stores_mode_when_its_scene_exists()
+    {
+        menu.Menu.LoadLevelMode(MeadowMap.Name);
+        menu.Host.RunFrame();
+        Assert.Equal(MainMenuManager.ModeLevel, Prefs.GetString("Level"));
+        Assert.Equal(MeadowMap.Name, Scenes.ActiveName);
+        Assert.Contains("Файла нет", menu.Host.LogLines);
+    }
+
+    [Theory]
+    [InlineData(null, "Full version", MainMenuManager.FullVersionUrl)]
+    [InlineData("About", "Full version", MainMenuManager.FullVersionUrl)]
+    [InlineData("About", "Studio page", MainMenuManager.StudioPageUrl)]
+    public void The_web_links_open_their_pages_and_leave_the_menu_as_it_was(string? panelButton, string link, string address)
+    {
+        menu.CatchOpenedPages();
+        if (panelButton is not null) menu.Click(panelButton);
+        menu.Click(link);
+
+        Assert.Equal([new Uri(address)], menu.Opened);
+        Assert.Equal("Menu", Scenes.ActiveName);
+    }
+
+    private string[] ShownPanels() =>
+        [.. new[] { menu.Menu.main_menu, menu.Menu.load_menu, menu.Menu.saves_menu, menu.Menu.info_menu }
+            .Where(panel => panel.ActiveSelf).Select(panel => panel.Name)];
+}

@@ -1,0 +1,166 @@
+using Tinkerlot.Engine;
+using Xunit;
+
+namespace Tinkerlot.Game.Tests;
+
+/// <summary>The main menu's list of saves: what it shows, loading a save into its scene, deleting, broken files.</summary>
+public sealed class MainMenuSavesTests
+{
+    private const string CubeSave = "<Meadow><cube Px=\"2\" Py=\"1\" Pz=\"25\" Rx=\"0\" Ry=\"0\" Rz=\"0\" /></Meadow>";
+
+    private static (string, string)[] TwoSaves =>
+        [("crane.xml", CubeSave), ("axes.old.xml", "<DemoAxes />"), ("notes.txt", "not a save")];
+
+    private static void OpenSaves(MenuHost menu) => menu.Click("Saved scenes");
+
+    private static LoadButton[] Shown(MenuHost menu) =>
+        [.. menu.Saves.Buttons.Select(button => button.GetComponent<LoadButton>()!)];
+
+    [Fact]
+    public void The_list_shows_each_xml_file_by_its_name_before_the_first_point_with_the_scene_it_was_made_in()
+    {
+        using var menu = new MenuHost(TwoSaves);
+        OpenSaves(menu);
+
+        var shown = Shown(menu);
+        Assert.Equal(["axes.old.xml", "crane.xml"], shown.Select(load => load.file_name));
+        Assert.Equal(["axes", "crane"], shown.Select(load => load.save_name));
+        Assert.Equal(["DemoAxes", "Meadow"], shown.Select(load => load.map));
+        Assert.Equal(["axes", "crane"], shown.Select(load => load.Node.GetComponentInChildren<Text>()!.Content));
+        Assert.All(shown, load => Assert.Same(menu.Saves.parentButton, load.Transform.Parent));
+    }
+
+    [Fact]
+    public void Opening_the_saves_panel_again_shows_each_save_once()
+    {
+        using var menu = new MenuHost(TwoSaves);
+        OpenSaves(menu);
+        menu.Click("Back");
+        OpenSaves(menu);
+
+        var alive = menu.Saves.parentButton.Children.Where(child => child.Node.IsAlive() && child.Node.ActiveSelf);
+        Assert.Equal(2, alive.Count());
+        Assert.Equal(2, menu.Saves.Buttons.Count);
+    }
+
+    [Fact]
+    public void A_missing_saves_folder_is_created_and_shows_no_buttons()
+    {
+        using var menu = new MenuHost();
+        Directory.Delete(Application.SavesPath, recursive: true);
+        OpenSaves(menu);
+        Assert.True(Directory.Exists(Application.SavesPath));
+        Assert.Empty(menu.Saves.Buttons);
+    }
+
+    [Fact]
+    public void A_tap_on_a_save_stores_its_file_name_and_opens_its_scene_which_rebuilds_the_objects()
+    {
+        using var menu = new MenuHost(TwoSaves);
+        OpenSaves(menu);
+        menu.Click(Shown(menu).Single(load => load.save_name == "crane").GetComponent<Button>()!);
+        menu.Host.RunFrame();
+
+        Assert.Equal("crane.xml", Prefs.GetString("Level"));
+        Assert.Equal(MeadowMap.Name, Scenes.ActiveName);
+        var cube = Assert.Single(Node.FindGameObjectsWithTag("WeldObject"), node => node.Name == "cube");
+        Assert.Equal(25f, cube.Transform.Position.Z, 1f);
+    }
+
+    [Fact]
+    public void A_save_deleted_after_the_list_was_made_still_opens_its_scene_which_starts_empty()
+    {
+        using var menu = new MenuHost(TwoSaves);
+        OpenSaves(menu);
+        File.Delete(MenuHost.PathOf("crane.xml"));
+        menu.Click(Shown(menu).Single(load => load.save_name == "crane").GetComponent<Button>()!);
+        menu.Host.RunFrame();
+
+        Assert.Equal(MeadowMap.Name, Scenes.ActiveName);
+        Assert.Contains("Файла нет", menu.Host.LogLines);
+        Assert.Empty(Node.FindGameObjectsWithTag("WeldObject"));
+    }
+
+    [Fact]
+    public void The_delete_control_removes_only_its_file_and_its_entry()
+    {
+        using var menu = new MenuHost(TwoSaves);
+        OpenSaves(menu);
+        menu.Click(Shown(menu).Single(load => load.save_name == "crane").delete_button);
+
+        Assert.False(File.Exists(MenuHost.PathOf("crane.xml")));
+        Assert.True(File.Exists(MenuHost.PathOf("axes.old.xml")));
+        Assert.True(File.Exists(MenuHost.PathOf("notes.txt")));
+        Assert.Equal(["axes"], Shown(menu).Select(load => load.save_name));
+        Assert.Equal("Menu", Scenes.ActiveName);
+    }
+
+    [Fact]
+    public void Deleting_a_file_that_is_already_gone_only_refreshes_the_list()
+    {
+        using var menu = new MenuHost(TwoSaves);
+        OpenSaves(menu);
+        File.Delete(MenuHost.PathOf("crane.xml"));
+        menu.Saves.DeleteFile("crane.xml");
+        Assert.Equal(["axes"], Shown(menu).Select(load => load.save_name));
+    }
+
+    [Theory]
+    [InlineData("../outside.xml")]
+    [InlineData("..\\outside.xml")]
+    [InlineData("sub/inner.xml")]
+    [InlineData("notes.txt")]
+    [InlineData("")]
+    public void A_name_that_is_not_a_plain_save_file_in_the_saves_folder_deletes_nothing(string name)
+    {
+        using var menu = new MenuHost(TwoSaves);
+        string outside = Path.Combine(Application.SavesPath, "..", "outside.xml");
+        File.WriteAllText(outside, CubeSave);
+        Directory.CreateDirectory(MenuHost.PathOf("sub"));
+        MenuHost.Plant("sub/inner.xml", CubeSave);
+
+        menu.Saves.DeleteFile(name);
+
+        Assert.True(File.Exists(outside));
+        Assert.True(File.Exists(MenuHost.PathOf("sub/inner.xml")));
+        Assert.True(File.Exists(MenuHost.PathOf("notes.txt")));
+        Assert.Equal(2, menu.Saves.Buttons.Count);
+        Assert.Contains($"Not deleted: \"{name}\" is not a save in the saves folder", menu.Host.LogLines);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("<Meadow><cube Px=\"1\"")]
+    [InlineData("plain words")]
+    [InlineData("<!DOCTYPE x [<!ENTITY e \"e\">]><x>&e;</x>")]
+    public void A_broken_file_is_listed_without_a_scene_and_a_tap_on_it_stays_in_the_menu(string text)
+    {
+        using var menu = new MenuHost(("broken.xml", text), ("crane.xml", CubeSave));
+        Prefs.SetString("Level", "before");
+        OpenSaves(menu);
+
+        var broken = Shown(menu).Single(load => load.file_name == "broken.xml");
+        Assert.Equal("", broken.map);
+        Assert.Contains(menu.Host.LogLines, line => line.StartsWith("Save \"broken.xml\" cannot be read", StringComparison.Ordinal));
+        Assert.Equal("Meadow", Shown(menu).Single(load => load.file_name == "crane.xml").map);
+
+        menu.Click(broken.GetComponent<Button>()!);
+        menu.Host.RunFrame();
+        Assert.Equal("Menu", Scenes.ActiveName);
+        Assert.Equal("before", Prefs.GetString("Level"));
+
+        menu.Click(broken.delete_button);
+        Assert.False(File.Exists(MenuHost.PathOf("broken.xml")));
+    }
+
+    [Fact]
+    public void A_save_naming_a_scene_the_game_does_not_have_stays_in_the_menu()
+    {
+        using var menu = new MenuHost(("old.xml", "<Harbour />"));
+        OpenSaves(menu);
+        menu.Click(Shown(menu).Single().GetComponent<Button>()!);
+        menu.Host.RunFrame();
+        Assert.Equal("Menu", Scenes.ActiveName);
+        Assert.Contains("There is no scene \"Harbour\" to load", menu.Host.LogLines);
+    }
+}
