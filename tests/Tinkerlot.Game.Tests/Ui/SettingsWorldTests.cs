@@ -1,0 +1,84 @@
+using System.Numerics;
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game.Tests;
+
+/// <summary>Meadow's world gravity: the default at every start, the three controls, the X key.</summary>
+public sealed class SettingsWorldTests : IDisposable
+{
+    private readonly MeadowFixture meadow = new();
+
+    public void Dispose() => meadow.Dispose();
+
+    private static CustomSettings World => Node.FindObjectOfType<CustomSettings>()!;
+
+    private void TapX()
+    {
+        meadow.Host.TapKey(Key.X);
+        meadow.Host.RunFrame();
+    }
+
+    [Fact]
+    public void The_map_starts_with_the_default_gravity_and_a_reload_restores_it()
+    {
+        Assert.Equal(new Vector3(0f, -9.81f, 0f), Physics.Gravity);
+        TapX();
+        World.SetPhysicsZ(4f);
+
+        meadow.Host.LoadScene(MeadowMap.Name);
+
+        Assert.Equal(new Vector3(0f, -9.81f, 0f), Physics.Gravity);
+    }
+
+    [Theory]
+    [InlineData(0, 3f, 3f, -9.81f, 0f)]
+    [InlineData(1, -2f, 0f, -2f, 0f)]
+    [InlineData(2, 5.5f, 0f, -9.81f, 5.5f)]
+    public void Each_control_replaces_only_its_own_component(int axis, float value, float x, float y, float z)
+    {
+        Action<float> control = axis switch { 0 => World.SetPhysicsX, 1 => World.SetPhysicsY, _ => World.SetPhysicsZ };
+        control(value);
+        Assert.Equal(new Vector3(x, y, z), Physics.Gravity);
+    }
+
+    [Fact]
+    public void The_x_key_turns_the_sideways_pull_to_20_and_keeps_the_other_components()
+    {
+        World.SetPhysicsY(-3f);
+        World.SetPhysicsZ(1f);
+        TapX();
+        Assert.Equal(new Vector3(20f, -3f, 1f), Physics.Gravity);
+    }
+
+    [Fact]
+    public void The_x_key_leaves_gravity_alone_while_a_name_is_being_typed()
+    {
+        var entry = GUIManager.ins.pauseMenu.GetComponentsInChildren<TextEntry>(includeInactive: true).Single();
+        meadow.Host.Runtime.Ui.Focus(entry);
+        TapX();
+        Assert.Equal(new Vector3(0f, -9.81f, 0f), Physics.Gravity);
+    }
+
+    [Fact]
+    public void A_body_dropped_after_the_x_key_drifts_toward_plus_x()
+    {
+        var cube = SceneObject.Instantiate(Templates.Load("cube")!, new Vector3(0f, 30f, 20f), Quaternion.Identity);
+        TapX();
+        meadow.Host.RunSeconds(0.5f);
+        Assert.True(cube.GetComponent<RigidBody>()!.Velocity.X > 5f);
+    }
+
+    [Fact]
+    public void The_gravity_sliders_of_the_settings_screen_drive_the_world_and_show_their_value()
+    {
+        var sliders = GUIManager.ins.pauseMenu.GetComponentsInChildren<Slider>(includeInactive: true);
+        var texts = GUIManager.ins.pauseMenu.GetComponentsInChildren<Text>(includeInactive: true);
+        var y = sliders.Single(slider => slider.Node.Name == "GravityYSlider");
+        Assert.Equal(-9.81f, y.Value);
+
+        y.Value = -1.5f;
+
+        Assert.Equal(new Vector3(0f, -1.5f, 0f), Physics.Gravity);
+        Assert.Equal((-1.5f).ToString(System.Globalization.CultureInfo.CurrentCulture), texts.Single(text => text.Node.Name == "GravityYValue").Content);
+    }
+}
