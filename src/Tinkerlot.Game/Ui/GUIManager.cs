@@ -142,17 +142,11 @@ public sealed class GUIManager : Component
     /// <summary>Returns to the main menu with time running.</summary>
     public void GotoMain() => LeaveForMainMenu();
 
-    // The main menu is the scene at build index 1; until the game has one, the current map starts over.
+    // The main menu is the scene at build index 1.
     private static void LeaveForMainMenu()
     {
         Time.TimeScale = 1f;
-        if (Runtime.Current.Scenes.Names.ElementAtOrDefault(MainMenuBuildIndex) == MainMenuScene)
-        {
-            Scenes.Load(MainMenuBuildIndex);
-            return;
-        }
-        Log.Write($"There is no main menu yet; {Scenes.ActiveName} starts over");
-        Scenes.Load(Scenes.ActiveName);
+        Scenes.Load(MainMenuBuildIndex);
     }
 
     /// <summary>Replaces every active text that is a table key with its displayed text.</summary>
