@@ -79,7 +79,6 @@ public sealed class Joystick : Component, IPointerDownHandler, IDragHandler, IPo
         startpos = Vector3.Zero;
     }
 
-    public bool IsTouched => touch;
     public Vector3 Centre => startpos;
 
     private void PlaceKnob(Vector2 screenPoint) => JoyModel.GetComponent<UiRect>()!.SetScreenPosition(screenPoint);

@@ -30,7 +30,6 @@ public sealed class PlayerControllerRigidbody : Component
 
     /// <summary>Look angles: x the pitch, y the yaw.</summary>
     public Vector3 LookAngles => rotation;
-    public bool IsFlying => fly;
     public bool JumpPending => jump;
 
     private static PlatformManager Router => ScriptHelper.Instance.platform_manager;

@@ -16,7 +16,6 @@ public sealed class DropDownMy : Component
 
     public event Action<int>? onValueChange;
 
-    public int ChoiceCount => toggles.Count;
 
     protected override void Awake()
     {

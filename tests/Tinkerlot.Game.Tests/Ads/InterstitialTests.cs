@@ -6,7 +6,7 @@ namespace Tinkerlot.Game.Tests;
 public sealed class InterstitialTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-    private readonly RecordingAds ads = new();
+    private readonly RecordingInterstitialAds ads = new();
 
     public InterstitialTests() => Relakma.Ads = ads;
 
@@ -115,32 +115,5 @@ public sealed class InterstitialTests : IDisposable
         var demo = new Node("Ads").AddComponent<AdSdkDemo>();
         typeof(AdSdkDemo).GetMethod(operation)!.Invoke(demo, null);
         Assert.Equal(kind, ads.Shown);
-    }
-
-    private sealed class RecordingAds : IInterstitialAds
-    {
-        public AdKind Loaded;
-        public AdKind Shown;
-        public (string Key, AdKind Kinds)? Started;
-        public AdUserProfile? Profile;
-        public readonly List<AdKind> Listened = new();
-
-        public void Initialize(string appKey, AdKind kinds) => Started = (appKey, kinds);
-        public void SetListener(AdKind kind, IInterstitialAdListener listener) => Listened.Add(kind);
-        public void Confirm(AdKind kind) { }
-        public bool IsLoaded(AdKind kind) => (Loaded & kind) == kind;
-
-        public bool Show(AdKind kinds)
-        {
-            Shown = kinds;
-            return true;
-        }
-
-        public void Hide(AdKind kind) { }
-        public void RequestPermissions(IInterstitialAdListener listener) { }
-        public void DisableWriteExternalStoragePermissionCheck() { }
-        public void SetTesting(bool testing) { }
-        public void SetLogging(bool logging) { }
-        public void SetUserProfile(AdUserProfile profile) => Profile = profile;
     }
 }

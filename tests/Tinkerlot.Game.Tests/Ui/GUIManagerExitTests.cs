@@ -6,7 +6,7 @@ namespace Tinkerlot.Game.Tests;
 public sealed class GUIManagerExitTests : IDisposable
 {
     private readonly MeadowFixture meadow = new();
-    private readonly FakeInterstitialAds ads = new();
+    private readonly RecordingInterstitialAds ads = new();
 
     public GUIManagerExitTests() => Relakma.Ads = ads;
 
@@ -76,29 +76,5 @@ public sealed class GUIManagerExitTests : IDisposable
         gui.Pause();
         Host.RunSeconds(1.1f);
         Assert.Equal(GUIManager.MainMenuScene, Scenes.ActiveName);
-    }
-
-    private sealed class FakeInterstitialAds : IInterstitialAds
-    {
-        public AdKind Loaded;
-        public AdKind Shown;
-
-        public void Initialize(string appKey, AdKind kinds) { }
-        public void SetListener(AdKind kind, IInterstitialAdListener listener) { }
-        public void Confirm(AdKind kind) { }
-        public bool IsLoaded(AdKind kind) => (Loaded & kind) == kind;
-
-        public bool Show(AdKind kinds)
-        {
-            Shown |= kinds;
-            return true;
-        }
-
-        public void Hide(AdKind kind) { }
-        public void RequestPermissions(IInterstitialAdListener listener) { }
-        public void DisableWriteExternalStoragePermissionCheck() { }
-        public void SetTesting(bool testing) { }
-        public void SetLogging(bool logging) { }
-        public void SetUserProfile(AdUserProfile profile) { }
     }
 }
