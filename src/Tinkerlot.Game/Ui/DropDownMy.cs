@@ -16,7 +16,6 @@ public sealed class DropDownMy : Component
 
     public event Action<int>? onValueChange;
 
-
     protected override void Awake()
     {
         main_text = GetComponentInChildren<Text>(includeInactive: true)!;
