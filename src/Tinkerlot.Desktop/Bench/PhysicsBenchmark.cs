@@ -2,9 +2,9 @@ using System.CommandLine;
 using System.Diagnostics;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using MotionType = Jitter2.Dynamics.MotionType;
 using Tinkerlot.Engine;
 using JWorld = Jitter2.World;
+using MotionType = Jitter2.Dynamics.MotionType;
 using ThreadPool = Jitter2.Parallelization.ThreadPool;
 
 namespace Tinkerlot.Desktop;
