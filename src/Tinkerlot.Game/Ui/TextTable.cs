@@ -65,5 +65,6 @@ public static class TextTable
         ("Cancel", "取消"),
         ("Delete", "移除"),
         ("HoverBall", "悬浮球"),
+        ("Sit", "坐下/起身"),
     ];
 }
