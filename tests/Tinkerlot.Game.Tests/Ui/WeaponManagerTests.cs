@@ -1,5 +1,3 @@
-using Tinkerlot.Engine;
-
 namespace Tinkerlot.Game.Tests;
 
 /// <summary>The gun switch on Meadow: the physics gun (0) and the tool gun (1).</summary>
