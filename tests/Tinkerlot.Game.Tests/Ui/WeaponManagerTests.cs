@@ -1,3 +1,5 @@
+using Tinkerlot.Engine;
+
 namespace Tinkerlot.Game.Tests;
 
 /// <summary>The gun switch on Meadow: the physics gun (0) and the tool gun (1).</summary>
