@@ -14,14 +14,15 @@ public sealed class CarCamera : Component
     private const float SpinRecoveryTime = 1f;
 
     public Transform? m_Target;
-    private readonly float m_MoveSpeed = 3f;
-    private readonly float m_TurnSpeed = 1f;
-    private readonly float m_RollSpeed = 0.2f;
-    private readonly bool m_FollowVelocity = false;
-    private readonly bool m_FollowTilt = true;
-    private readonly float m_SpinTurnLimit = 90f;
-    private readonly float m_TargetVelocityLowerLimit = 4f;
-    private readonly float m_SmoothTurnTime = 0.2f;
+    // The follow rates and rules; the scene content may tune them.
+    public float m_MoveSpeed = 3f;
+    public float m_TurnSpeed = 1f;
+    public float m_RollSpeed = 0.2f;
+    public bool m_FollowVelocity;
+    public bool m_FollowTilt = true;
+    public float m_SpinTurnLimit = 90f;
+    public float m_TargetVelocityLowerLimit = 4f;
+    public float m_SmoothTurnTime = 0.2f;
     private float m_LastFlatAngle;
     private float m_CurrentTurnAmount;
     private float m_TurnSpeedVelocityChange;

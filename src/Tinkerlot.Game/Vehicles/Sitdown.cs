@@ -24,24 +24,26 @@ public sealed class Sitdown : Component
     /// <summary>The player sits here; a car drives only while this is set.</summary>
     public bool sit;
     private Node player = null!;
-    private SitdownHelper sitdown_helper = null!;
+    private SitdownHelper? sitdown_helper;
 
+    // Outside a sandbox map (no locator, or one without a seat side) the seat stays inert.
     protected override void Start()
     {
-        sitdown_helper = ScriptHelper.Instance.sitdown_helper;
-        player = sitdown_helper.player.Node;
+        sitdown_helper = ScriptHelper.Instance?.sitdown_helper;
+        if (sitdown_helper.IsAlive()) player = sitdown_helper!.player.Node;
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(PlayerTag)) return;
-        sitdown_helper.sit_button.SetActive(true);
+        if (!other.CompareTag(PlayerTag) || !sitdown_helper.IsAlive()) return;
+        sitdown_helper!.sit_button.SetActive(true);
         sitdown_helper.last_vehicle = Node;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag(PlayerTag) && sitdown_helper.last_vehicle == Node) sitdown_helper.sit_button.SetActive(false);
+        if (other.CompareTag(PlayerTag) && sitdown_helper.IsAlive() && sitdown_helper!.last_vehicle == Node)
+            sitdown_helper.sit_button.SetActive(false);
     }
 
     public void Sit()
@@ -50,7 +52,7 @@ public sealed class Sitdown : Component
         player.SetActive(false);
         if (type == Type.Car)
         {
-            var carCamera = sitdown_helper.car_camera;
+            var carCamera = sitdown_helper!.car_camera;
             carCamera.Node.SetActive(true);
             carCamera.SetTarget(Transform);
             car_audio?.StartSound();
@@ -75,7 +77,7 @@ public sealed class Sitdown : Component
     protected override void OnDisable()
     {
         if (!sitdown_helper.IsAlive()) return;
-        if (sitdown_helper.last_vehicle == Node) sitdown_helper.sit_button.SetActive(false);
+        if (sitdown_helper!.last_vehicle == Node) sitdown_helper.sit_button.SetActive(false);
         if (!sit) return;
         sit = false;
         PutPlayerBeside();
@@ -94,7 +96,7 @@ public sealed class Sitdown : Component
 
     private void LeaveCarView()
     {
-        var carCamera = sitdown_helper.car_camera;
+        var carCamera = sitdown_helper!.car_camera;
         if (carCamera.IsAlive())
         {
             carCamera.Node.SetActive(false);
