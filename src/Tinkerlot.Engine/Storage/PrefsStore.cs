@@ -8,6 +8,8 @@ namespace Tinkerlot.Engine;
 /// </summary>
 public sealed class PrefsStore
 {
+    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
+
     private sealed class Contents
     {
         public Dictionary<string, string> Strings { get; set; } = new();
@@ -104,7 +106,7 @@ public sealed class PrefsStore
     {
         try
         {
-            writer.Replace(path, stream => JsonSerializer.Serialize(stream, Data, new JsonSerializerOptions { WriteIndented = true }));
+            writer.Replace(path, stream => JsonSerializer.Serialize(stream, Data, WriteOptions));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
