@@ -1,5 +1,4 @@
 using System.Text;
-using Tinkerlot.Engine;
 
 namespace Tinkerlot.Engine.Tests;
 

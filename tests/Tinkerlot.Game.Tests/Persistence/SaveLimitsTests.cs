@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Text;
 using Tinkerlot.Engine;
-using Xunit;
 
 namespace Tinkerlot.Game.Tests;
 
