@@ -32,7 +32,7 @@ public sealed class LineRenderer : Component
         get => positions.Count;
         set
         {
-            if (value < 0) throw new ArgumentOutOfRangeException(nameof(value));
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
             if (value < positions.Count) positions.RemoveRange(value, positions.Count - value);
             while (positions.Count < value) positions.Add(Vector3.Zero);
         }

@@ -35,7 +35,7 @@ public sealed class Runtime : IDisposable
         Clock = new Clock();
         Input = new InputState();
         Log = new LogSink(Path.Combine(DataFolder, "log.txt"), this.options.EchoLogToConsole);
-        Prefs = new PrefsStore(Path.Combine(DataFolder, "prefs.json"), Log);
+        Prefs = new PrefsStore(Path.Combine(DataFolder, "prefs.json"), Log, Files);
         Platform = new PlatformServices(Log);
         Scheduler = new Scheduler(this);
         Templates = new TemplateLibrary(this);
@@ -57,6 +57,8 @@ public sealed class Runtime : IDisposable
     public InputState Input { get; }
     public LogSink Log { get; }
     public PrefsStore Prefs { get; }
+    /// <summary>Writes the settings and saves into the data folder.</summary>
+    public DataWriter Files { get; } = new();
     public PlatformServices Platform { get; }
     public Scheduler Scheduler { get; }
     public TemplateLibrary Templates { get; }
@@ -278,26 +280,24 @@ public sealed class Runtime : IDisposable
 
     internal T Instantiate<T>(T original, Transform? parent) where T : SceneObject
     {
-        var sourceRoot = SourceNode(original);
-        Node copy = null!;
+        Copier copier = null!;
         Batch(() =>
         {
-            copy = Copier.CopySubtree(sourceRoot);
-            if (parent is not null) copy.Transform.SetParent(parent, worldPositionStays: false);
+            copier = Copier.CopySubtree(SourceNode(original));
+            if (parent is not null) copier.Root.Transform.SetParent(parent, worldPositionStays: false);
         });
-        return Copier.Find(sourceRoot, copy, original);
+        return copier.CopyOf(original);
     }
 
     internal T Instantiate<T>(T original, Vector3 position, Quaternion rotation) where T : SceneObject
     {
-        var sourceRoot = SourceNode(original);
-        Node copy = null!;
+        Copier copier = null!;
         Batch(() =>
         {
-            copy = Copier.CopySubtree(sourceRoot);
-            copy.Transform.SetPositionAndRotation(position, rotation);
+            copier = Copier.CopySubtree(SourceNode(original));
+            copier.Root.Transform.SetPositionAndRotation(position, rotation);
         });
-        return Copier.Find(sourceRoot, copy, original);
+        return copier.CopyOf(original);
     }
 
     private static Node SourceNode(SceneObject original) => original switch
