@@ -26,6 +26,11 @@ public static class Play
                 return BadArguments;
             }
         }
+        if (options.DataDir is not null && DataFolderProblem(options.DataDir) is { } unusable)
+        {
+            Console.Error.WriteLine($"tinkerlot: cannot use --data-dir '{options.DataDir}': {unusable}");
+            return BadArguments;
+        }
         using var runtime = new Runtime(new RuntimeOptions
         {
             DataFolder = options.DataDir is null ? null : Path.GetFullPath(options.DataDir),
@@ -51,6 +56,22 @@ public static class Play
         {
             Console.Error.WriteLine($"tinkerlot: {problem.Message}");
             return Failed;
+        }
+    }
+
+    /// <summary>Why a folder cannot hold the game's data, or null once it exists (made here when missing).</summary>
+    private static string? DataFolderProblem(string folder)
+    {
+        try
+        {
+            var full = Path.GetFullPath(folder);
+            if (File.Exists(full)) return "it is a file, not a folder.";
+            Directory.CreateDirectory(full);
+            return null;
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return problem.Message;
         }
     }
 

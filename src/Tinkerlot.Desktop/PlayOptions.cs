@@ -17,4 +17,5 @@ public sealed record PlayOptions
     public bool Headless { get; init; }
     /// <summary>Frame-rate cap of the window; 0 for none (used to measure how fast a scene draws).</summary>
     public int MaxFps { get; init; } = 60;
+    public WindowSize Size { get; init; } = WindowSize.Default;
 }

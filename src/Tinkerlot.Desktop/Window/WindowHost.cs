@@ -12,14 +12,12 @@ namespace Tinkerlot.Desktop;
 public static class WindowHost
 {
     public const string Title = "Tinkerlot";
-    public const int StartWidth = 1280;
-    public const int StartHeight = 720;
 
     public static int Run(Runtime runtime, PlayOptions options, Script? script)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(StartWidth, StartHeight, Title);
+        Raylib.InitWindow(options.Size.Width, options.Size.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("tinkerlot: the window could not be opened (no usable display or OpenGL 3.3). Add --headless to run without one.");

@@ -54,6 +54,8 @@ internal sealed class PhysicsBody
     public uint SeenStamp { get; private set; }
     public bool LayoutDirty { get; private set; }
     public bool Removed { get; set; }
+    /// <summary>Where the body is in the world's list (-1 once it left).</summary>
+    public int Index { get; set; } = -1;
     public int Depth { get; set; }
     /// <summary>Another body is above this one in the hierarchy (its writes move this node too).</summary>
     public bool UnderAnotherBody { get; set; }

@@ -13,14 +13,16 @@ namespace Tinkerlot.Engine;
 public sealed partial class PhysicsWorld : IDisposable
 {
     private readonly Runtime runtime;
+    // In no order; a body's index is kept on it so that it leaves at once.
     private readonly List<PhysicsBody> bodies = new();
+    // Bodies below another body, parents before children: their poses are written after their parents'.
+    private readonly List<PhysicsBody> nestedBodies = new();
     private readonly List<Collider> ownershipChanges = new();
     private readonly List<Joint> joints = new();
     private readonly PairFilter filter = new();
     private readonly TriggerTracker triggers;
     private readonly List<JBody> toWake = new();
-    private bool bodiesNeedSorting;
-    private bool bodiesRemoved;
+    private bool nestingChanged;
     private int interpolatedBodies;
     private bool gravityChanged;
     internal bool layoutsPending;
@@ -74,7 +76,7 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>Jitter bodies in the world, static colliders' ones included.</summary>
-    internal int BodyCount => bodies.Count(static body => !body.Removed);
+    internal int BodyCount => bodies.Count;
 
     // ----- registration -----
 
@@ -105,8 +107,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var (linear, angular) = component.StoredVelocities;
         body.SetVelocity(linear);
         body.SetAngularVelocity(angular);
-        bodies.Add(body);
-        bodiesNeedSorting = true;
+        AddToList(body);
         MarkSubtreeOwnershipChanged(component.Node);
         MarkJointsOf(body, component);
     }
@@ -130,9 +131,27 @@ public sealed partial class PhysicsWorld : IDisposable
     private PhysicsBody AddStaticBody(Collider collider)
     {
         var body = new PhysicsBody(this, collider.Node, null);
-        bodies.Add(body);
-        bodiesNeedSorting = true;
+        AddToList(body);
         return body;
+    }
+
+    private void AddToList(PhysicsBody body)
+    {
+        body.Index = bodies.Count;
+        bodies.Add(body);
+        nestingChanged = true;
+    }
+
+    /// <summary>Takes a body out of every list at once, so nothing reads its Jitter body after it left the world.</summary>
+    private void RemoveFromLists(PhysicsBody body)
+    {
+        var last = bodies[^1];
+        bodies[body.Index] = last;
+        last.Index = body.Index;
+        bodies.RemoveAt(bodies.Count - 1);
+        body.Index = -1;
+        if (body.UnderAnotherBody) nestedBodies.Remove(body);
+        toWake.Remove(body.Jitter);
     }
 
     private void RemoveBodyFromWorld(PhysicsBody body)
@@ -140,9 +159,9 @@ public sealed partial class PhysicsWorld : IDisposable
         WakeBodiesTouching(body);
         foreach (var constraint in body.Jitter.Constraints) WakeAfterNextStep(constraint.Body1 == body.Jitter ? constraint.Body2 : constraint.Body1);
         ReleaseJointsOf(body);
+        RemoveFromLists(body);
         Jitter.Remove(body.Jitter);
         body.Removed = true;
-        bodiesRemoved = true;
     }
 
     /// <summary>A body lost a shape or goes: what rests on it must fall.</summary>
@@ -179,7 +198,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private void OnHierarchyChanged(Transform transform, Transform? oldParent)
     {
         MarkSubtreeOwnershipChanged(transform.Node);
-        bodiesNeedSorting = true;
+        nestingChanged = true;
     }
 
     internal void SetTriggerFlag(Collider collider, bool isTrigger)
@@ -215,12 +234,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private void SettleStructure()
     {
         if (ownershipChanges.Count > 0) SettleOwnership();
-        if (bodiesRemoved)
-        {
-            bodies.RemoveAll(static body => body.Removed);
-            bodiesRemoved = false;
-        }
-        if (bodiesNeedSorting) SortBodies();
+        if (nestingChanged) FindNestedBodies();
     }
 
     private void SettleOwnership()
@@ -256,11 +270,16 @@ public sealed partial class PhysicsWorld : IDisposable
         return null;
     }
 
-    private void SortBodies()
+    private void FindNestedBodies()
     {
-        bodiesNeedSorting = false;
-        foreach (var body in bodies) (body.Depth, body.UnderAnotherBody) = Placement(body.Node);
-        bodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        nestingChanged = false;
+        nestedBodies.Clear();
+        foreach (var body in bodies)
+        {
+            (body.Depth, body.UnderAnotherBody) = Placement(body.Node);
+            if (body.UnderAnotherBody) nestedBodies.Add(body);
+        }
+        nestedBodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
     }
 
     private static (int Depth, bool UnderAnotherBody) Placement(Node node)
@@ -374,8 +393,16 @@ public sealed partial class PhysicsWorld : IDisposable
 
         Jitter.Step(dt, Multithreaded);
         if (toWake.Count > 0) WakeNeighbours();
-        for (int i = 0; i < bodies.Count; i++) bodies[i].WriteNodePose();
+        WriteNodePoses();
         triggers.Update();
+    }
+
+    // A body's write moves the bodies below it, so theirs come after it.
+    private void WriteNodePoses()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+            if (!bodies[i].UnderAnotherBody) bodies[i].WriteNodePose();
+        for (int i = 0; i < nestedBodies.Count; i++) nestedBodies[i].WriteNodePose();
     }
 
     private void WakeNeighbours()
@@ -391,10 +418,12 @@ public sealed partial class PhysicsWorld : IDisposable
         if (interpolatedBodies <= 0) return;
         float t = Math.Clamp(runtime.Clock.accumulator / Clock.FixedStep, 0f, 1f);
         foreach (var body in bodies)
+            if (!body.UnderAnotherBody && body.Component is { Interpolation: true }) body.WriteBlendedPose(t);
+        // A body below an interpolated one was moved along with it; put it back where it is simulated.
+        foreach (var body in nestedBodies)
         {
             if (body.Component is { Interpolation: true }) body.WriteBlendedPose(t);
-            // A body below an interpolated one was moved along with it; put it back where it is simulated.
-            else if (body.UnderAnotherBody) body.WriteNodePose();
+            else body.WriteNodePose();
         }
     }
 

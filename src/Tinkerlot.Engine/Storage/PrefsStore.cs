@@ -8,6 +8,8 @@ namespace Tinkerlot.Engine;
 /// </summary>
 public sealed class PrefsStore
 {
+    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
+
     private sealed class Contents
     {
         public Dictionary<string, string> Strings { get; set; } = new();
@@ -78,7 +80,7 @@ public sealed class PrefsStore
         var temporary = path + ".tmp";
         using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            JsonSerializer.Serialize(stream, Data, new JsonSerializerOptions { WriteIndented = true });
+            JsonSerializer.Serialize(stream, Data, WriteOptions);
             stream.Flush(flushToDisk: true);
         }
         File.Move(temporary, path, overwrite: true);

@@ -1,5 +1,4 @@
 using Tinkerlot.Engine;
-using Xunit;
 
 namespace Tinkerlot.Game.Tests;
 

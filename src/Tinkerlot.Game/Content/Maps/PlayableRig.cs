@@ -31,7 +31,6 @@ public static class PlayableRig
         managers.AddComponent<DesktopCursor>();
         var gunControls = managers.AddComponent<DesktopGunControls>();
         gunControls.panel = hud.Panel;
-        gunControls.weapons = hud.Weapons;
         var keys = managers.AddComponent<KeyShortcuts>();
         keys.Bind(Key.Space, player.Jump);
         keys.Bind(Key.F, player.Fly);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tinkerlot.Engine;
 using static Tinkerlot.Game.Palette;
 using static Tinkerlot.Game.TemplateBuilder;
