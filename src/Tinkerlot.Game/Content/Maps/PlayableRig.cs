@@ -5,7 +5,8 @@ namespace Tinkerlot.Game;
 
 /// <summary>
 /// What every playable scene holds besides its map: the player with both guns, the managers, the service
-/// locator, the heads-up display with its menus, the desktop keys, and the scene's save file.
+/// locator, the heads-up display with its menus, the seats' manager with the car camera, the desktop keys, and the
+/// scene's save file.
 /// </summary>
 public static class PlayableRig
 {
@@ -28,6 +29,8 @@ public static class PlayableRig
         locator.platform_manager = hud.Router;
         locator.parameter = hud.Parameter;
         locator.button_event = managers.AddComponent<ButtonEvent>();
+        locator.sitdown_helper = hud.Seats;
+        hud.Seats.car_camera = CarCameraRig.Build(playerPosition);
         managers.AddComponent<DesktopCursor>();
         var gunControls = managers.AddComponent<DesktopGunControls>();
         gunControls.panel = hud.Panel;
@@ -35,6 +38,7 @@ public static class PlayableRig
         keys.Bind(Key.Space, player.Jump);
         keys.Bind(Key.F, player.Fly);
         keys.Bind(Key.R, player.Ragdoll);
+        keys.Bind(Key.G, hud.Seats.SitKey);
         // Last, so that a save named by "Level" is rebuilt into a map whose managers are all awake.
         hud.Gui.saveAndLoad = new Node("SaveAndLoad").AddComponent<SaveAndLoad>();
         return new Rig(player, hud);
