@@ -15,7 +15,7 @@ public sealed class InputReader
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
     private bool cursorLocked;
     private bool cursorHidden;
-    private bool firstFrame = true;
+    private bool skipMouseDelta = true;
 
     public void Read(InputState input)
     {
@@ -25,12 +25,13 @@ public sealed class InputReader
         int height = Raylib.GetScreenHeight();
         var mouse = Raylib.GetMousePosition();
         input.SetMousePosition(new Vector2(mouse.X, height - mouse.Y));
-        // The first reading jumps by the whole cursor position.
+        // The first reading jumps by the whole cursor position, and so does the one after the cursor is locked
+        // (the window library moves it to the window's centre): neither is a move of the player's mouse.
         var delta = Raylib.GetMouseDelta();
-        if (!firstFrame) input.AddMouseDelta(new Vector2(delta.X, -delta.Y));
+        if (!skipMouseDelta) input.AddMouseDelta(new Vector2(delta.X, -delta.Y));
         input.AddScroll(Raylib.GetMouseWheelMove());
         ReadTypedText(input);
-        firstFrame = false;
+        skipMouseDelta = false;
     }
 
     private static void ReadTypedText(InputState input)
@@ -45,6 +46,7 @@ public sealed class InputReader
         if (input.CursorLocked != cursorLocked)
         {
             cursorLocked = input.CursorLocked;
+            skipMouseDelta = true;
             if (cursorLocked) Raylib.DisableCursor();
             else Raylib.EnableCursor();
             cursorHidden = cursorLocked;

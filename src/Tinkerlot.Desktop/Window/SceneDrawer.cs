@@ -76,7 +76,7 @@ public sealed unsafe class SceneDrawer : IDisposable
         {
             if (renderer.Mesh is null) continue;
             var map = &material.Maps[(int)MaterialMapIndex.Albedo];
-            map->Color = WorldSpace.ToLibrary(renderer.Material.Color);
+            map->Color = WorldSpace.ToLibrary(renderer.ShownColor);
             map->Texture = renderer.Material.Texture is { } texture ? TextureUpload.Current(textures, texture) : whiteTexture;
             Raylib.DrawMesh(meshes.Get(renderer.Mesh), material, WorldSpace.ToLibrary(renderer.Transform.LocalToWorldMatrix));
         }

@@ -7,26 +7,24 @@ public sealed partial class Runtime
 {
     internal T Instantiate<T>(T original, Transform? parent) where T : SceneObject
     {
-        var sourceRoot = SourceNode(original);
-        Node copy = null!;
+        Copier copier = null!;
         Batch(() =>
         {
-            copy = Copier.CopySubtree(sourceRoot);
-            if (parent is not null) copy.Transform.SetParent(parent, worldPositionStays: false);
+            copier = Copier.CopySubtree(SourceNode(original));
+            if (parent is not null) copier.Root.Transform.SetParent(parent, worldPositionStays: false);
         });
-        return Copier.Find(sourceRoot, copy, original);
+        return copier.CopyOf(original);
     }
 
     internal T Instantiate<T>(T original, Vector3 position, Quaternion rotation) where T : SceneObject
     {
-        var sourceRoot = SourceNode(original);
-        Node copy = null!;
+        Copier copier = null!;
         Batch(() =>
         {
-            copy = Copier.CopySubtree(sourceRoot);
-            copy.Transform.SetPositionAndRotation(position, rotation);
+            copier = Copier.CopySubtree(SourceNode(original));
+            copier.Root.Transform.SetPositionAndRotation(position, rotation);
         });
-        return Copier.Find(sourceRoot, copy, original);
+        return copier.CopyOf(original);
     }
 
     private static Node SourceNode(SceneObject original) => original switch

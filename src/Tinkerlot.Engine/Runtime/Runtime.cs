@@ -32,7 +32,7 @@ public sealed partial class Runtime : IDisposable
         Clock = new Clock();
         Input = new InputState();
         Log = new LogSink(Path.Combine(DataFolder, "log.txt"), this.options.EchoLogToConsole);
-        Prefs = new PrefsStore(Path.Combine(DataFolder, "prefs.json"), Log);
+        Prefs = new PrefsStore(Path.Combine(DataFolder, "prefs.json"), Log, Files);
         Platform = new PlatformServices(Log);
         Scheduler = new Scheduler(this);
         Templates = new TemplateLibrary(this);
@@ -54,6 +54,8 @@ public sealed partial class Runtime : IDisposable
     public InputState Input { get; }
     public LogSink Log { get; }
     public PrefsStore Prefs { get; }
+    /// <summary>Writes the settings and saves into the data folder.</summary>
+    public DataWriter Files { get; } = new();
     public PlatformServices Platform { get; }
     public Scheduler Scheduler { get; }
     public TemplateLibrary Templates { get; }

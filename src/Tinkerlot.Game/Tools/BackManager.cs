@@ -49,11 +49,12 @@ public sealed class BackManager : Component
         }
     }
 
+    // A record of the kind nothing makes counts as a step by being taken off, so the record before it stays.
     private static bool Undo(BackStorage record) => record.type switch
     {
         BackStorage.Object_Type.WeldObject => UndoWeld(record),
         BackStorage.Object_Type.DeleteObject => UndoCreation(record),
-        _ => false,
+        _ => true,
     };
 
     private static bool UndoCreation(BackStorage record)

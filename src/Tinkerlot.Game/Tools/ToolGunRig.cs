@@ -28,6 +28,9 @@ public static class ToolGunRig
         gun.back_manager = history;
         gun.animator = Model(node.Transform);
         gun.tool_tips = Tips(hud);
+        var marks = new Node("ToolMarks").AddComponent<ToolMarks>();
+        marks.tool_gun = gun;
+        marks.physics_gun = player.GetComponentInChildren<GraviPushka>(includeInactive: true)!;
         return gun;
     }
 

@@ -185,6 +185,6 @@ public sealed class GUIManager : Component
                 }
     }
 
-    private static void AddListener(Button button, RigidBody template) =>
-        button.OnClick += () => ScriptHelper.Instance.game_manager.Buld(template.Node);
+    private static void AddListener(Button button, Node template) =>
+        button.OnClick += () => ScriptHelper.Instance.game_manager.Buld(template);
 }

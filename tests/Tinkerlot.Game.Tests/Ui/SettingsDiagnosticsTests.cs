@@ -63,6 +63,28 @@ public sealed class SettingsDiagnosticsTests : IDisposable
     }
 
     [Fact]
+    public void A_readout_rewritten_every_frame_allocates_nothing_once_its_readings_have_been_seen()
+    {
+        var text = Readout(0f);
+        float[] jitteryFrames = [0.016f, 0.019f, 0.024f, 0.017f, 0.031f, 0.018f];
+        void RunCycles(int cycles)
+        {
+            for (int cycle = 0; cycle < cycles; cycle++)
+                foreach (float frame in jitteryFrames)
+                {
+                    host.FrameTime = frame;
+                    host.RunFrame();
+                }
+        }
+        RunCycles(100);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        RunCycles(50);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Matches(@"^\d+\.\d ms \(\d+ fps\)$", text.Content);
+    }
+
+    [Fact]
     public void The_stress_test_makes_50_copies_at_once_then_5_every_tenth_of_a_second_each_living_one_second()
     {
         GameContent.Install(host.Runtime, touchControls: false);

@@ -191,7 +191,7 @@ public static partial class HudBuilder
 
     private static MyObject Entry(string template) => new()
     {
-        obj = Templates.Load(template)!.GetComponent<RigidBody>()!,
+        obj = Templates.Load(template)!,
         texture = Texture.FromFile(CatalogueContent.ThumbnailPath(template)),
     };
 

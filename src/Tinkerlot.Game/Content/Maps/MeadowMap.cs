@@ -53,7 +53,6 @@ public static class MeadowMap
         managers.AddComponent<DesktopCursor>();
         var gunControls = managers.AddComponent<DesktopGunControls>();
         gunControls.panel = hud.Panel;
-        gunControls.weapons = hud.Weapons;
         var keys = managers.AddComponent<KeyShortcuts>();
         keys.Bind(Key.Space, player.Jump);
         keys.Bind(Key.F, player.Fly);

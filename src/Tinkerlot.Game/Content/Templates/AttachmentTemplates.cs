@@ -94,7 +94,23 @@ public static class AttachmentTemplates
         dynamite.force = 400f;
         dynamite.radius = 6f;
         dynamite.explosion_particle = BuildExplosion();
+        Fuse(root, dynamite);
         return root;
+    }
+
+    // A spark at the tip of the fuse, dark until a fuse is lit.
+    private static void Fuse(Node root, Dynamite dynamite)
+    {
+        var node = new Node("Fuse") { Layer = Layers.Object };
+        node.Transform.SetParent(root.Transform, worldPositionStays: false);
+        node.Transform.LocalPosition = new Vector3(0.335f, 0.13f, 0f);
+        var spark = node.AddComponent<MeshRenderer>();
+        spark.Mesh = MeshShapes.Sphere(0.04f, 10, 6);
+        spark.Material = new Material(FlameStart);
+        spark.Enabled = false;
+        var fuse = node.AddComponent<DynamiteFuse>();
+        fuse.dynamite = dynamite;
+        fuse.spark = spark;
     }
 
     // Not a loadable template of its own: a prototype that only the dynamite refers to and copies.
