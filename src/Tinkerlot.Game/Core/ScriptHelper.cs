@@ -15,6 +15,7 @@ public sealed class ScriptHelper : Component
     public PlatformManager platform_manager = null!;
     public Parameter parameter = null!;
     public ButtonEvent button_event = null!;
+    public SitdownHelper sitdown_helper = null!;
 
     protected override void Awake() => Instance = this;
 }

@@ -67,5 +67,6 @@ public static class TextTable
         ("HoverBall", "悬浮球"),
         // The game's own texts beyond the original sixty.
         ("Cannot be read", "无法读取"),
+        ("Sit", "坐下/起身"),
     ];
 }
