@@ -129,7 +129,7 @@ public sealed class CarController : Component
         var up = Transform.Up;
         var mount = Transform.TransformPoint(WheelPositions[index]);
         float reach = SuspensionTravel + WheelRadius;
-        if (!Runtime.Current.Physics.Raycast(mount, -up, out var ground, reach, Layers.DefaultRaycastMask, hitTriggers: false, ignoredBody: body))
+        if (!Runtime.Physics.Raycast(mount, -up, out var ground, reach, Layers.DefaultRaycastMask, hitTriggers: false, ignoredBody: body))
         {
             compression[index] = 0f;
             return false;
