@@ -23,6 +23,7 @@ public static partial class HudBuilder
     {
         var canvas = UiBuild.Canvas("HUD");
         var gui = canvas.Node.AddComponent<GUIManager>();
+        gui.language = canvas.Node.AddComponent<UiLanguage>();
         var router = canvas.Node.AddComponent<PlatformManager>();
         router.control = touchControls ? PlatformManager.Control.Mobile : PlatformManager.Control.Pc;
 
@@ -50,6 +51,7 @@ public static partial class HudBuilder
         gui.toolsMenu = menu;
         Menus(canvas.Transform, gui, panel);
         Settings(canvas.Transform, gui, player);
+        Comforts(canvas.Transform, gui);
         gui.rawImage = Templates.Load(PictureButtonTemplate)!.GetComponent<RawImage>()!;
         return new Hud(canvas.Node, gui, router, parameter, panel, weapons);
     }
@@ -113,7 +115,7 @@ public static partial class HudBuilder
         return button;
     }
 
-    private static Text Label(Component widget) => widget.GetComponentInChildren<Text>()!;
+    private static Text Label(Component widget) => widget.GetComponentInChildren<Text>(includeInactive: true)!;
 
     // The catalogue: a tab per category across the top, and per category a column of sub-category
     // buttons beside the scrolling picture grid of the chosen sub-category.
