@@ -14,10 +14,13 @@ public sealed class LoadButton : Component
     public string map = "";
     /// <summary>The delete control inside the button.</summary>
     public Button delete_button = null!;
+    /// <summary>Shown on a save that cannot be read (not XML, too large), which names no scene to load.</summary>
+    public Node unreadable_note = null!;
 
     protected override void Start()
     {
         if (GetComponentInChildren<Text>() is { } label) label.Content = save_name;
+        unreadable_note.SetActive(map.Length == 0);
         GetComponent<Button>()!.OnClick += () => MainMenuManager.Instance.LoadLevelFile(file_name, map);
         delete_button.OnClick += DeleteSave;
     }

@@ -65,5 +65,8 @@ public static class TextTable
         ("Cancel", "取消"),
         ("Delete", "移除"),
         ("HoverBall", "悬浮球"),
+        // The game's own texts beyond the original sixty.
+        ("Cannot be read", "无法读取"),
+        ("Sit", "坐下/起身"),
     ];
 }

@@ -129,7 +129,6 @@ public sealed class MainMenuSavesTests
 
     [Theory]
     [InlineData("")]
-    [InlineData("<Meadow><cube Px=\"1\"")]
     [InlineData("plain words")]
     [InlineData("<!DOCTYPE x [<!ENTITY e \"e\">]><x>&e;</x>")]
     public void A_broken_file_is_listed_without_a_scene_and_a_tap_on_it_stays_in_the_menu(string text)
@@ -140,6 +139,7 @@ public sealed class MainMenuSavesTests
 
         var broken = Shown(menu).Single(load => load.file_name == "broken.xml");
         Assert.Equal("", broken.map);
+        Assert.True(broken.unreadable_note.ActiveSelf);
         Assert.Contains(menu.Host.LogLines, line => line.StartsWith("Save \"broken.xml\" cannot be read", StringComparison.Ordinal));
         Assert.Equal("Meadow", Shown(menu).Single(load => load.file_name == "crane.xml").map);
 
@@ -150,6 +150,22 @@ public sealed class MainMenuSavesTests
 
         menu.Click(broken.delete_button);
         Assert.False(File.Exists(MenuHost.PathOf("broken.xml")));
+    }
+
+    [Fact]
+    public void A_file_broken_after_its_document_element_is_listed_with_its_scene_which_then_starts_empty()
+    {
+        using var menu = new MenuHost(("cut.xml", "<Meadow><cube Px=\"1\""));
+        OpenSaves(menu);
+        var cut = Shown(menu).Single();
+        Assert.Equal("Meadow", cut.map);
+        Assert.False(cut.unreadable_note.ActiveSelf);
+
+        menu.Click(cut.GetComponent<Button>()!);
+        menu.Host.RunFrame();
+        Assert.Equal(MeadowMap.Name, Scenes.ActiveName);
+        Assert.Empty(Node.FindGameObjectsWithTag("WeldObject"));
+        Assert.Contains(menu.Host.LogLines, line => line.StartsWith("Save \"cut.xml\" not loaded", StringComparison.Ordinal));
     }
 
     [Fact]

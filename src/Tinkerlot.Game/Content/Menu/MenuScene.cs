@@ -110,9 +110,20 @@ public static class MenuScene
         var delete = UiBuild.Button(template.Transform, "Delete", "Delete", DeleteColor);
         delete.LayoutRect.Place(new Vector2(1f, 0.5f), new Vector2(-66f, 0f), new Vector2(112f, 42f));
         delete.Node.GetComponentInChildren<Text>()!.FontSize = 20f;
-        template.Node.AddComponent<LoadButton>().delete_button = delete;
+        var load = template.Node.AddComponent<LoadButton>();
+        load.delete_button = delete;
+        load.unreadable_note = UnreadableNote(template.Transform);
         template.Node.SetActive(false);
         return template;
+    }
+
+    // Between the name and the delete control, in the delete control's colour.
+    private static Node UnreadableNote(Transform button)
+    {
+        var note = UiBuild.Text(button, "Unreadable", "Cannot be read", 18f, TextAlignment.MiddleRight);
+        note.Color = DeleteColor;
+        note.LayoutRect.Place(new Vector2(1f, 0.5f), new Vector2(-200f, 0f), new Vector2(150f, 40f));
+        return note.Node;
     }
 
     private static Node BuildInfoPanel(Transform canvas, MainMenuManager manager)
