@@ -10,10 +10,13 @@ public sealed class GUIManager : Component
 {
     public enum Controller_Type { Player = 0, Car = 1 }
 
-    public static GUIManager ins = null!;
+    private static readonly RuntimeLocal<GUIManager> InsPerRuntime = new();
+    private static readonly RuntimeLocal<OrderedDictionary<string, string>?> TextstrPerRuntime = new();
+
+    public static GUIManager ins { get => InsPerRuntime.Value; set => InsPerRuntime.Value = value; }
     /// <summary>English interface text → displayed text; absent until the first display is created.</summary>
-    public static OrderedDictionary<string, string>? textstr;
-    private static readonly List<Text> refreshScratch = new();
+    public static OrderedDictionary<string, string>? textstr { get => TextstrPerRuntime.Value; set => TextstrPerRuntime.Value = value; }
+    private static readonly RuntimeLocal<List<Text>> RefreshScratch = new(() => new List<Text>());
 
     /// <summary>The scene that leaving a playable scene returns to.</summary>
     public const string MainMenuScene = "Menu";
@@ -198,6 +201,7 @@ public sealed class GUIManager : Component
     public static void RefreshText()
     {
         if (textstr is null) return;
+        var refreshScratch = RefreshScratch.Value;
         Node.FindObjectsOfType(refreshScratch);
         foreach (var (key, shown) in textstr)
             foreach (var text in refreshScratch)

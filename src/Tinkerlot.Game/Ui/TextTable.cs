@@ -72,5 +72,6 @@ public static class TextTable
         ("Enter a name first", "请先输入名字"),
         ("Not a usable name", "名字无效"),
         ("Could not write the save: the disk is full or read-only", "无法写入存档：磁盘已满或只读"),
+        ("Sit", "坐下/起身"),
     ];
 }

@@ -17,7 +17,8 @@ public static partial class HudBuilder
     private static readonly Color HighlightColor = new(0.98f, 0.72f, 0.18f);
     private static readonly Color LightText = new(0.95f, 0.96f, 0.98f);
 
-    public sealed record Hud(Node Root, GUIManager Gui, PlatformManager Router, Parameter Parameter, RightPanel Panel, WeaponManager Weapons);
+    public sealed record Hud(Node Root, GUIManager Gui, PlatformManager Router, Parameter Parameter, RightPanel Panel, WeaponManager Weapons,
+        SitdownHelper Seats);
 
     public static Hud Build(PlayerControllerRigidbody player, bool touchControls)
     {
@@ -48,10 +49,12 @@ public static partial class HudBuilder
         open.OnClick += gui.ToolMenu;
         gui.play_gui = [controls.Node];
         gui.toolsMenu = menu;
+        var seats = SitButton(canvas.Transform, gui, player);
         Menus(canvas.Transform, gui, panel);
+        if (touchControls) Pedals(gui.car_gui, router.car_control);
         Settings(canvas.Transform, gui, player);
         gui.rawImage = Templates.Load(PictureButtonTemplate)!.GetComponent<RawImage>()!;
-        return new Hud(canvas.Node, gui, router, parameter, panel, weapons);
+        return new Hud(canvas.Node, gui, router, parameter, panel, weapons, seats);
     }
 
     public const string PictureButtonTemplate = "PictureButton";

@@ -35,7 +35,8 @@ public static class MeadowMap
         Pond(new Vector3(-8f, 0f, -40f), new Vector3(24f, 1f, 14f));
         Trees();
 
-        var player = PlayerRig.Build(new Vector3(0f, 1.2f, -6f));
+        var start = new Vector3(0f, 1.2f, -6f);
+        var player = PlayerRig.Build(start);
         var back = new Node("BackManager").AddComponent<BackManager>();
         var managers = new Node("GameManager");
         var game = managers.AddComponent<GameManager>();
@@ -50,6 +51,8 @@ public static class MeadowMap
         locator.platform_manager = hud.Router;
         locator.parameter = hud.Parameter;
         locator.button_event = managers.AddComponent<ButtonEvent>();
+        locator.sitdown_helper = hud.Seats;
+        hud.Seats.car_camera = CarCameraRig.Build(start);
         managers.AddComponent<DesktopCursor>();
         var gunControls = managers.AddComponent<DesktopGunControls>();
         gunControls.panel = hud.Panel;
@@ -57,6 +60,7 @@ public static class MeadowMap
         keys.Bind(Key.Space, player.Jump);
         keys.Bind(Key.F, player.Fly);
         keys.Bind(Key.R, player.Ragdoll);
+        keys.Bind(Key.G, hud.Seats.SitKey);
         // Last, so that a save named by "Level" is rebuilt into a map whose managers are all awake.
         hud.Gui.saveAndLoad = new Node("SaveAndLoad").AddComponent<SaveAndLoad>();
     }

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>
+/// Seats fitted to catalogue objects: a node carrying the <see cref="Sitdown"/> and the trigger that brings up the sit
+/// button. The trigger is on the layer "Ignore Raycast", so that no gun, spawn or footing ray ever strikes it.
+/// </summary>
+internal static class SeatFittings
+{
+    /// <summary>A chair seat with no view of its own.</summary>
+    public static Action<Node> Chair(Vector3 seat, Vector3 triggerSize) => root => AddSeat(root, seat, Vector3.Zero, triggerSize);
+
+    /// <summary>A chair seat with its own camera at eye height, looking out over what is in front.</summary>
+    public static Action<Node> WithView(Vector3 seat, Vector3 triggerSize) => root =>
+    {
+        var sitdown = AddSeat(root, seat, Vector3.Zero, triggerSize);
+        var view = new Node("View") { Layer = Layers.IgnoreRaycast };
+        view.Transform.SetParent(sitdown.Transform, worldPositionStays: false);
+        view.Transform.LocalPosition = new Vector3(0f, 0.75f, 0.1f);
+        view.Transform.LocalRotation = MathX.Euler(8f, 0f, 0f);
+        var camera = view.AddComponent<Camera>();
+        camera.FieldOfView = 70f;
+        camera.FarClip = 600f;
+        view.SetActive(false);
+        sitdown.camera = view;
+    };
+
+    /// <summary>The seat node at a point of the object, facing its front, with its trigger box placed around it.</summary>
+    public static Sitdown AddSeat(Node root, Vector3 seat, Vector3 triggerCentre, Vector3 triggerSize)
+    {
+        var node = new Node("Seat") { Layer = Layers.IgnoreRaycast };
+        node.Transform.SetParent(root.Transform, worldPositionStays: false);
+        node.Transform.LocalPosition = seat;
+        var trigger = node.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Center = triggerCentre;
+        trigger.Size = triggerSize;
+        return node.AddComponent<Sitdown>();
+    }
+}
