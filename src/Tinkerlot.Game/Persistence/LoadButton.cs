@@ -19,8 +19,13 @@ public sealed class LoadButton : Component
 
     protected override void Start()
     {
-        if (GetComponentInChildren<Text>() is { } label) label.Content = save_name;
-        unreadable_note.SetActive(map.Length == 0);
+        bool unreadable = map.Length == 0;
+        unreadable_note.SetActive(unreadable);
+        if (GetComponentInChildren<Text>() is { } label)
+        {
+            label.Content = save_name;
+            if (unreadable) label.Alignment = TextAlignment.UpperLeft;
+        }
         GetComponent<Button>()!.OnClick += () => MainMenuManager.Instance.LoadLevelFile(file_name, map);
         delete_button.OnClick += DeleteSave;
     }

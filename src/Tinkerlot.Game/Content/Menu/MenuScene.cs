@@ -112,7 +112,7 @@ public static class MenuScene
         label.ClipToBox = true;
         // From the left edge to just before the delete control.
         label.LayoutRect.Fill(18f);
-        label.LayoutRect.SizeDelta = new Vector2(-(18f + NameRightInset), -36f);
+        label.LayoutRect.SizeDelta = new Vector2(-(18f + NameRightInset), -8f);
         label.LayoutRect.AnchoredPosition = new Vector2((18f - NameRightInset) / 2f, 0f);
         var delete = UiBuild.Button(template.Transform, "Delete", "Delete", DeleteColor);
         delete.LayoutRect.Place(new Vector2(1f, 0.5f), new Vector2(-66f, 0f), new Vector2(112f, 42f));
@@ -124,12 +124,13 @@ public static class MenuScene
         return template;
     }
 
-    // Low in the button under the name, in the delete control's colour.
+    // Low in the button under the name (which then moves up), in the delete control's colour.
     private static Node UnreadableNote(Transform button)
     {
         var note = UiBuild.Text(button, "Unreadable", "Cannot be read", 16f, TextAlignment.LowerLeft);
         note.Color = DeleteColor;
         note.LayoutRect.Place(new Vector2(0f, 0f), new Vector2(18f + 75f, 12f), new Vector2(150f, 20f));
+        note.ClipToBox = true;
         return note.Node;
     }
 
