@@ -15,8 +15,8 @@ public static class MenuScene
     public const string Name = GUIManager.MainMenuScene;
     /// <summary>The scene of a new sandbox.</summary>
     public const string SandboxScene = MeadowMap.Name;
-    /// <summary>The move-out mode's scene; until it exists, its button only logs a line.</summary>
-    public const string MoveOutScene = "MoveOut";
+    /// <summary>The move-out mode's scene.</summary>
+    public const string MoveOutScene = Game.MoveOutScene.Name;
 
     private static readonly Color Backdrop = new(0.11f, 0.15f, 0.23f);
     private static readonly Color CardColor = new(0.17f, 0.22f, 0.33f);
@@ -36,7 +36,11 @@ public static class MenuScene
         runtime.Scenes.Register(Name, BuildMenu);
     }
 
-    private static void BuildStart() => new Node("StartScene").AddComponent<StartScene>();
+    private static void BuildStart()
+    {
+        AdvertisingRig.Build();
+        new Node("StartScene").AddComponent<StartScene>();
+    }
 
     private static void BuildMenu()
     {
