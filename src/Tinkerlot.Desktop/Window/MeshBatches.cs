@@ -43,8 +43,9 @@ public sealed class MeshBatches
     {
         foreach (var batch in used) batch.Clear();
         used.Clear();
-        foreach (var renderer in renderers)
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             var key = (renderer.Mesh!, renderer.Material.Texture);
             if (!byKey.TryGetValue(key, out var batch)) byKey.Add(key, batch = new Batch(key.Item1, key.Item2));
             if (batch.Count == 0) used.Add(batch);

@@ -34,7 +34,7 @@ public sealed unsafe class SoundPlayer : IDisposable
     public void Update(Runtime runtime)
     {
         if (!ready) return;
-        foreach (var source in runtime.AudioSources.Items) Update(source);
+        foreach (var source in runtime.AudioSources) Update(source);
         StopVoicesOfGoneSources();
         clips.EndFrame();
     }

@@ -22,7 +22,7 @@ public sealed class Camera : Component
     public static Camera? MainOf(Runtime runtime)
     {
         Camera? best = null;
-        foreach (var camera in runtime.Cameras.Items)
+        foreach (var camera in runtime.Cameras)
             if (camera.IsAlive() && (best is null || camera.Priority > best.Priority)) best = camera;
         return best;
     }

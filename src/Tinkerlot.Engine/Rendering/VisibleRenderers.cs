@@ -13,7 +13,7 @@ public sealed class VisibleRenderers
     public void Collect(Runtime runtime, in Frustum view)
     {
         visible.Clear();
-        foreach (var renderer in runtime.MeshRenderers.Items)
+        foreach (var renderer in runtime.MeshRenderers)
             if (renderer.Mesh is not null && view.Intersects(renderer.WorldBounds)) visible.Add(renderer);
     }
 }

@@ -14,7 +14,10 @@ public sealed class MoveOutMode : Component
     public const string SpeedUpName = "时间加速";
     public const string AddLifeName = "增加生命";
 
-    public static MoveOutMode ins = null!;
+    private static readonly RuntimeLocal<MoveOutMode> InsPerRuntime = new();
+
+    /// <summary>The mode of the current runtime's scene, the one created last.</summary>
+    public static MoveOutMode ins { get => InsPerRuntime.Value; set => InsPerRuntime.Value = value; }
 
     public Enemy1 enemy = null!;
     public float OutTime = 60f;

@@ -10,18 +10,11 @@ public sealed class AdvertisingInScenesTests : IDisposable
 
     public AdvertisingInScenesTests()
     {
-        PlumAd.ins = null;
-        Relakma.show_ad = false;
-        Relakma.Ads = ads;
         menu = new MenuHost();
+        Relakma.Ads = ads;
     }
 
-    public void Dispose()
-    {
-        Relakma.Ads = new DesktopInterstitialAds();
-        Relakma.show_ad = false;
-        menu.Dispose();
-    }
+    public void Dispose() => menu.Dispose();
 
     private HeadlessHost Host => menu.Host;
 
@@ -66,16 +59,5 @@ public sealed class AdvertisingInScenesTests : IDisposable
         Assert.True(PlumAd.ins.Hint.Node.ActiveInHierarchy);
         Assert.Equal(AdKind.SkippableVideo, ads.Shown);
         Assert.Equal(1f, Time.TimeScale);
-    }
-
-    [Fact]
-    public void A_scene_started_on_its_own_brings_its_own_gateway()
-    {
-        PlumAd.ins = null;
-        Host.LoadScene(MoveOutScene.Name);
-        Host.RunFrame();
-        Assert.True(PlumAd.ins.IsAlive());
-        Host.Click(GUIManager.ins.play_gui[0].GetComponentsInChildren<Button>().Single(each => each.Node.Name == "AddLife"));
-        Assert.Equal(3, MoveOutMode.ins.liveNum);
     }
 }

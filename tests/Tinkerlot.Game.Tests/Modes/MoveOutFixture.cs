@@ -8,7 +8,6 @@ public sealed class MoveOutFixture : IDisposable
 {
     public MoveOutFixture(float frameTime = 1f / 60f)
     {
-        PlumAd.ins = null;
         Host = new HeadlessHost { FrameTime = frameTime };
         GameContent.Install(Host.Runtime, touchControls: false);
         Host.LoadScene(MoveOutScene.Name);

@@ -14,11 +14,7 @@ public sealed class MoveOutRewardTests : IDisposable
         game.Host.RunFrame();
     }
 
-    public void Dispose()
-    {
-        PlumAd.Activity = new InstantAdActivity();
-        game.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 
     private HeadlessHost Host => game.Host;
     private MoveOutMode Mode => game.Mode;
@@ -34,6 +30,7 @@ public sealed class MoveOutRewardTests : IDisposable
         PlumAd.ins.isTarn = true;
     }
 
+    // The scene started on its own, as with --scene, brings its own gateway and hint line.
     [Fact]
     public void On_the_desktop_the_life_button_adds_a_life_at_once_and_names_itself_in_the_hint()
     {
