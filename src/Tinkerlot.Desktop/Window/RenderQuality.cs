@@ -13,6 +13,9 @@ public sealed record RenderQuality(float DrawDistance)
         new(DrawDistance: 1000f),
     ];
 
+    /// <summary>The best level, for pictures drawn ahead of time.</summary>
+    public static RenderQuality Highest => Levels[^1];
+
     /// <summary>The settings of a level; levels past either end take the nearest one.</summary>
     public static RenderQuality Of(int level) => Levels[Math.Clamp(level, 0, Levels.Length - 1)];
 }

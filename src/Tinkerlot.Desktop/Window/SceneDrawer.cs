@@ -36,7 +36,7 @@ public sealed unsafe class SceneDrawer : IDisposable
         whiteTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
-    public void Draw(Runtime runtime, float drawDistance)
+    public void Draw(Runtime runtime, RenderQuality quality)
     {
         var settings = RenderSettings.For(runtime);
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
@@ -44,7 +44,7 @@ public sealed unsafe class SceneDrawer : IDisposable
         var camera = EngineCamera.MainOf(runtime);
         if (camera is not null)
         {
-            float far = MathF.Min(camera.FarClip, drawDistance);
+            float far = MathF.Min(camera.FarClip, quality.DrawDistance);
             Rlgl.SetClipPlanes(camera.NearClip, far);
             Raylib.BeginMode3D(ToLibrary(camera));
             visible.Collect(runtime, Frustum.Of(camera, width / (float)Math.Max(1, height), far));

@@ -77,7 +77,7 @@ public static class WindowHost
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        scene.Draw(runtime, RenderQuality.Of(runtime.Platform.QualityLevel).DrawDistance);
+        scene.Draw(runtime, RenderQuality.Of(runtime.Platform.QualityLevel));
         interfaceDrawer.Draw(runtime.Ui.BuildDrawList());
         foreach (var path in screenshots) Screenshot.Write(path, log);
         screenshots.Clear();
