@@ -154,11 +154,11 @@ public sealed class SaveAndLoad : Component
     private static string ElementName(Node node) => XmlConvert.EncodeLocalName(node.Name);
 
     // Written beside the save and renamed over it, so that a crash while writing never leaves half a save.
-    private static SaveOutcome WriteReplacing(string path, XElement document)
+    private SaveOutcome WriteReplacing(string path, XElement document)
     {
         try
         {
-            Runtime.Current.Files.Replace(path, stream =>
+            Runtime.Files.Replace(path, stream =>
             {
                 using var writer = XmlWriter.Create(stream, WriterSettings);
                 document.Save(writer);

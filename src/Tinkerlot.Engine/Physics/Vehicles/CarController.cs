@@ -131,7 +131,7 @@ public sealed class CarController : Component
         var up = Vector3.Transform(Vector3.UnitY, heading);
         var mount = body.Position + Vector3.Transform(WheelPositions[index], heading);
         float reach = SuspensionTravel + WheelRadius;
-        if (!Runtime.Current.Physics.Raycast(mount, -up, out var ground, reach, Layers.DefaultRaycastMask, hitTriggers: false, ignoredBody: body))
+        if (!Runtime.Physics.Raycast(mount, -up, out var ground, reach, Layers.DefaultRaycastMask, hitTriggers: false, ignoredBody: body))
         {
             compression[index] = 0f;
             return false;
