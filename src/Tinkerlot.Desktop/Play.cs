@@ -48,6 +48,7 @@ public static class Play
             return NoDisplay;
         }
         runtime.Input.SimulateTouchWithMouse = options.Touch;
+        if (options.Quality is { } level) runtime.Platform.QualityLevel = level;
         try
         {
             return options.Headless ? RunHeadless(runtime, options, script) : WindowHost.Run(runtime, options, script);
