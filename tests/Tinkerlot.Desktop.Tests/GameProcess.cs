@@ -30,7 +30,11 @@ public static class GameProcess
     }
 
     /// <param name="display">The DISPLAY to give the game; null runs it with no display at all.</param>
-    public static GameRun Run(string workingFolder, string? display, params string[] arguments)
+    public static GameRun Run(string workingFolder, string? display, params string[] arguments) =>
+        Run(workingFolder, display, arguments, whileRunning: null);
+
+    /// <param name="whileRunning">Runs once the game has started, before waiting for its end (real input from outside).</param>
+    public static GameRun Run(string workingFolder, string? display, string[] arguments, Action? whileRunning)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -48,6 +52,7 @@ public static class GameProcess
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
+        whileRunning?.Invoke();
         if (!process.WaitForExit(Timeout))
         {
             process.Kill(entireProcessTree: true);
