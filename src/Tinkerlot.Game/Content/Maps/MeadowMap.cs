@@ -10,6 +10,8 @@ namespace Tinkerlot.Game;
 public static class MeadowMap
 {
     public const string Name = "Meadow";
+    /// <summary>The height below which the player is brought back to the start and objects are removed.</summary>
+    public const float FallDepth = -50f;
 
     private static readonly Color Grass = new(0.36f, 0.58f, 0.3f);
     private static readonly Color Asphalt = new(0.2f, 0.21f, 0.23f);
@@ -51,6 +53,9 @@ public static class MeadowMap
         locator.parameter = hud.Parameter;
         locator.button_event = managers.AddComponent<ButtonEvent>();
         managers.AddComponent<DesktopCursor>();
+        var fallLimit = managers.AddComponent<FallLimit>();
+        fallLimit.player = player;
+        fallLimit.depth = FallDepth;
         var gunControls = managers.AddComponent<DesktopGunControls>();
         gunControls.panel = hud.Panel;
         var keys = managers.AddComponent<KeyShortcuts>();
