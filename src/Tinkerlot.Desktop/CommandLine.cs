@@ -57,11 +57,12 @@ public static class CommandLine
         dataDir.Validators.Add(RefuseEmptyFolder);
         var frames = Count("--frames", "Quit after this many frames (0: run until closed)", 0, 0);
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window after the last frame" };
+        var dump = new Option<string?>("--dump") { Description = "Write the scene and its widgets as JSON after the last frame" };
         var script = new Option<string?>("--script") { Description = "Play a script of waits, keys, pointers, clicks, typing, screenshots and dumps" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, sound or GPU (screenshots are skipped)" };
         var maxFps = Count("--max-fps", "Frame-rate cap of the window (0: none)", 0, 60);
         var size = SizeOption();
-        foreach (var option in new Option[] { scene, touch, dataDir, frames, screenshot, script, headless, maxFps, size }) root.Options.Add(option);
+        foreach (var option in new Option[] { scene, touch, dataDir, frames, screenshot, dump, script, headless, maxFps, size }) root.Options.Add(option);
 
         root.SetAction(result => Play.Run(new PlayOptions
         {
@@ -70,6 +71,7 @@ public static class CommandLine
             DataDir = result.GetValue(dataDir),
             Frames = result.GetValue(frames),
             Screenshot = result.GetValue(screenshot),
+            Dump = result.GetValue(dump),
             Script = result.GetValue(script),
             Headless = result.GetValue(headless),
             MaxFps = result.GetValue(maxFps),

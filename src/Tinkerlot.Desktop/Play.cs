@@ -59,6 +59,12 @@ public static class Play
         }
     }
 
+    /// <summary>Writes the dump asked for at the end of the run.</summary>
+    public static void WriteDump(Runtime runtime, PlayOptions options)
+    {
+        if (options.Dump is not null) SceneDump.Write(runtime, options.Dump);
+    }
+
     /// <summary>Why a folder cannot hold the game's data, or null once it exists (made here when missing).</summary>
     private static string? DataFolderProblem(string folder)
     {
@@ -81,6 +87,7 @@ public static class Play
         var frames = new FrameCounter(runtime, options, script is null ? null : new ScriptRunner(script, runtime));
         while (frames.NextFrame()) runtime.RunFrame(HeadlessFrameTime);
         if (options.Screenshot is not null) runtime.Log.Write($"Headless: no window, so no screenshot {options.Screenshot}");
+        WriteDump(runtime, options);
         runtime.Log.Write($"Ran {frames.Count} frames headless.");
         return Success;
     }

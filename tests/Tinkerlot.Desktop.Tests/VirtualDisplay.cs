@@ -44,12 +44,18 @@ public sealed class VirtualDisplay : IDisposable
             ? "no X display here (DISPLAY unset and no Xvfb on PATH; apt-get install xvfb to run the window tests)"
             : null;
 
-    private static string? FindXvfb()
+    /// <summary>Why real X input cannot be sent here, or null when it can (a display and xdotool).</summary>
+    public static string? NoRealInput() =>
+        Unavailable() ?? (FindProgram("xdotool") is null ? "xdotool is not installed (apt-get install xdotool)" : null);
+
+    private static string? FindXvfb() => FindProgram("Xvfb");
+
+    private static string? FindProgram(string name)
     {
         var path = Environment.GetEnvironmentVariable("PATH") ?? "";
         foreach (var folder in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {
-            var candidate = Path.Combine(folder, "Xvfb");
+            var candidate = Path.Combine(folder, name);
             if (File.Exists(candidate)) return candidate;
         }
         return null;
@@ -98,6 +104,12 @@ public sealed class DisplayCollection : ICollectionFixture<VirtualDisplay>
 public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute() => Skip = VirtualDisplay.Unavailable();
+}
+
+/// <summary>A test that sends real X input to a game window with xdotool; skipped where that cannot be had.</summary>
+public sealed class RealInputFactAttribute : FactAttribute
+{
+    public RealInputFactAttribute() => Skip = VirtualDisplay.NoRealInput();
 }
 
 /// <summary>A table of cases that open game windows; skipped (not failed) where no X display can be had.</summary>

@@ -16,7 +16,7 @@ public sealed class WindowTests(VirtualDisplay display) : DisplayTest(display, "
     public void The_demo_shows_the_panel_with_its_labels_over_many_lit_shapes()
     {
         var run = Play("--scene", "Demo", "--frames", "60", "--screenshot", "shot.png");
-        Assert.Contains("Font: TinkerlotSans.otf with 4305 glyphs", run.Output);
+        Assert.Contains("Font: TinkerlotSans.otf with 7817 characters", run.Output);
         Assert.DoesNotContain("FONT ERROR", run.All);
 
         var shot = PngImage.Read(Path.Combine(Folder, "shot.png"));

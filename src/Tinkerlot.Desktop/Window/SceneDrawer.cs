@@ -19,6 +19,7 @@ public sealed unsafe class SceneDrawer : IDisposable
     private const int CullBack = 1;
 
     private readonly LitShader shader = new();
+    private readonly EffectsDrawer effects = new();
     private readonly GpuCache<EngineMesh, LibraryMesh> meshes = new(MeshUpload.Upload, Raylib.UnloadMesh);
     private readonly GpuCache<EngineTexture, UploadedTexture> textures;
     private readonly List<MeshRenderer> renderers = new();
@@ -76,7 +77,7 @@ public sealed unsafe class SceneDrawer : IDisposable
         {
             if (renderer.Mesh is null) continue;
             var map = &material.Maps[(int)MaterialMapIndex.Albedo];
-            map->Color = WorldSpace.ToLibrary(renderer.Material.Color);
+            map->Color = WorldSpace.ToLibrary(renderer.ShownColor);
             map->Texture = renderer.Material.Texture is { } texture ? TextureUpload.Current(textures, texture) : whiteTexture;
             Raylib.DrawMesh(meshes.Get(renderer.Mesh), material, WorldSpace.ToLibrary(renderer.Transform.LocalToWorldMatrix));
         }
@@ -98,61 +99,26 @@ public sealed unsafe class SceneDrawer : IDisposable
 
     private void DrawUnlit(EngineCamera camera)
     {
-        Rlgl.DisableBackfaceCulling();
-        Node.FindObjectsOfType(lines);
-        foreach (var line in lines) DrawLine(line, camera.Transform.Position);
-        lines.Clear();
         Rlgl.DrawRenderBatchActive();
-        // Particles blend over each other, so they do not hide one another in the depth buffer.
+        Rlgl.DisableBackfaceCulling();
+        // Effects blend over each other, so they do not hide one another in the depth buffer.
         Rlgl.DisableDepthMask();
+        Node.FindObjectsOfType(lines);
+        effects.DrawLines(lines, camera.Transform.Position);
+        lines.Clear();
         Node.FindObjectsOfType(particleSystems);
-        foreach (var system in particleSystems) DrawParticles(system, camera.Transform.Right, camera.Transform.Up);
+        effects.DrawParticles(particleSystems, camera.Transform.Right, camera.Transform.Up);
         particleSystems.Clear();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
 
-    // Each segment is a band turned to face the eye.
-    private static void DrawLine(LineRenderer line, Vector3 eye)
-    {
-        int count = line.PositionCount;
-        for (int i = 0; i + 1 < count; i++)
-        {
-            float startFraction = i / (float)(count - 1), endFraction = (i + 1) / (float)(count - 1);
-            Vector3 start = line.GetWorldPosition(i), end = line.GetWorldPosition(i + 1);
-            var side = Vector3.Cross(end - start, eye - (start + end) * 0.5f);
-            if (side.LengthSquared() < 1e-12f) continue;
-            side = Vector3.Normalize(side) * 0.5f;
-            var startSide = side * line.WidthAt(startFraction);
-            var endSide = side * line.WidthAt(endFraction);
-            var color = WorldSpace.ToLibrary(line.ColorAt((startFraction + endFraction) * 0.5f));
-            DrawQuad(start - startSide, start + startSide, end + endSide, end - endSide, color);
-        }
-    }
-
-    private static void DrawParticles(ParticleSystem system, Vector3 right, Vector3 up)
-    {
-        foreach (var particle in system.Particles)
-        {
-            var r = right * (particle.Size * 0.5f);
-            var u = up * (particle.Size * 0.5f);
-            var p = particle.Position;
-            DrawQuad(p - r - u, p + r - u, p + r + u, p - r + u, WorldSpace.ToLibrary(particle.Color));
-        }
-    }
-
-    private static void DrawQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Raylib_cs.Color color)
-    {
-        Vector3 la = WorldSpace.ToLibrary(a), lb = WorldSpace.ToLibrary(b), lc = WorldSpace.ToLibrary(c), ld = WorldSpace.ToLibrary(d);
-        Raylib.DrawTriangle3D(la, lb, lc, color);
-        Raylib.DrawTriangle3D(la, lc, ld, color);
-    }
-
     public void Dispose()
     {
         meshes.Dispose();
         shader.Dispose();
+        effects.Dispose();
         // The material's shader is owned above; only its map array belongs to the material.
         Raylib.MemFree(material.Maps);
     }

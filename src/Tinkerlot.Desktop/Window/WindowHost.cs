@@ -24,6 +24,7 @@ public static class WindowHost
             return Play.NoDisplay;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (MouseEvents.Install() is { } noHooks) runtime.Log.Write($"Input: quick clicks may be missed ({noHooks}).");
         Raylib.SetTargetFPS(options.MaxFps);
         try { return Loop(runtime, options, script); }
         finally { Raylib.CloseWindow(); }
@@ -61,6 +62,7 @@ public static class WindowHost
         // The last frame is drawn once more for the pictures asked for at the end of the run.
         if (options.Screenshot is not null) screenshots.Add(options.Screenshot);
         if (screenshots.Count > 0) DrawFrame(runtime, scene, interfaceDrawer, screenshots, log);
+        Play.WriteDump(runtime, options);
         LogRunFigures(log, frames.Count, clock.Elapsed.TotalSeconds);
         return Play.Success;
     }

@@ -37,7 +37,7 @@ public sealed class Camera : Component
     {
         get
         {
-            var runtime = Runtime.Current;
+            var runtime = Runtime;
             return runtime.ScreenHeight > 0 ? runtime.ScreenWidth / (float)runtime.ScreenHeight : 1f;
         }
     }
@@ -53,14 +53,14 @@ public sealed class Camera : Component
         float depth = MathF.Abs(local.Z) < 1e-6f ? 1e-6f : local.Z;
         float ndcX = local.X / (depth * tanHalf * Aspect);
         float ndcY = local.Y / (depth * tanHalf);
-        var runtime = Runtime.Current;
+        var runtime = Runtime;
         return new Vector3((ndcX + 1f) * 0.5f * runtime.ScreenWidth, (ndcY + 1f) * 0.5f * runtime.ScreenHeight, local.Z);
     }
 
     /// <summary>The ray from the camera through a screen pixel (origin bottom left, y up).</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {
-        var runtime = Runtime.Current;
+        var runtime = Runtime;
         float ndcX = runtime.ScreenWidth > 0 ? screen.X / runtime.ScreenWidth * 2f - 1f : 0f;
         float ndcY = runtime.ScreenHeight > 0 ? screen.Y / runtime.ScreenHeight * 2f - 1f : 0f;
         float tanHalf = MathF.Tan(FieldOfView * 0.5f * MathX.Deg2Rad);

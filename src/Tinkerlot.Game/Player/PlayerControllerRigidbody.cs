@@ -9,7 +9,9 @@ namespace Tinkerlot.Game;
 /// </summary>
 public sealed class PlayerControllerRigidbody : Component
 {
-    public static PlayerControllerRigidbody ins = null!;
+    private static readonly RuntimeLocal<PlayerControllerRigidbody> InsPerRuntime = new();
+
+    public static PlayerControllerRigidbody ins { get => InsPerRuntime.Value; set => InsPerRuntime.Value = value; }
 
     public Transform camera = null!;
     public float playerSpeed = 5f;

@@ -31,6 +31,21 @@ public sealed class PointerRoutingTests : IDisposable
     }
 
     [Fact]
+    public void A_mouse_click_pressed_and_released_between_two_frames_clicks_the_button()
+    {
+        var button = UiBuild.Button(canvas.Transform, "Fire", "Fire", Color.Gray);
+        button.LayoutRect.Place(Vector2.Zero, new Vector2(200, 100), new Vector2(100, 50));
+        int clicks = 0;
+        button.OnClick += () => clicks++;
+
+        host.Input.SetMousePosition(new Vector2(200, 100));
+        host.Input.PressMouseButton(0);
+        host.RunFrame();
+        host.RunFrame();
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void Releasing_away_from_the_button_sends_the_release_but_no_click()
     {
         var button = UiBuild.Button(canvas.Transform, "Fire", "Fire", Color.Gray);

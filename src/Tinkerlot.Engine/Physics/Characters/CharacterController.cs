@@ -37,7 +37,7 @@ public sealed class CharacterController : Collider
     /// <summary>Moves by <paramref name="motion"/> (metres, world axes) as far as the world allows.</summary>
     public CollisionFlags Move(Vector3 motion)
     {
-        var capsule = new Sweeper(this, Runtime.Current.Physics);
+        var capsule = new Sweeper(this, Runtime.Physics);
         var start = Transform.Position;
         var startCentre = capsule.Centre;
         capsule.Depenetrate();

@@ -60,11 +60,13 @@ public static partial class HudBuilder
 
     private static void FpsReadout(Transform canvas)
     {
-        var text = UiBuild.Text(canvas, "FpsDisplay", "", 18f);
-        text.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(240f, 28f));
+        // In the top left corner, under the catalogue and undo buttons and clear of the tool name at the top.
+        var text = UiBuild.Text(canvas, "FpsDisplay", "", 18f, TextAlignment.MiddleLeft);
+        text.LayoutRect.Place(new Vector2(0f, 1f), new Vector2(140f, -176f), new Vector2(240f, 28f));
         text.Color = LightText;
         text.RaycastTarget = false;
         text.Node.AddComponent<FpsDisplay>().interval = FpsInterval;
+        text.Node.SetActive(FpsDisplay.IsShown);
     }
 
     private static float SettingsRowY(int row) => -100f - row * SettingsRowStep;

@@ -23,6 +23,7 @@ public static class MeadowMap
     public static void Build(bool touchControls)
     {
         Lighting();
+        AdvertisingRig.Build();
         Ground();
         Road();
         Ramp("RampSmall", new Vector3(-14f, 0f, 18f), 12f, new Vector3(6f, 0.4f, 10f));
@@ -37,36 +38,13 @@ public static class MeadowMap
         Pond(new Vector3(-8f, 0f, -40f), new Vector3(24f, 1f, 14f));
         Trees();
 
-        var player = PlayerRig.Build(new Vector3(0f, 1.2f, -6f));
-        var back = new Node("BackManager").AddComponent<BackManager>();
-        var managers = new Node("GameManager");
-        var game = managers.AddComponent<GameManager>();
-        game.playerController = player;
-        game.back_manager = back;
-        var hud = HudBuilder.Build(player, touchControls);
-        game.toolGun = ToolGunRig.Build(player, back, hud.Root.Transform);
-        HudBuilder.Arm(hud, player.GetComponentInChildren<GraviPushka>()!, game.toolGun);
-        var locator = managers.AddComponent<ScriptHelper>();
-        locator.game_manager = game;
-        locator.gui_manager = hud.Gui;
-        locator.platform_manager = hud.Router;
-        locator.parameter = hud.Parameter;
-        locator.button_event = managers.AddComponent<ButtonEvent>();
-        managers.AddComponent<DesktopCursor>();
-        var fallLimit = managers.AddComponent<FallLimit>();
-        fallLimit.player = player;
+        var rig = PlayableRig.Build(new Vector3(0f, 1.2f, -6f), touchControls);
+        var fallLimit = new Node("FallLimit").AddComponent<FallLimit>();
+        fallLimit.player = rig.Player;
         fallLimit.depth = FallDepth;
-        var gunControls = managers.AddComponent<DesktopGunControls>();
-        gunControls.panel = hud.Panel;
-        var keys = managers.AddComponent<KeyShortcuts>();
-        keys.Bind(Key.Space, player.Jump);
-        keys.Bind(Key.F, player.Fly);
-        keys.Bind(Key.R, player.Ragdoll);
-        // Last, so that a save named by "Level" is rebuilt into a map whose managers are all awake.
-        hud.Gui.saveAndLoad = new Node("SaveAndLoad").AddComponent<SaveAndLoad>();
     }
 
-    private static void Lighting()
+    internal static void Lighting()
     {
         var sun = new Node("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
@@ -106,7 +84,7 @@ public static class MeadowMap
         slab.AddComponent<BoxCollider>();
     }
 
-    private static void Block(string name, Vector3 footprintCentre, Vector3 size, Color color)
+    internal static void Block(string name, Vector3 footprintCentre, Vector3 size, Color color)
     {
         var block = StaticPart(name, MeshShapes.Box(1f), color, footprintCentre + new Vector3(0f, size.Y * 0.5f, 0f), size);
         block.AddComponent<BoxCollider>();
@@ -138,7 +116,7 @@ public static class MeadowMap
     }
 
     // On the layer "Object" like the objects, so that the tool gun can place copies and dynamite on the map too.
-    private static Node StaticPart(string name, Mesh mesh, Color color, Vector3 position, Vector3 scale)
+    internal static Node StaticPart(string name, Mesh mesh, Color color, Vector3 position, Vector3 scale)
     {
         var node = new Node(name) { Layer = Layers.Object };
         node.Transform.Position = position;
