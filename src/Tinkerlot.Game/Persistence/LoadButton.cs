@@ -2,7 +2,7 @@ using Tinkerlot.Engine;
 
 namespace Tinkerlot.Game;
 
-/// <summary>One save in the main menu's list: a click loads the save into its scene, its delete control deletes it.</summary>
+/// <summary>One save in the main menu's list: a click loads the save into its scene, its delete control asks to delete it.</summary>
 public sealed class LoadButton : Component
 {
     public SavesList saveList = null!;
@@ -19,12 +19,17 @@ public sealed class LoadButton : Component
 
     protected override void Start()
     {
-        if (GetComponentInChildren<Text>() is { } label) label.Content = save_name;
-        unreadable_note.SetActive(map.Length == 0);
+        bool unreadable = map.Length == 0;
+        unreadable_note.SetActive(unreadable);
+        if (GetComponentInChildren<Text>() is { } label)
+        {
+            label.Content = save_name;
+            if (unreadable) label.Alignment = TextAlignment.UpperLeft;
+        }
         GetComponent<Button>()!.OnClick += () => MainMenuManager.Instance.LoadLevelFile(file_name, map);
         delete_button.OnClick += DeleteSave;
     }
 
-    /// <summary>Deletes this button's save file and refreshes the list.</summary>
-    public void DeleteSave() => saveList.DeleteFile(file_name);
+    /// <summary>Asks whether to delete this button's save file; a yes deletes it and takes it off the list.</summary>
+    public void DeleteSave() => saveList.AskDelete(file_name);
 }

@@ -15,6 +15,10 @@ public sealed class SavesList : Component
     public Button button = null!;
     /// <summary>The container that receives the save buttons.</summary>
     public Transform parentButton = null!;
+    /// <summary>Asks before a save is deleted; shows the save's name on <see cref="confirm_name"/>.</summary>
+    public Node confirm_panel = null!;
+    public Text confirm_name = null!;
+    private string pendingDelete = "";
     private string folder = "";
     private readonly List<Button> buttons = [];
 
@@ -50,6 +54,23 @@ public sealed class SavesList : Component
         else if (File.Exists(folder + filename)) TryDelete(folder + filename);
         RemoveEntry(filename);
     }
+
+    /// <summary>Asks whether to delete the save file <paramref name="filename"/>; nothing is deleted yet.</summary>
+    public void AskDelete(string filename)
+    {
+        pendingDelete = filename;
+        confirm_name.Content = ReadStringWithoutPoint(filename);
+        confirm_panel.SetActive(true);
+    }
+
+    /// <summary>Deletes the save the player was asked about.</summary>
+    public void ConfirmDelete()
+    {
+        confirm_panel.SetActive(false);
+        DeleteFile(pendingDelete);
+    }
+
+    public void CancelDelete() => confirm_panel.SetActive(false);
 
     private void RemoveEntry(string filename)
     {

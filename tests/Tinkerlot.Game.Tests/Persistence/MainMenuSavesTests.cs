@@ -30,6 +30,25 @@ public sealed class MainMenuSavesTests
     }
 
     [Fact]
+    public void A_long_name_is_drawn_inside_its_button_and_clear_of_the_delete_control()
+    {
+        string name = new('W', 120);
+        using var menu = new MenuHost((name + ".xml", "<Meadow />"));
+        OpenSaves(menu);
+        menu.Host.RunFrame();
+        var entry = Shown(menu).Single();
+
+        var drawn = menu.Host.Runtime.Ui.BuildDrawList().Commands.Single(command => command.Text == name);
+
+        var button = entry.GetComponent<Button>()!.LayoutRect.ScreenRect;
+        Assert.True(drawn.Rect.Width > button.Width, "the name should be wider than its button");
+        Assert.InRange(drawn.Clip.X, button.X, button.XMax);
+        Assert.InRange(drawn.Clip.XMax, button.X, entry.delete_button.LayoutRect.ScreenRect.X);
+        Assert.InRange(drawn.Clip.Y, button.Y, button.YMax);
+        Assert.InRange(drawn.Clip.YMax, button.Y, button.YMax);
+    }
+
+    [Fact]
     public void Opening_the_saves_panel_again_shows_each_save_once()
     {
         using var menu = new MenuHost(TwoSaves);
@@ -81,11 +100,28 @@ public sealed class MainMenuSavesTests
     }
 
     [Fact]
-    public void The_delete_control_removes_only_its_file_and_its_entry()
+    public void The_delete_control_asks_first_and_a_cancel_keeps_the_save()
     {
         using var menu = new MenuHost(TwoSaves);
         OpenSaves(menu);
         menu.Click(Shown(menu).Single(load => load.save_name == "crane").delete_button);
+
+        Assert.True(menu.Saves.confirm_panel.ActiveInHierarchy);
+        Assert.Equal("crane", menu.Saves.confirm_name.Content);
+        Assert.True(File.Exists(MenuHost.PathOf("crane.xml")));
+        menu.Click("CancelDelete");
+        Assert.False(menu.Saves.confirm_panel.ActiveInHierarchy);
+        Assert.True(File.Exists(MenuHost.PathOf("crane.xml")));
+        Assert.Equal(2, Shown(menu).Length);
+    }
+
+    [Fact]
+    public void A_confirmed_delete_removes_only_its_file_and_its_entry()
+    {
+        using var menu = new MenuHost(TwoSaves);
+        OpenSaves(menu);
+        menu.Click(Shown(menu).Single(load => load.save_name == "crane").delete_button);
+        menu.Click("ConfirmDelete");
 
         Assert.False(File.Exists(MenuHost.PathOf("crane.xml")));
         Assert.True(File.Exists(MenuHost.PathOf("axes.old.xml")));
@@ -149,6 +185,7 @@ public sealed class MainMenuSavesTests
         Assert.Equal("before", Prefs.GetString("Level"));
 
         menu.Click(broken.delete_button);
+        menu.Click("ConfirmDelete");
         Assert.False(File.Exists(MenuHost.PathOf("broken.xml")));
     }
 

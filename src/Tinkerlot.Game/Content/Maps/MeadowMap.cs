@@ -10,6 +10,8 @@ namespace Tinkerlot.Game;
 public static class MeadowMap
 {
     public const string Name = "Meadow";
+    /// <summary>The height below which the player is brought back to the start and objects are removed.</summary>
+    public const float FallDepth = -50f;
 
     private static readonly Color Grass = new(0.36f, 0.58f, 0.3f);
     private static readonly Color Asphalt = new(0.2f, 0.21f, 0.23f);
@@ -36,7 +38,10 @@ public static class MeadowMap
         Pond(new Vector3(-8f, 0f, -40f), new Vector3(24f, 1f, 14f));
         Trees();
 
-        PlayableRig.Build(new Vector3(0f, 1.2f, -6f), touchControls);
+        var rig = PlayableRig.Build(new Vector3(0f, 1.2f, -6f), touchControls);
+        var fallLimit = new Node("FallLimit").AddComponent<FallLimit>();
+        fallLimit.player = rig.Player;
+        fallLimit.depth = FallDepth;
     }
 
     internal static void Lighting()
