@@ -40,7 +40,7 @@ public sealed unsafe class EffectsDrawer : IDisposable
     }
 
     /// <summary>Every band of a line adds its light: a beam glows over what is behind it.</summary>
-    public void DrawLines(List<LineRenderer> lines, Vector3 eye)
+    public void DrawLines(ComponentRegistry<LineRenderer> lines, Vector3 eye)
     {
         Raylib.BeginBlendMode(BlendMode.Additive);
         Rlgl.SetTexture(sprite.Id);
@@ -52,13 +52,13 @@ public sealed unsafe class EffectsDrawer : IDisposable
     }
 
     /// <summary>Smoke first, blended over the scene; then the additive systems, so their light shows through it.</summary>
-    public void DrawParticles(List<ParticleSystem> systems, Vector3 right, Vector3 up)
+    public void DrawParticles(ComponentRegistry<ParticleSystem> systems, Vector3 right, Vector3 up)
     {
         DrawParticles(systems, right, up, additive: false);
         DrawParticles(systems, right, up, additive: true);
     }
 
-    private void DrawParticles(List<ParticleSystem> systems, Vector3 right, Vector3 up, bool additive)
+    private void DrawParticles(ComponentRegistry<ParticleSystem> systems, Vector3 right, Vector3 up, bool additive)
     {
         Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
         Rlgl.SetTexture(sprite.Id);

@@ -89,10 +89,15 @@ public sealed class ParticleSystem : Component
 
     protected override void OnEnable()
     {
+        Runtime.ParticleSystems.Add(this);
         if (PlayOnAwake) Play();
     }
 
-    protected override void OnDisable() => Stop(clear: true);
+    protected override void OnDisable()
+    {
+        Runtime.ParticleSystems.Remove(this);
+        Stop(clear: true);
+    }
 
     protected override void Update()
     {
