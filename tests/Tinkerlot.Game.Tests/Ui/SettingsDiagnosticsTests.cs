@@ -4,6 +4,7 @@ using Tinkerlot.Engine;
 namespace Tinkerlot.Game.Tests;
 
 /// <summary>The frame-rate readout and the spawn stress test.</summary>
+[Collection(RunsAlone.Name)]
 public sealed class SettingsDiagnosticsTests : IDisposable
 {
     private const float SteadyFrame = 0.02f;
