@@ -111,7 +111,7 @@ public static class SaveBenchmark
         host.RunFrame();
     }
 
-    private static bool IsSaved(Node node) => node.Tag is "WeldObject" or "NotWeldObject";
+    private static bool IsSaved(Node node) => Tags.IsObject(node.Tag);
 
     private static void WriteBare(XmlDocument document, string path)
     {
