@@ -65,7 +65,11 @@ public sealed class SaveAndLoad : Component
             Log.Write($"Save \"{fileName}\" not loaded: {refused.Message}");
             return;
         }
-        foreach (var element in objects) LoadObject(element, fileName);
+        // One batch, as when a scene is built: every copy is wired before the first awake runs.
+        Runtime.Batch(() =>
+        {
+            foreach (var element in objects) LoadObject(element, fileName);
+        });
     }
 
     // ----- saving -----
