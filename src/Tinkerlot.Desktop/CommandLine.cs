@@ -29,6 +29,7 @@ public static class CommandLine
         var bench = new Command("bench", "Runs a benchmark and prints what it measured.");
         bench.Subcommands.Add(FrameBenchmark.Command());
         bench.Subcommands.Add(PhysicsBenchmark.Command());
+        bench.Subcommands.Add(SoakBenchmark.Command());
         foreach (var saveCase in SaveBenchmark.Commands()) bench.Subcommands.Add(saveCase);
         root.Subcommands.Add(bench);
         root.Subcommands.Add(ThumbnailRenderer.Command());

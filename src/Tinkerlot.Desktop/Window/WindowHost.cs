@@ -54,7 +54,7 @@ public static class WindowHost
             if (!frames.NextFrame()) break;
             runtime.RunFrame(Raylib.GetFrameTime());
             input.ApplyCursor(runtime.Input);
-            sound.Update();
+            sound.Update(runtime);
             DrawFrame(runtime, scene, interfaceDrawer, screenshots, log);
             textures.EndFrame();
         }
@@ -77,7 +77,7 @@ public static class WindowHost
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        scene.Draw(runtime);
+        scene.Draw(runtime, RenderQuality.Of(runtime.Platform.QualityLevel));
         interfaceDrawer.Draw(runtime.Ui.BuildDrawList());
         foreach (var path in screenshots) Screenshot.Write(path, log);
         screenshots.Clear();

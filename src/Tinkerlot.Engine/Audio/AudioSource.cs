@@ -52,8 +52,13 @@ public sealed class AudioSource : Component
 
     protected override void OnEnable()
     {
+        Runtime.AudioSources.Add(this);
         if (PlayOnAwake) Play();
     }
 
-    protected override void OnDisable() => Stop();
+    protected override void OnDisable()
+    {
+        Runtime.AudioSources.Remove(this);
+        Stop();
+    }
 }

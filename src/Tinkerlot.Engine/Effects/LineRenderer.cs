@@ -56,4 +56,7 @@ public sealed class LineRenderer : Component
     public float WidthAt(float fraction) => MathX.Lerp(StartWidth, EndWidth, fraction);
 
     public Color ColorAt(float fraction) => Color.Lerp(StartColor, EndColor, fraction);
+
+    protected override void OnEnable() => Runtime.LineRenderers.Add(this);
+    protected override void OnDisable() => Runtime.LineRenderers.Remove(this);
 }

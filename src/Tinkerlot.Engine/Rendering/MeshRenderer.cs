@@ -19,4 +19,7 @@ public sealed class MeshRenderer : Component
     public Bounds WorldBounds => Mesh is null
         ? new Bounds(Transform.Position, default)
         : Mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
+
+    protected override void OnEnable() => Runtime.MeshRenderers.Add(this);
+    protected override void OnDisable() => Runtime.MeshRenderers.Remove(this);
 }

@@ -140,8 +140,8 @@ public sealed class ToolGun : Component
         PlayShot();
     }
 
-    // A body part takes its whole ragdoll with it; a part whose ragdoll is already gone goes alone.
-    private static void Remove(Node target)
+    /// <summary>Removes an object group, or a ragdoll with all its parts when given one of them (alone if its ragdoll is already gone).</summary>
+    public static void Remove(Node target)
     {
         var ragdoll = target.Tag == Tags.RagdollPart ? target.GetComponent<RagdollPart>()?.parent : null;
         Destroy(ragdoll.IsAlive() ? ragdoll : target);

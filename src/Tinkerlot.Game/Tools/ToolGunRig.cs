@@ -11,7 +11,6 @@ namespace Tinkerlot.Game;
 /// </summary>
 public static class ToolGunRig
 {
-    private static readonly Color GunColor = new(0.86f, 0.55f, 0.16f);
     private static readonly Color TipsColor = new(0f, 0f, 0f, 0.45f);
     private static readonly Color TipsText = new(0.95f, 0.96f, 0.98f);
     private static readonly Vector3 ModelPosition = new(0.16f, -0.155f, 0.49f);
@@ -36,13 +35,7 @@ public static class ToolGunRig
 
     private static Animator Model(Transform gun)
     {
-        var model = new Node("ToolGunModel");
-        model.Transform.SetParent(gun, worldPositionStays: false);
-        model.Transform.LocalPosition = ModelPosition;
-        model.Transform.LocalScale = new Vector3(0.05f, 0.05f, 0.2f);
-        var renderer = model.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshShapes.Box(1f);
-        renderer.Material = new Material(GunColor);
+        var model = GunModels.ToolGun(gun, ModelPosition);
         var animator = model.AddComponent<Animator>();
         var states = new AnimatorController().AddState("Idle").AddState("Fire");
         states.AddTransition(null, "Fire").OnTrigger("Fire");

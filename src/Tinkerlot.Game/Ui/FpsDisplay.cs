@@ -13,6 +13,16 @@ public sealed class FpsDisplay : Component
     // Enough slots for every reading a session of play wanders through, small enough to stay a few kilobytes.
     private const int CachedTexts = 1024;
 
+    /// <summary>The stored setting that hides the readout when 0; it is shown while the setting is absent.</summary>
+    public const string ShownPrefsKey = "ShowFrameRate";
+
+    /// <summary>Whether the settings screen leaves the readout shown; stored at once when set.</summary>
+    public static bool IsShown
+    {
+        get => Prefs.GetInt(ShownPrefsKey, 1) != 0;
+        set => Prefs.SetInt(ShownPrefsKey, value ? 1 : 0);
+    }
+
     /// <summary>Seconds between two rewrites of the readout; 0 rewrites it every frame.</summary>
     public float interval;
     private Text text = null!;

@@ -42,6 +42,8 @@ public sealed class GUIManager : Component
     public Node sibaiP = null!;
     public Node toolsMenu = null!;
     public Node pauseMenu = null!;
+    /// <summary>The interface language, which remembers the texts the table replaces so that English can give them back.</summary>
+    public UiLanguage? language;
     /// <summary>The name the next save is written under; empty until one is entered.</summary>
     public string file_save_name = "";
     /// <summary>The save-name entry's text, read by <see cref="Save"/> when no name has been set.</summary>
@@ -197,16 +199,22 @@ public sealed class GUIManager : Component
         Scenes.Load(MainMenuBuildIndex);
     }
 
-    /// <summary>Replaces every active text that is a table key with its displayed text.</summary>
+    /// <summary>Replaces every active text that is a table key with its displayed text; nothing while the interface is in English.</summary>
     public static void RefreshText()
     {
-        if (textstr is null) return;
+        if (textstr is null || UiLanguage.Current == UiLanguage.Choice.English) return;
         var refreshScratch = RefreshScratch.Value;
         Node.FindObjectsOfType(refreshScratch);
         foreach (var (key, shown) in textstr)
             foreach (var text in refreshScratch)
-                if (string.Equals(text.Content, key, StringComparison.Ordinal)) text.Content = shown;
+                if (string.Equals(text.Content, key, StringComparison.Ordinal)) Show(text, shown);
         refreshScratch.Clear();
+    }
+
+    private static void Show(Text text, string shown)
+    {
+        if (ins.IsAlive() && ins.language.IsAlive()) ins.language!.Translate(text, shown);
+        else text.Content = shown;
     }
 
     private static void BuildTextTable()

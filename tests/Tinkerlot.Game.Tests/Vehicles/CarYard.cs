@@ -11,13 +11,14 @@ public sealed class CarYard : IDisposable
 {
     public const float WindowFrame = 1f / 60f;
 
-    public CarYard(float frameTime = Clock.FixedStep)
+    public CarYard(float frameTime = Clock.FixedStep, bool touchControls = false)
     {
+        Bench = new ToolBench(touchControls);
         Bench.Host.FrameTime = frameTime;
         Meadow.Stand(new Vector3(0f, 1.1f, -30f), pitch: 0f, yaw: 0f);
     }
 
-    public ToolBench Bench { get; } = new();
+    public ToolBench Bench { get; }
     public MeadowFixture Meadow => Bench.Meadow;
     public HeadlessHost Host => Bench.Host;
     public SitdownHelper Seats => ScriptHelper.Instance.sitdown_helper;
@@ -62,8 +63,10 @@ public sealed class CarYard : IDisposable
         PressSit();
     }
 
+    /// <summary>Taps the sit key, and lets the frame after it see the key go up, so that a second tap counts as a press.</summary>
     public void PressSit()
     {
         Host.TapKey(Key.G);
+        Host.RunFrame();
     }
 }

@@ -63,7 +63,7 @@ public sealed class CarController : Component
     /// <summary>The car's speed in m/s.</summary>
     public float CurrentSpeed => body is null ? 0f : body.Velocity.Length();
     /// <summary>Speed along the car's forward axis in m/s, negative when reversing.</summary>
-    public float ForwardSpeed => body is null ? 0f : Vector3.Dot(body.Velocity, Transform.Forward);
+    public float ForwardSpeed => body is null ? 0f : Vector3.Dot(body.Velocity, Vector3.Transform(Vector3.UnitZ, body.Rotation));
     public int WheelsOnGround { get; private set; }
     /// <summary>No input and (nearly) at a standstill: the wheels hold the car against rolling.</summary>
     public bool IsParked => Throttle == 0f && FootBrake == 0f && HandBrake == 0f && MathF.Abs(ForwardSpeed) < ParkedBelowSpeed;
@@ -126,8 +126,10 @@ public sealed class CarController : Component
 
     private bool SimulateWheel(int index, float drive, float dt)
     {
-        var up = Transform.Up;
-        var mount = Transform.TransformPoint(WheelPositions[index]);
+        // The simulated pose: an interpolated car's node shows a pose between the last two steps.
+        var heading = body!.Rotation;
+        var up = Vector3.Transform(Vector3.UnitY, heading);
+        var mount = body.Position + Vector3.Transform(WheelPositions[index], heading);
         float reach = SuspensionTravel + WheelRadius;
         if (!Runtime.Physics.Raycast(mount, -up, out var ground, reach, Layers.DefaultRaycastMask, hitTriggers: false, ignoredBody: body))
         {
@@ -139,10 +141,9 @@ public sealed class CarController : Component
         float squashSpeed = (squash - compression[index]) / dt;
         compression[index] = squash;
         float load = MathF.Max(SpringStrength * squash + DamperStrength * squashSpeed, 0f);
-        body!.AddForceAtPosition(up * load, mount);
+        body.AddForceAtPosition(up * load, mount);
 
         bool rear = index >= WheelPositions.Length - 2;
-        var heading = Transform.Rotation;
         if (IsFront(index)) heading *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * MathX.Deg2Rad);
         var forward = AlongGround(Vector3.Transform(Vector3.UnitZ, heading), ground.Normal);
         var side = AlongGround(Vector3.Transform(Vector3.UnitX, heading), ground.Normal);

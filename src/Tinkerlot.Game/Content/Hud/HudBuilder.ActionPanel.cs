@@ -25,6 +25,7 @@ public static partial class HudBuilder
         weapons.haveWeapons = [true, true];
         weapons.gravi_gun = physicsGun;
         weapons.tool_gun = toolGun;
+        UndoButton(hud, toolGun.back_manager);
     }
 
     private static (RightPanel Panel, WeaponManager Weapons) ActionPanel(Transform parent)

@@ -24,6 +24,7 @@ public static partial class HudBuilder
     {
         var canvas = UiBuild.Canvas("HUD");
         var gui = canvas.Node.AddComponent<GUIManager>();
+        gui.language = canvas.Node.AddComponent<UiLanguage>();
         var router = canvas.Node.AddComponent<PlatformManager>();
         router.control = touchControls ? PlatformManager.Control.Mobile : PlatformManager.Control.Pc;
 
@@ -53,6 +54,7 @@ public static partial class HudBuilder
         Menus(canvas.Transform, gui, panel);
         if (touchControls) Pedals(gui.car_gui, router.car_control);
         Settings(canvas.Transform, gui, player);
+        Comforts(canvas.Transform, gui);
         gui.rawImage = Templates.Load(PictureButtonTemplate)!.GetComponent<RawImage>()!;
         return new Hud(canvas.Node, gui, router, parameter, panel, weapons, seats);
     }
@@ -116,7 +118,7 @@ public static partial class HudBuilder
         return button;
     }
 
-    private static Text Label(Component widget) => widget.GetComponentInChildren<Text>()!;
+    private static Text Label(Component widget) => widget.GetComponentInChildren<Text>(includeInactive: true)!;
 
     // The catalogue: a tab per category across the top, and per category a column of sub-category
     // buttons beside the scrolling picture grid of the chosen sub-category.

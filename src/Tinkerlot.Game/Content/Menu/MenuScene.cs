@@ -45,6 +45,7 @@ public static class MenuScene
     private static void BuildMenu()
     {
         var canvas = UiBuild.Canvas("MenuCanvas");
+        canvas.Node.AddComponent<UiLanguage>();
         UiBuild.Image(canvas.Transform, "Backdrop", Backdrop).LayoutRect.Fill();
         AddTitle(canvas.Transform);
 

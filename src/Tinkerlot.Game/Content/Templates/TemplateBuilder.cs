@@ -91,8 +91,7 @@ internal sealed class TemplateBuilder
             var look = new Node($"Mesh{i + 1}") { Layer = Layers.Object };
             look.Transform.SetParent(owner.Transform, worldPositionStays: false);
             var renderer = look.AddComponent<MeshRenderer>();
-            renderer.Mesh = Mesh.Combine($"{name}Mesh{i + 1}", [.. parts]);
-            renderer.Material = new Material(colour);
+            (renderer.Mesh, renderer.Material) = Surfaces.Dress(Mesh.Combine($"{name}Mesh{i + 1}", [.. parts]), colour);
         }
     }
 
