@@ -2,7 +2,8 @@
 # Builds assets/fonts/TinkerlotSans.otf, the bundled UI font: a subset of
 # Noto Sans CJK SC (SIL Open Font License 1.1) holding the glyphs the game
 # draws, plus assets/fonts/TinkerlotSans.codepoints.txt listing exactly the
-# code points present in it, so the game can ask Raylib for those glyphs.
+# code points present in it with their advance widths, so the game can lay
+# text out without rasterising anything and draw each glyph on first use.
 #
 # Usage:
 #   bash tools/make-font.sh [TEXT_FILE...]
@@ -10,7 +11,9 @@
 # Character set (all deterministic):
 #   - ASCII U+0020-007E, Latin-1 U+00A0-00FF
 #   - CJK symbols and punctuation U+3000-303F, full-width forms U+FF00-FFEF
-#   - the 3,755 GB2312 level-1 hanzi (byte pairs 0xB0A1-0xD7F9)
+#   - every character of GB2312: its 682 symbols (rows 0xA1-0xA9: punctuation,
+#     full-width forms, kana, Greek, Cyrillic, box drawing, ...) and all 6,763
+#     hanzi of levels 1 and 2 (rows 0xB0-0xF7)
 #   - a short list of UI symbols (arrows, bullets, check mark, ...)
 #   - every code point listed in assets/fonts/TinkerlotSans.extra-chars.txt.
 #     Any TEXT_FILE given on the command line has its non-ASCII characters
@@ -161,20 +164,18 @@ span(0x00A0, 0x00FF)   # Latin-1 supplement
 span(0x3000, 0x303F)   # CJK symbols and punctuation
 span(0xFF00, 0xFFEF)   # half-width and full-width forms
 
-# GB2312 level-1 hanzi: rows 0xB0-0xD7, cells 0xA1-0xFE (row 0xD7 ends at 0xF9).
-level1 = set()
-for hi in range(0xB0, 0xD8):
+# GB2312: rows 0xA1-0xF7, cells 0xA1-0xFE; empty slots do not decode.
+gb2312 = set()
+for hi in range(0xA1, 0xF8):
     for lo in range(0xA1, 0xFF):
-        if (hi << 8 | lo) > 0xD7F9:
-            continue
         try:
-            ch = bytes((hi, lo)).decode("gb2312")
+            gb2312.add(ord(bytes((hi, lo)).decode("gb2312")))
         except UnicodeDecodeError:
-            continue
-        level1.add(ord(ch))
-if len(level1) != 3755:
-    sys.exit(f"expected 3755 GB2312 level-1 characters, decoded {len(level1)}")
-wanted |= level1
+            pass
+hanzi = {cp for cp in gb2312 if 0x4E00 <= cp <= 0x9FFF}
+if len(hanzi) != 6763 or len(gb2312) != 7445:
+    sys.exit(f"expected 7445 GB2312 characters with 6763 hanzi, decoded {len(gb2312)} with {len(hanzi)}")
+wanted |= gb2312
 
 # Symbols a game UI tends to need.
 symbols = ("•·×÷±−…‘’“”–—‹›«»′″°№℃™©®€£¥§"
@@ -233,8 +234,13 @@ for probe in ["物品", "保存", "菜单", "设置", "退出", "Tinkerlot 01234
     if absent:
         sys.exit(f"make-font: subset font lacks {absent!r}")
 
+# One line per code point: the code point and its advance width in font units.
+units = font["head"].unitsPerEm
+if units != 1000:
+    sys.exit(f"make-font: expected 1000 units per em, the font has {units}")
+metrics = font["hmtx"].metrics
 with open(os.path.join(work, "codepoints.txt"), "w", newline="\n") as f:
-    f.write("".join(f"{cp:04X}\n" for cp in present))
+    f.write("".join(f"{cp:04X} {metrics[cmap[cp]][0]}\n" for cp in present))
 print(f"make-font: {len(present)} code points, {len(font.getGlyphOrder())} glyphs", file=sys.stderr)
 PY
 

@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 using Tinkerlot.Game;
 
 namespace Tinkerlot.Desktop;
@@ -6,6 +8,20 @@ namespace Tinkerlot.Desktop;
 /// <summary>The `tinkerlot` command line: play (the default) and benchmarks.</summary>
 public static class CommandLine
 {
+    /// <summary>Parses and runs a command; a bad argument ends the run with one line and <see cref="Play.BadArguments"/>.</summary>
+    public static int Run(string[] args)
+    {
+        var parsed = Build().Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            Console.Error.WriteLine($"tinkerlot: {OneLine(parsed.Errors[0].Message)} (see tinkerlot --help)");
+            return Play.BadArguments;
+        }
+        return parsed.Invoke();
+    }
+
+    private static string OneLine(string message) => string.Join(' ', message.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
+
     public static RootCommand Build()
     {
         var root = new RootCommand("Tinkerlot, a 3D physics sandbox. Plays the game unless a command is given.");
@@ -13,33 +29,71 @@ public static class CommandLine
         var bench = new Command("bench", "Runs a benchmark and prints what it measured.");
         bench.Subcommands.Add(FrameBenchmark.Command());
         bench.Subcommands.Add(PhysicsBenchmark.Command());
+        bench.Subcommands.Add(SoakBenchmark.Command());
         root.Subcommands.Add(bench);
         root.Subcommands.Add(ThumbnailRenderer.Command());
         return root;
     }
+
+    /// <summary>A whole-number option; anything else, or a number below the least value, is refused.</summary>
+    public static Option<int> Count(string name, string description, int least, int defaultValue) => new(name)
+    {
+        Description = description,
+        DefaultValueFactory = _ => defaultValue,
+        CustomParser = result =>
+        {
+            var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+            if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) && value >= least) return value;
+            result.AddError($"{name} must be a whole number, {least} or more, not '{text}'.");
+            return defaultValue;
+        },
+    };
 
     private static void AddPlay(RootCommand root)
     {
         var scene = new Option<string>("--scene") { Description = "The scene to start in", DefaultValueFactory = _ => GameContent.DefaultScene };
         var touch = new Option<bool>("--touch") { Description = "On-screen touch controls instead of keyboard and mouse (the mouse acts as a finger)" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for settings, saves and the log (default: the user's data folder)" };
-        var frames = new Option<int>("--frames") { Description = "Quit after this many frames (0: run until closed)" };
+        dataDir.Validators.Add(RefuseEmptyFolder);
+        var frames = Count("--frames", "Quit after this many frames (0: run until closed)", 0, 0);
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window after the last frame" };
+        var dump = new Option<string?>("--dump") { Description = "Write the scene and its widgets as JSON after the last frame" };
         var script = new Option<string?>("--script") { Description = "Play a script of waits, keys, pointers, clicks, typing, screenshots and dumps" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, sound or GPU (screenshots are skipped)" };
-        var maxFps = new Option<int>("--max-fps") { Description = "Frame-rate cap of the window (0: none)", DefaultValueFactory = _ => 60 };
-        foreach (var option in new Option[] { scene, touch, dataDir, frames, screenshot, script, headless, maxFps }) root.Options.Add(option);
+        var maxFps = Count("--max-fps", "Frame-rate cap of the window (0: none)", 0, 60);
+        var size = SizeOption();
+        foreach (var option in new Option[] { scene, touch, dataDir, frames, screenshot, dump, script, headless, maxFps, size }) root.Options.Add(option);
 
         root.SetAction(result => Play.Run(new PlayOptions
         {
             Scene = result.GetValue(scene)!,
             Touch = result.GetValue(touch),
             DataDir = result.GetValue(dataDir),
-            Frames = Math.Max(0, result.GetValue(frames)),
+            Frames = result.GetValue(frames),
             Screenshot = result.GetValue(screenshot),
+            Dump = result.GetValue(dump),
             Script = result.GetValue(script),
             Headless = result.GetValue(headless),
-            MaxFps = Math.Max(0, result.GetValue(maxFps)),
+            MaxFps = result.GetValue(maxFps),
+            Size = result.GetValue(size),
         }));
     }
+
+    private static void RefuseEmptyFolder(OptionResult result)
+    {
+        if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string?>())) result.AddError("--data-dir needs a folder, not an empty name.");
+    }
+
+    private static Option<WindowSize> SizeOption() => new("--size")
+    {
+        Description = $"Window size in pixels, WIDTHxHEIGHT, each side {WindowSize.Smallest} to {WindowSize.Largest}",
+        DefaultValueFactory = _ => WindowSize.Default,
+        CustomParser = result =>
+        {
+            var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+            if (WindowSize.Parse(text) is { } size) return size;
+            result.AddError($"--size must be WIDTHxHEIGHT with each side {WindowSize.Smallest} to {WindowSize.Largest}, like 1280x720, not '{text}'.");
+            return WindowSize.Default;
+        },
+    };
 }

@@ -26,6 +26,11 @@ public static class Play
                 return BadArguments;
             }
         }
+        if (options.DataDir is not null && DataFolderProblem(options.DataDir) is { } unusable)
+        {
+            Console.Error.WriteLine($"tinkerlot: cannot use --data-dir '{options.DataDir}': {unusable}");
+            return BadArguments;
+        }
         using var runtime = new Runtime(new RuntimeOptions
         {
             DataFolder = options.DataDir is null ? null : Path.GetFullPath(options.DataDir),
@@ -54,12 +59,35 @@ public static class Play
         }
     }
 
+    /// <summary>Writes the dump asked for at the end of the run.</summary>
+    public static void WriteDump(Runtime runtime, PlayOptions options)
+    {
+        if (options.Dump is not null) SceneDump.Write(runtime, options.Dump);
+    }
+
+    /// <summary>Why a folder cannot hold the game's data, or null once it exists (made here when missing).</summary>
+    private static string? DataFolderProblem(string folder)
+    {
+        try
+        {
+            var full = Path.GetFullPath(folder);
+            if (File.Exists(full)) return "it is a file, not a folder.";
+            Directory.CreateDirectory(full);
+            return null;
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return problem.Message;
+        }
+    }
+
     private static int RunHeadless(Runtime runtime, PlayOptions options, Script? script)
     {
         runtime.LoadSceneNow(options.Scene);
         var frames = new FrameCounter(runtime, options, script is null ? null : new ScriptRunner(script, runtime));
         while (frames.NextFrame()) runtime.RunFrame(HeadlessFrameTime);
         if (options.Screenshot is not null) runtime.Log.Write($"Headless: no window, so no screenshot {options.Screenshot}");
+        WriteDump(runtime, options);
         runtime.Log.Write($"Ran {frames.Count} frames headless.");
         return Success;
     }

@@ -13,8 +13,11 @@ public sealed record PlayOptions
     public int Frames { get; init; }
     /// <summary>A picture of the window written after the last frame.</summary>
     public string? Screenshot { get; init; }
+    /// <summary>The scene and its widgets as JSON, written after the last frame.</summary>
+    public string? Dump { get; init; }
     public string? Script { get; init; }
     public bool Headless { get; init; }
     /// <summary>Frame-rate cap of the window; 0 for none (used to measure how fast a scene draws).</summary>
     public int MaxFps { get; init; } = 60;
+    public WindowSize Size { get; init; } = WindowSize.Default;
 }

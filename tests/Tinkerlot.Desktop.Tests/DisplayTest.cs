@@ -1,18 +1,8 @@
 namespace Tinkerlot.Desktop.Tests;
 
-/// <summary>A test that runs the game on the shared X display, in a working folder of its own that is removed afterwards.</summary>
+/// <summary>A test that runs the game in a window on the shared X display.</summary>
 [Collection(DisplayCollection.Name)]
-public abstract class DisplayTest : IDisposable
+public abstract class DisplayTest(VirtualDisplay display, string name) : FolderTest(name)
 {
-    protected DisplayTest(VirtualDisplay display, string name)
-    {
-        Display = display;
-        Folder = Path.Combine(Path.GetTempPath(), $"tinkerlot-{name}-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
-    }
-
-    protected VirtualDisplay Display { get; }
-    protected string Folder { get; }
-
-    public void Dispose() => Directory.Delete(Folder, recursive: true);
+    protected VirtualDisplay Display { get; } = display;
 }

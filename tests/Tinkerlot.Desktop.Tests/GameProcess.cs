@@ -13,20 +13,28 @@ public static class GameProcess
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
-    /// <summary>src/Tinkerlot.Desktop/bin/CONFIG/TFM/tinkerlot.dll, found from this test assembly's own output folder.</summary>
+    private static DirectoryInfo TestOutput => new(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+
+    /// <summary>The repository's top folder, found from this test assembly's output folder (tests/NAME/bin/CONFIG/TFM).</summary>
+    public static string RepositoryRoot => TestOutput.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+
+    /// <summary>src/Tinkerlot.Desktop/bin/CONFIG/TFM/tinkerlot.dll, built with the same configuration as these tests.</summary>
     public static string ExecutablePath
     {
         get
         {
-            var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+            var output = TestOutput;
             string framework = output.Name, configuration = output.Parent!.Name;
-            var repository = output.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
-            return Path.Combine(repository, "src", "Tinkerlot.Desktop", "bin", configuration, framework, "tinkerlot.dll");
+            return Path.Combine(RepositoryRoot, "src", "Tinkerlot.Desktop", "bin", configuration, framework, "tinkerlot.dll");
         }
     }
 
     /// <param name="display">The DISPLAY to give the game; null runs it with no display at all.</param>
-    public static GameRun Run(string workingFolder, string? display, params string[] arguments)
+    public static GameRun Run(string workingFolder, string? display, params string[] arguments) =>
+        Run(workingFolder, display, arguments, whileRunning: null);
+
+    /// <param name="whileRunning">Runs once the game has started, before waiting for its end (real input from outside).</param>
+    public static GameRun Run(string workingFolder, string? display, string[] arguments, Action? whileRunning)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -44,6 +52,7 @@ public static class GameProcess
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
+        whileRunning?.Invoke();
         if (!process.WaitForExit(Timeout))
         {
             process.Kill(entireProcessTree: true);

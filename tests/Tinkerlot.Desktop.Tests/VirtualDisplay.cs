@@ -4,27 +4,27 @@ using System.Runtime.InteropServices;
 namespace Tinkerlot.Desktop.Tests;
 
 /// <summary>
-/// An X display for the game windows: the one in DISPLAY when it answers, otherwise an Xvfb server started for
-/// the test run on a free display number (1280×720, 24-bit) and stopped at the end.
+/// An X display for the game windows: an Xvfb server started for the test run on a free display number, with a
+/// screen (2560×1440, 24-bit) big enough for the widest windows the tests open, stopped at the end. Without
+/// Xvfb, the display in DISPLAY when it answers; with neither, no display, and the window tests skip.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
-    private const string XvfbPath = "/usr/bin/Xvfb";
+    public const string ScreenSize = "2560x1440x24";
     private readonly Process? server;
 
     public VirtualDisplay()
     {
-        var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrWhiteSpace(existing) && SocketOf(existing) is { } socket && File.Exists(socket))
+        if (FindXvfb() is not { } xvfb)
         {
-            Name = existing;
+            Name = AnsweringDisplay();
             return;
         }
         int number = FreeDisplayNumber();
         Name = $":{number}";
-        server = Process.Start(new ProcessStartInfo(XvfbPath)
+        server = Process.Start(new ProcessStartInfo(xvfb)
         {
-            ArgumentList = { Name, "-screen", "0", "1280x720x24", "-nolisten", "tcp" },
+            ArgumentList = { Name, "-screen", "0", ScreenSize, "-nolisten", "tcp" },
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         })!;
@@ -35,15 +35,36 @@ public sealed class VirtualDisplay : IDisposable
         if (!File.Exists(SocketOf(Name))) throw new InvalidOperationException($"Xvfb did not start on {Name}.");
     }
 
-    /// <summary>The DISPLAY value the game gets.</summary>
-    public string Name { get; }
+    /// <summary>The DISPLAY value the game gets; null when there is no display to be had.</summary>
+    public string? Name { get; }
 
-    /// <summary>Why these tests cannot run here, or null when a display is there or can be started.</summary>
-    public static string? Unavailable()
+    /// <summary>Why the window tests cannot run here, or null when a display is there or can be started.</summary>
+    public static string? Unavailable() =>
+        FindXvfb() is null && AnsweringDisplay() is null
+            ? "no X display here (DISPLAY unset and no Xvfb on PATH; apt-get install xvfb to run the window tests)"
+            : null;
+
+    /// <summary>Why real X input cannot be sent here, or null when it can (a display and xdotool).</summary>
+    public static string? NoRealInput() =>
+        Unavailable() ?? (FindProgram("xdotool") is null ? "xdotool is not installed (apt-get install xdotool)" : null);
+
+    private static string? FindXvfb() => FindProgram("Xvfb");
+
+    private static string? FindProgram(string name)
+    {
+        var path = Environment.GetEnvironmentVariable("PATH") ?? "";
+        foreach (var folder in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(folder, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    private static string? AnsweringDisplay()
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrWhiteSpace(existing) && SocketOf(existing) is { } socket && File.Exists(socket)) return null;
-        return File.Exists(XvfbPath) ? null : "no X display: DISPLAY is unset and Xvfb is not installed (apt-get install xvfb)";
+        return !string.IsNullOrWhiteSpace(existing) && SocketOf(existing) is { } socket && File.Exists(socket) ? existing : null;
     }
 
     private static string? SocketOf(string display)
@@ -82,8 +103,17 @@ public sealed class DisplayCollection : ICollectionFixture<VirtualDisplay>
 /// <summary>A test that opens game windows; skipped (not failed) where no X display can be had.</summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
-    public DisplayFactAttribute()
-    {
-        if (VirtualDisplay.Unavailable() is { } reason) Skip = reason;
-    }
+    public DisplayFactAttribute() => Skip = VirtualDisplay.Unavailable();
+}
+
+/// <summary>A test that sends real X input to a game window with xdotool; skipped where that cannot be had.</summary>
+public sealed class RealInputFactAttribute : FactAttribute
+{
+    public RealInputFactAttribute() => Skip = VirtualDisplay.NoRealInput();
+}
+
+/// <summary>A table of cases that open game windows; skipped (not failed) where no X display can be had.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute() => Skip = VirtualDisplay.Unavailable();
 }

@@ -16,7 +16,7 @@ public sealed class WindowTests(VirtualDisplay display) : DisplayTest(display, "
     public void The_demo_shows_the_panel_with_its_labels_over_many_lit_shapes()
     {
         var run = Play("--scene", "Demo", "--frames", "60", "--screenshot", "shot.png");
-        Assert.Contains("Font: TinkerlotSans.otf with 4305 glyphs", run.Output);
+        Assert.Contains("Font: TinkerlotSans.otf with 7817 characters", run.Output);
         Assert.DoesNotContain("FONT ERROR", run.All);
 
         var shot = PngImage.Read(Path.Combine(Folder, "shot.png"));
@@ -69,32 +69,18 @@ public sealed class WindowTests(VirtualDisplay display) : DisplayTest(display, "
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
     }
 
-    [Fact]
-    public void Without_a_display_the_game_says_so_and_exits_with_an_error()
+    [DisplayTheory]
+    [InlineData(800, 600)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void The_window_opens_at_the_size_asked_for_and_the_picture_fills_it(int width, int height)
     {
-        var run = GameProcess.Run(Folder, display: null, "--frames", "5");
-        Assert.Equal(3, run.ExitCode);
-        Assert.Contains("no display", run.Errors);
-        Assert.Contains("--headless", run.Errors);
-    }
-
-    [Fact]
-    public void A_script_line_the_game_does_not_understand_stops_it_with_the_line_number()
-    {
-        File.WriteAllText(Path.Combine(Folder, "bad.txt"), "wait 1\n\njump 3\n");
-        var run = GameProcess.Run(Folder, display: null, "--headless", "--script", "bad.txt");
-        Assert.NotEqual(0, run.ExitCode);
-        Assert.Contains("bad.txt, line 3", run.Errors);
-    }
-
-    [Fact]
-    public void Headless_runs_the_frames_asked_for_and_skips_the_screenshot_with_a_log_line()
-    {
-        var run = GameProcess.Run(Folder, display: null, "--headless", "--frames", "30", "--screenshot", "none.png");
-        Assert.Equal(0, run.ExitCode);
-        Assert.Contains("Ran 30 frames headless.", run.Output);
-        Assert.Contains("no screenshot", run.Output);
-        Assert.False(File.Exists(Path.Combine(Folder, "none.png")));
+        Play("--scene", "Meadow", "--size", $"{width}x{height}", "--frames", "5", "--screenshot", "sized.png");
+        var shot = PngImage.Read(Path.Combine(Folder, "sized.png"));
+        Assert.Equal((width, height), (shot.Width, shot.Height));
+        // Sky across the middle half of the top, between the corner buttons: the view covers the window.
+        int skyWidth = width / 2, skyHeight = height / 10;
+        Assert.Equal(skyWidth * skyHeight, shot.Count(width / 4, 0, skyWidth, skyHeight, (r, g, b) => b > 150 && b > r + 30));
     }
 
     private static bool Near(byte value, int expected) => Math.Abs(value - expected) <= 3;

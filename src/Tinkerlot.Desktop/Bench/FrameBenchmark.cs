@@ -18,7 +18,7 @@ public static class FrameBenchmark
 
     public static Command Command()
     {
-        var frames = new Option<int>("--frames") { Description = "Frames to measure", DefaultValueFactory = _ => 600 };
+        var frames = CommandLine.Count("--frames", "Frames to measure", 1, 600);
         var command = new Command("frame", "Frame loop cost and allocations with idle components and nodes.") { frames };
         command.SetAction(result => Run(result.GetValue(frames)));
         return command;

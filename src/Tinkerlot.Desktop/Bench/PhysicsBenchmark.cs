@@ -2,9 +2,9 @@ using System.CommandLine;
 using System.Diagnostics;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using MotionType = Jitter2.Dynamics.MotionType;
 using Tinkerlot.Engine;
 using JWorld = Jitter2.World;
+using MotionType = Jitter2.Dynamics.MotionType;
 using ThreadPool = Jitter2.Parallelization.ThreadPool;
 
 namespace Tinkerlot.Desktop;
@@ -27,11 +27,11 @@ public static class PhysicsBenchmark
 
     public static Command Command()
     {
-        var bodies = new Option<int>("--bodies") { Description = "Crates to drop", DefaultValueFactory = _ => 1000 };
+        var bodies = CommandLine.Count("--bodies", "Crates to drop", 1, 1000);
         var threads = new Option<string>("--threads") { Description = "1 (single-threaded) or all (Jitter's worker threads)", DefaultValueFactory = _ => "1" };
         threads.AcceptOnlyFromAmong("1", "all");
         var command = new Command("physics", "Engine physics step against bare Jitter2 with the same crates.") { bodies, threads };
-        command.SetAction(result => Run(Math.Max(1, result.GetValue(bodies)), result.GetValue(threads) == "all"));
+        command.SetAction(result => Run(result.GetValue(bodies), result.GetValue(threads) == "all"));
         return command;
     }
 

@@ -7,6 +7,8 @@ namespace Tinkerlot.Desktop;
 /// <summary>
 /// Copies the window's keyboard, mouse and typed text into the engine's raw input each frame, converting the
 /// window's top-left origin to the engine's bottom-left one, and applies the game's cursor lock and visibility.
+/// A key or button pressed and released again since the last frame still counts as a press: keys come from
+/// the library's queue of key presses, buttons and wheel notches from <see cref="MouseEvents"/>.
 /// The window library reports no real touches on a desktop (it only mirrors the mouse as touch 0), so touches
 /// come from the mouse standing in for a finger when the game runs with --touch.
 /// </summary>
@@ -15,22 +17,34 @@ public sealed class InputReader
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
     private bool cursorLocked;
     private bool cursorHidden;
-    private bool firstFrame = true;
+    private bool skipMouseDelta = true;
 
     public void Read(InputState input)
     {
         foreach (var (key, library) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(library));
-        for (int i = 0; i < Buttons.Length; i++) input.SetMouseButton(i, Raylib.IsMouseButtonDown(Buttons[i]));
+        ReadKeyPresses(input);
+        for (int i = 0; i < Buttons.Length; i++)
+        {
+            input.SetMouseButton(i, Raylib.IsMouseButtonDown(Buttons[i]));
+            if (MouseEvents.TakePress(i)) input.PressMouseButton(i);
+        }
 
         int height = Raylib.GetScreenHeight();
         var mouse = Raylib.GetMousePosition();
         input.SetMousePosition(new Vector2(mouse.X, height - mouse.Y));
-        // The first reading jumps by the whole cursor position.
+        // The first reading jumps by the whole cursor position, and so does the one after the cursor is locked
+        // (the window library moves it to the window's centre): neither is a move of the player's mouse.
         var delta = Raylib.GetMouseDelta();
-        if (!firstFrame) input.AddMouseDelta(new Vector2(delta.X, -delta.Y));
-        input.AddScroll(Raylib.GetMouseWheelMove());
+        if (!skipMouseDelta) input.AddMouseDelta(new Vector2(delta.X, -delta.Y));
+        input.AddScroll(MouseEvents.Installed ? MouseEvents.TakeScroll() : Raylib.GetMouseWheelMove());
         ReadTypedText(input);
-        firstFrame = false;
+        skipMouseDelta = false;
+    }
+
+    private static void ReadKeyPresses(InputState input)
+    {
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (KeyMap.ToEngine((KeyboardKey)code) is { } key) input.PressKey(key);
     }
 
     private static void ReadTypedText(InputState input)
@@ -45,6 +59,7 @@ public sealed class InputReader
         if (input.CursorLocked != cursorLocked)
         {
             cursorLocked = input.CursorLocked;
+            skipMouseDelta = true;
             if (cursorLocked) Raylib.DisableCursor();
             else Raylib.EnableCursor();
             cursorHidden = cursorLocked;

@@ -11,6 +11,11 @@ public static class KeyMap
     /// <summary>Every engine key with its library key; keys spelled the same in both map by name.</summary>
     public static readonly IReadOnlyList<(Key Key, KeyboardKey Library)> Pairs = BuildPairs();
 
+    private static readonly Dictionary<KeyboardKey, Key> EngineKeys = Pairs.ToDictionary(pair => pair.Library, pair => pair.Key);
+
+    /// <summary>The engine's key for a library key, or null for keys the game does not read.</summary>
+    public static Key? ToEngine(KeyboardKey library) => EngineKeys.TryGetValue(library, out var key) ? key : null;
+
     private static (Key, KeyboardKey)[] BuildPairs()
     {
         var pairs = new List<(Key, KeyboardKey)>();

@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Tinkerlot.Desktop;
 
 /// <summary>
-/// The shader meshes are drawn with: the material colour (times its texture) lit by one directional light and
-/// an ambient light that is a little brighter on surfaces facing up than on those facing down.
+/// The shader meshes are drawn with, many at a time: each instance brings its model matrix, with the instance's
+/// colour packed into the matrix's bottom row (always 0, 0, 0, 1 for a pose). The colour times the texture is
+/// lit by one directional light and an ambient light a little brighter on surfaces facing up than down.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -14,15 +15,19 @@ public sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform mat4 matNormal;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
+            mat4 model = instanceTransform;
+            fragColor = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
+            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -30,15 +35,15 @@ public sealed class LitShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         out vec4 finalColor;
         void main()
         {
-            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 texel = texture(texture0, fragTexCoord) * fragColor;
             vec3 normal = normalize(fragNormal);
             float direct = max(dot(normal, -lightDirection), 0.0);
             vec3 ambient = ambientColor * (0.8 + 0.2 * normal.y);
@@ -50,10 +55,12 @@ public sealed class LitShader : IDisposable
     private readonly int lightColorLocation;
     private readonly int ambientColorLocation;
 
-    public LitShader()
+    public unsafe LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile; see the warnings above.");
+        // Instanced drawing reads each instance's matrix from the attribute in the model-matrix slot.
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         lightDirectionLocation = Raylib.GetShaderLocation(Shader, "lightDirection");
         lightColorLocation = Raylib.GetShaderLocation(Shader, "lightColor");
         ambientColorLocation = Raylib.GetShaderLocation(Shader, "ambientColor");

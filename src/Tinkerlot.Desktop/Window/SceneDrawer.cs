@@ -10,8 +10,9 @@ using LibraryMesh = Raylib_cs.Mesh;
 namespace Tinkerlot.Desktop;
 
 /// <summary>
-/// Draws the 3D view of the camera that draws: the sky gradient, every mesh renderer lit by the brightest
-/// light and the ambient, then line renderers and particles (unlit, seen from both sides).
+/// Draws the 3D view of the camera that draws: the sky gradient, the mesh renderers in view (grouped by mesh
+/// and texture, one instanced draw per group) lit by the brightest light and the ambient, then line renderers
+/// and particles (unlit, seen from both sides). Everything comes from the runtime's registries, not scene walks.
 /// </summary>
 public sealed unsafe class SceneDrawer : IDisposable
 {
@@ -19,12 +20,11 @@ public sealed unsafe class SceneDrawer : IDisposable
     private const int CullBack = 1;
 
     private readonly LitShader shader = new();
+    private readonly EffectsDrawer effects = new();
     private readonly GpuCache<EngineMesh, LibraryMesh> meshes = new(MeshUpload.Upload, Raylib.UnloadMesh);
     private readonly GpuCache<EngineTexture, UploadedTexture> textures;
-    private readonly List<MeshRenderer> renderers = new();
-    private readonly List<Light> lights = new();
-    private readonly List<LineRenderer> lines = new();
-    private readonly List<ParticleSystem> particleSystems = new();
+    private readonly VisibleRenderers visible = new();
+    private readonly MeshBatches batches = new();
     private LibraryMaterial material;
     private readonly Texture2D whiteTexture;
 
@@ -36,18 +36,20 @@ public sealed unsafe class SceneDrawer : IDisposable
         whiteTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
-    public void Draw(Runtime runtime)
+    public void Draw(Runtime runtime, RenderQuality quality)
     {
         var settings = RenderSettings.For(runtime);
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         Raylib.DrawRectangleGradientV(0, 0, width, height, WorldSpace.ToLibrary(settings.SkyTopColor), WorldSpace.ToLibrary(settings.SkyHorizonColor));
-        var camera = EngineCamera.Main;
+        var camera = EngineCamera.MainOf(runtime);
         if (camera is not null)
         {
-            Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+            float far = MathF.Min(camera.FarClip, quality.DrawDistance);
+            Rlgl.SetClipPlanes(camera.NearClip, far);
             Raylib.BeginMode3D(ToLibrary(camera));
-            DrawMeshes(settings);
-            DrawUnlit(camera);
+            visible.Collect(runtime, Frustum.Of(camera, width / (float)Math.Max(1, height), far));
+            DrawMeshes(runtime, settings);
+            DrawUnlit(runtime, camera);
             Raylib.EndMode3D();
         }
         meshes.EndFrame();
@@ -66,93 +68,49 @@ public sealed unsafe class SceneDrawer : IDisposable
         };
     }
 
-    private void DrawMeshes(RenderSettings settings)
+    private void DrawMeshes(Runtime runtime, RenderSettings settings)
     {
-        SetLight(settings);
-        Node.FindObjectsOfType(renderers);
+        SetLight(runtime, settings);
+        batches.Build(visible.Items);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFront);
-        foreach (var renderer in renderers)
+        for (int i = 0; i < batches.Used.Count; i++)
         {
-            if (renderer.Mesh is null) continue;
-            var map = &material.Maps[(int)MaterialMapIndex.Albedo];
-            map->Color = WorldSpace.ToLibrary(renderer.Material.Color);
-            map->Texture = renderer.Material.Texture is { } texture ? TextureUpload.Current(textures, texture) : whiteTexture;
-            Raylib.DrawMesh(meshes.Get(renderer.Mesh), material, WorldSpace.ToLibrary(renderer.Transform.LocalToWorldMatrix));
+            var batch = batches.Used[i];
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = batch.Texture is { } texture ? TextureUpload.Current(textures, texture) : whiteTexture;
+            Raylib.DrawMeshInstanced(meshes.Get(batch.Mesh), material, batch.Instances, batch.Count);
         }
         Rlgl.SetCullFace(CullBack);
-        renderers.Clear();
     }
 
-    private void SetLight(RenderSettings settings)
+    private void SetLight(Runtime runtime, RenderSettings settings)
     {
-        Node.FindObjectsOfType(lights);
         Light? brightest = null;
-        foreach (var light in lights)
+        foreach (var light in runtime.Lights)
             if (brightest is null || light.Intensity > brightest.Intensity) brightest = light;
-        lights.Clear();
         var direction = brightest is null ? -Vector3.UnitY : WorldSpace.ToLibrary(brightest.Transform.Forward);
         var color = brightest is null ? Vector3.Zero : WorldSpace.ToVector(brightest.Color, brightest.Intensity);
         shader.SetLight(direction, color, WorldSpace.ToVector(settings.AmbientColor));
     }
 
-    private void DrawUnlit(EngineCamera camera)
+    private void DrawUnlit(Runtime runtime, EngineCamera camera)
     {
-        Rlgl.DisableBackfaceCulling();
-        Node.FindObjectsOfType(lines);
-        foreach (var line in lines) DrawLine(line, camera.Transform.Position);
-        lines.Clear();
         Rlgl.DrawRenderBatchActive();
-        // Particles blend over each other, so they do not hide one another in the depth buffer.
+        Rlgl.DisableBackfaceCulling();
+        // Effects blend over each other, so they do not hide one another in the depth buffer.
         Rlgl.DisableDepthMask();
-        Node.FindObjectsOfType(particleSystems);
-        foreach (var system in particleSystems) DrawParticles(system, camera.Transform.Right, camera.Transform.Up);
-        particleSystems.Clear();
+        effects.DrawLines(runtime.LineRenderers, camera.Transform.Position);
+        effects.DrawParticles(runtime.ParticleSystems, camera.Transform.Right, camera.Transform.Up);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-    }
-
-    // Each segment is a band turned to face the eye.
-    private static void DrawLine(LineRenderer line, Vector3 eye)
-    {
-        int count = line.PositionCount;
-        for (int i = 0; i + 1 < count; i++)
-        {
-            float startFraction = i / (float)(count - 1), endFraction = (i + 1) / (float)(count - 1);
-            Vector3 start = line.GetWorldPosition(i), end = line.GetWorldPosition(i + 1);
-            var side = Vector3.Cross(end - start, eye - (start + end) * 0.5f);
-            if (side.LengthSquared() < 1e-12f) continue;
-            side = Vector3.Normalize(side) * 0.5f;
-            var startSide = side * line.WidthAt(startFraction);
-            var endSide = side * line.WidthAt(endFraction);
-            var color = WorldSpace.ToLibrary(line.ColorAt((startFraction + endFraction) * 0.5f));
-            DrawQuad(start - startSide, start + startSide, end + endSide, end - endSide, color);
-        }
-    }
-
-    private static void DrawParticles(ParticleSystem system, Vector3 right, Vector3 up)
-    {
-        foreach (var particle in system.Particles)
-        {
-            var r = right * (particle.Size * 0.5f);
-            var u = up * (particle.Size * 0.5f);
-            var p = particle.Position;
-            DrawQuad(p - r - u, p + r - u, p + r + u, p - r + u, WorldSpace.ToLibrary(particle.Color));
-        }
-    }
-
-    private static void DrawQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Raylib_cs.Color color)
-    {
-        Vector3 la = WorldSpace.ToLibrary(a), lb = WorldSpace.ToLibrary(b), lc = WorldSpace.ToLibrary(c), ld = WorldSpace.ToLibrary(d);
-        Raylib.DrawTriangle3D(la, lb, lc, color);
-        Raylib.DrawTriangle3D(la, lc, ld, color);
     }
 
     public void Dispose()
     {
         meshes.Dispose();
         shader.Dispose();
+        effects.Dispose();
         // The material's shader is owned above; only its map array belongs to the material.
         Raylib.MemFree(material.Maps);
     }

@@ -22,7 +22,6 @@ public sealed unsafe class SoundPlayer : IDisposable
     private readonly bool ready;
     private readonly GpuCache<AudioClip, Sound> clips = new(Load, Raylib.UnloadSound);
     private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
-    private readonly List<AudioSource> sources = new();
     private readonly List<AudioSource> gone = new();
 
     public SoundPlayer(LogSink log)
@@ -32,12 +31,10 @@ public sealed unsafe class SoundPlayer : IDisposable
         if (!ready) log.Write("Audio: no sound device, so the game runs silent.");
     }
 
-    public void Update()
+    public void Update(Runtime runtime)
     {
         if (!ready) return;
-        Node.FindObjectsOfType(sources);
-        foreach (var source in sources) Update(source);
-        sources.Clear();
+        foreach (var source in runtime.AudioSources) Update(source);
         StopVoicesOfGoneSources();
         clips.EndFrame();
     }

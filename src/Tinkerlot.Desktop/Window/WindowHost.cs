@@ -12,20 +12,19 @@ namespace Tinkerlot.Desktop;
 public static class WindowHost
 {
     public const string Title = "Tinkerlot";
-    public const int StartWidth = 1280;
-    public const int StartHeight = 720;
 
     public static int Run(Runtime runtime, PlayOptions options, Script? script)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(StartWidth, StartHeight, Title);
+        Raylib.InitWindow(options.Size.Width, options.Size.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("tinkerlot: the window could not be opened (no usable display or OpenGL 3.3). Add --headless to run without one.");
             return Play.NoDisplay;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (MouseEvents.Install() is { } noHooks) runtime.Log.Write($"Input: quick clicks may be missed ({noHooks}).");
         Raylib.SetTargetFPS(options.MaxFps);
         try { return Loop(runtime, options, script); }
         finally { Raylib.CloseWindow(); }
@@ -55,7 +54,7 @@ public static class WindowHost
             if (!frames.NextFrame()) break;
             runtime.RunFrame(Raylib.GetFrameTime());
             input.ApplyCursor(runtime.Input);
-            sound.Update();
+            sound.Update(runtime);
             DrawFrame(runtime, scene, interfaceDrawer, screenshots, log);
             textures.EndFrame();
         }
@@ -63,6 +62,7 @@ public static class WindowHost
         // The last frame is drawn once more for the pictures asked for at the end of the run.
         if (options.Screenshot is not null) screenshots.Add(options.Screenshot);
         if (screenshots.Count > 0) DrawFrame(runtime, scene, interfaceDrawer, screenshots, log);
+        Play.WriteDump(runtime, options);
         LogRunFigures(log, frames.Count, clock.Elapsed.TotalSeconds);
         return Play.Success;
     }
@@ -77,7 +77,7 @@ public static class WindowHost
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        scene.Draw(runtime);
+        scene.Draw(runtime, RenderQuality.Of(runtime.Platform.QualityLevel));
         interfaceDrawer.Draw(runtime.Ui.BuildDrawList());
         foreach (var path in screenshots) Screenshot.Write(path, log);
         screenshots.Clear();

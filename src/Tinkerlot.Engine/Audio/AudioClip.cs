@@ -10,7 +10,7 @@ public sealed class AudioClip
 
     public AudioClip(string name, float[] samples, int sampleRate = DefaultSampleRate, int channels = 1)
     {
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         if (channels <= 0 || samples.Length % channels != 0) throw new ArgumentException("The samples do not split into whole frames.", nameof(channels));
         Name = name;
         Samples = samples;

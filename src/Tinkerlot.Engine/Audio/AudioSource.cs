@@ -22,7 +22,7 @@ public sealed class AudioSource : Component
     public int PlayCount { get; private set; }
 
     /// <summary>Seconds since playback started (unscaled), or 0 when stopped.</summary>
-    public float ElapsedTime => playing ? (float)(Runtime.Current.Clock.UnscaledTime - startedAt) : 0f;
+    public float ElapsedTime => playing ? (float)(Runtime.Clock.UnscaledTime - startedAt) : 0f;
 
     /// <summary>Seconds one pass of the clip takes at the current pitch.</summary>
     public float PlayLength => Clip is null ? 0f : Clip.Length / MathF.Max(MathF.Abs(Pitch), 1e-3f);
@@ -44,7 +44,7 @@ public sealed class AudioSource : Component
     {
         if (Clip is null) return;
         playing = true;
-        startedAt = Runtime.Current.Clock.UnscaledTime;
+        startedAt = Runtime.Clock.UnscaledTime;
         PlayCount++;
     }
 
@@ -52,8 +52,13 @@ public sealed class AudioSource : Component
 
     protected override void OnEnable()
     {
+        Runtime.AudioSources.Add(this);
         if (PlayOnAwake) Play();
     }
 
-    protected override void OnDisable() => Stop();
+    protected override void OnDisable()
+    {
+        Runtime.AudioSources.Remove(this);
+        Stop();
+    }
 }

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Tinkerlot.Engine;
 
 /// <summary>
@@ -30,14 +32,23 @@ public sealed class LogSink : IDisposable
         get { lock (gate) return captured?.ToArray() ?? []; }
     }
 
+    /// <summary>Writes one line; never throws. Text that cannot be encoded (a lone surrogate) is replaced.</summary>
     public void Write(string line)
     {
+        line = TextRepair.Replacing(line);
         lock (gate)
         {
             captured?.Add(line);
-            if (EchoToConsole) Console.WriteLine(line);
+            if (EchoToConsole) WriteToConsole(line);
             WriteToFile(line);
         }
+    }
+
+    // A log that cannot be written (a read-only or full disk, a closed console) must not take the game down.
+    private static void WriteToConsole(string line)
+    {
+        try { Console.WriteLine(line); }
+        catch (IOException) { }
     }
 
     private void WriteToFile(string line)
@@ -48,14 +59,11 @@ public sealed class LogSink : IDisposable
             if (file is null)
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
-                file = new StreamWriter(filePath, append: true) { AutoFlush = true };
+                file = new StreamWriter(filePath, append: true, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
             }
             file.WriteLine(line);
         }
-        catch (IOException)
-        {
-            // A log that cannot be written must not take the game down.
-        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException) { }
     }
 
     public void Dispose()

@@ -5,7 +5,7 @@ namespace Tinkerlot.Engine;
 /// <summary>A polyline through a list of points, drawn as a flat band of a width and colour that run from start to end.</summary>
 public sealed class LineRenderer : Component
 {
-    [Copy] private List<Vector3> positions = new();
+    [Copy] private readonly List<Vector3> positions = new();
 
     public float StartWidth = 0.1f;
     public float EndWidth = 0.1f;
@@ -32,7 +32,7 @@ public sealed class LineRenderer : Component
         get => positions.Count;
         set
         {
-            if (value < 0) throw new ArgumentOutOfRangeException(nameof(value));
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
             if (value < positions.Count) positions.RemoveRange(value, positions.Count - value);
             while (positions.Count < value) positions.Add(Vector3.Zero);
         }
@@ -56,4 +56,7 @@ public sealed class LineRenderer : Component
     public float WidthAt(float fraction) => MathX.Lerp(StartWidth, EndWidth, fraction);
 
     public Color ColorAt(float fraction) => Color.Lerp(StartColor, EndColor, fraction);
+
+    protected override void OnEnable() => Runtime.LineRenderers.Add(this);
+    protected override void OnDisable() => Runtime.LineRenderers.Remove(this);
 }

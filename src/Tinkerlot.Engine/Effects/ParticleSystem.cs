@@ -29,6 +29,8 @@ public sealed class ParticleSystem : Component
     public Color EndColor = Color.White.WithAlpha(0f);
     public float GravityModifier;
     public int MaxParticles = 1000;
+    /// <summary>Light-giving particles (flames, a blast) add their light to what is behind them; others (smoke) blend over it.</summary>
+    public bool Additive;
     /// <summary>Destroys the node once a system that does not loop has finished and its last particle died (one-off effects).</summary>
     public bool DestroyWhenDone;
 
@@ -87,10 +89,15 @@ public sealed class ParticleSystem : Component
 
     protected override void OnEnable()
     {
+        Runtime.ParticleSystems.Add(this);
         if (PlayOnAwake) Play();
     }
 
-    protected override void OnDisable() => Stop(clear: true);
+    protected override void OnDisable()
+    {
+        Runtime.ParticleSystems.Remove(this);
+        Stop(clear: true);
+    }
 
     protected override void Update()
     {

@@ -17,10 +17,12 @@ public sealed class InputState
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     private readonly bool[] rawKeys = new bool[KeyCount];
+    private readonly bool[] keysPressed = new bool[KeyCount];
     private readonly bool[] held = new bool[KeyCount];
     private readonly bool[] down = new bool[KeyCount];
     private readonly bool[] up = new bool[KeyCount];
     private readonly bool[] rawButtons = new bool[3];
+    private readonly bool[] buttonsPressed = new bool[3];
     private readonly bool[] buttonsHeld = new bool[3];
     private readonly bool[] buttonsDown = new bool[3];
     private readonly bool[] buttonsUp = new bool[3];
@@ -36,7 +38,14 @@ public sealed class InputState
     // ----- raw state, written by the host -----
 
     public void SetKey(Key key, bool isDown) => rawKeys[(int)key] = isDown;
+    /// <summary>
+    /// A press since the last frame, even one already released again (a quick tap): the key goes down in the
+    /// next frame, and up in the frame after unless it is still held.
+    /// </summary>
+    public void PressKey(Key key) => keysPressed[(int)key] = true;
     public void SetMouseButton(int button, bool isDown) => rawButtons[button] = isDown;
+    /// <summary>A press since the last frame, even one already released again: the button goes down, then up, as for <see cref="PressKey"/>.</summary>
+    public void PressMouseButton(int button) => buttonsPressed[button] = true;
     public void SetMousePosition(Vector2 position) => MousePosition = position;
     /// <summary>Adds mouse motion in pixels, y up.</summary>
     public void AddMouseDelta(Vector2 delta) => rawMouseDelta += delta;
@@ -102,17 +111,15 @@ public sealed class InputState
         AnyKeyDown = false;
         for (int i = 0; i < KeyCount; i++)
         {
-            down[i] = rawKeys[i] && !held[i];
-            up[i] = !rawKeys[i] && held[i];
-            held[i] = rawKeys[i];
+            (down[i], up[i], held[i]) = Edges(rawKeys[i], keysPressed[i], held[i]);
+            keysPressed[i] = false;
             AnyKey |= held[i];
             AnyKeyDown |= down[i];
         }
         for (int i = 0; i < rawButtons.Length; i++)
         {
-            buttonsDown[i] = rawButtons[i] && !buttonsHeld[i];
-            buttonsUp[i] = !rawButtons[i] && buttonsHeld[i];
-            buttonsHeld[i] = rawButtons[i];
+            (buttonsDown[i], buttonsUp[i], buttonsHeld[i]) = Edges(rawButtons[i], buttonsPressed[i], buttonsHeld[i]);
+            buttonsPressed[i] = false;
         }
         MouseDelta = rawMouseDelta;
         rawMouseDelta = Vector2.Zero;
@@ -125,6 +132,14 @@ public sealed class InputState
         UpdateTouches();
     }
 
+    // A press counts even when it was released before the frame (it is held for this one frame) and even when
+    // the key was already held (released and pressed again in between).
+    private static (bool Down, bool Up, bool Held) Edges(bool raw, bool pressed, bool wasHeld)
+    {
+        bool held = raw || pressed;
+        return ((held && !wasHeld) || pressed, !held && wasHeld, held);
+    }
+
     // Moves toward the pressed direction at the sensitivity, back to rest at the gravity, and snaps to 0 on reversal.
     private static float Smooth(float current, float target, float dt)
     {
@@ -135,7 +150,7 @@ public sealed class InputState
 
     private void UpdateTouches()
     {
-        bool mouseAsTouch = SimulateTouchWithMouse && rawButtons[0];
+        bool mouseAsTouch = SimulateTouchWithMouse && buttonsHeld[0];
         if (mouseAsTouch) rawTouches[MouseFingerId] = MousePosition;
         else if (SimulateTouchWithMouse) rawTouches.Remove(MouseFingerId);
 

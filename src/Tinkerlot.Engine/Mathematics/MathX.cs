@@ -16,6 +16,28 @@ public static class MathX
     public static float MoveTowards(float a, float b, float maxDelta) =>
         MathF.Abs(b - a) <= maxDelta ? b : a + MathF.Sign(b - a) * maxDelta;
 
+    /// <summary>
+    /// Critically damped smoothing of a value towards a target over about smoothTime seconds, carrying its rate of
+    /// change in velocity between calls. It never overshoots the target.
+    /// </summary>
+    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime)
+    {
+        float omega = 2f / MathF.Max(0.0001f, smoothTime);
+        float x = omega * deltaTime;
+        // A close fit of exp(-x) that stays stable for large steps.
+        float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        float change = current - target;
+        float pull = (velocity + omega * change) * deltaTime;
+        velocity = (velocity - omega * pull) * decay;
+        float result = target + (change + pull) * decay;
+        if ((target - current > 0f) == (result > target))
+        {
+            velocity = 0f;
+            return target;
+        }
+        return result;
+    }
+
     /// <summary>An angle wrapped into [0, 360).</summary>
     public static float WrapDegrees(float degrees)
     {

@@ -42,7 +42,7 @@ public abstract class Collider : Component
     /// <summary>The rigid body this collider belongs to, or null for a static collider.</summary>
     public RigidBody? AttachedRigidBody => body?.Component;
 
-    protected override void OnEnable() => Runtime.Current.Physics.AddCollider(this);
+    protected override void OnEnable() => Runtime.Physics.AddCollider(this);
     protected override void OnDisable() => world?.RemoveCollider(this);
 
     /// <summary>

@@ -36,8 +36,8 @@ internal static class FiniteGuard
         return false;
     }
 
-    public static void Refuse(Node node, string what) => Refuse($"\"{node.Name}\"", what);
+    public static void Refuse(Node node, string what) => Refuse(node.Runtime.Log, $"\"{node.Name}\"", what);
 
-    public static void Refuse(string subject, string what) =>
-        Log.Write($"Physics: ignored a {what} that is not a finite number on {subject}");
+    public static void Refuse(LogSink log, string subject, string what) =>
+        log.Write($"Physics: ignored a {what} that is not a finite number on {subject}");
 }

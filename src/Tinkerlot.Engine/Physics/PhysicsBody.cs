@@ -292,7 +292,7 @@ internal sealed class PhysicsBody
     // Logged once per body: what keeps driving it will likely make it run away again.
     private void StopRunaway()
     {
-        if (!reportedRunaway) Log.Write($"Physics: stopped \"{Node.Name}\", whose motion ran away");
+        if (!reportedRunaway) Node.Runtime.Log.Write($"Physics: stopped \"{Node.Name}\", whose motion ran away");
         reportedRunaway = true;
         Jitter.Velocity = JVector.Zero;
         Jitter.AngularVelocity = JVector.Zero;

@@ -48,7 +48,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             if (!FiniteGuard.IsFinite(value))
             {
-                FiniteGuard.Refuse("the world", "gravity");
+                FiniteGuard.Refuse(runtime.Log, "the world", "gravity");
                 return;
             }
             Jitter.Gravity = value;

@@ -161,7 +161,7 @@ public sealed class RigidBody : Component
     /// <summary>Turns the body to a rotation, the same way as <see cref="MovePosition"/>.</summary>
     public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
 
-    protected override void OnEnable() => Runtime.Current.Physics.AddBody(this);
+    protected override void OnEnable() => Runtime.Physics.AddBody(this);
     protected override void OnDisable() => world?.RemoveBody(this);
 
     /// <summary>The mass the simulation uses: at least the smallest mass, and the last finite one when the field holds none.</summary>

@@ -8,4 +8,7 @@ public sealed class Light : Component
 {
     public Color Color = Color.White;
     public float Intensity = 1f;
+
+    protected override void OnEnable() => Runtime.Lights.Add(this);
+    protected override void OnDisable() => Runtime.Lights.Remove(this);
 }

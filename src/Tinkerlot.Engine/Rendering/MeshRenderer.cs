@@ -6,8 +6,20 @@ public sealed class MeshRenderer : Component
     public Mesh? Mesh;
     public Material Material = new(Color.White);
 
+    /// <summary>
+    /// A mark laid over this renderer only (a highlighted pick, a flash): the shown colour moves toward the tint's
+    /// colour by its alpha. Clear (the default) leaves the material as it is. Copies start without it.
+    /// </summary>
+    public Color Tint { get; set; } = Color.Clear;
+
+    /// <summary>The colour to draw with: the material's, with the tint laid over it.</summary>
+    public Color ShownColor => Tint.A <= 0f ? Material.Color : Color.Lerp(Material.Color, Tint with { A = Material.Color.A }, Tint.A);
+
     /// <summary>The world-space box around the drawn mesh, or a zero box at the node when there is no mesh.</summary>
     public Bounds WorldBounds => Mesh is null
         ? new Bounds(Transform.Position, default)
         : Mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
+
+    protected override void OnEnable() => Runtime.MeshRenderers.Add(this);
+    protected override void OnDisable() => Runtime.MeshRenderers.Remove(this);
 }

@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Runtime.ExceptionServices;
-
 namespace Tinkerlot.Engine;
 
 /// <summary>
@@ -8,10 +5,10 @@ namespace Tinkerlot.Engine;
 /// (clock, input, settings, log, templates, scenes). The static facades (Time, Input, Prefs, Log, …)
 /// reach the current runtime.
 /// </summary>
-public sealed class Runtime : IDisposable
+public sealed partial class Runtime : IDisposable
 {
-    [ThreadStatic] private static Runtime? current;
-    private static Runtime? lastCreated;
+    // Flows with the execution context, so each test (and the game's own thread) sees the runtime it made.
+    private static readonly AsyncLocal<Runtime?> CurrentRuntime = new();
 
     private readonly RuntimeOptions options;
     private PhysicsWorld? physics;
@@ -35,7 +32,7 @@ public sealed class Runtime : IDisposable
         Clock = new Clock();
         Input = new InputState();
         Log = new LogSink(Path.Combine(DataFolder, "log.txt"), this.options.EchoLogToConsole);
-        Prefs = new PrefsStore(Path.Combine(DataFolder, "prefs.json"), Log);
+        Prefs = new PrefsStore(Path.Combine(DataFolder, "prefs.json"), Log, Files);
         Platform = new PlatformServices(Log);
         Scheduler = new Scheduler(this);
         Templates = new TemplateLibrary(this);
@@ -44,19 +41,21 @@ public sealed class Runtime : IDisposable
         MakeCurrent();
     }
 
-    /// <summary>The runtime the static facades use: the one made current on this thread, else the last one created.</summary>
-    public static Runtime Current => current ?? lastCreated ?? throw new InvalidOperationException("No runtime is running.");
+    /// <summary>The runtime the static facades use: the one last made or run in this execution context.</summary>
+    public static Runtime Current => CurrentRuntime.Value ?? throw new InvalidOperationException("No runtime is running.");
 
     public void MakeCurrent()
     {
-        current = this;
-        lastCreated = this;
+        // Setting the value allocates, so a frame of the runtime that is already current costs nothing.
+        if (CurrentRuntime.Value != this) CurrentRuntime.Value = this;
     }
 
     public Clock Clock { get; }
     public InputState Input { get; }
     public LogSink Log { get; }
     public PrefsStore Prefs { get; }
+    /// <summary>Writes the settings and saves into the data folder.</summary>
+    public DataWriter Files { get; } = new();
     public PlatformServices Platform { get; }
     public Scheduler Scheduler { get; }
     public TemplateLibrary Templates { get; }
@@ -88,364 +87,6 @@ public sealed class Runtime : IDisposable
     internal bool BuildingDetached => detachedDepth > 0;
     internal long NextSequence() => ++sequence;
 
-    // ----- the frame -----
-
-    /// <summary>Runs one frame that took the given real seconds.</summary>
-    public void RunFrame(float unscaledSeconds)
-    {
-        MakeCurrent();
-        Clock.BeginFrame(unscaledSeconds);
-        Input.BeginFrame(Clock.UnscaledDeltaTime);
-        pointerRouting?.Invoke();
-        RunPendingStarts();
-        while (Clock.TakeFixedStep()) RunFixedStep();
-        afterFixedSteps?.Invoke();
-        RunPendingStarts();
-        RunUpdates(updates, ComponentHooks.Update);
-        Scheduler.Run();
-        RunUpdates(lateUpdates, ComponentHooks.LateUpdate);
-        EndOfFrame();
-        Clock.FrameCount++;
-    }
-
-    private void RunFixedStep()
-    {
-        Clock.inFixedStep = true;
-        try
-        {
-            RunUpdates(fixedUpdates, ComponentHooks.FixedUpdate);
-            physicsStep?.Invoke(Clock.FixedDeltaTime);
-        }
-        finally { Clock.inFixedStep = false; }
-        RunPendingStarts();
-    }
-
-    // Components added while the loop runs are appended past count and wait for the next frame.
-    private void RunUpdates(List<Component> list, ComponentHooks hook)
-    {
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var component = list[i];
-            if (!component.enabledCalled || !component.started || component.destroyed) continue;
-            try
-            {
-                switch (hook)
-                {
-                    case ComponentHooks.Update: component.CallUpdate(); break;
-                    case ComponentHooks.FixedUpdate: component.CallFixedUpdate(); break;
-                    default: component.CallLateUpdate(); break;
-                }
-            }
-            catch (Exception error) { Report(error); }
-        }
-    }
-
-    private void RunPendingStarts()
-    {
-        if (pendingStarts.Count == 0) return;
-        for (int i = 0; i < pendingStarts.Count; i++)
-        {
-            var component = pendingStarts[i];
-            if (component.started || !component.enabledCalled || component.destroyed) continue;
-            component.started = true;
-            try { component.CallStart(); }
-            catch (Exception error) { Report(error); }
-        }
-        pendingStarts.RemoveAll(static c => c.started || c.destroyed);
-    }
-
-    /// <summary>Runs game code, logging (or in tests rethrowing) what it throws.</summary>
-    internal void Guard(Action action)
-    {
-        try { action(); }
-        catch (Exception error) { Report(error); }
-    }
-
-    internal void Report(Exception error)
-    {
-        Log.Write(error.ToString());
-        if (options.RethrowErrors) ExceptionDispatchInfo.Throw(error);
-    }
-
-    // ----- lifecycle -----
-
-    internal void AddRoot(Node node) => roots.Add(node);
-    internal void RemoveRoot(Node node) => roots.Remove(node);
-    internal void RaiseHierarchyChanged(Transform transform, Transform? oldParent) => HierarchyChanged?.Invoke(transform, oldParent);
-
-    /// <summary>Builds nodes whose components all see each other's fields set before the first awake.</summary>
-    public void Batch(Action build)
-    {
-        batchDepth++;
-        try { build(); }
-        finally
-        {
-            batchDepth--;
-            if (batchDepth == 0) FlushBatch();
-        }
-    }
-
-    private void FlushBatch()
-    {
-        if (batchQueue.Count == 0) return;
-        var queued = batchQueue.ToArray();
-        batchQueue.Clear();
-        foreach (var component in queued)
-        {
-            component.queuedForBatch = false;
-            if (!component.awakened && component.IsAlive() && component.Node.activeInHierarchy) Awaken(component);
-        }
-        foreach (var component in queued) RefreshComponent(component);
-    }
-
-    /// <summary>Builds a template prototype: its nodes stay outside the scene and get no callbacks.</summary>
-    internal Node BuildDetached(Func<Node> build)
-    {
-        detachedDepth++;
-        try { return build(); }
-        finally { detachedDepth--; }
-    }
-
-    internal void ComponentAdded(Component component) => RefreshComponent(component);
-
-    /// <summary>Brings a component's awake/enable state in line with its node's activity and its own flag.</summary>
-    internal void RefreshComponent(Component component)
-    {
-        var node = component.Node;
-        if (!node.live) return;
-        if (!component.awakened)
-        {
-            if (batchDepth > 0)
-            {
-                if (!component.queuedForBatch) { component.queuedForBatch = true; batchQueue.Add(component); }
-                return;
-            }
-            if (!component.IsAlive() || !node.activeInHierarchy) return;
-            Awaken(component);
-        }
-        bool shouldRun = component.Enabled && node.activeInHierarchy && component.IsAlive();
-        if (shouldRun && !component.enabledCalled)
-        {
-            component.enabledCalled = true;
-            if (!component.started) pendingStarts.Add(component);
-            try { component.CallOnEnable(); }
-            catch (Exception error) { Report(error); }
-        }
-        else if (!shouldRun && component.enabledCalled)
-        {
-            component.enabledCalled = false;
-            try { component.CallOnDisable(); }
-            catch (Exception error) { Report(error); }
-        }
-    }
-
-    private void Awaken(Component component)
-    {
-        component.awakened = true;
-        var hooks = ComponentHookCache.For(component.GetType());
-        if ((hooks & ComponentHooks.Update) != 0) updates.Add(component);
-        if ((hooks & ComponentHooks.FixedUpdate) != 0) fixedUpdates.Add(component);
-        if ((hooks & ComponentHooks.LateUpdate) != 0) lateUpdates.Add(component);
-        try { component.CallAwake(); }
-        catch (Exception error) { Report(error); }
-    }
-
-    /// <summary>
-    /// Recomputes active-in-hierarchy below a node whose own flag or parent changed. Every flag in the subtree is
-    /// set first, so that a callback sees the whole subtree in its new state; then the callbacks run top-down.
-    /// </summary>
-    internal void RefreshActivation(Node node)
-    {
-        if (!node.live) return;
-        var changed = new List<Node>();
-        CollectActivationChanges(node, changed);
-        foreach (var changedNode in changed)
-            foreach (var component in changedNode.components.ToArray()) RefreshComponent(component);
-    }
-
-    private static void CollectActivationChanges(Node node, List<Node> changed)
-    {
-        var parent = node.Transform.Parent;
-        bool active = node.ActiveSelf && !node.destroyed && (parent is null || parent.Node.activeInHierarchy);
-        if (active == node.activeInHierarchy) return;
-        node.activeInHierarchy = active;
-        changed.Add(node);
-        foreach (var child in node.Transform.children) CollectActivationChanges(child.Node, changed);
-    }
-
-    // ----- copies -----
-
-    internal T Instantiate<T>(T original, Transform? parent) where T : SceneObject
-    {
-        var sourceRoot = SourceNode(original);
-        Node copy = null!;
-        Batch(() =>
-        {
-            copy = Copier.CopySubtree(sourceRoot);
-            if (parent is not null) copy.Transform.SetParent(parent, worldPositionStays: false);
-        });
-        return Copier.Find(sourceRoot, copy, original);
-    }
-
-    internal T Instantiate<T>(T original, Vector3 position, Quaternion rotation) where T : SceneObject
-    {
-        var sourceRoot = SourceNode(original);
-        Node copy = null!;
-        Batch(() =>
-        {
-            copy = Copier.CopySubtree(sourceRoot);
-            copy.Transform.SetPositionAndRotation(position, rotation);
-        });
-        return Copier.Find(sourceRoot, copy, original);
-    }
-
-    private static Node SourceNode(SceneObject original) => original switch
-    {
-        Node node => node,
-        Component component => component.Node,
-        _ => throw new ArgumentException("Only nodes and components can be copied.", nameof(original)),
-    };
-
-    // ----- destruction -----
-
-    internal void Destroy(SceneObject? target)
-    {
-        if (!target.IsAlive()) return;
-        switch (target)
-        {
-            case Transform transform: Destroy(transform.Node); return;
-            case Node node: MarkDestroyed(node); break;
-            case Component component: component.destroyed = true; break;
-        }
-        destroyQueue.Add(target!);
-        listsNeedCompaction = true;
-    }
-
-    internal void Destroy(SceneObject? target, float delaySeconds)
-    {
-        if (!target.IsAlive()) return;
-        Scheduler.Schedule(null, () => Destroy(target), delaySeconds, 0f);
-    }
-
-    private static void MarkDestroyed(Node node)
-    {
-        node.destroyed = true;
-        foreach (var component in node.components) component.destroyed = true;
-        foreach (var child in node.Transform.children) MarkDestroyed(child.Node);
-    }
-
-    internal void DontDestroyOnLoad(Node node) => node.Transform.Root.Node.survivesLoads = true;
-
-    private void EndOfFrame()
-    {
-        while (true)
-        {
-            if (destroyQueue.Count > 0) FinishDestroyed();
-            else if (Scenes.HasPending) Scenes.SwitchToPending();
-            else break;
-        }
-        if (listsNeedCompaction)
-        {
-            updates.RemoveAll(static c => c.destroyed);
-            fixedUpdates.RemoveAll(static c => c.destroyed);
-            lateUpdates.RemoveAll(static c => c.destroyed);
-            listsNeedCompaction = false;
-        }
-    }
-
-    private void FinishDestroyed()
-    {
-        (destroying, destroyQueue) = (destroyQueue, destroying);
-        foreach (var target in destroying)
-        {
-            switch (target)
-            {
-                case Node node:
-                    SendDestroyCallbacks(node);
-                    Detach(node);
-                    break;
-                case Component component:
-                    SendDestroyCallbacks(component);
-                    component.Node.components.Remove(component);
-                    break;
-            }
-        }
-        destroying.Clear();
-    }
-
-    private void SendDestroyCallbacks(Node node)
-    {
-        foreach (var component in node.components) SendDestroyCallbacks(component);
-        foreach (var child in node.Transform.children) SendDestroyCallbacks(child.Node);
-        node.activeInHierarchy = false;
-    }
-
-    private void SendDestroyCallbacks(Component component)
-    {
-        if (component.enabledCalled)
-        {
-            component.enabledCalled = false;
-            try { component.CallOnDisable(); }
-            catch (Exception error) { Report(error); }
-        }
-        if (component.awakened)
-        {
-            component.awakened = false;
-            try { component.CallOnDestroy(); }
-            catch (Exception error) { Report(error); }
-        }
-    }
-
-    private void Detach(Node node)
-    {
-        var parent = node.Transform.Parent;
-        if (parent is null) roots.Remove(node);
-        else
-        {
-            parent.children.Remove(node.Transform);
-            RaiseHierarchyChanged(node.Transform, parent);
-        }
-    }
-
-    /// <summary>Destroys every root that does not survive loads and finishes the removal now.</summary>
-    internal void ClearSceneForLoad()
-    {
-        foreach (var root in roots.ToArray())
-            if (!root.survivesLoads) Destroy(root);
-        while (destroyQueue.Count > 0) FinishDestroyed();
-    }
-
-    // ----- queries -----
-
-    internal Node[] FindWithTag(string tag)
-    {
-        var found = new List<Node>();
-        foreach (var root in roots) CollectTagged(root, tag, found);
-        return found.ToArray();
-    }
-
-    private static void CollectTagged(Node node, string tag, List<Node> found)
-    {
-        if (!node.ActiveInHierarchy) return;
-        if (node.Tag == tag) found.Add(node);
-        foreach (var child in node.Transform.children) CollectTagged(child.Node, tag, found);
-    }
-
-    internal T[] FindObjectsOfType<T>() where T : class
-    {
-        var found = new List<T>();
-        CollectObjectsOfType(found);
-        return found.ToArray();
-    }
-
-    internal void CollectObjectsOfType<T>(List<T> found) where T : class
-    {
-        found.Clear();
-        foreach (var root in roots) root.CollectInChildren(found, includeInactive: false);
-        found.RemoveAll(static item => item is Component { IsActiveAndEnabled: false });
-    }
-
     /// <summary>Loads a scene at once (hosts use it for the first scene).</summary>
     public void LoadSceneNow(string name)
     {
@@ -458,7 +99,6 @@ public sealed class Runtime : IDisposable
     {
         physics?.Dispose();
         Log.Dispose();
-        if (current == this) current = null;
-        if (lastCreated == this) lastCreated = null;
+        if (CurrentRuntime.Value == this) CurrentRuntime.Value = null;
     }
 }

@@ -20,6 +20,8 @@ public abstract class Component : SceneObject
     public Transform Transform => Node.Transform;
     public string Name => Node.Name;
     public string Tag => Node.Tag;
+    /// <summary>The runtime this component's node belongs to.</summary>
+    public Runtime Runtime => Node.Runtime;
 
     /// <summary>Disabled components get no updates; toggling calls OnEnable/OnDisable on live, active nodes.</summary>
     public bool Enabled
@@ -29,7 +31,7 @@ public abstract class Component : SceneObject
         {
             if (enabled == value) return;
             enabled = value;
-            if (node is { live: true }) Runtime.Current.RefreshComponent(this);
+            if (node is { live: true }) node.Runtime.RefreshComponent(this);
         }
     }
 
@@ -75,18 +77,18 @@ public abstract class Component : SceneObject
     public bool CompareTag(string tag) => Node.CompareTag(tag);
 
     /// <summary>Calls action once after a delay in scaled game time; cancelled when this component is destroyed.</summary>
-    public void Invoke(Action action, float delaySeconds) => Runtime.Current.Scheduler.Schedule(this, action, delaySeconds, 0f);
+    public void Invoke(Action action, float delaySeconds) => Runtime.Scheduler.Schedule(this, action, delaySeconds, 0f);
 
     /// <summary>Calls action after a delay and then every interval seconds of scaled game time.</summary>
     public void InvokeRepeating(Action action, float delaySeconds, float intervalSeconds) =>
-        Runtime.Current.Scheduler.Schedule(this, action, delaySeconds, Math.Max(intervalSeconds, 1e-4f));
+        Runtime.Scheduler.Schedule(this, action, delaySeconds, Math.Max(intervalSeconds, 1e-4f));
 
-    public void CancelInvoke() => Runtime.Current.Scheduler.CancelCalls(this);
+    public void CancelInvoke() => Runtime.Scheduler.CancelCalls(this);
 
     /// <summary>Runs a routine that yields null (next frame) or <see cref="WaitForSeconds"/>; it stops when the node is deactivated or destroyed.</summary>
-    public Routine StartRoutine(IEnumerator routine) => Runtime.Current.Scheduler.StartRoutine(this, routine);
+    public Routine StartRoutine(IEnumerator routine) => Runtime.Scheduler.StartRoutine(this, routine);
 
-    public void StopRoutine(Routine routine) => Runtime.Current.Scheduler.StopRoutine(routine);
+    public void StopRoutine(Routine routine) => Runtime.Scheduler.StopRoutine(routine);
 
-    public void StopAllRoutines() => Runtime.Current.Scheduler.StopRoutines(this);
+    public void StopAllRoutines() => Runtime.Scheduler.StopRoutines(this);
 }

@@ -19,22 +19,20 @@ internal sealed class Copier
     private readonly Dictionary<SceneObject, SceneObject> map = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Component Source, Component Copy)> componentPairs = new();
 
-    /// <summary>Copies the subtree under source; the copy is a root node (the caller re-parents it).</summary>
-    public static Node CopySubtree(Node source)
+    private Copier(Node source)
     {
-        var copier = new Copier();
-        var root = copier.CopyNodes(source);
-        copier.CopyComponentFields();
-        return root;
+        Root = CopyNodes(source);
+        CopyComponentFields();
     }
 
-    public static T Find<T>(Node sourceRoot, Node copyRoot, T original) where T : SceneObject
-    {
-        if (original is Node) return (T)(SceneObject)copyRoot;
-        var component = (Component)(SceneObject)original;
-        int index = sourceRoot.components.IndexOf(component);
-        return (T)(SceneObject)copyRoot.components[index];
-    }
+    /// <summary>The copy of the source subtree's root, a root node itself (the caller re-parents it).</summary>
+    public Node Root { get; }
+
+    /// <summary>Copies the subtree under source.</summary>
+    public static Copier CopySubtree(Node source) => new(source);
+
+    /// <summary>The copy of a node or component of the copied subtree.</summary>
+    public T CopyOf<T>(T original) where T : SceneObject => (T)map[original];
 
     private Node CopyNodes(Node source)
     {

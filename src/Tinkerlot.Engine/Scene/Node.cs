@@ -8,6 +8,7 @@ namespace Tinkerlot.Engine;
 public sealed class Node : SceneObject
 {
     internal readonly List<Component> components = new();
+    private readonly Runtime runtime;
     internal bool activeInHierarchy;
     internal readonly bool live;
     internal bool survivesLoads;
@@ -24,15 +25,18 @@ public sealed class Node : SceneObject
         {
             if (layer == value) return;
             layer = value;
-            if (live) Runtime.Current.CreatedPhysics?.LayerChanged(this);
+            if (live) runtime.CreatedPhysics?.LayerChanged(this);
         }
     }
     public Transform Transform { get; }
+    /// <summary>The runtime this node belongs to.</summary>
+    public Runtime Runtime => runtime;
 
+    /// <summary>Makes a node in the current runtime: in its scene, or detached while a template is being built.</summary>
     public Node(string name = "Node")
     {
         Name = name;
-        var runtime = Runtime.Current;
+        runtime = Runtime.Current;
         live = !runtime.BuildingDetached;
         Transform = new Transform();
         Transform.Attach(this, runtime.NextSequence());
@@ -50,7 +54,7 @@ public sealed class Node : SceneObject
     {
         if (activeSelf == value) return;
         activeSelf = value;
-        Runtime.Current.RefreshActivation(this);
+        runtime.RefreshActivation(this);
     }
 
     public bool CompareTag(string tag) => Tag == tag;
@@ -64,7 +68,6 @@ public sealed class Node : SceneObject
 
     internal void AttachComponent(Component component)
     {
-        var runtime = Runtime.Current;
         component.Attach(this, runtime.NextSequence());
         components.Add(component);
         if (live) runtime.ComponentAdded(component);
@@ -152,7 +155,7 @@ public sealed class Node : SceneObject
         {
             if (!component.IsActiveAndEnabled || !ComponentHookCache.HandlesMouseDown(component.GetType())) continue;
             received = true;
-            Runtime.Current.Guard(component.CallMouseDown);
+            runtime.Guard(component.CallMouseDown);
         }
         if (!received) Log.Write($"SendMessage OnMouseDown has no receiver! ({Name})");
     }

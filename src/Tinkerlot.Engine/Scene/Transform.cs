@@ -145,7 +145,7 @@ public sealed class Transform : Component
         Quaternion worldRot = Rotation;
         Vector3 worldScale = LossyScale;
 
-        var runtime = Runtime.Current;
+        var runtime = Node.Runtime;
         if (parent is null) { if (Node.live) runtime.RemoveRoot(Node); }
         else parent.children.Remove(this);
         var oldParent = parent;

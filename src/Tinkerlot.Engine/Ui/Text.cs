@@ -12,6 +12,8 @@ public sealed class Text : Graphic
     public float FontSize = 24f;
     public TextAlignment Alignment = TextAlignment.UpperLeft;
     public bool Wrap = true;
+    /// <summary>Draws nothing outside its own rectangle: a long line is cut at the box's edge (entries, list labels).</summary>
+    public bool ClipToBox;
 
     private readonly List<TextLine> lines = new();
     private string? linesContent;
@@ -24,6 +26,9 @@ public sealed class Text : Graphic
         Color = Color.Black;
         RaycastTarget = false;
     }
+
+    /// <summary>The part of the screen the text is drawn inside, as of the last layout pass.</summary>
+    internal Rect DrawClip => ClipToBox ? clipRect.Intersect(screenRect) : clipRect;
 
     /// <summary>The font size in screen pixels at the last layout pass.</summary>
     public float PixelFontSize => FontSize * scale;
@@ -54,7 +59,7 @@ public sealed class Text : Graphic
         {
             if (laidOut[i].Content.Length == 0) continue;
             var box = LineBox(i, laidOut.Count, laidOut[i].Width, lineHeight);
-            list.AddText(box, clipRect, color, laidOut[i].Content, PixelFontSize, Alignment);
+            list.AddText(box, DrawClip, color, laidOut[i].Content, PixelFontSize, Alignment);
         }
     }
 

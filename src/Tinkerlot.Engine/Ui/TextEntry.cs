@@ -69,7 +69,7 @@ public sealed class TextEntry : UiElement, IPointerDownHandler
     protected override void Update()
     {
         if (!IsFocused) return;
-        var input = Runtime.Current.Input;
+        var input = Runtime.Input;
         if (input.InputString.Length > 0) Insert(input.InputString);
         if (BackspaceFires(input)) DeleteBackward();
         if (input.GetKeyDown(Key.Delete)) DeleteForward();

@@ -121,9 +121,11 @@ public static class UiBuild
         field.LayoutRect.SizeDelta = new Vector2(300f, 48f);
         var text = Text(field.Transform, "Text", "", alignment: TextAlignment.MiddleLeft);
         text.Wrap = false;
+        text.ClipToBox = true;
         text.LayoutRect.Fill(10f);
         var hint = Text(field.Transform, "Placeholder", placeholder, alignment: TextAlignment.MiddleLeft);
         hint.Wrap = false;
+        hint.ClipToBox = true;
         hint.Color = PlaceholderColor;
         hint.LayoutRect.Fill(10f);
         var entry = field.Node.AddComponent<TextEntry>();

@@ -35,5 +35,5 @@ public abstract class UiElement : Component
     }
 
     /// <summary>The runtime's interface system, reached from component code.</summary>
-    protected static UiSystem Ui => Runtime.Current.Ui;
+    protected UiSystem Ui => Runtime.Ui;
 }

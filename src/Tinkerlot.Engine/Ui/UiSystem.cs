@@ -163,7 +163,7 @@ public sealed class UiSystem
         {
             graphic.AddDrawCommands(drawList, measurer);
             if (graphic is Text text && IsCaretShownIn(text))
-                drawList.AddRectangle(text.CaretBox(FocusedEntry!.CaretPosition, measurer), text.clipRect, text.DrawnColor, 0f);
+                drawList.AddRectangle(text.CaretBox(FocusedEntry!.CaretPosition, measurer), text.DrawClip, text.DrawnColor, 0f);
         }
         return drawList;
     }

@@ -1,5 +1,3 @@
-using Tinkerlot.Engine;
-
 namespace Tinkerlot.Game;
 
 /// <summary>Receives the outcome of one rewarded video; each call is logged, then its event is raised on the frame thread.</summary>
@@ -16,9 +14,8 @@ public sealed class GameRewardListener
     public void onGameRewardFail(int code, string msg) =>
         Arrive("-video-onGameRewardFail-code=" + code, () => OnGameRewardFail(code, msg));
 
-    private static void Arrive(string line, Action raise) => AdCallQueue.Post(() =>
-    {
-        Log.Write(line);
-        raise();
-    });
+    // Made on the frame thread, so the calls go to the runtime that asked for the video.
+    private readonly AdCallQueue calls = AdCallQueue.Current;
+
+    private void Arrive(string line, Action raise) => calls.PostLogged(line, raise);
 }

@@ -1,5 +1,3 @@
-using Tinkerlot.Engine;
-
 namespace Tinkerlot.Game;
 
 /// <summary>Receives the outcome of one plain video; each call is logged, then its event is raised on the frame thread.</summary>
@@ -14,9 +12,8 @@ public sealed class GameVideoListener
     public void onGameVideoFail(int code, string msg) =>
         Arrive("-video-onAdShowFailed-code=" + code, () => onGameVideoFailEvent(code, msg));
 
-    private static void Arrive(string line, Action raise) => AdCallQueue.Post(() =>
-    {
-        Log.Write(line);
-        raise();
-    });
+    // Made on the frame thread, so the calls go to the runtime that asked for the video.
+    private readonly AdCallQueue calls = AdCallQueue.Current;
+
+    private void Arrive(string line, Action raise) => calls.PostLogged(line, raise);
 }

@@ -1,5 +1,3 @@
-using Tinkerlot.Engine;
-
 namespace Tinkerlot.Game;
 
 /// <summary>Receives the outcome of one video on the ad-module path; each call is logged, then its event is raised on the frame thread.</summary>
@@ -13,9 +11,8 @@ public sealed class IlumoadGameListener
     public void onAdClose() => Arrive("-onAdClose-", () => onAdCloseEvent());
     public void onAdFail(int code, string msg) => Arrive("-onAdFailEvent-code=" + code, () => onAdFailEvent(code, msg));
 
-    private static void Arrive(string line, Action raise) => AdCallQueue.Post(() =>
-    {
-        Log.Write(line);
-        raise();
-    });
+    // Made on the frame thread, so the calls go to the runtime that asked for the video.
+    private readonly AdCallQueue calls = AdCallQueue.Current;
+
+    private void Arrive(string line, Action raise) => calls.PostLogged(line, raise);
 }

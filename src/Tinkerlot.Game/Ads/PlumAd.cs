@@ -10,13 +10,18 @@ namespace Tinkerlot.Game;
 /// </summary>
 public sealed class PlumAd : Component
 {
-    public static PlumAd? ins;
+    private static readonly RuntimeLocal<PlumAd?> InsPerRuntime = new();
+    private static readonly RuntimeLocal<GameVideoListener?> GameVideoPerRuntime = new();
+    private static readonly RuntimeLocal<GameRewardListener?> GameRewardPerRuntime = new();
+    private static readonly RuntimeLocal<IAdActivity?> ActivityPerRuntime = new(() => new InstantAdActivity());
+
+    public static PlumAd? ins { get => InsPerRuntime.Value; set => InsPerRuntime.Value = value; }
     /// <summary>Listener of the latest plain-video request on the <see cref="isTarn"/> path.</summary>
-    public static GameVideoListener? GameVideo;
+    public static GameVideoListener? GameVideo { get => GameVideoPerRuntime.Value; set => GameVideoPerRuntime.Value = value; }
     /// <summary>Listener of the latest rewarded request on the <see cref="isTarn"/> path.</summary>
-    public static GameRewardListener? gameReward;
+    public static GameRewardListener? gameReward { get => GameRewardPerRuntime.Value; set => GameRewardPerRuntime.Value = value; }
     /// <summary>The app's advertising activity; the desktop stand-in shows every video and closes it at once.</summary>
-    public static IAdActivity? Activity = new InstantAdActivity();
+    public static IAdActivity? Activity { get => ActivityPerRuntime.Value; set => ActivityPerRuntime.Value = value; }
 
     public Text? Hint;
     public bool isOpen;
@@ -35,7 +40,7 @@ public sealed class PlumAd : Component
         DontDestroyOnLoad(Node);
     }
 
-    protected override void Update() => AdCallQueue.RunPending();
+    protected override void Update() => AdCallQueue.Current.RunPending();
 
     /// <summary>Requests a plain video for the place <paramref name="name"/>; <paramref name="action"/> gets whether it closed normally.</summary>
     public static void ShowVideoAd(Action<bool>? action, string name)

@@ -5,10 +5,13 @@ namespace Tinkerlot.Game;
 /// <summary>Holds the run-wide switch that lets the way out of a playable scene show an advertisement.</summary>
 public sealed class Relakma : Component
 {
+    private static readonly RuntimeLocal<bool> ShowAdPerRuntime = new();
+    private static readonly RuntimeLocal<IInterstitialAds> AdsPerRuntime = new(() => new DesktopInterstitialAds());
+
     /// <summary>Advertisements on the way out of a playable scene are allowed; false at the start of a run.</summary>
-    public static bool show_ad;
+    public static bool show_ad { get => ShowAdPerRuntime.Value; set => ShowAdPerRuntime.Value = value; }
     /// <summary>The interstitial-advert package; the desktop stand-in never has an advertisement loaded.</summary>
-    public static IInterstitialAds Ads = new DesktopInterstitialAds();
+    public static IInterstitialAds Ads { get => AdsPerRuntime.Value; set => AdsPerRuntime.Value = value; }
 
     /// <summary>When true, this instance sets <see cref="show_ad"/> to <see cref="show_ad_local"/> at its start.</summary>
     public bool start_scene;

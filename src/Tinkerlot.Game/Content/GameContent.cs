@@ -16,6 +16,8 @@ public static class GameContent
         runtime.Templates.Register(HudBuilder.PictureButtonTemplate, HudBuilder.BuildPictureButton);
         MenuScene.Register(runtime);
         runtime.Scenes.Register(MeadowMap.Name, () => MeadowMap.Build(touchControls));
+        MoveOutScene.Register(runtime, touchControls);
+        WalkersScene.Register(runtime);
         DemoScene.Register(runtime);
     }
 }

@@ -2,7 +2,7 @@ using Tinkerlot.Engine;
 
 namespace Tinkerlot.Game;
 
-/// <summary>One save in the main menu's list: a click loads the save into its scene, its delete control deletes it.</summary>
+/// <summary>One save in the main menu's list: a click loads the save into its scene, its delete control asks to delete it.</summary>
 public sealed class LoadButton : Component
 {
     public SavesList saveList = null!;
@@ -14,14 +14,22 @@ public sealed class LoadButton : Component
     public string map = "";
     /// <summary>The delete control inside the button.</summary>
     public Button delete_button = null!;
+    /// <summary>Shown on a save that cannot be read (not XML, too large), which names no scene to load.</summary>
+    public Node unreadable_note = null!;
 
     protected override void Start()
     {
-        if (GetComponentInChildren<Text>() is { } label) label.Content = save_name;
+        bool unreadable = map.Length == 0;
+        unreadable_note.SetActive(unreadable);
+        if (GetComponentInChildren<Text>() is { } label)
+        {
+            label.Content = save_name;
+            if (unreadable) label.Alignment = TextAlignment.UpperLeft;
+        }
         GetComponent<Button>()!.OnClick += () => MainMenuManager.Instance.LoadLevelFile(file_name, map);
         delete_button.OnClick += DeleteSave;
     }
 
-    /// <summary>Deletes this button's save file and refreshes the list.</summary>
-    public void DeleteSave() => saveList.DeleteFile(file_name);
+    /// <summary>Asks whether to delete this button's save file; a yes deletes it and takes it off the list.</summary>
+    public void DeleteSave() => saveList.AskDelete(file_name);
 }

@@ -17,7 +17,9 @@ public sealed class MainMenuManager : Component
     private const string LevelKey = "Level";
 
     /// <summary>The menu scene's manager, set when its node is created.</summary>
-    public static MainMenuManager Instance { get; private set; } = null!;
+    private static readonly RuntimeLocal<MainMenuManager> InstancePerRuntime = new();
+
+    public static MainMenuManager Instance { get => InstancePerRuntime.Value; private set => InstancePerRuntime.Value = value; }
 
     public Node main_menu = null!;
     public Node load_menu = null!;
@@ -66,7 +68,7 @@ public sealed class MainMenuManager : Component
     // the player in the menu with "Level" untouched.
     private static void LoadWithLevel(string level, string map)
     {
-        if (!Runtime.Current.Scenes.Contains(map))
+        if (!Scenes.Contains(map))
         {
             Log.Write($"There is no scene \"{map}\" to load");
             return;

@@ -16,10 +16,12 @@ namespace Tinkerlot.Game;
 public sealed class SaveAndLoad : Component
 {
     private const string LevelKey = "Level";
-    private const string Extension = ".xml";
     private const string MissingFileLine = "Файла нет";
     private static readonly string[] MemberTags = ["WeldObject", "NotWeldObject", "Thruster", "HoverBall"];
-    private static readonly char[] ForbiddenNameChars = [.. Path.GetInvalidFileNameChars().Concat(['/', '\\', ':'])];
+    // Beyond these a number is no pose or setting the game could have written; its object is not rebuilt.
+    private const float WorldLimit = 100_000f;
+    private const float SettingLimit = 1e9f;
+    private static readonly string[] WorldAttributes = ["Px", "Py", "Pz", "Vx", "Vy", "Vz", "Height"];
 
     /// <summary>The roots collected for the save in progress; empty between saves.</summary>
     public List<Transform> objsSave = [];
@@ -27,49 +29,49 @@ public sealed class SaveAndLoad : Component
 
     protected override void Awake()
     {
-        folder = Application.SavesPath + "/";
-        Directory.CreateDirectory(folder);
+        folder = SaveFolder.Folder;
+        SaveFolder.Ensure();
         string level = Prefs.GetString(LevelKey);
         if (level.Length > 0) Load(level);
     }
 
-    /// <summary>Writes the scene to <paramref name="fileName"/> + ".xml" in the saves folder, replacing any old file.</summary>
-    public void Save(string fileName)
+    /// <summary>
+    /// Writes the scene to <paramref name="fileName"/> + ".xml" in the saves folder, replacing any old file, and
+    /// tells how it went: a refused name or a refused write is also logged.
+    /// </summary>
+    public SaveOutcome Save(string fileName)
     {
-        if (!IsPlainFileName(fileName))
+        if (!SaveFolder.IsPlainFileName(fileName))
         {
-            Log.Write($"Not saved: \"{fileName}\" is not a plain file name");
-            return;
+            Log.Write($"Not saved: \"{TextRepair.Replacing(fileName)}\" is not a plain file name");
+            return SaveOutcome.BadName;
         }
         CollectObjects();
         var document = new XElement(XmlConvert.EncodeLocalName(Scenes.ActiveName));
         foreach (var root in objsSave) document.Add(ObjectElement(root));
         objsSave.Clear();
-        WriteReplacing(folder + fileName + Extension, document);
+        SaveFolder.RemoveStaleTemporaries();
+        return WriteReplacing(folder + fileName + SaveFolder.Extension, document);
     }
 
     /// <summary>Rebuilds the objects of the save file <paramref name="fileName"/> (extension included) into this scene.</summary>
     public void Load(string fileName)
     {
         string path = folder + fileName;
-        if (!IsPlainFileName(fileName) || !File.Exists(path))
+        if (!SaveFolder.IsPlainFileName(fileName) || !File.Exists(path))
         {
             Log.Write(MissingFileLine);
             return;
         }
-        XElement document;
-        try { document = ReadDocument(path); }
-        catch (Exception error) when (error is XmlException or IOException or UnauthorizedAccessException)
+        List<SavedElement> objects;
+        try { objects = SaveReader.ReadObjects(path); }
+        catch (SaveRefusedException refused)
         {
-            Log.Write($"Save \"{fileName}\" not loaded: {error.Message}");
+            Log.Write($"Save \"{fileName}\" not loaded: {refused.Message}");
             return;
         }
-        foreach (var element in document.Elements()) LoadObject(element);
+        foreach (var element in objects) LoadObject(element, fileName);
     }
-
-    // A name typed by the player must stay a file inside the saves folder.
-    private static bool IsPlainFileName(string name) =>
-        name.Length > 0 && name != "." && name != ".." && name.IndexOfAny(ForbiddenNameChars) < 0;
 
     // ----- saving -----
 
@@ -152,29 +154,22 @@ public sealed class SaveAndLoad : Component
     private static string ElementName(Node node) => XmlConvert.EncodeLocalName(node.Name);
 
     // Written beside the save and renamed over it, so that a crash while writing never leaves half a save.
-    private static void WriteReplacing(string path, XElement document)
+    private SaveOutcome WriteReplacing(string path, XElement document)
     {
-        string temporary = path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write))
+            Runtime.Files.Replace(path, stream =>
             {
-                using (var writer = XmlWriter.Create(stream, WriterSettings)) document.Save(writer);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
+                using var writer = XmlWriter.Create(stream, WriterSettings);
+                document.Save(writer);
+            });
+            return SaveOutcome.Saved;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Log.Write($"Not saved: {error.Message}");
-            TryDelete(temporary);
+            return SaveOutcome.WriteFailed;
         }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException) { Log.Write(error.Message); }
     }
 
     private static readonly XmlWriterSettings WriterSettings = new()
@@ -195,31 +190,29 @@ public sealed class SaveAndLoad : Component
 
     // ----- loading -----
 
-    private static XElement ReadDocument(string path)
+    private static void LoadObject(SavedElement element, string fileName)
     {
-        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, IgnoreWhitespace = true };
-        using var reader = XmlReader.Create(path, settings);
-        return XDocument.Load(reader).Root!;
-    }
-
-    private static void LoadObject(XElement element)
-    {
-        var template = Templates.Load(TemplateName(element));
+        var template = Templates.Load(element.Name);
         if (template is null) return;
+        if (UnusableNumber(element) is { } bad)
+        {
+            Log.Write($"Save \"{fileName}\": {element.Name} not rebuilt, {bad.Key}=\"{bad.Value}\" is no usable number");
+            return;
+        }
         if (template.Tag == "Ragdoll") LoadRagdoll(template, element);
         else LoadGroup(template, element);
     }
 
     // Body parts go with the file's elements by position only; a part without an element ends up unfrozen.
-    private static void LoadRagdoll(Node template, XElement element)
+    private static void LoadRagdoll(Node template, SavedElement element)
     {
         var copy = Instantiate(template, Vector3.Zero, Quaternion.Identity);
-        copy.Name = TemplateName(element);
+        copy.Name = element.Name;
         var parts = copy.GetComponent<Ragdoll>()?.body_parts ?? [];
         foreach (var body in parts) body.IsKinematic = true;
-        var elements = element.Elements().ToArray();
+        var elements = element.Children;
         var frozen = new bool[parts.Length];
-        for (int i = 0; i < Math.Min(elements.Length, parts.Length); i++)
+        for (int i = 0; i < Math.Min(elements.Count, parts.Length); i++)
         {
             var part = parts[i].Transform;
             frozen[i] = GetBool(elements[i], "Kinematic");
@@ -230,10 +223,10 @@ public sealed class SaveAndLoad : Component
     }
 
     // "Mass" is not applied: the copy keeps its template's mass.
-    private static void LoadGroup(Node template, XElement element)
+    private static void LoadGroup(Node template, SavedElement element)
     {
         var copy = Instantiate(template, ReadPosition(element), ReadRotation(element));
-        copy.Name = TemplateName(element);
+        copy.Name = element.Name;
         if (copy.GetComponent<RigidBody>() is { } body)
         {
             body.IsKinematic = GetBool(element, "Kinematic");
@@ -245,13 +238,13 @@ public sealed class SaveAndLoad : Component
             dynamite.butNum = GetInt(element, "Button");
             dynamite.time = GetFloat(element, "Time");
         }
-        foreach (var member in element.Elements()) LoadMember(copy.Transform, member);
+        foreach (var member in element.Children) LoadMember(copy.Transform, member);
     }
 
     // Settings and parent are in place before the attachment's start, which binds it to its buttons and the root's body.
-    private static void LoadMember(Transform root, XElement element)
+    private static void LoadMember(Transform root, SavedElement element)
     {
-        var template = Templates.Load(TemplateName(element));
+        var template = Templates.Load(element.Name);
         if (template is null) return;
         var copy = Instantiate(template, Vector3.Zero, Quaternion.Identity);
         // Only a hover ball keeps a body of its own; the root's body carries every other member.
@@ -276,30 +269,42 @@ public sealed class SaveAndLoad : Component
         copy.Transform.SetParent(root, worldPositionStays: true);
         copy.Transform.LocalPosition = ReadPosition(element);
         copy.Transform.LocalRotation = ReadRotation(element);
-        copy.Name = TemplateName(element);
+        copy.Name = element.Name;
     }
 
-    private static string TemplateName(XElement element) => XmlConvert.DecodeName(element.Name.LocalName);
-
-    private static Vector3 ReadPosition(XElement element) =>
+    private static Vector3 ReadPosition(SavedElement element) =>
         new(GetFloat(element, "Px"), GetFloat(element, "Py"), GetFloat(element, "Pz"));
 
-    private static Quaternion ReadRotation(XElement element) =>
+    private static Quaternion ReadRotation(SavedElement element) =>
         MathX.Euler(GetFloat(element, "Rx"), GetFloat(element, "Ry"), GetFloat(element, "Rz"));
 
     // Read with the device's locale first; a number written under the other kind of decimal separator (the writer
     // never groups digits) is still read rather than lost.
-    private static float GetFloat(XElement element, string name)
+    private static float GetFloat(SavedElement element, string name) =>
+        TryParseFloat(element[name] ?? "", out float value) ? value : 0f;
+
+    private static bool TryParseFloat(string text, out float value)
     {
-        string text = element.Attribute(name)?.Value ?? "";
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out float value)) return value;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out value)) return true;
         string neutral = text.Replace(',', '.').Replace('\u2212', '-');
-        return float.TryParse(neutral, NumberStyles.Float, CultureInfo.InvariantCulture, out value) ? value : 0f;
+        return float.TryParse(neutral, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
     }
 
-    private static int GetInt(XElement element, string name) =>
-        int.TryParse(element.Attribute(name)?.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : 0;
+    private static int GetInt(SavedElement element, string name) =>
+        int.TryParse(element[name], NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : 0;
 
-    private static bool GetBool(XElement element, string name) =>
-        bool.TryParse(element.Attribute(name)?.Value, out bool value) && value;
+    // The first attribute of the object or its members that is not finite or lies beyond what the game writes.
+    private static KeyValuePair<string, string>? UnusableNumber(SavedElement element)
+    {
+        foreach (var each in element.Children.Prepend(element))
+            foreach (var attribute in each.Attributes)
+                if (TryParseFloat(attribute.Value, out float value) && !IsUsable(attribute.Key, value)) return attribute;
+        return null;
+    }
+
+    private static bool IsUsable(string name, float value) =>
+        float.IsFinite(value) && MathF.Abs(value) <= (WorldAttributes.Contains(name) ? WorldLimit : SettingLimit);
+
+    private static bool GetBool(SavedElement element, string name) =>
+        bool.TryParse(element[name], out bool value) && value;
 }

@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Xml;
-using System.Xml.Linq;
 using Tinkerlot.Engine;
 
 namespace Tinkerlot.Game;
@@ -11,13 +9,16 @@ namespace Tinkerlot.Game;
 /// </summary>
 public sealed class SavesList : Component
 {
-    private const string Pattern = "*.xml";
-    private static readonly char[] ForbiddenNameChars = [.. Path.GetInvalidFileNameChars().Concat(['/', '\\', ':'])];
+    private const string Pattern = "*" + SaveFolder.Extension;
 
     /// <summary>Template of one save's button; its node also carries a <see cref="LoadButton"/>.</summary>
     public Button button = null!;
     /// <summary>The container that receives the save buttons.</summary>
     public Transform parentButton = null!;
+    /// <summary>Asks before a save is deleted; shows the save's name on <see cref="confirm_name"/>.</summary>
+    public Node confirm_panel = null!;
+    public Text confirm_name = null!;
+    private string pendingDelete = "";
     private string folder = "";
     private readonly List<Button> buttons = [];
 
@@ -25,32 +26,66 @@ public sealed class SavesList : Component
     public IReadOnlyList<Button> Buttons => buttons;
 
     // The folder is known from creation on, so the panel can refresh the list even before the first frame.
-    protected override void Awake() => folder = Application.SavesPath + "/";
+    protected override void Awake() => folder = SaveFolder.Folder;
 
-    protected override void Start() => GetListSaves();
+    // The menu opens first when the game starts: the time to clear what interrupted saves left behind.
+    protected override void Start()
+    {
+        if (SaveFolder.Ensure()) SaveFolder.RemoveStaleTemporaries();
+        GetListSaves();
+    }
 
-    /// <summary>Rebuilds the save buttons from the save files in the saves folder.</summary>
+    /// <summary>
+    /// Rebuilds the save buttons from the save files in the saves folder. Only each file's document element is
+    /// read; anything that is not a plain file (a folder, a FIFO) is left out.
+    /// </summary>
     public void GetListSaves()
     {
         foreach (var shown in buttons) Destroy(shown.Node);
         buttons.Clear();
-        foreach (string path in SaveFiles()) buttons.Add(AddButton(Path.GetFileName(path), ReadScene(path)));
+        foreach (string path in SaveFiles())
+            if (ReadScene(path) is { } map) buttons.Add(AddButton(Path.GetFileName(path), map));
     }
 
-    /// <summary>Deletes the save file <paramref name="filename"/> (a plain name inside the saves folder) and rebuilds the list.</summary>
+    /// <summary>Deletes the save file <paramref name="filename"/> (a plain name inside the saves folder) and takes its entry off the list.</summary>
     public void DeleteFile(string filename)
     {
         if (!IsSaveFileName(filename)) Log.Write($"Not deleted: \"{filename}\" is not a save in the saves folder");
         else if (File.Exists(folder + filename)) TryDelete(folder + filename);
-        GetListSaves();
+        RemoveEntry(filename);
+    }
+
+    /// <summary>Asks whether to delete the save file <paramref name="filename"/>; nothing is deleted yet.</summary>
+    public void AskDelete(string filename)
+    {
+        pendingDelete = filename;
+        confirm_name.Content = ReadStringWithoutPoint(filename);
+        confirm_panel.SetActive(true);
+    }
+
+    /// <summary>Deletes the save the player was asked about.</summary>
+    public void ConfirmDelete()
+    {
+        confirm_panel.SetActive(false);
+        DeleteFile(pendingDelete);
+    }
+
+    public void CancelDelete() => confirm_panel.SetActive(false);
+
+    private void RemoveEntry(string filename)
+    {
+        int index = buttons.FindIndex(shown => shown.GetComponent<LoadButton>()!.file_name == filename);
+        if (index < 0) return;
+        Destroy(buttons[index].Node);
+        buttons.RemoveAt(index);
     }
 
     // Sorted, so the list keeps one order whatever the file system returns.
     private string[] SaveFiles()
     {
+        if (!SaveFolder.Ensure()) return [];
         try
         {
-            Directory.CreateDirectory(folder);
             return [.. Directory.GetFiles(folder, Pattern).Order(StringComparer.OrdinalIgnoreCase)];
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
@@ -73,25 +108,20 @@ public sealed class SavesList : Component
         return copy;
     }
 
-    // A file that is not well-formed XML is still listed, so it can be deleted, but it names no scene.
-    private static string ReadScene(string path)
+    // A file that cannot be read (not XML, too large) is still listed, so it can be deleted, but it names no scene.
+    private static string? ReadScene(string path)
     {
-        try
+        try { return SaveReader.ReadScene(path); }
+        catch (SaveRefusedException refused)
         {
-            var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit };
-            using var reader = XmlReader.Create(path, settings);
-            return XmlConvert.DecodeName(XDocument.Load(reader).Root!.Name.LocalName);
-        }
-        catch (Exception error) when (error is XmlException or IOException or UnauthorizedAccessException)
-        {
-            Log.Write($"Save \"{Path.GetFileName(path)}\" cannot be read: {error.Message}");
+            Log.Write($"Save \"{Path.GetFileName(path)}\" cannot be read: {refused.Message}");
             return "";
         }
     }
 
     // Only a save file directly in the saves folder may be deleted, never a path leading out of it.
     private static bool IsSaveFileName(string name) =>
-        name.EndsWith(".xml", StringComparison.OrdinalIgnoreCase) && name.IndexOfAny(ForbiddenNameChars) < 0;
+        name.EndsWith(SaveFolder.Extension, StringComparison.OrdinalIgnoreCase) && SaveFolder.IsPlainFileName(name);
 
     private static void TryDelete(string path)
     {

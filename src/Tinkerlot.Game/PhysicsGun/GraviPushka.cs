@@ -112,6 +112,9 @@ public sealed class GraviPushka : Component
     /// <summary>Changes the hold distance by d, kept between 0 and <see cref="gun_distance"/>.</summary>
     public void DistancePlus(float d) => distance = Math.Clamp(distance + d, 0f, gun_distance);
 
+    /// <summary>The topmost ancestor of a transform (the transform itself when it has no parent).</summary>
+    public static Transform GetParent(Transform transform) => transform.Root;
+
     /// <summary>Leaves rotate mode while holding in building mode.</summary>
     public void StopRotation()
     {

@@ -10,7 +10,6 @@ namespace Tinkerlot.Game;
 /// </summary>
 public static class PhysicsGunRig
 {
-    private static readonly Color GunColor = new(0.2f, 0.22f, 0.26f);
     private static readonly Color BeamColor = new(0.55f, 0.82f, 1f);
     private static readonly Vector3 Muzzle = new(0.16f, -0.14f, 0.6f);
     private const float ArcParameter = 0.12f;
@@ -23,20 +22,9 @@ public static class PhysicsGunRig
         var gun = node.AddComponent<GraviPushka>();
         gun.mode = mode;
         gun.player_controller = player;
-        Model(node.Transform);
+        GunModels.PhysicsGun(node.Transform, Muzzle);
         Beam(node.Transform);
         return gun;
-    }
-
-    private static void Model(Transform gun)
-    {
-        var model = new Node("GunModel");
-        model.Transform.SetParent(gun, worldPositionStays: false);
-        model.Transform.LocalPosition = Muzzle - new Vector3(0f, 0.015f, 0.11f);
-        model.Transform.LocalScale = new Vector3(0.04f, 0.05f, 0.22f);
-        var renderer = model.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshShapes.Box(1f);
-        renderer.Material = new Material(GunColor);
     }
 
     // A vertical droop that grows and snaps back, a slow wave and a fine jitter, all up and down.

@@ -40,7 +40,9 @@ public sealed class Thunder : Component
     private Vector3[] bentPoints = [];
 
     /// <summary>The scene's one beam, set when it is created.</summary>
-    public static Thunder Ins { get; private set; } = null!;
+    private static readonly RuntimeLocal<Thunder> InsPerRuntime = new();
+
+    public static Thunder Ins { get => InsPerRuntime.Value; private set => InsPerRuntime.Value = value; }
 
     // The renderer is found at creation, so a beam asked to show before its first frame has one.
     protected override void Awake()

@@ -4,26 +4,24 @@ namespace Tinkerlot.Game;
 
 /// <summary>
 /// The guns with keyboard and mouse, through the action panel's own operations: the left mouse button presses and
-/// releases the fire button and Y switches guns; while the fire button holds an object (its freeze, rotate, plus and
-/// minus buttons are shown) E freezes it, T switches rotate mode and the mouse wheel moves it nearer or further.
-/// Only while looking around (desktop input, cursor locked), not paused, and with no text entry being typed in.
+/// releases the fire button; while the fire button holds an object (its freeze, rotate, plus and minus buttons are
+/// shown) E freezes it, T switches rotate mode and the mouse wheel moves it nearer or further. Only while looking
+/// around (desktop input, cursor locked), not paused, and with no text entry being typed in. The gun switch key is
+/// the <see cref="WeaponManager"/>'s own.
 /// </summary>
 public sealed class DesktopGunControls : Component
 {
     public const Key FreezeKey = Key.E;
     public const Key RotateKey = Key.T;
-    public const Key SwitchKey = Key.Y;
     private const int FireMouseButton = 0;
 
     public RightPanel panel = null!;
-    public WeaponManager weapons = null!;
 
     protected override void Update()
     {
         if (!Playing()) return;
         if (Input.GetMouseButtonDown(FireMouseButton)) panel.FireDown();
         if (Input.GetMouseButtonUp(FireMouseButton)) panel.FireUp();
-        if (Input.GetKeyDown(SwitchKey)) weapons.WeaponChange();
         if (!panel.IsHolding) return;
         if (Input.GetKeyDown(FreezeKey)) panel.FreezeDown();
         if (Input.GetKeyDown(RotateKey)) panel.RotateDown();

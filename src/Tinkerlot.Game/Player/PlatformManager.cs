@@ -11,6 +11,12 @@ public sealed class PlatformManager : Component
 {
     public enum Control { Pc = 0, Mobile = 1 }
 
+    /// <summary>
+    /// Look input per unit of the mouse axes. A desktop mouse sweeps far more pixels than a finger drags on the look
+    /// pad, and at the default sensitivity a sweep of 1000 pixels turns the view half a turn.
+    /// </summary>
+    public const float MouseLookScale = 18f;
+
     public Control control;
     public Joystick joystick = null!;
     public TouchPad touchpad = null!;
@@ -38,7 +44,7 @@ public sealed class PlatformManager : Component
         float k = inverseY ? 1f : -1f;
         return control switch
         {
-            Control.Pc => new Vector2(Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y") * k),
+            Control.Pc => new Vector2(Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y") * k) * MouseLookScale,
             Control.Mobile => new Vector2(touchpad.x, touchpad.y * k),
             _ => Vector2.Zero,
         };

@@ -28,6 +28,9 @@ public sealed class BackManager : Component
         back_storage.Add(record);
     }
 
+    /// <summary>Drops every record whose objects are gone, so that removed objects leave nothing behind.</summary>
+    public void ForgetRemoved() => back_storage.RemoveAll(IsStale);
+
     protected override void Update()
     {
         // A "z" typed into the save name is not an undo.
@@ -49,25 +52,25 @@ public sealed class BackManager : Component
         }
     }
 
-    private static bool Undo(BackStorage record) => record.type switch
+    // A record of the kind nothing makes counts as a step by being taken off, so the record before it stays.
+    private static bool Undo(BackStorage record)
     {
-        BackStorage.Object_Type.WeldObject => UndoWeld(record),
-        BackStorage.Object_Type.DeleteObject => UndoCreation(record),
-        _ => false,
-    };
-
-    private static bool UndoCreation(BackStorage record)
-    {
-        if (!record.obj_1.IsAlive()) return false;
-        Destroy(record.obj_1);
+        if (IsStale(record)) return false;
+        if (record.type == BackStorage.Object_Type.WeldObject) UndoWeld(record.obj_1!, record.obj_2!, record);
+        else if (record.type == BackStorage.Object_Type.DeleteObject) Destroy(record.obj_1);
         return true;
     }
 
-    private static bool UndoWeld(BackStorage record)
+    // A record whose objects are gone can have no effect any more.
+    private static bool IsStale(BackStorage record) => record.type switch
     {
-        if (!record.obj_1.IsAlive() || !record.obj_2.IsAlive()) return false;
-        var first = record.obj_1!;
-        var second = record.obj_2!;
+        BackStorage.Object_Type.WeldObject => !record.obj_1.IsAlive() || !record.obj_2.IsAlive(),
+        BackStorage.Object_Type.DeleteObject => !record.obj_1.IsAlive(),
+        _ => false,
+    };
+
+    private static void UndoWeld(Node first, Node second, BackStorage record)
+    {
         var kept1 = HoldStill(first, record.rig_prop_1);
         var kept2 = HoldStill(second, record.rig_prop_2);
         first.Transform.SetParent(null, worldPositionStays: true);
@@ -76,7 +79,6 @@ public sealed class BackManager : Component
         GiveBack(second, record.childrens_2);
         Release(kept1);
         Release(kept2);
-        return true;
     }
 
     /// <summary>What a part's surviving body was doing before the undo held it still.</summary>

@@ -17,6 +17,10 @@ public sealed class Dynamite : Component
     public Node? explosion_particle;
     private bool destroy;
     private ButtonEvent? bus;
+    private float firstFuseEnd = float.PositiveInfinity;
+
+    /// <summary>Seconds of game time until the first lit fuse burns down; infinity while no fuse is lit.</summary>
+    public float FuseLeft => firstFuseEnd - Time.GameTime;
 
     protected override void Start()
     {
@@ -33,7 +37,9 @@ public sealed class Dynamite : Component
 
     private void Explode(int num)
     {
-        if (num == butNum && !destroy) Invoke(Detonate, time);
+        if (num != butNum || destroy) return;
+        Invoke(Detonate, time);
+        firstFuseEnd = MathF.Min(firstFuseEnd, Time.GameTime + time);
     }
 
     // The fuses still burning end with the dynamite, even those due in the same frame: it explodes once.

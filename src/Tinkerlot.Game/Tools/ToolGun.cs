@@ -33,6 +33,10 @@ public sealed class ToolGun : Component
     public Animator? animator;
     private AudioSource? audio_source;
     private readonly int mask = Layers.GetMask("Object");
+    private Transform? aimedNode;
+
+    /// <summary>Raised with the hit node each time a shot sounds, so that what it acted on can be marked.</summary>
+    public event Action<Transform>? Struck;
 
     protected override void Awake() => audio_source = GetComponent<AudioSource>();
 
@@ -51,6 +55,7 @@ public sealed class ToolGun : Component
     public void GetObject()
     {
         if (!Physics.Raycast(Transform.Position, Transform.Forward, out var hit, distance, mask)) return;
+        aimedNode = hit.Node.Transform;
         var struck = hit.Collider.Node;
         if (struck.Tag is "Thruster" or "HoverBall")
         {
@@ -85,6 +90,7 @@ public sealed class ToolGun : Component
     {
         audio_source?.Play();
         animator?.SetTrigger(FireTrigger);
+        Struck?.Invoke(aimedNode!);
     }
 
     // A copy and dynamite land on whatever was struck, object or not. A copy uses up the source, so a shot that
@@ -137,8 +143,8 @@ public sealed class ToolGun : Component
         PlayShot();
     }
 
-    // A body part takes its whole ragdoll with it; a part whose ragdoll is already gone goes alone.
-    private static void Remove(Node target)
+    /// <summary>Removes an object group, or a ragdoll with all its parts when given one of them (alone if its ragdoll is already gone).</summary>
+    public static void Remove(Node target)
     {
         var ragdoll = target.Tag == RagdollPartTag ? target.GetComponent<RagdollPart>()?.parent : null;
         Destroy(ragdoll.IsAlive() ? ragdoll : target);

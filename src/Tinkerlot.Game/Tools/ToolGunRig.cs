@@ -11,7 +11,6 @@ namespace Tinkerlot.Game;
 /// </summary>
 public static class ToolGunRig
 {
-    private static readonly Color GunColor = new(0.86f, 0.55f, 0.16f);
     private static readonly Color TipsColor = new(0f, 0f, 0f, 0.45f);
     private static readonly Color TipsText = new(0.95f, 0.96f, 0.98f);
     private static readonly Vector3 ModelPosition = new(0.16f, -0.155f, 0.49f);
@@ -28,18 +27,15 @@ public static class ToolGunRig
         gun.back_manager = history;
         gun.animator = Model(node.Transform);
         gun.tool_tips = Tips(hud);
+        var marks = new Node("ToolMarks").AddComponent<ToolMarks>();
+        marks.tool_gun = gun;
+        marks.physics_gun = player.GetComponentInChildren<GraviPushka>(includeInactive: true)!;
         return gun;
     }
 
     private static Animator Model(Transform gun)
     {
-        var model = new Node("ToolGunModel");
-        model.Transform.SetParent(gun, worldPositionStays: false);
-        model.Transform.LocalPosition = ModelPosition;
-        model.Transform.LocalScale = new Vector3(0.05f, 0.05f, 0.2f);
-        var renderer = model.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshShapes.Box(1f);
-        renderer.Material = new Material(GunColor);
+        var model = GunModels.ToolGun(gun, ModelPosition);
         var animator = model.AddComponent<Animator>();
         var states = new AnimatorController().AddState("Idle").AddState("Fire");
         states.AddTransition(null, "Fire").OnTrigger("Fire");

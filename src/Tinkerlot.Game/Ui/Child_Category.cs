@@ -8,7 +8,7 @@ public sealed class Child_Category
 {
     public string name = "";
     public Transform parent = null!;
-    public RigidBody[] objects = [];
+    public Node[] objects = [];
     public MyObject[] objects_test = [];
     /// <summary>The picture buttons made for this sub-category, in creation order.</summary>
     public List<Transform> image = new();

@@ -11,36 +11,44 @@ public sealed class DropDownMy : Component
     public Transform button_parent = null!;
     public Transform scroll_rect = null!;
     public int number;
-    private Text main_text = null!;
+    // Absent until the first activation builds the choices.
+    private Text? main_text;
     private readonly List<Image> toggles = new();
 
     public event Action<int>? onValueChange;
 
     protected override void Awake()
     {
-        main_text = GetComponentInChildren<Text>(includeInactive: true)!;
+        var label = GetComponentInChildren<Text>(includeInactive: true)!;
         GetComponent<Button>()!.OnClick += () => scroll_rect.Node.SetActive(!scroll_rect.Node.ActiveSelf);
-        BuildChoices();
+        BuildChoices(label);
+        main_text = label;
         if (number != 0) SetNumber(number);
     }
 
     protected override void OnDisable() => scroll_rect.Node.SetActive(false);
 
+    /// <summary>Selects a choice and raises <see cref="onValueChange"/>; before the first activation it is shown once the choices are built.</summary>
     public void SetNumber(int index)
     {
         number = index;
-        for (int i = 0; i < toggles.Count; i++) toggles[i].Node.SetActive(i == index);
-        main_text.Content = elements[index];
-        scroll_rect.Node.SetActive(false);
+        if (main_text is { } label) ShowChoice(label);
         onValueChange?.Invoke(number);
     }
 
-    private void BuildChoices()
+    private void ShowChoice(Text label)
+    {
+        for (int i = 0; i < toggles.Count; i++) toggles[i].Node.SetActive(i == number);
+        label.Content = elements[number];
+        scroll_rect.Node.SetActive(false);
+    }
+
+    private void BuildChoices(Text label)
     {
         for (int i = 0; i < elements.Length; i++)
         {
             var choice = i == 0 ? button : SceneObject.Instantiate(button);
-            if (i == 0) main_text.Content = elements[0];
+            if (i == 0) label.Content = elements[0];
             else
             {
                 choice.Transform.SetParent(button_parent);

@@ -10,15 +10,24 @@ public sealed class GUIManager : Component
 {
     public enum Controller_Type { Player = 0, Car = 1 }
 
-    public static GUIManager ins = null!;
+    private static readonly RuntimeLocal<GUIManager> InsPerRuntime = new();
+    private static readonly RuntimeLocal<OrderedDictionary<string, string>?> TextstrPerRuntime = new();
+
+    public static GUIManager ins { get => InsPerRuntime.Value; set => InsPerRuntime.Value = value; }
     /// <summary>English interface text → displayed text; absent until the first display is created.</summary>
-    public static OrderedDictionary<string, string>? textstr;
-    private static readonly List<Text> refreshScratch = new();
+    public static OrderedDictionary<string, string>? textstr { get => TextstrPerRuntime.Value; set => TextstrPerRuntime.Value = value; }
+    private static readonly RuntimeLocal<List<Text>> RefreshScratch = new(() => new List<Text>());
 
     /// <summary>The scene that leaving a playable scene returns to.</summary>
     public const string MainMenuScene = "Menu";
     private const int MainMenuBuildIndex = 1;
     private const float WinPanelSeconds = 2f;
+
+    /// <summary>The save dialog's answers, as English texts the text table translates.</summary>
+    public const string SavedText = "Saved";
+    public const string NoNameText = "Enter a name first";
+    public const string BadNameText = "Not a usable name";
+    public const string WriteFailedText = "Could not write the save: the disk is full or read-only";
 
     public Controller_Type controller_type = Controller_Type.Player;
     public SaveAndLoad saveAndLoad = null!;
@@ -33,10 +42,19 @@ public sealed class GUIManager : Component
     public Node sibaiP = null!;
     public Node toolsMenu = null!;
     public Node pauseMenu = null!;
+    /// <summary>The interface language, which remembers the texts the table replaces so that English can give them back.</summary>
+    public UiLanguage? language;
     /// <summary>The name the next save is written under; empty until one is entered.</summary>
     public string file_save_name = "";
     /// <summary>The save-name entry's text, read by <see cref="Save"/> when no name has been set.</summary>
     public Text? text;
+    /// <summary>The save dialog, shown in the pause menu in place of its buttons.</summary>
+    public Node save_dialog = null!;
+    public Node pause_buttons = null!;
+    /// <summary>The line in the save dialog that says why a save did not happen.</summary>
+    public Text save_problem = null!;
+    /// <summary>The short message that a save happened.</summary>
+    public Notice notice = null!;
 
     protected override void Awake()
     {
@@ -54,10 +72,12 @@ public sealed class GUIManager : Component
     }
 
     // Both menus flip the one pause flag, so each key leaves the other's menu alone: Q does nothing on the pause
-    // menu, and Escape closes an open tool menu rather than "resuming" with it still up.
+    // menu, and Escape closes an open tool menu rather than "resuming" with it still up. In the save dialog Escape
+    // goes back to the pause menu's buttons.
     private void EscapeKey()
     {
         if (toolsMenu.ActiveSelf) ToolMenu();
+        else if (save_dialog.ActiveInHierarchy) CloseSaveDialog();
         else Pause();
     }
 
@@ -72,8 +92,24 @@ public sealed class GUIManager : Component
             right_panel.Reset();
             PlumAd.ShowVideoAd(null, "暂停");
         }
+        else CloseSaveDialog();
         foreach (var node in additional_gui) node.SetActive(!game.pause);
         ShowModeControls(!game.pause);
+    }
+
+    /// <summary>Shows the save dialog in place of the pause menu's buttons.</summary>
+    public void OpenSaveDialog()
+    {
+        save_problem.Content = "";
+        pause_buttons.SetActive(false);
+        save_dialog.SetActive(true);
+    }
+
+    /// <summary>Brings the pause menu's buttons back in place of the save dialog.</summary>
+    public void CloseSaveDialog()
+    {
+        save_dialog.SetActive(false);
+        pause_buttons.SetActive(true);
     }
 
     // The current control mode's display: the driving controls in a car, the on-foot controls otherwise.
@@ -103,16 +139,30 @@ public sealed class GUIManager : Component
     public void SetFileName(string file_name) => file_save_name = file_name;
 
     /// <summary>
-    /// Writes the scene under the entered name + ".xml". Without a name, or with a name that is not a plain file
-    /// name (a slash or backslash in it), nothing is written; only the name goes to the log.
+    /// Writes the scene under the entered name + ".xml", then closes the dialog with a short "Saved". Without a
+    /// name, with a name that is not a plain file name (a slash or backslash in it), or when the disk refuses the
+    /// file, the dialog stays open and says why. The name goes to the log.
     /// </summary>
     public void Save()
     {
         if (text.IsAlive() && file_save_name.Length == 0) file_save_name = text!.Content;
         Log.Write(file_save_name);
-        if (file_save_name.Length == 0 || file_save_name.IndexOfAny(['/', '\\']) >= 0) return;
-        saveAndLoad.Save(file_save_name);
+        var outcome = file_save_name.Length == 0 ? SaveOutcome.BadName : saveAndLoad.Save(file_save_name);
+        if (outcome == SaveOutcome.Saved)
+        {
+            CloseSaveDialog();
+            notice.Show(SavedText);
+        }
+        else save_problem.Content = ProblemText(outcome);
+        RefreshText();
     }
+
+    private string ProblemText(SaveOutcome outcome) => outcome switch
+    {
+        SaveOutcome.BadName when file_save_name.Length == 0 => NoNameText,
+        SaveOutcome.BadName => BadNameText,
+        _ => WriteFailedText,
+    };
 
     /// <summary>Leaves for the main menu: requests the exit video, then shows an interstitial when allowed and loaded.</summary>
     public void Exit()
@@ -149,15 +199,22 @@ public sealed class GUIManager : Component
         Scenes.Load(MainMenuBuildIndex);
     }
 
-    /// <summary>Replaces every active text that is a table key with its displayed text.</summary>
+    /// <summary>Replaces every active text that is a table key with its displayed text; nothing while the interface is in English.</summary>
     public static void RefreshText()
     {
-        if (textstr is null) return;
+        if (textstr is null || UiLanguage.Current == UiLanguage.Choice.English) return;
+        var refreshScratch = RefreshScratch.Value;
         Node.FindObjectsOfType(refreshScratch);
         foreach (var (key, shown) in textstr)
             foreach (var text in refreshScratch)
-                if (string.Equals(text.Content, key, StringComparison.Ordinal)) text.Content = shown;
+                if (string.Equals(text.Content, key, StringComparison.Ordinal)) Show(text, shown);
         refreshScratch.Clear();
+    }
+
+    private static void Show(Text text, string shown)
+    {
+        if (ins.IsAlive() && ins.language.IsAlive()) ins.language!.Translate(text, shown);
+        else text.Content = shown;
     }
 
     private static void BuildTextTable()
@@ -181,6 +238,6 @@ public sealed class GUIManager : Component
                 }
     }
 
-    private static void AddListener(Button button, RigidBody template) =>
-        button.OnClick += () => ScriptHelper.Instance.game_manager.Buld(template.Node);
+    private static void AddListener(Button button, Node template) =>
+        button.OnClick += () => ScriptHelper.Instance.game_manager.Buld(template);
 }

@@ -2,10 +2,13 @@ using Tinkerlot.Engine;
 
 namespace Tinkerlot.Game;
 
-/// <summary>A catalogue entry: a template's rigid body and the ready-made picture shown on its button.</summary>
+/// <summary>
+/// A catalogue entry: a template's root node and the ready-made picture shown on its button. The node rather than
+/// the root's body, because a ragdoll's root has no body of its own (its parts have).
+/// </summary>
 [ValueRecord]
 public sealed class MyObject
 {
-    public RigidBody obj = null!;
+    public Node obj = null!;
     public Texture? texture;
 }

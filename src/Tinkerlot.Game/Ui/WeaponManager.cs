@@ -6,10 +6,12 @@ namespace Tinkerlot.Game;
 /// The gun switch: cycles the player's hand through the guns in <see cref="weapons"/> (index 0 the physics gun,
 /// index 1 the tool gun) that <see cref="haveWeapons"/> allows, enabling the chosen gun's component, showing only
 /// its node and telling the action panel which gun its fire button drives. It refuses while the physics gun holds
-/// something.
+/// something. The Y key switches too, in every control mode and with the cursor free, but not while a text entry
+/// has the keyboard.
 /// </summary>
 public sealed class WeaponManager : Component
 {
+    public const Key SwitchKey = Key.Y;
     private const int PhysicsGunIndex = 0;
     private const int ToolGunIndex = 1;
 
@@ -21,6 +23,11 @@ public sealed class WeaponManager : Component
     public RightPanel right_panel = null!;
     public GraviPushka gravi_gun = null!;
     public ToolGun tool_gun = null!;
+
+    protected override void Update()
+    {
+        if (UiSystem.Current.FocusedEntry is null && Input.GetKeyDown(SwitchKey)) WeaponChange();
+    }
 
     /// <summary>Takes the next gun that may be chosen in hand; nothing while the physics gun holds an object or when no gun may be chosen.</summary>
     public void WeaponChange()

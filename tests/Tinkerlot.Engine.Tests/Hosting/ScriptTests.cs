@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using Tinkerlot.Engine;
 
 namespace Tinkerlot.Engine.Tests;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tinkerlot.Engine;
 
 namespace Tinkerlot.Engine.Tests;
 
@@ -24,6 +23,54 @@ public sealed class InputStateTests : IDisposable
         Assert.False(Input.GetKey(Key.Z));
         host.RunFrame();
         Assert.False(Input.GetKeyUp(Key.Z));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_key_pressed_and_released_between_two_frames_is_down_for_one_frame_then_up(bool heldBefore)
+    {
+        if (heldBefore)
+        {
+            host.KeyDown(Key.Q);
+            host.RunFrame();
+            host.KeyUp(Key.Q);
+        }
+        host.Input.PressKey(Key.Q);
+        host.RunFrame();
+        Assert.True(Input.GetKeyDown(Key.Q), "the quick press was lost");
+        Assert.True(Input.GetKey(Key.Q) && host.Input.AnyKeyDown);
+        host.RunFrame();
+        Assert.True(Input.GetKeyUp(Key.Q));
+        Assert.False(Input.GetKey(Key.Q));
+        host.RunFrame();
+        Assert.False(Input.GetKeyDown(Key.Q) || Input.GetKeyUp(Key.Q));
+    }
+
+    [Fact]
+    public void A_quick_press_of_a_key_that_is_still_held_stays_held()
+    {
+        host.KeyDown(Key.W);
+        host.Input.PressKey(Key.W);
+        host.RunFrame();
+        Assert.True(Input.GetKeyDown(Key.W));
+        host.RunFrame();
+        Assert.True(Input.GetKey(Key.W));
+        Assert.False(Input.GetKeyDown(Key.W) || Input.GetKeyUp(Key.W));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_mouse_button_clicked_between_two_frames_is_down_for_one_frame_then_up(int button)
+    {
+        host.Input.PressMouseButton(button);
+        host.RunFrame();
+        Assert.True(Input.GetMouseButtonDown(button) && Input.GetMouseButton(button), "the quick click was lost");
+        host.RunFrame();
+        Assert.True(Input.GetMouseButtonUp(button));
+        Assert.False(Input.GetMouseButton(button));
     }
 
     [Fact]

@@ -1,5 +1,3 @@
-using Tinkerlot.Engine;
-
 namespace Tinkerlot.Engine.Tests;
 
 public sealed class AnimatorTests : IDisposable

@@ -1,5 +1,3 @@
-using Tinkerlot.Engine;
-
 namespace Tinkerlot.Engine.Tests;
 
 public sealed class SceneTests : IDisposable
@@ -8,13 +6,13 @@ public sealed class SceneTests : IDisposable
 
     public SceneTests()
     {
-        host.Runtime.Scenes.Register("Start", () => new Node("StartThing"));
+        host.Runtime.Scenes.Register("Start", () => _ = new Node("StartThing"));
         host.Runtime.Scenes.Register("Menu", () =>
         {
-            new Node("MenuThing");
+            _ = new Node("MenuThing");
             new Node("Keeper").AddComponent<Keeper>();
         });
-        host.Runtime.Scenes.Register("Map", () => new Node("MapThing"));
+        host.Runtime.Scenes.Register("Map", () => _ = new Node("MapThing"));
     }
 
     public void Dispose() => host.Dispose();

@@ -1,5 +1,4 @@
 using System.Collections;
-using Tinkerlot.Engine;
 
 namespace Tinkerlot.Engine.Tests;
 

@@ -1,5 +1,3 @@
-using Tinkerlot.Engine;
-
 namespace Tinkerlot.Engine.Tests;
 
 public sealed class CopyTests : IDisposable
@@ -129,6 +127,28 @@ public sealed class CopyTests : IDisposable
         Assert.Equal(2, copy.GetComponent<Rig>()!.FramesSeen);
         Assert.Equal(0, prototype.GetComponent<Rig>()!.FramesSeen);
         Assert.Null(Templates.Load("Missing"));
+    }
+
+    private sealed class First : Component;
+    private sealed class Second : Component;
+    private sealed class Third : Component;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Copying_a_component_gives_its_own_copy_when_an_earlier_one_on_the_node_was_destroyed_this_frame(bool withThird)
+    {
+        var node = new Node("Node");
+        var first = node.AddComponent<First>();
+        var second = node.AddComponent<Second>();
+        if (withThird) node.AddComponent<Third>();
+        SceneObject.Destroy(first);
+
+        var copy = SceneObject.Instantiate(second);
+
+        Assert.NotSame(second, copy);
+        Assert.Same(copy, copy.Node.GetComponent<Second>());
+        Assert.Null(copy.Node.GetComponent<First>());
     }
 
     [Theory]

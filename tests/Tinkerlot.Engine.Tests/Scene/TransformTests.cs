@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tinkerlot.Engine;
 
 namespace Tinkerlot.Engine.Tests;
 
@@ -104,6 +103,6 @@ public sealed class TransformTests : IDisposable
         AssertClose(new(2, 1, 0), child.Position);
         AssertClose(new(1, 0, 0), child.Forward);
         AssertClose(new(0, 0, -1), child.Right);
-                AssertClose(new(0, 0, 1), parent.InverseTransformPoint(child.Position));
+        AssertClose(new(0, 0, 1), parent.InverseTransformPoint(child.Position));
     }
 }

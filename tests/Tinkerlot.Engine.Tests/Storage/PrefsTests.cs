@@ -1,5 +1,3 @@
-using Tinkerlot.Engine;
-
 namespace Tinkerlot.Engine.Tests;
 
 public sealed class PrefsTests : IDisposable
@@ -53,5 +51,68 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal("", Prefs.GetString("Level"));
         Assert.True(File.Exists(Path.Combine(folder, "prefs.json.unreadable")));
         Assert.Contains(host.LogLines, line => line.Contains("could not be read"));
+    }
+
+    private string PrefsPath => Path.Combine(folder, "prefs.json");
+
+    private void PlantBroken(string kind)
+    {
+        Directory.CreateDirectory(folder);
+        switch (kind)
+        {
+            case "folder": Directory.CreateDirectory(Path.Combine(PrefsPath, "inside")); break;
+            case "dangling link": File.CreateSymbolicLink(PrefsPath, Path.Combine(folder, "gone.json")); break;
+            case "fifo": Mkfifo(PrefsPath); break;
+            case "huge": File.WriteAllText(PrefsPath, "{\"Strings\":{\"Level\":\"" + new string('a', PrefsStore.MaxBytes) + "\"}}"); break;
+            default: File.WriteAllText(PrefsPath, kind); break;
+        }
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("dangling link")]
+    [InlineData("fifo")]
+    [InlineData("huge")]
+    [InlineData("null")]
+    [InlineData("{\"Strings\":null,\"Ints\":{}}")]
+    [InlineData("{\"Ints\":null}")]
+    [InlineData("{\"Strings\":{\"Level\":null}}")]
+    [InlineData("{\"Ints\":{\"Sensitivity\":null}}")]
+    public void A_settings_file_that_cannot_be_used_is_set_aside_and_settings_work_from_the_defaults(string kind)
+    {
+        if (kind == "fifo" && OperatingSystem.IsWindows()) return;
+        PlantBroken(kind);
+        using (var host = new HeadlessHost(folder))
+        {
+            Assert.Equal("", Prefs.GetString("Level"));
+            Assert.Equal(0, Prefs.GetInt("Sensitivity"));
+            Assert.Contains(host.LogLines, line => line.StartsWith("Settings file could not be read", StringComparison.Ordinal));
+            Prefs.SetString("Level", "after");
+        }
+        Assert.True(Path.Exists(PrefsPath + PrefsStore.UnreadableEnding));
+        using var again = new HeadlessHost(folder);
+        Assert.Equal("after", Prefs.GetString("Level"));
+    }
+
+    [Theory]
+    [InlineData("read-only")]
+    [InlineData("full")]
+    public void A_setting_the_disk_refuses_is_logged_and_holds_for_the_run(string disk)
+    {
+        using (var host = new HeadlessHost(folder))
+        {
+            host.Runtime.Files.Create = _ => throw (disk == "full" ? new IOException("No space left on device") : new UnauthorizedAccessException("Read-only file system"));
+            Prefs.SetString("Level", "kept");
+            Prefs.SetInt("Sensitivity", 12);
+            Assert.Equal(("kept", 12), (Prefs.GetString("Level"), Prefs.GetInt("Sensitivity")));
+            Assert.Contains(host.LogLines, line => line.StartsWith("Settings not stored:", StringComparison.Ordinal));
+        }
+        Assert.Equal(["log.txt"], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
+    }
+
+    private static void Mkfifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
     }
 }

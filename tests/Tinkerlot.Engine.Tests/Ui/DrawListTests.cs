@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tinkerlot.Engine;
 using static Tinkerlot.Engine.Tests.UiTestKit;
 
 namespace Tinkerlot.Engine.Tests;

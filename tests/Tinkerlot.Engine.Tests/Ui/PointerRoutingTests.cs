@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tinkerlot.Engine;
 using static Tinkerlot.Engine.Tests.UiTestKit;
 
 namespace Tinkerlot.Engine.Tests;
@@ -29,6 +28,21 @@ public sealed class PointerRoutingTests : IDisposable
         Assert.Equal(["down 4 (200, 100) d(0, 0)", "up 4 (200, 100) d(0, 0)", "click 4 (200, 100) d(0, 0)"], log);
         Assert.Equal(1, clicks);
         Assert.False(button.IsPressed);
+    }
+
+    [Fact]
+    public void A_mouse_click_pressed_and_released_between_two_frames_clicks_the_button()
+    {
+        var button = UiBuild.Button(canvas.Transform, "Fire", "Fire", Color.Gray);
+        button.LayoutRect.Place(Vector2.Zero, new Vector2(200, 100), new Vector2(100, 50));
+        int clicks = 0;
+        button.OnClick += () => clicks++;
+
+        host.Input.SetMousePosition(new Vector2(200, 100));
+        host.Input.PressMouseButton(0);
+        host.RunFrame();
+        host.RunFrame();
+        Assert.Equal(1, clicks);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Tinkerlot.Game.Tests;
 public sealed class PlumAdTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-    private readonly RecordingActivity activity = new();
+    private readonly RecordingAdActivity activity = new();
     private readonly List<bool> results = new();
 
     public PlumAdTests()
@@ -180,27 +180,5 @@ public sealed class PlumAdTests : IDisposable
         first.ShowVideoAdOne();
         second.ShowVideoAdOne();
         Assert.Equal(3, activity.Requests);
-    }
-
-    private sealed class RecordingActivity : IAdActivity
-    {
-        public int Requests;
-        public string? Failure;
-        public GameVideoListener? Video;
-        public GameRewardListener? Reward;
-        public IlumoadGameListener? Module;
-        public string? ModuleName;
-
-        public void gameVideoAd(GameVideoListener listener) => Take(() => Video = listener);
-        public void gameRewardAd(GameRewardListener listener) => Take(() => Reward = listener);
-        public void gameVideoAd(IlumoadGameListener listener, string name) => Take(() => (Module, ModuleName) = (listener, name));
-        public void gameRewardAd(IlumoadGameListener listener, string name) => Take(() => (Module, ModuleName) = (listener, name));
-
-        private void Take(Action keep)
-        {
-            if (Failure is not null) throw new InvalidOperationException(Failure);
-            Requests++;
-            keep();
-        }
     }
 }

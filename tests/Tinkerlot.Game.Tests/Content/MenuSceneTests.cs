@@ -1,5 +1,4 @@
 using Tinkerlot.Engine;
-using Xunit;
 
 namespace Tinkerlot.Game.Tests;
 
@@ -29,16 +28,7 @@ public sealed class MenuHost : IDisposable
     public Button ButtonNamed(string name) =>
         Node.FindObjectsOfType<Button>().Single(button => button.Node.Name == name && button.Node.ActiveInHierarchy);
 
-    /// <summary>Presses and releases the pointer on the button's centre, as a tap does.</summary>
-    public void Click(Button button)
-    {
-        Host.Runtime.Ui.LayOut();
-        var centre = button.LayoutRect.ScreenRect.Center;
-        Host.PointerDown(centre.X, centre.Y, id: 3);
-        Host.RunFrame();
-        Host.PointerUp(id: 3);
-        Host.RunFrame();
-    }
+    public void Click(Button button) => Host.Click(button);
 
     public void Click(string name) => Click(ButtonNamed(name));
 
@@ -59,7 +49,7 @@ public sealed class MenuSceneTests : IDisposable
     public void The_program_starts_in_the_start_scene_which_opens_the_menu_at_build_index_one()
     {
         Assert.Equal(MenuScene.StartName, GameContent.DefaultScene);
-        Assert.Equal([MenuScene.StartName, "Menu", MeadowMap.Name], menu.Host.Runtime.Scenes.Names.Take(3));
+        Assert.Equal([MenuScene.StartName, "Menu", MeadowMap.Name, MoveOutScene.Name], menu.Host.Runtime.Scenes.Names.Take(4));
         Assert.Equal(("Menu", 1), (Scenes.ActiveName, Scenes.ActiveBuildIndex));
         Assert.Same(MainMenuManager.Instance, Node.FindObjectOfType<MainMenuManager>());
         Assert.True(menu.Menu.main_menu.ActiveSelf);
@@ -93,26 +83,28 @@ public sealed class MenuSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_move_out_button_logs_that_the_mode_is_missing_and_stays_in_the_menu_with_level_untouched()
+    public void The_move_out_button_stores_mode_and_opens_the_move_out_scene()
     {
         Prefs.SetString("Level", "crane.xml");
         menu.Click("Play");
         menu.Click("Move-out mode");
         menu.Host.RunFrame();
 
-        Assert.Equal("Menu", Scenes.ActiveName);
-        Assert.Equal("crane.xml", Prefs.GetString("Level"));
-        Assert.Contains($"There is no scene \"{MenuScene.MoveOutScene}\" to load", menu.Host.LogLines);
+        Assert.Equal(MoveOutScene.Name, Scenes.ActiveName);
+        Assert.Equal(MainMenuManager.ModeLevel, Prefs.GetString("Level"));
+        Assert.Same(MoveOutMode.ins, Node.FindObjectOfType<MoveOutMode>());
+        Assert.Contains("Файла нет", menu.Host.LogLines);
     }
 
     [Fact]
-    public void The_move_out_mode_stores_mode_when_its_scene_exists()
+    public void A_sandbox_started_with_mode_stored_finds_no_save_of_that_name_and_starts_empty()
     {
         menu.Menu.LoadLevelMode(MeadowMap.Name);
         menu.Host.RunFrame();
         Assert.Equal(MainMenuManager.ModeLevel, Prefs.GetString("Level"));
         Assert.Equal(MeadowMap.Name, Scenes.ActiveName);
         Assert.Contains("Файла нет", menu.Host.LogLines);
+        Assert.Empty(Node.FindGameObjectsWithTag("WeldObject"));
     }
 
     [Theory]

@@ -54,7 +54,8 @@ public sealed class TemplateTests : IDisposable
         foreach (var part in Descendants(root))
         {
             Assert.DoesNotContain(part.Tag, GroupTags);
-            Assert.Equal(Layers.Object, part.Layer);
+            // A seat's trigger, and its view, are never struck by rays.
+            Assert.Equal(IsSeatOrInSeat(part) ? Layers.IgnoreRaycast : Layers.Object, part.Layer);
         }
     }
 
@@ -69,14 +70,17 @@ public sealed class TemplateTests : IDisposable
         Assert.InRange(0f, bounds.Min.Z, bounds.Max.Z);
     }
 
+    // A car's wheels turn on their own, so each is drawn apart from the body, in up to two colours.
     [Theory]
     [MemberData(nameof(ObjectGroupTemplates))]
     public void A_template_stays_cheap_to_draw_five_hundred_times(string name)
     {
-        var renderers = Load(name).GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        var root = Load(name);
+        var renderers = root.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        int wheels = root.GetComponent<CarController>()?.Wheels.Length ?? 0;
 
-        Assert.InRange(renderers.Sum(renderer => renderer.Mesh!.VertexCount), 1, 2000);
-        Assert.InRange(renderers.Length, 1, 8);
+        Assert.InRange(renderers.Sum(renderer => renderer.Mesh!.VertexCount), 1, 2000 + 400 * wheels);
+        Assert.InRange(renderers.Length, 1, 8 + 2 * wheels);
     }
 
     // Catches colliders that disagree with the drawn shape (floating or sunk objects) and objects that topple by themselves.
@@ -104,6 +108,9 @@ public sealed class TemplateTests : IDisposable
             .Aggregate((all, next) => all.Encapsulate(next));
 
     private Node Load(string name) => host.Runtime.Templates.Load(name) ?? throw new InvalidOperationException($"no template '{name}'");
+
+    private static bool IsSeatOrInSeat(Node part) =>
+        part.GetComponent<Sitdown>() is not null || part.Transform.Parent?.Node.GetComponent<Sitdown>() is not null;
 
     private static IEnumerable<Node> Descendants(Node node) =>
         node.Transform.Children.SelectMany(child => Descendants(child.Node).Prepend(child.Node));

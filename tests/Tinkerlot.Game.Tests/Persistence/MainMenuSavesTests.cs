@@ -1,5 +1,4 @@
 using Tinkerlot.Engine;
-using Xunit;
 
 namespace Tinkerlot.Game.Tests;
 
@@ -28,6 +27,25 @@ public sealed class MainMenuSavesTests
         Assert.Equal(["DemoAxes", "Meadow"], shown.Select(load => load.map));
         Assert.Equal(["axes", "crane"], shown.Select(load => load.Node.GetComponentInChildren<Text>()!.Content));
         Assert.All(shown, load => Assert.Same(menu.Saves.parentButton, load.Transform.Parent));
+    }
+
+    [Fact]
+    public void A_long_name_is_drawn_inside_its_button_and_clear_of_the_delete_control()
+    {
+        string name = new('W', 120);
+        using var menu = new MenuHost((name + ".xml", "<Meadow />"));
+        OpenSaves(menu);
+        menu.Host.RunFrame();
+        var entry = Shown(menu).Single();
+
+        var drawn = menu.Host.Runtime.Ui.BuildDrawList().Commands.Single(command => command.Text == name);
+
+        var button = entry.GetComponent<Button>()!.LayoutRect.ScreenRect;
+        Assert.True(drawn.Rect.Width > button.Width, "the name should be wider than its button");
+        Assert.InRange(drawn.Clip.X, button.X, button.XMax);
+        Assert.InRange(drawn.Clip.XMax, button.X, entry.delete_button.LayoutRect.ScreenRect.X);
+        Assert.InRange(drawn.Clip.Y, button.Y, button.YMax);
+        Assert.InRange(drawn.Clip.YMax, button.Y, button.YMax);
     }
 
     [Fact]
@@ -82,11 +100,28 @@ public sealed class MainMenuSavesTests
     }
 
     [Fact]
-    public void The_delete_control_removes_only_its_file_and_its_entry()
+    public void The_delete_control_asks_first_and_a_cancel_keeps_the_save()
     {
         using var menu = new MenuHost(TwoSaves);
         OpenSaves(menu);
         menu.Click(Shown(menu).Single(load => load.save_name == "crane").delete_button);
+
+        Assert.True(menu.Saves.confirm_panel.ActiveInHierarchy);
+        Assert.Equal("crane", menu.Saves.confirm_name.Content);
+        Assert.True(File.Exists(MenuHost.PathOf("crane.xml")));
+        menu.Click("CancelDelete");
+        Assert.False(menu.Saves.confirm_panel.ActiveInHierarchy);
+        Assert.True(File.Exists(MenuHost.PathOf("crane.xml")));
+        Assert.Equal(2, Shown(menu).Length);
+    }
+
+    [Fact]
+    public void A_confirmed_delete_removes_only_its_file_and_its_entry()
+    {
+        using var menu = new MenuHost(TwoSaves);
+        OpenSaves(menu);
+        menu.Click(Shown(menu).Single(load => load.save_name == "crane").delete_button);
+        menu.Click("ConfirmDelete");
 
         Assert.False(File.Exists(MenuHost.PathOf("crane.xml")));
         Assert.True(File.Exists(MenuHost.PathOf("axes.old.xml")));
@@ -130,7 +165,6 @@ public sealed class MainMenuSavesTests
 
     [Theory]
     [InlineData("")]
-    [InlineData("<Meadow><cube Px=\"1\"")]
     [InlineData("plain words")]
     [InlineData("<!DOCTYPE x [<!ENTITY e \"e\">]><x>&e;</x>")]
     public void A_broken_file_is_listed_without_a_scene_and_a_tap_on_it_stays_in_the_menu(string text)
@@ -141,6 +175,7 @@ public sealed class MainMenuSavesTests
 
         var broken = Shown(menu).Single(load => load.file_name == "broken.xml");
         Assert.Equal("", broken.map);
+        Assert.True(broken.unreadable_note.ActiveSelf);
         Assert.Contains(menu.Host.LogLines, line => line.StartsWith("Save \"broken.xml\" cannot be read", StringComparison.Ordinal));
         Assert.Equal("Meadow", Shown(menu).Single(load => load.file_name == "crane.xml").map);
 
@@ -150,7 +185,24 @@ public sealed class MainMenuSavesTests
         Assert.Equal("before", Prefs.GetString("Level"));
 
         menu.Click(broken.delete_button);
+        menu.Click("ConfirmDelete");
         Assert.False(File.Exists(MenuHost.PathOf("broken.xml")));
+    }
+
+    [Fact]
+    public void A_file_broken_after_its_document_element_is_listed_with_its_scene_which_then_starts_empty()
+    {
+        using var menu = new MenuHost(("cut.xml", "<Meadow><cube Px=\"1\""));
+        OpenSaves(menu);
+        var cut = Shown(menu).Single();
+        Assert.Equal("Meadow", cut.map);
+        Assert.False(cut.unreadable_note.ActiveSelf);
+
+        menu.Click(cut.GetComponent<Button>()!);
+        menu.Host.RunFrame();
+        Assert.Equal(MeadowMap.Name, Scenes.ActiveName);
+        Assert.Empty(Node.FindGameObjectsWithTag("WeldObject"));
+        Assert.Contains(menu.Host.LogLines, line => line.StartsWith("Save \"cut.xml\" not loaded", StringComparison.Ordinal));
     }
 
     [Fact]

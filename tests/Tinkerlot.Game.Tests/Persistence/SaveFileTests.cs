@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Tinkerlot.Engine;
-using Xunit;
 
 namespace Tinkerlot.Game.Tests;
 

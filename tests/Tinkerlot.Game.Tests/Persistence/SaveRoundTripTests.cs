@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tinkerlot.Engine;
-using Xunit;
 
 namespace Tinkerlot.Game.Tests;
 

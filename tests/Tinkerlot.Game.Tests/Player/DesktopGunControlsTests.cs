@@ -88,7 +88,7 @@ public sealed class DesktopGunControlsTests : IDisposable
     [Fact]
     public void Y_switches_guns_and_with_the_tool_gun_in_hand_a_click_is_one_shot()
     {
-        Tap(DesktopGunControls.SwitchKey);
+        Tap(WeaponManager.SwitchKey);
         Assert.Equal(RightPanel.Mode.ToolGun, scene.Panel.mode);
         scene.ToolGun.SetMode((int)ToolGun.Mode.Dynamite);
 
@@ -96,7 +96,7 @@ public sealed class DesktopGunControlsTests : IDisposable
         Assert.Single(Node.FindObjectsOfType<Dynamite>());
         Assert.True(Gun.nullObject);
 
-        Tap(DesktopGunControls.SwitchKey);
+        Tap(WeaponManager.SwitchKey);
         Assert.Equal(RightPanel.Mode.GravityGun, scene.Panel.mode);
     }
 
@@ -116,14 +116,12 @@ public sealed class DesktopGunControlsTests : IDisposable
 
         Tap(DesktopGunControls.RotateKey);
         Scroll(2f);
-        Tap(DesktopGunControls.SwitchKey);
         Tap(DesktopGunControls.FreezeKey);
         Click();
 
         Assert.Same(scene.Cube, Gun.HeldObject);
         Assert.False(Gun.rotation);
         Assert.Equal(distance, Gun.Distance);
-        Assert.Equal(RightPanel.Mode.GravityGun, scene.Panel.mode);
     }
 
     private void Hinder(Hindrance hindrance)

@@ -53,8 +53,9 @@ public sealed class PlatformManagerTests : IDisposable
         Assert.InRange(router.Move(false).X, 0.01f, 0.1f);
 
     [Theory]
-    [InlineData(PlatformManager.Control.Pc, false, 2f, -1f)]
-    [InlineData(PlatformManager.Control.Pc, true, 2f, 1f)]
+    // The mouse moved (20, 10) pixels: 0.1 axis units a pixel, times the mouse look scale.
+    [InlineData(PlatformManager.Control.Pc, false, 2f * PlatformManager.MouseLookScale, -1f * PlatformManager.MouseLookScale)]
+    [InlineData(PlatformManager.Control.Pc, true, 2f * PlatformManager.MouseLookScale, 1f * PlatformManager.MouseLookScale)]
     [InlineData(PlatformManager.Control.Mobile, false, 7f, -4f)]
     [InlineData(PlatformManager.Control.Mobile, true, 7f, 4f)]
     public void Rotation_reads_the_mouse_on_Pc_and_the_pad_on_Mobile_with_the_pitch_inverted_unless_asked(

@@ -107,7 +107,7 @@ public sealed class PlayerControllerTests : IDisposable
     {
         meadow.Game.RotateCamera(true);
         Input.CursorLocked = true;
-        Host.MoveMouse(3000f, mouseUp);
+        Host.MoveMouse(500f, mouseUp);
         Host.RunFrames(30);
         Assert.Equal(expectedPitch, Player.LookAngles.X);
         Assert.Equal(90f, Player.LookAngles.Y, 3);
@@ -117,5 +117,22 @@ public sealed class PlayerControllerTests : IDisposable
         var heading = Player.CurDir();
         Assert.True(heading.X > 0.99f && MathF.Abs(heading.Z) < 0.05f, $"heading {heading}");
         Assert.True(meadow.HorizontalVelocity.X > Player.playerSpeed * 0.9f);
+    }
+
+    [Fact]
+    public void At_the_default_sensitivity_a_mouse_sweep_of_1000_pixels_turns_the_view_half_a_turn()
+    {
+        Assert.Equal(SettingsMenu.DefaultSensitivity, Player.camSpeed);
+        meadow.Game.RotateCamera(true);
+        Input.CursorLocked = true;
+        float yaw = Player.LookAngles.Y;
+        for (int frame = 0; frame < 50; frame++)
+        {
+            Host.MoveMouse(20f, 0f);
+            Host.RunFrame();
+        }
+        Host.RunFrames(30);
+        Assert.Equal(yaw + 180f, Player.LookAngles.Y, 2);
+        Assert.True(meadow.Camera.Forward.Z < -0.999f, $"looking along {meadow.Camera.Forward}");
     }
 }

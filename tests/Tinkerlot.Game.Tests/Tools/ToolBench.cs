@@ -11,7 +11,9 @@ public sealed class ToolBench : IDisposable
 {
     private static readonly string[] WeldedTags = ["WeldObject", "NotWeldObject", "Thruster", "HoverBall"];
 
-    public MeadowFixture Meadow { get; } = new();
+    public ToolBench(bool touchControls = false) => Meadow = new MeadowFixture(touchControls);
+
+    public MeadowFixture Meadow { get; }
     public HeadlessHost Host => Meadow.Host;
     public BackManager History => Meadow.Game.back_manager;
     public ButtonEvent Bus => ScriptHelper.Instance.button_event;

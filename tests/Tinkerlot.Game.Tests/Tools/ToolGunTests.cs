@@ -217,15 +217,26 @@ public sealed class ToolGunTests : IDisposable
         Assert.Equal(0.25f * 3f, ToolGun.HeightObject(holder.Transform), 4);
     }
 
-    [Fact]
-    public void The_root_of_a_node_is_its_topmost_ancestor()
+    public static TheoryData<string> RootWalks => ["ToolGun", "Thruster", "HoverBall", "GraviPushka"];
+
+    private static Transform RootWalk(string owner, Transform transform) => owner switch
+    {
+        "ToolGun" => ToolGun.GetParentObject(transform),
+        "Thruster" => Thruster.GetParentObject(transform),
+        "HoverBall" => HoverBall.GetParentObject(transform),
+        _ => GraviPushka.GetParent(transform),
+    };
+
+    [Theory]
+    [MemberData(nameof(RootWalks))]
+    public void Every_root_walk_gives_the_topmost_ancestor(string owner)
     {
         var top = new Node("Top");
         var middle = new Node("Middle");
         var low = new Node("Low");
         middle.Transform.SetParent(top.Transform);
         low.Transform.SetParent(middle.Transform);
-        Assert.Same(top.Transform, ToolGun.GetParentObject(low.Transform));
-        Assert.Same(top.Transform, ToolGun.GetParentObject(top.Transform));
+        Assert.Same(top.Transform, RootWalk(owner, low.Transform));
+        Assert.Same(top.Transform, RootWalk(owner, top.Transform));
     }
 }

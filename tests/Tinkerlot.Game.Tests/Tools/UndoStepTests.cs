@@ -189,11 +189,15 @@ public sealed class UndoStepTests : IDisposable
     }
 
     [Fact]
-    public void Records_of_the_kind_nothing_makes_are_dropped_on_the_way()
+    public void A_step_that_meets_a_record_of_the_kind_nothing_makes_only_removes_it()
     {
         History.back_storage.Clear();
         var a = Cube(0f);
         History.back_storage.Add(new BackStorage { type = BackStorage.Object_Type.ToolsObject });
+        Undo();
+        Assert.True(a.IsAlive());
+        Assert.Single(History.back_storage);
+
         Undo();
         Assert.False(a.IsAlive());
         Assert.Empty(History.back_storage);

@@ -41,22 +41,61 @@ public sealed class CatalogueTests : IDisposable
 
         var records = meadow.Game.back_manager.back_storage.Skip(before).ToList();
         Assert.Equal(2, records.Count);
-        var template = entry.objects_test[0].obj.Node;
+        var template = entry.objects_test[0].obj;
         Assert.All(records, record => Assert.Equal(template.Name, record.obj_1!.Name));
         Assert.NotSame(records[0].obj_1, records[1].obj_1);
     }
 
+    [Fact]
+    public void Each_ragdoll_picture_spawns_its_figure_where_the_player_looks_records_it_and_the_figure_saves_and_loads()
+    {
+        var ragdolls = Gui.category.Single(category => category.name == "Ragdoll").child_category.Single();
+        Assert.Equal(RagdollTemplates.Names, ragdolls.objects_test.Select(entry => entry.obj.Name));
+        meadow.Stand(new Vector3(0f, 1.1f, -20f), pitch: 30f, yaw: 0f);
+        Gui.ToolMenu();
+        meadow.Host.RunFrame();
+        var tabs = Gui.toolsMenu.GetComponentsInChildren<ButtonGroup>()[0];
+        Click(tabs.buttons[Array.FindIndex(Gui.category, category => category.name == "Ragdoll")]);
+
+        foreach (var picture in ragdolls.image)
+        {
+            int before = meadow.Game.back_manager.back_storage.Count;
+            Click(picture.Node.GetComponent<Button>()!);
+            var record = Assert.Single(meadow.Game.back_manager.back_storage.Skip(before));
+            var figure = record.obj_1!;
+            Assert.Equal("Ragdoll", figure.Tag);
+            Assert.All(figure.GetComponent<Ragdoll>()!.body_parts,
+                part => Assert.True(Vector3.Distance(figure.Transform.Position, part.Transform.Position) < 2f));
+            Assert.True(figure.Transform.Position.Z > -19f, $"placed at {figure.Transform.Position}");
+        }
+        meadow.Host.RunSeconds(1f);
+        var poses = RagdollPartPoses();
+        Assert.Equal(2 * 11, poses.Count);
+
+        Node.FindObjectOfType<SaveAndLoad>()!.Save("figures");
+        Prefs.SetString("Level", "figures.xml");
+        meadow.Host.LoadScene(MeadowMap.Name);
+        Assert.Equal(RagdollTemplates.Names, Node.FindGameObjectsWithTag("Ragdoll").Select(node => node.Name));
+        Assert.All(RagdollPartPoses().Zip(poses), pair => Assert.True(Vector3.Distance(pair.First, pair.Second) < 0.01f));
+    }
+
+    private static List<Vector3> RagdollPartPoses() =>
+        [.. Node.FindGameObjectsWithTag("Ragdoll").SelectMany(node => node.GetComponent<Ragdoll>()!.body_parts).Select(part => part.Transform.Position)];
+
+    private void Click(Button button)
+    {
+        meadow.Host.Runtime.Ui.LayOut();
+        var centre = button.LayoutRect.ScreenRect.Center;
+        meadow.Host.PointerDown(centre.X, centre.Y, id: 5);
+        meadow.Host.RunFrame();
+        meadow.Host.PointerUp(id: 5);
+        meadow.Host.RunFrame();
+    }
+
     private void ClickTwice(Button button)
     {
-        for (int i = 0; i < 2; i++)
-        {
-            meadow.Host.Runtime.Ui.LayOut();
-            var centre = button.LayoutRect.ScreenRect.Center;
-            meadow.Host.PointerDown(centre.X, centre.Y, id: 5);
-            meadow.Host.RunFrame();
-            meadow.Host.PointerUp(id: 5);
-            meadow.Host.RunFrame();
-        }
+        Click(button);
+        Click(button);
     }
 
     [Fact]

@@ -10,13 +10,14 @@ public sealed class DropDownMyTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private DropDownMy Build(int number)
+    private DropDownMy Build(int number, bool active = true)
     {
         DropDownMy dropDown = null!;
         host.Runtime.Batch(() =>
         {
             var canvas = UiBuild.Canvas("Canvas");
             var main = UiBuild.Button(canvas.Transform, "Quality", "", Color.White);
+            main.Node.SetActive(active);
             var list = UiBuild.Element(main.Transform, "List");
             var choice = UiBuild.Button(list.Transform, "Item0", "", Color.White);
             UiBuild.Image(choice.Transform, "Check", Color.Black);
@@ -65,5 +66,18 @@ public sealed class DropDownMyTests : IDisposable
         Assert.Equal([false, true, false], checks);
         Assert.Equal([1], raised);
         Assert.Equal(Vector3.One, dropDown.button_parent.GetChild(1).LocalScale);
+    }
+
+    [Fact]
+    public void Setting_a_choice_before_the_first_activation_raises_the_event_and_shows_the_choice_once_built()
+    {
+        var dropDown = Build(number: 0, active: false);
+        dropDown.SetNumber(2);
+        Assert.Equal([2], raised);
+
+        dropDown.Node.SetActive(true);
+        Assert.Equal("High", MainLabel(dropDown).Content);
+        var checks = dropDown.button_parent.Children.Select(child => child.Node.GetComponentsInChildren<Image>(true)[1].Node.ActiveSelf);
+        Assert.Equal([false, false, true], checks);
     }
 }

@@ -68,4 +68,94 @@ public sealed class GUIManagerSaveTests : IDisposable
         Assert.DoesNotContain(Directory.GetFiles(Application.PersistentDataPath, "*", SearchOption.AllDirectories),
             path => path.EndsWith(".xml", StringComparison.Ordinal));
     }
+
+    private TextEntry Entry => Gui.save_dialog.GetComponentInChildren<TextEntry>(includeInactive: true)!;
+
+    private void OpenDialog()
+    {
+        meadow.Host.TapKey(Key.Escape);
+        Gui.OpenSaveDialog();
+        meadow.Host.RunFrame();
+    }
+
+    [Fact]
+    public void A_save_closes_the_dialog_with_a_short_saved_message_that_goes_even_while_paused()
+    {
+        OpenDialog();
+        Entry.Value = "garden";
+        Gui.Save();
+
+        Assert.Equal(["garden.xml"], SaveFiles());
+        Assert.False(Gui.save_dialog.ActiveSelf);
+        Assert.True(Gui.pause_buttons.ActiveSelf);
+        Assert.True(Gui.notice.Node.ActiveInHierarchy);
+        Assert.Equal("已保存", Gui.notice.text.Content);
+        Assert.Equal(0f, Time.TimeScale);
+        meadow.Host.RunSeconds(Gui.notice.seconds + 0.1f);
+        Assert.False(Gui.notice.Node.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("", "", "请先输入名字")]
+    [InlineData("a/b", "", "名字无效")]
+    [InlineData("castle", "full", "无法写入存档：磁盘已满或只读")]
+    [InlineData("castle", "read-only", "无法写入存档：磁盘已满或只读")]
+    public void A_save_that_does_not_happen_says_why_in_the_dialog_which_stays_open(string name, string disk, string shown)
+    {
+        if (disk.Length > 0)
+            meadow.Host.Runtime.Files.Create = path => throw (disk == "full" ? new IOException("No space left on device") : new UnauthorizedAccessException(path));
+        OpenDialog();
+        Entry.Value = name;
+        Gui.Save();
+        meadow.Host.RunFrame();
+
+        Assert.Empty(SaveFiles());
+        Assert.True(Gui.save_dialog.ActiveInHierarchy);
+        Assert.Equal(shown, Gui.save_problem.Content);
+        Assert.False(Gui.notice.Node.ActiveInHierarchy);
+
+        Gui.CloseSaveDialog();
+        Gui.OpenSaveDialog();
+        Assert.Equal("", Gui.save_problem.Content);
+    }
+
+    [Fact]
+    public void Escape_in_the_save_dialog_goes_back_to_the_pause_menu_and_the_next_pause_opens_on_its_buttons()
+    {
+        OpenDialog();
+        meadow.Host.TapKey(Key.Escape);
+        meadow.Host.RunFrame();
+        Assert.True(Gui.pauseMenu.ActiveSelf);
+        Assert.True(Gui.pause_buttons.ActiveSelf);
+        Assert.False(Gui.save_dialog.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+
+        meadow.Host.TapKey(Key.Escape);
+        meadow.Host.RunFrame();
+        Assert.False(Gui.pauseMenu.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+
+        Gui.Pause();
+        Gui.OpenSaveDialog();
+        Gui.Pause();
+        meadow.Host.TapKey(Key.Escape);
+        Assert.True(Gui.pause_buttons.ActiveInHierarchy);
+        Assert.False(Gui.save_dialog.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_long_name_is_drawn_only_inside_the_entry()
+    {
+        OpenDialog();
+        string name = new('W', 200);
+        Entry.Value = name;
+        Entry.Focus();
+
+        var drawn = meadow.Host.Runtime.Ui.BuildDrawList().Commands.Single(command => command.Text == name);
+
+        var box = Entry.ScreenRect;
+        Assert.True(drawn.Rect.Width > box.Width, "the name should be wider than the entry");
+        Assert.True(drawn.Clip.X >= box.X && drawn.Clip.XMax <= box.XMax && drawn.Clip.Y >= box.Y && drawn.Clip.YMax <= box.YMax,
+            $"clip {drawn.Clip} reaches outside the entry {box}");
+    }
 }

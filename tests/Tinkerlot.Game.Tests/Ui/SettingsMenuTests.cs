@@ -61,12 +61,12 @@ public sealed class SettingsMenuTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_stored_sensitivity_the_player_keeps_its_own_and_nothing_is_stored()
+    public void Without_a_stored_sensitivity_the_player_starts_at_the_default_sensitivity_and_nothing_is_stored()
     {
         Assert.False(Prefs.HasKey(SettingsMenu.SensitivityKey));
-        Assert.Equal(30f, Player.camSpeed);
-        Assert.Equal(30f, Menu.sensitivity_slider.Value);
-        Assert.Equal("30", Menu.sensitivity_value.Content);
+        Assert.Equal(SettingsMenu.DefaultSensitivity, Player.camSpeed);
+        Assert.Equal(SettingsMenu.DefaultSensitivity, Menu.sensitivity_slider.Value);
+        Assert.Equal("10", Menu.sensitivity_value.Content);
     }
 
     [Theory]
@@ -91,15 +91,15 @@ public sealed class SettingsMenuTests : IDisposable
     [Fact]
     public void The_stored_sensitivity_reaches_the_look_even_when_the_slider_already_shows_it()
     {
-        Prefs.SetInt("Sensitivity", 30);
+        Prefs.SetInt("Sensitivity", 10);
         host.LoadScene(MeadowMap.Name);
         // Before the settings start: a look speed other than the one the slider shows.
         Player.camSpeed = 12f;
-        Assert.Equal(30f, Menu.sensitivity_slider.Value);
+        Assert.Equal(10f, Menu.sensitivity_slider.Value);
 
         host.RunFrame();
 
-        Assert.Equal(30f, Player.camSpeed);
+        Assert.Equal(10f, Player.camSpeed);
     }
 
     [Fact]
@@ -109,7 +109,7 @@ public sealed class SettingsMenuTests : IDisposable
         Click(Menu.sensitivity_slider);
 
         float value = Menu.sensitivity_slider.Value;
-        Assert.NotEqual(30f, value);
+        Assert.NotEqual(SettingsMenu.DefaultSensitivity, value);
         Assert.Equal(value, Player.camSpeed);
         Assert.Equal((int)value, Prefs.GetInt("Sensitivity"));
         Assert.Equal(Parameter.ValueText(value), Menu.sensitivity_value.Content);

@@ -32,10 +32,10 @@ public sealed class TextTableTests : IDisposable
     }
 
     [Fact]
-    public void The_table_has_sixty_entries_and_no_displayed_text_is_a_key()
+    public void The_table_has_every_entry_and_no_displayed_text_is_a_key()
     {
         CreateDisplay();
-        Assert.Equal(60, GUIManager.textstr!.Count);
+        Assert.Equal(TextTable.Entries.Select(entry => entry.Key), GUIManager.textstr!.Keys);
         Assert.DoesNotContain(GUIManager.textstr.Values, shown => GUIManager.textstr.ContainsKey(shown));
     }
 

@@ -68,4 +68,32 @@ public sealed class WeaponManagerTests : IDisposable
         Weapons.WeaponChange();
         Assert.Equal(1, InHand());
     }
+
+    public enum Setting { Locked, CursorFreed, TouchControls, Typing }
+
+    [Theory]
+    [InlineData(Setting.Locked, 1)]
+    [InlineData(Setting.CursorFreed, 1)]
+    [InlineData(Setting.TouchControls, 1)]
+    [InlineData(Setting.Typing, 0)]
+    public void Y_switches_guns_with_the_cursor_free_and_with_touch_controls_but_not_while_typing(Setting setting, int expected)
+    {
+        switch (setting)
+        {
+            case Setting.CursorFreed:
+                scene.Host.KeyDown(Key.LeftAlt);
+                break;
+            case Setting.TouchControls:
+                ScriptHelper.Instance.platform_manager.control = PlatformManager.Control.Mobile;
+                break;
+            case Setting.Typing:
+                UiSystem.Current.Focus(UiBuild.TextEntry(null, "Name", "Enter name..."));
+                break;
+        }
+        scene.Host.RunFrame();
+
+        scene.Host.TapKey(WeaponManager.SwitchKey);
+        scene.Host.RunFrame();
+        Assert.Equal(expected, InHand());
+    }
 }

@@ -38,7 +38,7 @@ public sealed class CharacterController : Collider
     public CollisionFlags Move(Vector3 motion)
     {
         if (!FiniteGuard.Accept(motion, this, "move") || !FiniteGuard.IsFinitePose(Transform)) return Flags;
-        var capsule = new Sweeper(this, Runtime.Current.Physics);
+        var capsule = new Sweeper(this, Runtime.Physics);
         var start = Transform.Position;
         var startCentre = capsule.Centre;
         capsule.Depenetrate();

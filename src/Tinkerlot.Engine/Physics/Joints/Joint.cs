@@ -28,7 +28,7 @@ public abstract class Joint : Component
     /// <summary>True while the joint holds its bodies together.</summary>
     public bool IsConnected => constraints.Count > 0;
 
-    protected override void OnEnable() => Runtime.Current.Physics.AddJoint(this);
+    protected override void OnEnable() => Runtime.Physics.AddJoint(this);
     protected override void OnDisable() => world?.RemoveJoint(this);
 
     internal bool ConnectedBodyChanged => ConnectedBody != attemptedConnection;

@@ -5,12 +5,15 @@ namespace Tinkerlot.Engine;
 /// <summary>
 /// Drives the rigid body on its node as a car on ray-cast wheels: each wheel is a spring and damper along
 /// the car's down axis and a tyre that grips sideways, drives, brakes and rolls. Steer and drive with
-/// <see cref="Move"/>; the last inputs hold until the next call, and with all of them 0 the car coasts.
+/// <see cref="Move"/>; the last inputs hold until the next call. With all of them 0 a moving car coasts, and a car
+/// that has (nearly) stopped stays parked where it is.
 /// </summary>
 public sealed class CarController : Component
 {
     /// <summary>Below this forward speed (m/s) a held foot brake reverses instead of braking.</summary>
     private const float ReverseBelowSpeed = 0.5f;
+    /// <summary>A car slower than this (m/s) with no input at all is parked: its wheels hold it, even on a slope.</summary>
+    private const float ParkedBelowSpeed = 0.3f;
 
     /// <summary>Wheel mounts in the car's local space; the first two are the front wheels, which steer.</summary>
     public Vector3[] WheelPositions =
@@ -40,9 +43,15 @@ public sealed class CarController : Component
     public float Grip = 1.2f;
     /// <summary>Rolling resistance as a share of each wheel's load.</summary>
     public float RollingResistance = 0.04f;
+    /// <summary>
+    /// The drawn wheels, one per mount in the same order (may be empty): each is moved along its suspension,
+    /// rolled with the car's speed and, at the front, turned with the steering. Its mesh rolls about local x.
+    /// </summary>
+    public Transform[] Wheels = [];
 
     private RigidBody? body;
     private float[] compression = [];
+    private float rolled;
 
     /// <summary>Steering input, -1 (full left) to 1 (full right).</summary>
     public float Steering { get; private set; }
@@ -54,8 +63,10 @@ public sealed class CarController : Component
     /// <summary>The car's speed in m/s.</summary>
     public float CurrentSpeed => body is null ? 0f : body.Velocity.Length();
     /// <summary>Speed along the car's forward axis in m/s, negative when reversing.</summary>
-    public float ForwardSpeed => body is null ? 0f : Vector3.Dot(body.Velocity, Transform.Forward);
+    public float ForwardSpeed => body is null ? 0f : Vector3.Dot(body.Velocity, Vector3.Transform(Vector3.UnitZ, body.Rotation));
     public int WheelsOnGround { get; private set; }
+    /// <summary>No input and (nearly) at a standstill: the wheels hold the car against rolling.</summary>
+    public bool IsParked => Throttle == 0f && FootBrake == 0f && HandBrake == 0f && MathF.Abs(ForwardSpeed) < ParkedBelowSpeed;
 
     /// <summary>
     /// Sets the driver's inputs, each in -1 to 1: steering (negative left), acceleration (only its positive
@@ -83,6 +94,27 @@ public sealed class CarController : Component
         WheelsOnGround = grounded;
     }
 
+    protected override void Update()
+    {
+        if (Wheels.Length == 0) return;
+        rolled = MathX.WrapDegrees(rolled + ForwardSpeed / WheelRadius * Time.DeltaTime * MathX.Rad2Deg);
+        var roll = Quaternion.CreateFromAxisAngle(Vector3.UnitX, rolled * MathX.Deg2Rad);
+        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * MathX.Deg2Rad) * roll;
+        int count = Math.Min(Wheels.Length, WheelPositions.Length);
+        for (int i = 0; i < count; i++)
+        {
+            if (!Wheels[i].IsAlive()) continue;
+            float drop = SuspensionTravel - (i < compression.Length ? compression[i] : 0f);
+            Wheels[i].LocalPosition = WheelPositions[i] - Vector3.UnitY * drop;
+            Wheels[i].LocalRotation = IsFront(i) ? steer : roll;
+        }
+    }
+
+    /// <summary>The front wheels' steering angle in degrees, positive to the right.</summary>
+    public float SteerAngle => Steering * MaxSteerAngle;
+
+    private static bool IsFront(int index) => index < 2;
+
     /// <summary>The motor's push along the car, positive forward, for all wheels together.</summary>
     private float DriveForce()
     {
@@ -94,10 +126,12 @@ public sealed class CarController : Component
 
     private bool SimulateWheel(int index, float drive, float dt)
     {
-        var up = Transform.Up;
-        var mount = Transform.TransformPoint(WheelPositions[index]);
+        // The simulated pose: an interpolated car's node shows a pose between the last two steps.
+        var heading = body!.Rotation;
+        var up = Vector3.Transform(Vector3.UnitY, heading);
+        var mount = body.Position + Vector3.Transform(WheelPositions[index], heading);
         float reach = SuspensionTravel + WheelRadius;
-        if (!Runtime.Current.Physics.Raycast(mount, -up, out var ground, reach, Layers.DefaultRaycastMask, hitTriggers: false, ignoredBody: body))
+        if (!Runtime.Physics.Raycast(mount, -up, out var ground, reach, Layers.DefaultRaycastMask, hitTriggers: false, ignoredBody: body))
         {
             compression[index] = 0f;
             return false;
@@ -107,12 +141,10 @@ public sealed class CarController : Component
         float squashSpeed = (squash - compression[index]) / dt;
         compression[index] = squash;
         float load = MathF.Max(SpringStrength * squash + DamperStrength * squashSpeed, 0f);
-        body!.AddForceAtPosition(up * load, mount);
+        body.AddForceAtPosition(up * load, mount);
 
-        bool front = index < 2;
         bool rear = index >= WheelPositions.Length - 2;
-        var heading = Transform.Rotation;
-        if (front) heading *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, Steering * MaxSteerAngle * MathF.PI / 180f);
+        if (IsFront(index)) heading *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * MathX.Deg2Rad);
         var forward = AlongGround(Vector3.Transform(Vector3.UnitZ, heading), ground.Normal);
         var side = AlongGround(Vector3.Transform(Vector3.UnitX, heading), ground.Normal);
 
@@ -125,7 +157,9 @@ public sealed class CarController : Component
         float braking = (FootBrake > 0f && ForwardSpeed > ReverseBelowSpeed ? FootBrake * BrakeForce : 0f) / WheelPositions.Length;
         if (rear) braking += HandBrake * HandbrakeForce / 2f;
         braking += RollingResistance * load;
-        float longitudinal = drive - Math.Sign(forwardSpeed) * MathF.Min(braking, MathF.Abs(forwardSpeed) * stopping);
+        float longitudinal = IsParked
+            ? -(forwardSpeed / dt + Vector3.Dot(Runtime.Physics.Gravity, forward)) * body.Mass / WheelPositions.Length
+            : drive - Math.Sign(forwardSpeed) * MathF.Min(braking, MathF.Abs(forwardSpeed) * stopping);
         float lateral = -sideSpeed * stopping * (rear && HandBrake > 0f ? 0.3f : 0.5f);
 
         var tyre = new Vector2(longitudinal, lateral);

@@ -1,14 +1,15 @@
 namespace Tinkerlot.Engine;
 
 /// <summary>
-/// The engine sound of a car: started and stopped when a driver gets in and out, with a pitch that rises
-/// with the car's speed. It holds the state only; an audio source on the same node plays it at
-/// <see cref="Pitch"/> while <see cref="IsRunning"/>.
+/// The engine sound of a car: started and stopped when a driver gets in and out, with a pitch that rises with the
+/// car's speed. It plays through a looping audio source, on the same node unless one is set.
 /// </summary>
 public sealed class CarEngineSound : Component
 {
-    /// <summary>The car whose speed sets the pitch; found on this node at start when not set.</summary>
+    /// <summary>The car whose speed sets the pitch; found on this node when not set.</summary>
     public CarController? Car;
+    /// <summary>The looping source that plays the engine; found on this node when not set.</summary>
+    public AudioSource? Source;
     /// <summary>Pitch at a standstill.</summary>
     public float LowPitch = 1f;
     /// <summary>Pitch at the car's top speed.</summary>
@@ -17,13 +18,22 @@ public sealed class CarEngineSound : Component
     public bool IsRunning { get; private set; }
     public float Pitch { get; private set; } = 1f;
 
-    public void StartSound() => IsRunning = true;
+    public void StartSound()
+    {
+        IsRunning = true;
+        if (Source.IsAlive()) Source!.Play();
+    }
 
-    public void StopSound() => IsRunning = false;
+    public void StopSound()
+    {
+        IsRunning = false;
+        if (Source.IsAlive()) Source!.Stop();
+    }
 
-    protected override void Start()
+    protected override void Awake()
     {
         if (!Car.IsAlive()) Car = GetComponent<CarController>();
+        if (!Source.IsAlive()) Source = GetComponent<AudioSource>();
         Pitch = LowPitch;
     }
 
@@ -31,5 +41,6 @@ public sealed class CarEngineSound : Component
     {
         if (!Car.IsAlive() || Car!.MaxSpeed <= 0f) return;
         Pitch = MathX.Lerp(LowPitch, HighPitch, Car.CurrentSpeed / Car.MaxSpeed);
+        if (Source.IsAlive()) Source!.Pitch = Pitch;
     }
 }

@@ -25,6 +25,7 @@ public static partial class HudBuilder
         weapons.haveWeapons = [true, true];
         weapons.gravi_gun = physicsGun;
         weapons.tool_gun = toolGun;
+        UndoButton(hud, toolGun.back_manager);
     }
 
     private static (RightPanel Panel, WeaponManager Weapons) ActionPanel(Transform parent)
@@ -59,10 +60,15 @@ public static partial class HudBuilder
     }
 
     private static PointerEvents PanelButton(Transform parent, string name, Texture picture, Vector2 fromBottomRight,
+        Vector2 size, float pictureSize) =>
+        PanelButton(parent, name, picture, new Vector2(1f, 0f), fromBottomRight, size, pictureSize);
+
+    /// <summary>A picture button placed at an offset from an anchor point of its parent.</summary>
+    private static PointerEvents PanelButton(Transform parent, string name, Texture picture, Vector2 anchor, Vector2 offset,
         Vector2 size, float pictureSize)
     {
         var back = UiBuild.Image(parent, name, ActionColor, cornerRadius: 8f);
-        back.LayoutRect.Place(new Vector2(1f, 0f), fromBottomRight, size);
+        back.LayoutRect.Place(anchor, offset, size);
         var icon = UiBuild.Image(back.Transform, "Icon", LightText);
         icon.Texture = picture;
         icon.LayoutRect.SizeDelta = new Vector2(pictureSize, pictureSize);

@@ -11,6 +11,7 @@ public static partial class HudBuilder
 {
     private static readonly Vector2 MenuButton = new(320f, 64f);
     private static readonly Color ShadeColor = new(0f, 0f, 0f, 0.55f);
+    private static readonly Color ProblemColor = new(1f, 0.55f, 0.5f);
 
     private static void Menus(Transform parent, GUIManager gui, RightPanel panel)
     {
@@ -18,6 +19,7 @@ public static partial class HudBuilder
         gui.car_gui = Hidden(UiBuild.Element(parent, "CarControls").Fill().Node);
         gui.additional_gui = [PauseButton(parent, gui)];
         gui.pauseMenu = PauseMenu(parent, gui);
+        gui.notice = SaveNotice(parent);
         gui.winP = EndPanel(parent, "WinPanel", "You win!", new Color(0.18f, 0.55f, 0.3f, 0.95f));
         gui.sibaiP = EndPanel(parent, "LosePanel", "You lose!", new Color(0.6f, 0.2f, 0.2f, 0.95f));
     }
@@ -38,13 +40,10 @@ public static partial class HudBuilder
         shade.LayoutRect.Fill();
         var column = UiBuild.Image(shade.Transform, "Buttons", PanelColor, cornerRadius: 14f);
         column.LayoutRect.SizeDelta = new Vector2(380f, 360f);
-        var dialog = SaveDialog(shade.Transform, gui, column.Node);
+        gui.pause_buttons = column.Node;
+        gui.save_dialog = SaveDialog(shade.Transform, gui);
         MenuEntry(column.Transform, "Resume", 0).OnClick += gui.Pause;
-        MenuEntry(column.Transform, "Save", 1).OnClick += () =>
-        {
-            column.Node.SetActive(false);
-            dialog.SetActive(true);
-        };
+        MenuEntry(column.Transform, "Save", 1).OnClick += gui.OpenSaveDialog;
         // The settings screen binds itself to this button.
         MenuEntry(column.Transform, "Settings", 2);
         MenuEntry(column.Transform, "Exit", 3).OnClick += gui.Exit;
@@ -60,15 +59,18 @@ public static partial class HudBuilder
     }
 
     // The dialog takes the place of the menu's buttons. The entry's text is the name to save under; "Save" writes
-    // it and leaves the dialog open, "Cancel" brings the buttons back.
-    private static Node SaveDialog(Transform parent, GUIManager gui, Node menuButtons)
+    // it and closes the dialog, or says under the entry why it did not, "Cancel" brings the buttons back.
+    private static Node SaveDialog(Transform parent, GUIManager gui)
     {
         var dialog = UiBuild.Image(parent, "SaveDialog", PanelColor, cornerRadius: 14f);
-        dialog.LayoutRect.SizeDelta = new Vector2(460f, 220f);
+        dialog.LayoutRect.SizeDelta = new Vector2(460f, 250f);
         var entry = UiBuild.TextEntry(dialog.Transform, "FileName", "Enter name...");
         entry.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(400f, 56f));
         entry.OnValueChanged += gui.SetFileName;
         gui.text = entry.TextComponent;
+        gui.save_problem = UiBuild.Text(dialog.Transform, "Problem", "", 20f);
+        gui.save_problem.Color = ProblemColor;
+        gui.save_problem.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -122f), new Vector2(420f, 50f));
         var save = UiBuild.Button(dialog.Transform, "Save", "Save", TabColor);
         save.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(-105f, 52f), new Vector2(190f, 60f));
         Label(save).Color = LightText;
@@ -76,12 +78,20 @@ public static partial class HudBuilder
         var cancel = UiBuild.Button(dialog.Transform, "Cancel", "Cancel", TabColor);
         cancel.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(105f, 52f), new Vector2(190f, 60f));
         Label(cancel).Color = LightText;
-        cancel.OnClick += () =>
-        {
-            dialog.Node.SetActive(false);
-            menuButtons.SetActive(true);
-        };
+        cancel.OnClick += gui.CloseSaveDialog;
         return Hidden(dialog.Node);
+    }
+
+    // Near the top of the screen, over the pause menu and over play alike.
+    private static Notice SaveNotice(Transform parent)
+    {
+        var box = UiBuild.Image(parent, "Notice", PanelColor, cornerRadius: 12f);
+        box.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(260f, 56f));
+        var notice = box.Node.AddComponent<Notice>();
+        notice.text = UiBuild.Text(box.Transform, "Message", "", 28f);
+        notice.text.Color = LightText;
+        Hidden(box.Node);
+        return notice;
     }
 
     private static Node EndPanel(Transform parent, string name, string message, Color color)

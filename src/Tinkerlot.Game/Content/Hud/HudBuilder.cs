@@ -17,12 +17,14 @@ public static partial class HudBuilder
     private static readonly Color HighlightColor = new(0.98f, 0.72f, 0.18f);
     private static readonly Color LightText = new(0.95f, 0.96f, 0.98f);
 
-    public sealed record Hud(Node Root, GUIManager Gui, PlatformManager Router, Parameter Parameter, RightPanel Panel, WeaponManager Weapons);
+    public sealed record Hud(Node Root, GUIManager Gui, PlatformManager Router, Parameter Parameter, RightPanel Panel, WeaponManager Weapons,
+        SitdownHelper Seats);
 
     public static Hud Build(PlayerControllerRigidbody player, bool touchControls)
     {
         var canvas = UiBuild.Canvas("HUD");
         var gui = canvas.Node.AddComponent<GUIManager>();
+        gui.language = canvas.Node.AddComponent<UiLanguage>();
         var router = canvas.Node.AddComponent<PlatformManager>();
         router.control = touchControls ? PlatformManager.Control.Mobile : PlatformManager.Control.Pc;
 
@@ -48,10 +50,13 @@ public static partial class HudBuilder
         open.OnClick += gui.ToolMenu;
         gui.play_gui = [controls.Node];
         gui.toolsMenu = menu;
+        var seats = SitButton(canvas.Transform, gui, player);
         Menus(canvas.Transform, gui, panel);
+        if (touchControls) Pedals(gui.car_gui, router.car_control);
         Settings(canvas.Transform, gui, player);
+        Comforts(canvas.Transform, gui);
         gui.rawImage = Templates.Load(PictureButtonTemplate)!.GetComponent<RawImage>()!;
-        return new Hud(canvas.Node, gui, router, parameter, panel, weapons);
+        return new Hud(canvas.Node, gui, router, parameter, panel, weapons, seats);
     }
 
     public const string PictureButtonTemplate = "PictureButton";
@@ -113,7 +118,7 @@ public static partial class HudBuilder
         return button;
     }
 
-    private static Text Label(Component widget) => widget.GetComponentInChildren<Text>()!;
+    private static Text Label(Component widget) => widget.GetComponentInChildren<Text>(includeInactive: true)!;
 
     // The catalogue: a tab per category across the top, and per category a column of sub-category
     // buttons beside the scrolling picture grid of the chosen sub-category.
@@ -191,7 +196,7 @@ public static partial class HudBuilder
 
     private static MyObject Entry(string template) => new()
     {
-        obj = Templates.Load(template)!.GetComponent<RigidBody>()!,
+        obj = Templates.Load(template)!,
         texture = Texture.FromFile(CatalogueContent.ThumbnailPath(template)),
     };
 

@@ -10,6 +10,8 @@ namespace Tinkerlot.Game;
 public static class MeadowMap
 {
     public const string Name = "Meadow";
+    /// <summary>The height below which the player is brought back to the start and objects are removed.</summary>
+    public const float FallDepth = -50f;
 
     private static readonly Color Grass = new(0.36f, 0.58f, 0.3f);
     private static readonly Color Asphalt = new(0.2f, 0.21f, 0.23f);
@@ -21,6 +23,7 @@ public static class MeadowMap
     public static void Build(bool touchControls)
     {
         Lighting();
+        AdvertisingRig.Build();
         Ground();
         Road();
         Ramp("RampSmall", new Vector3(-14f, 0f, 18f), 12f, new Vector3(6f, 0.4f, 10f));
@@ -35,34 +38,13 @@ public static class MeadowMap
         Pond(new Vector3(-8f, 0f, -40f), new Vector3(24f, 1f, 14f));
         Trees();
 
-        var player = PlayerRig.Build(new Vector3(0f, 1.2f, -6f));
-        var back = new Node("BackManager").AddComponent<BackManager>();
-        var managers = new Node("GameManager");
-        var game = managers.AddComponent<GameManager>();
-        game.playerController = player;
-        game.back_manager = back;
-        var hud = HudBuilder.Build(player, touchControls);
-        game.toolGun = ToolGunRig.Build(player, back, hud.Root.Transform);
-        HudBuilder.Arm(hud, player.GetComponentInChildren<GraviPushka>()!, game.toolGun);
-        var locator = managers.AddComponent<ScriptHelper>();
-        locator.game_manager = game;
-        locator.gui_manager = hud.Gui;
-        locator.platform_manager = hud.Router;
-        locator.parameter = hud.Parameter;
-        locator.button_event = managers.AddComponent<ButtonEvent>();
-        managers.AddComponent<DesktopCursor>();
-        var gunControls = managers.AddComponent<DesktopGunControls>();
-        gunControls.panel = hud.Panel;
-        gunControls.weapons = hud.Weapons;
-        var keys = managers.AddComponent<KeyShortcuts>();
-        keys.Bind(Key.Space, player.Jump);
-        keys.Bind(Key.F, player.Fly);
-        keys.Bind(Key.R, player.Ragdoll);
-        // Last, so that a save named by "Level" is rebuilt into a map whose managers are all awake.
-        hud.Gui.saveAndLoad = new Node("SaveAndLoad").AddComponent<SaveAndLoad>();
+        var rig = PlayableRig.Build(new Vector3(0f, 1.2f, -6f), touchControls);
+        var fallLimit = new Node("FallLimit").AddComponent<FallLimit>();
+        fallLimit.player = rig.Player;
+        fallLimit.depth = FallDepth;
     }
 
-    private static void Lighting()
+    internal static void Lighting()
     {
         var sun = new Node("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
@@ -77,7 +59,8 @@ public static class MeadowMap
 
     private static void Ground()
     {
-        var ground = StaticPart("Ground", MeshShapes.Plane(400f, 400f, 8), Grass, Vector3.Zero, Vector3.One);
+        var ground = StaticPart("Ground", MeshShapes.Plane(400f, 400f, 8).WithProjectedUvs(Surfaces.GrassMetres), Grass, Vector3.Zero, Vector3.One);
+        ground.GetComponent<MeshRenderer>()!.Material = Surfaces.Grass(Grass);
         var collider = ground.AddComponent<BoxCollider>();
         collider.Size = new Vector3(400f, 1f, 400f);
         collider.Center = new Vector3(0f, -0.5f, 0f);
@@ -86,7 +69,10 @@ public static class MeadowMap
     private static void Road()
     {
         var unit = MeshShapes.Box(1f);
-        StaticPart("Road", unit, Asphalt, new Vector3(0f, 0.01f, 8f), new Vector3(400f, 0.02f, 9f));
+        var road = StaticPart("Road", MeshShapes.Box(new Vector3(400f, 0.02f, 9f)).WithProjectedUvs(Surfaces.AsphaltMetres), Asphalt, new Vector3(0f, 0.01f, 8f), Vector3.One);
+        road.GetComponent<MeshRenderer>()!.Material = Surfaces.Asphalt(Asphalt);
+        foreach (float side in new[] { -1f, 1f })
+            StaticPart("RoadEdge", unit, Paint, new Vector3(0f, 0.025f, 8f + side * 4.1f), new Vector3(400f, 0.01f, 0.18f));
         for (int i = -19; i <= 19; i++)
             StaticPart("RoadMark", unit, Paint, new Vector3(i * 10f, 0.025f, 8f), new Vector3(4f, 0.01f, 0.3f));
     }
@@ -102,7 +88,7 @@ public static class MeadowMap
         slab.AddComponent<BoxCollider>();
     }
 
-    private static void Block(string name, Vector3 footprintCentre, Vector3 size, Color color)
+    internal static void Block(string name, Vector3 footprintCentre, Vector3 size, Color color)
     {
         var block = StaticPart(name, MeshShapes.Box(1f), color, footprintCentre + new Vector3(0f, size.Y * 0.5f, 0f), size);
         block.AddComponent<BoxCollider>();
@@ -134,7 +120,7 @@ public static class MeadowMap
     }
 
     // On the layer "Object" like the objects, so that the tool gun can place copies and dynamite on the map too.
-    private static Node StaticPart(string name, Mesh mesh, Color color, Vector3 position, Vector3 scale)
+    internal static Node StaticPart(string name, Mesh mesh, Color color, Vector3 position, Vector3 scale)
     {
         var node = new Node(name) { Layer = Layers.Object };
         node.Transform.Position = position;

@@ -27,7 +27,7 @@ public static class PlayerRig
         var controller = body.AddComponent<PlayerControllerRigidbody>();
         controller.camera = eye.Transform;
         controller.playerSpeed = 6f;
-        controller.camSpeed = 30f;
+        controller.camSpeed = SettingsMenu.DefaultSensitivity;
         controller.smooth_time = 25f;
         controller.fly_speed = 12f;
         PhysicsGunRig.Build(controller, GraviPushka.Mode.Bulding);

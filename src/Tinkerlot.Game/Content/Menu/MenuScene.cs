@@ -15,8 +15,8 @@ public static class MenuScene
     public const string Name = GUIManager.MainMenuScene;
     /// <summary>The scene of a new sandbox.</summary>
     public const string SandboxScene = MeadowMap.Name;
-    /// <summary>The move-out mode's scene; until it exists, its button only logs a line.</summary>
-    public const string MoveOutScene = "MoveOut";
+    /// <summary>The move-out mode's scene.</summary>
+    public const string MoveOutScene = Game.MoveOutScene.Name;
 
     private static readonly Color Backdrop = new(0.11f, 0.15f, 0.23f);
     private static readonly Color CardColor = new(0.17f, 0.22f, 0.33f);
@@ -27,6 +27,8 @@ public static class MenuScene
     private static readonly Color SoftTextColor = new(0.75f, 0.8f, 0.9f);
     private const float ButtonWidth = 420f;
     private const float ButtonHeight = 60f;
+    /// <summary>Room at the right of a save's button for its delete control.</summary>
+    private const float NameRightInset = 136f;
 
     public static void Register(Runtime runtime)
     {
@@ -34,11 +36,16 @@ public static class MenuScene
         runtime.Scenes.Register(Name, BuildMenu);
     }
 
-    private static void BuildStart() => new Node("StartScene").AddComponent<StartScene>();
+    private static void BuildStart()
+    {
+        AdvertisingRig.Build();
+        new Node("StartScene").AddComponent<StartScene>();
+    }
 
     private static void BuildMenu()
     {
         var canvas = UiBuild.Canvas("MenuCanvas");
+        canvas.Node.AddComponent<UiLanguage>();
         UiBuild.Image(canvas.Transform, "Backdrop", Backdrop).LayoutRect.Fill();
         AddTitle(canvas.Transform);
 
@@ -95,6 +102,7 @@ public static class MenuScene
         saves.parentButton = list.Content.Transform;
         saves.button = SaveButtonTemplate(panel.Transform);
         AddButton(panel, "Back", 3, ButtonColor).OnClick += manager.MainMenu;
+        ConfirmDeletePanel(panel.Transform, saves);
         return panel.Node;
     }
 
@@ -105,13 +113,49 @@ public static class MenuScene
         template.LayoutRect.SizeDelta = new Vector2(ButtonWidth, ButtonHeight);
         var label = template.Node.GetComponentInChildren<Text>()!;
         label.Alignment = TextAlignment.MiddleLeft;
+        label.Wrap = false;
+        label.ClipToBox = true;
+        // From the left edge to just before the delete control.
         label.LayoutRect.Fill(18f);
+        label.LayoutRect.SizeDelta = new Vector2(-(18f + NameRightInset), -8f);
+        label.LayoutRect.AnchoredPosition = new Vector2((18f - NameRightInset) / 2f, 0f);
         var delete = UiBuild.Button(template.Transform, "Delete", "Delete", DeleteColor);
         delete.LayoutRect.Place(new Vector2(1f, 0.5f), new Vector2(-66f, 0f), new Vector2(112f, 42f));
         delete.Node.GetComponentInChildren<Text>()!.FontSize = 20f;
-        template.Node.AddComponent<LoadButton>().delete_button = delete;
+        var load = template.Node.AddComponent<LoadButton>();
+        load.delete_button = delete;
+        load.unreadable_note = UnreadableNote(template.Transform);
         template.Node.SetActive(false);
         return template;
+    }
+
+    // Low in the button under the name (which then moves up), in the delete control's colour.
+    private static Node UnreadableNote(Transform button)
+    {
+        var note = UiBuild.Text(button, "Unreadable", "Cannot be read", 16f, TextAlignment.LowerLeft);
+        note.Color = DeleteColor;
+        note.LayoutRect.Place(new Vector2(0f, 0f), new Vector2(18f + 75f, 12f), new Vector2(150f, 20f));
+        note.ClipToBox = true;
+        return note.Node;
+    }
+
+    // Over the list: the save's name, then "Delete" to go ahead or "Cancel".
+    private static void ConfirmDeletePanel(Transform panel, SavesList saves)
+    {
+        var confirm = UiBuild.Image(panel, "ConfirmDelete", CardColor, cornerRadius: 16f);
+        confirm.LayoutRect.Fill();
+        var question = UiBuild.Text(confirm.Transform, "Question", "Delete this save?", 30f);
+        question.Color = TitleColor;
+        question.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(ButtonWidth, 44f));
+        saves.confirm_name = UiBuild.Text(confirm.Transform, "SaveName", "", 26f);
+        saves.confirm_name.Color = SoftTextColor;
+        saves.confirm_name.Wrap = false;
+        saves.confirm_name.ClipToBox = true;
+        saves.confirm_name.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(ButtonWidth, 40f));
+        AddButton(confirm, "ConfirmDelete", "Delete", 2, DeleteColor).OnClick += saves.ConfirmDelete;
+        AddButton(confirm, "CancelDelete", "Cancel", 3, ButtonColor).OnClick += saves.CancelDelete;
+        saves.confirm_panel = confirm.Node;
+        confirm.Node.SetActive(false);
     }
 
     private static Node BuildInfoPanel(Transform canvas, MainMenuManager manager)
@@ -138,9 +182,11 @@ public static class MenuScene
         return card;
     }
 
-    private static Button AddButton(Image card, string label, int row, Color color)
+    private static Button AddButton(Image card, string label, int row, Color color) => AddButton(card, label, label, row, color);
+
+    private static Button AddButton(Image card, string name, string label, int row, Color color)
     {
-        var button = UiBuild.Button(card.Transform, label, label, color);
+        var button = UiBuild.Button(card.Transform, name, label, color);
         button.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -120f - row * (ButtonHeight + 22f)), new Vector2(ButtonWidth, ButtonHeight));
         return button;
     }

@@ -18,7 +18,9 @@ public static class AttachmentTemplates
     private static readonly Color FlameStart = new(1f, 0.78f, 0.3f);
     private static readonly Color FlameEnd = new(0.9f, 0.2f, 0.05f, 0f);
     private static readonly Color BlastStart = new(1f, 0.85f, 0.4f);
-    private static readonly Color BlastEnd = new(0.25f, 0.22f, 0.2f, 0f);
+    private static readonly Color BlastEnd = new(0.9f, 0.3f, 0.05f, 0f);
+    private static readonly Color SmokeStart = new(0.35f, 0.33f, 0.31f, 0.75f);
+    private static readonly Color SmokeEnd = new(0.55f, 0.54f, 0.52f, 0f);
 
     public static void Register(TemplateLibrary library)
     {
@@ -67,6 +69,7 @@ public static class AttachmentTemplates
         flame.EndSize = 0.04f;
         flame.StartColor = FlameStart;
         flame.EndColor = FlameEnd;
+        flame.Additive = true;
         return flame;
     }
 
@@ -94,7 +97,44 @@ public static class AttachmentTemplates
         dynamite.force = 400f;
         dynamite.radius = 6f;
         dynamite.explosion_particle = BuildExplosion();
+        Fuse(root, dynamite);
         return root;
+    }
+
+    // A spark at the tip of the fuse, dark until a fuse is lit.
+    private static void Fuse(Node root, Dynamite dynamite)
+    {
+        var node = new Node("Fuse") { Layer = Layers.Object };
+        node.Transform.SetParent(root.Transform, worldPositionStays: false);
+        node.Transform.LocalPosition = new Vector3(0.335f, 0.13f, 0f);
+        var spark = node.AddComponent<MeshRenderer>();
+        spark.Mesh = MeshShapes.Sphere(0.04f, 10, 6);
+        spark.Material = new Material(FlameStart);
+        spark.Enabled = false;
+        var fuse = node.AddComponent<DynamiteFuse>();
+        fuse.dynamite = dynamite;
+        fuse.spark = spark;
+    }
+
+    // A slower cloud that swells and drifts up after the flash, thinning out before the effect is removed.
+    private static void Smoke(Transform explosion)
+    {
+        var node = new Node("Smoke");
+        node.Transform.SetParent(explosion, worldPositionStays: false);
+        node.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        var smoke = node.AddComponent<ParticleSystem>();
+        smoke.Looping = false;
+        smoke.EmissionRate = 0f;
+        smoke.BurstCount = 40;
+        smoke.Duration = 0.1f;
+        smoke.StartLifetime = 1.4f;
+        smoke.StartSpeed = 2.5f;
+        smoke.SpreadAngle = 70f;
+        smoke.StartSize = 0.8f;
+        smoke.EndSize = 2.6f;
+        smoke.StartColor = SmokeStart;
+        smoke.EndColor = SmokeEnd;
+        smoke.GravityModifier = -0.05f;
     }
 
     // Not a loadable template of its own: a prototype that only the dynamite refers to and copies.
@@ -113,6 +153,8 @@ public static class AttachmentTemplates
         blast.EndSize = 0.1f;
         blast.StartColor = BlastStart;
         blast.EndColor = BlastEnd;
+        blast.Additive = true;
+        Smoke(root.Transform);
         var bang = root.AddComponent<AudioSource>();
         bang.Clip = AudioClip.NoiseBurst("Explosion", 1.2f);
         bang.PlayOnAwake = true;

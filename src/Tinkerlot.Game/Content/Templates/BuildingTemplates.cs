@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tinkerlot.Engine;
 using static Tinkerlot.Game.Palette;
 using static Tinkerlot.Game.TemplateBuilder;
 

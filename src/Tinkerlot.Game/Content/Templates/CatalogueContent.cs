@@ -20,13 +20,13 @@ public static class CatalogueContent
 
     /// <summary>
     /// Categories and sub-categories in display order. The names are keys of the text table, which is why
-    /// "Cartoon " keeps its trailing space. Cars have their row but no templates yet.
+    /// "Cartoon " keeps its trailing space.
     /// </summary>
     public static readonly CatalogueCategory[] Layout =
     [
         new("Props", [.. PropRows.Select(row => new CatalogueSubCategory(row.Name, [.. row.Recipes.Select(recipe => recipe.Name)]))]),
         new("Ragdoll", [new("People", [.. RagdollTemplates.Names])]),
-        new("Vehicle", [new("Cars", [])]),
+        new("Vehicle", [new("Cars", [.. VehicleTemplates.Recipes.Select(recipe => recipe.Name)])]),
     ];
 
     /// <summary>Every template name the layout shows, in display order.</summary>
@@ -36,7 +36,7 @@ public static class CatalogueContent
     /// <summary>Registers every catalogue object under its template name.</summary>
     public static void RegisterTemplates(TemplateLibrary library)
     {
-        foreach (var recipe in PropRows.SelectMany(row => row.Recipes)) library.Register(recipe.Name, recipe.Build);
+        foreach (var recipe in PropRows.SelectMany(row => row.Recipes).Concat(VehicleTemplates.Recipes)) library.Register(recipe.Name, recipe.Build);
         RagdollTemplates.Register(library);
     }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tinkerlot.Engine;
 using static Tinkerlot.Game.Palette;
 using static Tinkerlot.Game.TemplateBuilder;
@@ -10,7 +9,7 @@ internal static class FurnitureTemplates
 {
     public static readonly TemplateRecipe[] Recipes =
     [
-        new("chair", Weld, 7f, Chair),
+        new("chair", Weld, 7f, Chair, SeatFittings.Chair(new(0f, 0.5f, 0f), new(1.4f, 1.8f, 1.6f))),
         new("stool", Weld, 3f, Stool),
         new("table", Weld, 25f, Table),
         new("desk", Weld, 35f, Desk),

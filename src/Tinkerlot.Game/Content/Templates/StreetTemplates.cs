@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tinkerlot.Engine;
 using static Tinkerlot.Game.Palette;
 using static Tinkerlot.Game.TemplateBuilder;
@@ -12,7 +11,7 @@ internal static class StreetTemplates
     [
         new("streetLight", Weld, 120f, StreetLight),
         new("trafficLight", Weld, 80f, TrafficLight),
-        new("bench", Weld, 35f, Bench),
+        new("bench", Weld, 35f, Bench, SeatFittings.WithView(new(0f, 0.47f, 0f), new(2.2f, 1.8f, 1.8f))),
         new("bin", Weld, 8f, Bin),
         new("trafficCone", Weld, 3f, TrafficCone),
         new("fence", Weld, 25f, Fence),

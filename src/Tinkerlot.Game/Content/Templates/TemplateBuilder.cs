@@ -71,16 +71,28 @@ internal sealed class TemplateBuilder
         var root = new Node(name) { Tag = tag, Layer = Layers.Object };
         root.AddComponent<RigidBody>().Mass = mass;
         foreach (var addCollider in colliders) addCollider(root);
+        AddLooks(root, name);
+        return root;
+    }
+
+    /// <summary>A node that only draws the parts, with neither body nor colliders (a car's wheel).</summary>
+    public Node Decoration(string name)
+    {
+        var node = new Node(name) { Layer = Layers.Object };
+        AddLooks(node, name);
+        return node;
+    }
+
+    private void AddLooks(Node owner, string name)
+    {
         for (int i = 0; i < looks.Count; i++)
         {
             var (colour, parts) = looks[i];
             var look = new Node($"Mesh{i + 1}") { Layer = Layers.Object };
-            look.Transform.SetParent(root.Transform, worldPositionStays: false);
+            look.Transform.SetParent(owner.Transform, worldPositionStays: false);
             var renderer = look.AddComponent<MeshRenderer>();
-            renderer.Mesh = Mesh.Combine($"{name}Mesh{i + 1}", [.. parts]);
-            renderer.Material = new Material(colour);
+            (renderer.Mesh, renderer.Material) = Surfaces.Dress(Mesh.Combine($"{name}Mesh{i + 1}", [.. parts]), colour);
         }
-        return root;
     }
 
     private void AddBox(Vector3 size, Vector3 centre, Quaternion rotation, Color colour, bool solid)

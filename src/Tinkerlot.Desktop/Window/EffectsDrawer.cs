@@ -1,0 +1,120 @@
+using System.Numerics;
+using Raylib_cs;
+using Tinkerlot.Engine;
+using LibraryColor = Raylib_cs.Color;
+
+namespace Tinkerlot.Desktop;
+
+/// <summary>
+/// Draws the effects that are light or haze rather than solid things: line renderers (the physics gun's beam) as
+/// glowing bands that fade toward their edges, and particles as soft round sprites facing the eye, blended over
+/// the scene (smoke) or adding their light to it (<see cref="ParticleSystem.Additive"/>: flames, the blast).
+/// Call it inside the 3D view after the solid meshes, with back-face culling and depth writes off.
+/// </summary>
+public sealed unsafe class EffectsDrawer : IDisposable
+{
+    private const int SpriteSize = 64;
+    private readonly Texture2D sprite = SoftSprite();
+
+    /// <summary>A white disc whose alpha falls smoothly from the middle to nothing at the rim.</summary>
+    private static Texture2D SoftSprite()
+    {
+        var pixels = new byte[SpriteSize * SpriteSize * 4];
+        for (int y = 0; y < SpriteSize; y++)
+            for (int x = 0; x < SpriteSize; x++)
+            {
+                float dx = (x + 0.5f) / SpriteSize * 2f - 1f, dy = (y + 0.5f) / SpriteSize * 2f - 1f;
+                float fade = MathF.Max(0f, 1f - (dx * dx + dy * dy));
+                int i = (y * SpriteSize + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(255f * fade * fade);
+            }
+        fixed (byte* data = pixels)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = SpriteSize, Height = SpriteSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            return texture;
+        }
+    }
+
+    /// <summary>Every band of a line adds its light: a beam glows over what is behind it.</summary>
+    public void DrawLines(ComponentRegistry<LineRenderer> lines, Vector3 eye)
+    {
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Rlgl.SetTexture(sprite.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        foreach (var line in lines) DrawLine(line, eye);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>Smoke first, blended over the scene; then the additive systems, so their light shows through it.</summary>
+    public void DrawParticles(ComponentRegistry<ParticleSystem> systems, Vector3 right, Vector3 up)
+    {
+        DrawParticles(systems, right, up, additive: false);
+        DrawParticles(systems, right, up, additive: true);
+    }
+
+    private void DrawParticles(ComponentRegistry<ParticleSystem> systems, Vector3 right, Vector3 up, bool additive)
+    {
+        Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+        Rlgl.SetTexture(sprite.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        foreach (var system in systems)
+        {
+            if (system.Additive != additive) continue;
+            foreach (var particle in system.Particles)
+            {
+                var r = right * (particle.Size * 0.5f);
+                var u = up * (particle.Size * 0.5f);
+                var p = particle.Position;
+                Quad(p - r - u, p + r - u, p + r + u, p - r + u, WorldSpace.ToLibrary(particle.Color));
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
+    }
+
+    // Each segment is a band turned to face the eye, bright along its middle and clear at both edges.
+    private static void DrawLine(LineRenderer line, Vector3 eye)
+    {
+        int count = line.PositionCount;
+        for (int i = 0; i + 1 < count; i++)
+        {
+            float startFraction = i / (float)(count - 1), endFraction = (i + 1) / (float)(count - 1);
+            Vector3 start = line.GetWorldPosition(i), end = line.GetWorldPosition(i + 1);
+            var side = Vector3.Cross(end - start, eye - (start + end) * 0.5f);
+            if (side.LengthSquared() < 1e-12f) continue;
+            side = Vector3.Normalize(side) * 0.5f;
+            var startSide = side * line.WidthAt(startFraction);
+            var endSide = side * line.WidthAt(endFraction);
+            var color = WorldSpace.ToLibrary(line.ColorAt((startFraction + endFraction) * 0.5f));
+            Quad(start - startSide, start + startSide, end + endSide, end - endSide, color, band: true);
+        }
+    }
+
+    /// <summary>One textured quad; a band samples only the sprite's middle row, so it fades across and not along.</summary>
+    private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, LibraryColor color, bool band = false)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        float top = band ? 0.5f : 0f, bottom = band ? 0.5f : 1f;
+        Corner(a, 0f, bottom);
+        Corner(b, 1f, bottom);
+        Corner(c, 1f, top);
+        Corner(d, 0f, top);
+    }
+
+    private static void Corner(Vector3 point, float u, float v)
+    {
+        var at = WorldSpace.ToLibrary(point);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(at.X, at.Y, at.Z);
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(sprite);
+}

@@ -1,0 +1,12 @@
+namespace Tinkerlot.Engine;
+
+// The enabled components the hosts draw and play, each kind registered by its components.
+public sealed partial class Runtime
+{
+    public ComponentRegistry<Camera> Cameras { get; } = new();
+    public ComponentRegistry<Light> Lights { get; } = new();
+    public ComponentRegistry<MeshRenderer> MeshRenderers { get; } = new();
+    public ComponentRegistry<LineRenderer> LineRenderers { get; } = new();
+    public ComponentRegistry<ParticleSystem> ParticleSystems { get; } = new();
+    public ComponentRegistry<AudioSource> AudioSources { get; } = new();
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>
+/// Comforts beyond the touch design: the undo button beside the catalogue button, the controls page (F1, or the
+/// pause menu's "Controls" button) listing every key, and the settings screen's language and frame-rate rows.
+/// </summary>
+public static partial class HudBuilder
+{
+    private const float HelpRowStep = 27f;
+
+    /// <summary>Every key of the desktop controls and what it does, in the order the controls page lists them.</summary>
+    public static readonly (string Key, string Action)[] ControlKeys =
+    [
+        ("W A S D", "Walk"),
+        ("Mouse", "Look around"),
+        ("Space", "Jump up"),
+        ("F", "Fly, through walls; again to land"),
+        ("R", "Fall over like a ragdoll"),
+        ("Q", "Catalogue and tools"),
+        ("Left mouse button", "Fire: take or drop with the physics gun, one shot with the tool gun"),
+        ("Wheel", "Move what the physics gun holds nearer or further"),
+        ("E", "Freeze what the physics gun holds"),
+        ("T", "Turn what the physics gun holds with the mouse"),
+        ("Y", "Switch between the physics gun and the tool gun"),
+        ("Z", "Undo the last creation or weld"),
+        ("X", "Sideways gravity"),
+        ("0 - 9", "Hold the numbered buttons: thrusters, hover balls, dynamite"),
+        ("G", "Get in or out of a seat or a car"),
+        ("Left Alt", "Hold to free the cursor and click the buttons"),
+        ("Escape", "Pause menu"),
+        ("F1", "This page"),
+    ];
+
+    private static void Comforts(Transform canvas, GUIManager gui)
+    {
+        var help = HelpPage(canvas);
+        var buttons = PauseMenuButtons(gui);
+        buttons.LayoutRect.SizeDelta += new Vector2(0f, 80f);
+        MenuEntry(buttons.Transform, "Controls", 4).OnClick += help.Open;
+        var screen = gui.pauseMenu.GetComponentsInChildren<UiRect>(includeInactive: true).First(rect => rect.Node.Name == "SettingsScreen");
+        screen.SizeDelta += new Vector2(0f, SettingsRowStep);
+        LanguageRow(screen.Transform, gui.language!);
+        FrameRateRow(screen.Transform, canvas.Node.GetComponentsInChildren<FpsDisplay>(includeInactive: true)[0].Node);
+    }
+
+    private static Image PauseMenuButtons(GUIManager gui) =>
+        gui.pauseMenu.GetComponentsInChildren<Image>(includeInactive: true).First(image => image.Node.Name == "Buttons");
+
+    /// <summary>The undo button under the catalogue button: one undo step, as the Z key takes.</summary>
+    private static void UndoButton(Hud hud, BackManager history)
+    {
+        var controls = hud.Gui.play_gui[0].Transform;
+        var button = UiBuild.Button(controls, "Undo", "Undo", ActionColor);
+        button.LayoutRect.Place(new Vector2(0f, 1f), new Vector2(110f, -122f), new Vector2(180f, 60f));
+        Label(button).Color = LightText;
+        button.OnClick += history.Back;
+    }
+
+    // Over everything else, with a close button. The page sits in a holder that stays active, so that F1 is heard
+    // while the page is hidden.
+    private static HelpPage HelpPage(Transform canvas)
+    {
+        var holder = UiBuild.Element(canvas, "Help").Fill();
+        var page = UiBuild.Image(holder.Transform, "HelpPage", PanelColor, cornerRadius: 14f);
+        page.LayoutRect.SizeDelta = new Vector2(1000f, 170f + ControlKeys.Length * HelpRowStep);
+        SettingsText(page.Transform, "Title", "Controls", 30f, new Vector2(0f, -34f), TextAlignment.MiddleCenter);
+        for (int row = 0; row < ControlKeys.Length; row++)
+        {
+            var (key, action) = ControlKeys[row];
+            float y = -84f - row * HelpRowStep;
+            HelpText(page.Transform, "Key" + row, key, new Vector2(-470f, y), 200f).Color = HighlightColor;
+            HelpText(page.Transform, "Action" + row, action, new Vector2(-250f, y), 720f);
+        }
+        var help = holder.Node.AddComponent<HelpPage>();
+        help.page = page.Node;
+        var close = UiBuild.Button(page.Transform, "Close", "Close", TabColor);
+        close.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(170f, 52f));
+        Label(close).Color = LightText;
+        close.OnClick += help.Close;
+        page.Node.SetActive(false);
+        return help;
+    }
+
+    private static Text HelpText(Transform page, string name, string content, Vector2 leftEdge, float width)
+    {
+        var text = UiBuild.Text(page, name, content, 19f, TextAlignment.MiddleLeft);
+        text.LayoutRect.Place(new Vector2(0.5f, 1f), leftEdge + new Vector2(width * 0.5f, 0f), new Vector2(width, HelpRowStep));
+        text.Color = LightText;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    private static void LanguageRow(Transform screen, UiLanguage language)
+    {
+        const int row = 2;
+        string[] names = ["中文", "English"];
+        ChoiceButton(screen, row, "Language", "LanguageChoice", names, (int)UiLanguage.Current, choice => language.Choose((UiLanguage.Choice)choice));
+    }
+
+    private static void FrameRateRow(Transform screen, Node readout)
+    {
+        const int row = 6;
+        string[] names = ["Shown", "Hidden"];
+        ChoiceButton(screen, row, "Frame rate", "FrameRateChoice", names, FpsDisplay.IsShown ? 0 : 1, choice =>
+        {
+            FpsDisplay.IsShown = choice == 0;
+            readout.SetActive(FpsDisplay.IsShown);
+        });
+    }
+
+    /// <summary>A settings row whose button steps through its choices, showing the current one.</summary>
+    private static void ChoiceButton(Transform screen, int row, string label, string name, string[] choices, int current, Action<int> chosen)
+    {
+        SettingsLabel(screen, row, label);
+        var button = UiBuild.Button(screen, name, choices[current], TabColor);
+        button.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(30f, SettingsRowY(row)), new Vector2(240f, 44f));
+        var shown = Label(button);
+        shown.Color = LightText;
+        button.OnClick += () =>
+        {
+            current = (current + 1) % choices.Length;
+            shown.Content = choices[current];
+            chosen(current);
+        };
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>
+/// What every playable scene holds besides its map: the player with both guns, the managers, the service
+/// locator, the heads-up display with its menus, the seats' manager with the car camera, the desktop keys, and the
+/// scene's save file.
+/// </summary>
+public static class PlayableRig
+{
+    public sealed record Rig(PlayerControllerRigidbody Player, HudBuilder.Hud Hud);
+
+    public static Rig Build(Vector3 playerPosition, bool touchControls)
+    {
+        var player = PlayerRig.Build(playerPosition);
+        var back = new Node("BackManager").AddComponent<BackManager>();
+        var managers = new Node("GameManager");
+        var game = managers.AddComponent<GameManager>();
+        game.playerController = player;
+        game.back_manager = back;
+        var hud = HudBuilder.Build(player, touchControls);
+        game.toolGun = ToolGunRig.Build(player, back, hud.Root.Transform);
+        HudBuilder.Arm(hud, player.GetComponentInChildren<GraviPushka>()!, game.toolGun);
+        var locator = managers.AddComponent<ScriptHelper>();
+        locator.game_manager = game;
+        locator.gui_manager = hud.Gui;
+        locator.platform_manager = hud.Router;
+        locator.parameter = hud.Parameter;
+        locator.button_event = managers.AddComponent<ButtonEvent>();
+        locator.sitdown_helper = hud.Seats;
+        hud.Seats.car_camera = CarCameraRig.Build(playerPosition);
+        managers.AddComponent<DesktopCursor>();
+        var gunControls = managers.AddComponent<DesktopGunControls>();
+        gunControls.panel = hud.Panel;
+        var keys = managers.AddComponent<KeyShortcuts>();
+        keys.Bind(Key.Space, player.Jump);
+        keys.Bind(Key.F, player.Fly);
+        keys.Bind(Key.R, player.Ragdoll);
+        keys.Bind(Key.G, hud.Seats.SitKey);
+        // Last, so that a save named by "Level" is rebuilt into a map whose managers are all awake.
+        hud.Gui.saveAndLoad = new Node("SaveAndLoad").AddComponent<SaveAndLoad>();
+        return new Rig(player, hud);
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>
+/// Seats fitted to catalogue objects: a node carrying the <see cref="Sitdown"/> and the trigger that brings up the sit
+/// button. The trigger is on the layer "Ignore Raycast", so that no gun, spawn or footing ray ever strikes it.
+/// </summary>
+internal static class SeatFittings
+{
+    /// <summary>A chair seat with no view of its own; the trigger fills the space in front of it, where one stands to sit.</summary>
+    public static Action<Node> Chair(Vector3 seat, Vector3 triggerSize) => root => AddSeat(root, seat, InFront(triggerSize), triggerSize);
+
+    /// <summary>A chair seat with its own camera at eye height, looking out over what is in front.</summary>
+    public static Action<Node> WithView(Vector3 seat, Vector3 triggerSize) => root =>
+    {
+        var sitdown = AddSeat(root, seat, InFront(triggerSize), triggerSize);
+        var view = new Node("View") { Layer = Layers.IgnoreRaycast };
+        view.Transform.SetParent(sitdown.Transform, worldPositionStays: false);
+        view.Transform.LocalPosition = new Vector3(0f, 0.75f, 0.1f);
+        view.Transform.LocalRotation = MathX.Euler(8f, 0f, 0f);
+        var camera = view.AddComponent<Camera>();
+        camera.FieldOfView = 70f;
+        camera.FarClip = 600f;
+        view.SetActive(false);
+        sitdown.camera = view;
+    };
+
+    // Reaching just behind the seat's edge, so that a player standing in the middle of it is clear of the chair.
+    private static Vector3 InFront(Vector3 triggerSize) => new(0f, 0f, triggerSize.Z * 0.5f - 0.2f);
+
+    /// <summary>The seat node at a point of the object, facing its front, with its trigger box placed around it.</summary>
+    public static Sitdown AddSeat(Node root, Vector3 seat, Vector3 triggerCentre, Vector3 triggerSize)
+    {
+        var node = new Node("Seat") { Layer = Layers.IgnoreRaycast };
+        node.Transform.SetParent(root.Transform, worldPositionStays: false);
+        node.Transform.LocalPosition = seat;
+        var trigger = node.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Center = triggerCentre;
+        trigger.Size = triggerSize;
+        return node.AddComponent<Sitdown>();
+    }
+}

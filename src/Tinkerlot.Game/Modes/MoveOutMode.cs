@@ -1,0 +1,117 @@
+using System.Globalization;
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>
+/// The move-out survival game: an enemy appears at a random spawn point every <see cref="OutTime"/> seconds, each
+/// contact costs a life, and surviving <see cref="WinTime"/> seconds wins. Two rewarded videos halve the survival
+/// time or add a life.
+/// </summary>
+public sealed class MoveOutMode : Component
+{
+    private const float HiddenTargetSeconds = 2f;
+    public const string SpeedUpName = "时间加速";
+    public const string AddLifeName = "增加生命";
+
+    private static readonly RuntimeLocal<MoveOutMode> InsPerRuntime = new();
+
+    /// <summary>The mode of the current runtime's scene, the one created last.</summary>
+    public static MoveOutMode ins { get => InsPerRuntime.Value; set => InsPerRuntime.Value = value; }
+
+    public Enemy1 enemy = null!;
+    public float OutTime = 60f;
+    private float cuttendTime;
+    private float cuttendgameTime;
+    public Transform[] outPos = [];
+    public float WinTime = 360f;
+    public Text time = null!;
+    public Text live = null!;
+    public Node targer = null!;
+    public int liveNum = 2;
+    public bool isOver;
+
+    protected override void Awake() => ins = this;
+
+    protected override void Update()
+    {
+        if (isOver) return;
+        if (cuttendTime < OutTime) cuttendTime += Time.DeltaTime;
+        else
+        {
+            cuttendTime = 0f;
+            OutEnemy();
+        }
+        if (cuttendgameTime < WinTime) cuttendgameTime += Time.DeltaTime;
+        else
+        {
+            cuttendgameTime = 0f;
+            ShowWin(true);
+        }
+        rTime();
+    }
+
+    /// <summary>
+    /// The end of the survival time (true) or a contact with an enemy (false). Once the game is won or lost, a
+    /// contact changes nothing: the panel already shown stands and the return to the menu is already on its way.
+    /// </summary>
+    public void ShowWin(bool iswin)
+    {
+        if (isOver) return;
+        if (iswin)
+        {
+            GUIManager.ins.ShowWin(true);
+            isOver = true;
+            return;
+        }
+        liveNum--;
+        if (liveNum > 0)
+        {
+            if (targer.ActiveSelf)
+            {
+                Invoke(sHow, HiddenTargetSeconds);
+                live.Content = Number(liveNum);
+            }
+            targer.SetActive(false);
+            return;
+        }
+        GUIManager.ins.ShowWin(false);
+        isOver = true;
+    }
+
+    /// <summary>Halves the survival time once a rewarded video has been watched.</summary>
+    public void suTime() => PlumAd.ShowGameRewardAd(watched =>
+    {
+        if (watched) WinTime *= 0.5f;
+    }, SpeedUpName);
+
+    /// <summary>Adds a life once a rewarded video has been watched.</summary>
+    public void addLive() => PlumAd.ShowGameRewardAd(watched =>
+    {
+        if (watched) liveNum++;
+    }, AddLifeName);
+
+    /// <summary>Spawns one enemy at a random spawn point, under the mode's own node.</summary>
+    public void OutEnemy()
+    {
+        var copy = SceneObject.Instantiate(enemy, Transform);
+        copy.Transform.Position = GetOutPOs();
+        copy.isLive = true;
+    }
+
+    /// <summary>A spawn point drawn at random.</summary>
+    public Transform GetOutT() => outPos[Random.Shared.Next(outPos.Length)];
+
+    public System.Numerics.Vector3 GetOutPOs() => GetOutT().Position;
+
+    /// <summary>Writes the survival time left, in whole seconds, and the lives left.</summary>
+    public void rTime()
+    {
+        time.Content = Number((int)MathF.Max(WinTime - cuttendgameTime, 0f));
+        live.Content = Number(liveNum);
+    }
+
+    private void sHow() => targer.SetActive(true);
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

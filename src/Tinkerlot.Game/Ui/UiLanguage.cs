@@ -1,0 +1,51 @@
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>
+/// The language of the interface, kept in the stored setting "Language" like the sensitivity: Chinese (the
+/// default), or English, the widgets' own texts. In Chinese it shows the texts of <see cref="UiTexts"/> in place of
+/// their English keys every frame, as the heads-up display's text table does for its own; it remembers what every
+/// translated widget said, so that switching to English gives the widgets their own texts back at once.
+/// One per scene with an interface: the main menu and each map's heads-up display.
+/// </summary>
+public sealed class UiLanguage : Component
+{
+    public const string PrefsKey = "Language";
+
+    public enum Choice { Chinese = 0, English = 1 }
+
+    private readonly Dictionary<Text, (string Original, string Shown)> translated = new();
+    private readonly List<Text> scratch = new();
+
+    public static Choice Current => Prefs.GetInt(PrefsKey, (int)Choice.Chinese) == (int)Choice.English ? Choice.English : Choice.Chinese;
+
+    protected override void Update()
+    {
+        if (Current == Choice.English) return;
+        Node.FindObjectsOfType(scratch);
+        foreach (var text in scratch)
+            if (UiTexts.Chinese.TryGetValue(text.Content, out var shown)) Translate(text, shown);
+        scratch.Clear();
+    }
+
+    /// <summary>Shows a translation on a widget, remembering the widget's own text.</summary>
+    public void Translate(Text text, string shown)
+    {
+        translated[text] = (text.Content, shown);
+        text.Content = shown;
+    }
+
+    /// <summary>
+    /// Stores the choice; English gives every widget that still shows its translation its own text back (one that
+    /// code has rewritten since keeps what it shows). Chinese translates again from the next frame on.
+    /// </summary>
+    public void Choose(Choice choice)
+    {
+        Prefs.SetInt(PrefsKey, (int)choice);
+        if (choice == Choice.Chinese) return;
+        foreach (var (text, (original, shown)) in translated)
+            if (text.IsAlive() && string.Equals(text.Content, shown, StringComparison.Ordinal)) text.Content = original;
+        translated.Clear();
+    }
+}

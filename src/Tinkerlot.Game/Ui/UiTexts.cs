@@ -1,0 +1,59 @@
+namespace Tinkerlot.Game;
+
+/// <summary>
+/// Chinese for the interface texts the heads-up display's text table does not hold: the main menu, the settings
+/// screen's own labels, the controls page and the undo button. Keys are the widgets' English texts, compared whole.
+/// </summary>
+public static class UiTexts
+{
+    public static readonly IReadOnlyDictionary<string, string> Chinese = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["A physics sandbox"] = "物理沙盒",
+        ["Main menu"] = "主菜单",
+        ["Play"] = "开始",
+        ["Saved scenes"] = "记录",
+        ["About"] = "关于",
+        ["Full version"] = "完整版",
+        ["New sandbox"] = "新沙盒",
+        ["Move-out mode"] = "搬出模式",
+        ["Back"] = "返回",
+        ["Studio page"] = "工作室主页",
+        ["Build, weld, fly and blow things up. Saved scenes come back from the saves list."] = "搭建、焊接、飞行，把东西炸上天。记录可从记录列表中重新打开。",
+        ["Quality"] = "画质",
+        ["Sensitivity"] = "灵敏度",
+        ["Gravity X"] = "重力 X",
+        ["Gravity Y"] = "重力 Y",
+        ["Gravity Z"] = "重力 Z",
+        ["Default"] = "默认",
+        ["Language"] = "语言",
+        ["Frame rate"] = "帧率",
+        ["Shown"] = "显示",
+        ["Hidden"] = "隐藏",
+        ["Controls"] = "操作说明",
+        ["Undo"] = "撤销",
+        ["Walk"] = "走动",
+        ["Mouse"] = "鼠标",
+        ["Look around"] = "环顾四周",
+        ["Space"] = "空格",
+        ["Jump up"] = "跳跃",
+        ["Fly, through walls; again to land"] = "飞行（可穿墙），再按一次落地",
+        ["Fall over like a ragdoll"] = "像人偶一样倒下",
+        ["Catalogue and tools"] = "物品和工具菜单",
+        ["Left mouse button"] = "鼠标左键",
+        ["Fire: take or drop with the physics gun, one shot with the tool gun"] = "开火：物理枪拿起或放下物体，工具枪射击一次",
+        ["Wheel"] = "滚轮",
+        ["Move what the physics gun holds nearer or further"] = "拉近或推远物理枪拿着的物体",
+        ["Freeze what the physics gun holds"] = "冻结物理枪拿着的物体",
+        ["Turn what the physics gun holds with the mouse"] = "用鼠标旋转物理枪拿着的物体",
+        ["Switch between the physics gun and the tool gun"] = "切换物理枪和工具枪",
+        ["Undo the last creation or weld"] = "撤销上一次创建或焊接",
+        ["Sideways gravity"] = "侧向重力",
+        ["Hold the numbered buttons: thrusters, hover balls, dynamite"] = "按住数字按键：推进器、悬浮球、炸药",
+        ["Get in or out of a seat or a car"] = "上下座椅或汽车",
+        ["Left Alt"] = "左 Alt",
+        ["Hold to free the cursor and click the buttons"] = "按住以释放鼠标、点击按钮",
+        ["Escape"] = "Esc",
+        ["Pause menu"] = "暂停菜单",
+        ["This page"] = "本页",
+    };
+}

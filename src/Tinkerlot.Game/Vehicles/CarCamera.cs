@@ -1,0 +1,104 @@
+using System.Numerics;
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>
+/// The one follow camera of a scene, switched on while someone drives. Its node glides onto the followed seat and
+/// turns after the car's heading (and pitch); the rendering camera sits below it at an offset behind and above.
+/// It stops turning with a car that spins faster than <see cref="m_SpinTurnLimit"/> degrees per second.
+/// </summary>
+public sealed class CarCamera : Component
+{
+    private const float SpinSlowdownTime = 0.1f;
+    private const float SpinRecoveryTime = 1f;
+
+    public Transform? m_Target;
+    // The follow rates and rules; the scene content may tune them.
+    public float m_MoveSpeed = 3f;
+    public float m_TurnSpeed = 1f;
+    public float m_RollSpeed = 0.2f;
+    public bool m_FollowVelocity;
+    public bool m_FollowTilt = true;
+    public float m_SpinTurnLimit = 90f;
+    public float m_TargetVelocityLowerLimit = 4f;
+    public float m_SmoothTurnTime = 0.2f;
+    private float m_LastFlatAngle;
+    private float m_CurrentTurnAmount;
+    private float m_TurnSpeedVelocityChange;
+    private Vector3 m_RollUp = Vector3.UnitY;
+    private RigidBody? targetRigidbody;
+
+    /// <summary>The share (0 to 1) of the turn rate in use; falls while the followed car spins.</summary>
+    public float CurrentTurnAmount => m_CurrentTurnAmount;
+
+    public void SetTarget(Transform? t)
+    {
+        m_Target = t;
+        if (t is not null) targetRigidbody = t.GetComponent<RigidBody>();
+    }
+
+    protected override void FixedUpdate()
+    {
+        float dt = Time.DeltaTime;
+        if (dt <= 0f || !m_Target.IsAlive()) return;
+        var forward = m_Target!.Forward;
+        var up = m_Target.Up;
+        if (m_FollowVelocity) forward = FollowVelocity(forward, ref up, dt);
+        else FollowRotation(forward, dt);
+
+        Transform.Position += (m_Target.Position - Transform.Position) * MathX.Clamp01(m_MoveSpeed * dt);
+        if (!m_FollowTilt)
+        {
+            forward.Y = 0f;
+            if (forward.X * forward.X + forward.Z * forward.Z < float.Epsilon) forward = Transform.Forward;
+        }
+        var look = MathX.LookRotation(forward, m_RollUp);
+        m_RollUp = m_RollSpeed > 0f ? SlerpDirection(m_RollUp, up, m_RollSpeed * dt) : Vector3.UnitY;
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, MathX.Clamp01(m_TurnSpeed * m_CurrentTurnAmount * dt));
+    }
+
+    private Vector3 FollowVelocity(Vector3 forward, ref Vector3 up, float dt)
+    {
+        if (targetRigidbody.IsAlive() && targetRigidbody!.Velocity.Length() > m_TargetVelocityLowerLimit)
+        {
+            var velocity = targetRigidbody.Velocity;
+            forward = velocity.Length() > 0.00001f ? Vector3.Normalize(velocity) : Vector3.Zero;
+        }
+        up = Vector3.UnitY;
+        m_CurrentTurnAmount = MathX.SmoothDamp(m_CurrentTurnAmount, 1f, ref m_TurnSpeedVelocityChange, m_SmoothTurnTime, dt);
+        return forward;
+    }
+
+    private void FollowRotation(Vector3 forward, float dt)
+    {
+        float heading = MathF.Atan2(forward.X, forward.Z) * MathX.Rad2Deg;
+        if (m_SpinTurnLimit > 0f)
+        {
+            float spin = MathF.Abs(SignedTurn(heading - m_LastFlatAngle)) / dt;
+            float limit = m_SpinTurnLimit;
+            float desired = MathX.Clamp01((spin - limit) / (0.75f * limit - limit));
+            float smoothing = m_CurrentTurnAmount > desired ? SpinSlowdownTime : SpinRecoveryTime;
+            m_CurrentTurnAmount = MathX.SmoothDamp(m_CurrentTurnAmount, desired, ref m_TurnSpeedVelocityChange, smoothing, dt);
+        }
+        else m_CurrentTurnAmount = 1f;
+        m_LastFlatAngle = heading;
+    }
+
+    /// <summary>The smallest signed angle (−180 to 180 degrees) of a heading change.</summary>
+    private static float SignedTurn(float change)
+    {
+        float r = Math.Clamp(change - MathF.Floor(change / 360f) * 360f, 0f, 360f);
+        return r > 180f ? r - 360f : r;
+    }
+
+    /// <summary>Turns one direction towards another by the share t of the angle between them.</summary>
+    private static Vector3 SlerpDirection(Vector3 from, Vector3 to, float t)
+    {
+        t = MathX.Clamp01(t);
+        var axis = Vector3.Cross(from, to);
+        if (axis.LengthSquared() < 1e-12f) return Vector3.Lerp(from, to, t);
+        float angle = MathX.Angle(from, to) * MathX.Deg2Rad * t;
+        return Vector3.Transform(from, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle));
+    }
+}

@@ -1,0 +1,17 @@
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>Feeds the move input into the car while its seat is taken: x steers, y both accelerates and brakes.</summary>
+public sealed class CarInput : Component
+{
+    public Sitdown sit_down = null!;
+    public CarController car_controller = null!;
+
+    protected override void Update()
+    {
+        if (!sit_down.sit) return;
+        var move = ScriptHelper.Instance.platform_manager.Move(false);
+        car_controller.Move(move.X, move.Y, move.Y, 0f);
+    }
+}

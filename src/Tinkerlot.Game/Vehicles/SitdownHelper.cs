@@ -1,0 +1,86 @@
+using System.Numerics;
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>
+/// The scene's side of the seats, beside the heads-up display: the sit button, the occupied seat and the one car
+/// camera. The button sits the player in the nearest seat, or gets the player out again.
+/// </summary>
+public sealed class SitdownHelper : Component
+{
+    public CarCamera car_camera = null!;
+    public Node sit_button = null!;
+    /// <summary>The player's node, the one that carries the player controller.</summary>
+    public Transform player = null!;
+    private Sitdown? last_sitdown;
+    public bool sit;
+    private GUIManager gui_manager = null!;
+    /// <summary>The seat whose trigger the player entered last.</summary>
+    public Node? last_vehicle;
+    private readonly List<Sitdown> seats = new();
+
+    protected override void Awake() => gui_manager = GetComponent<GUIManager>()!;
+
+    /// <summary>The sit button: sits down in the nearest seat, or stands up from the occupied one.</summary>
+    public void SitDown()
+    {
+        if (!sit)
+        {
+            SitInNearestSeat();
+            return;
+        }
+        last_sitdown!.StandUp();
+        last_sitdown = null;
+        sit = false;
+        // The player left the trigger unseen while seated; standing inside a trigger shows the button again at the next step.
+        sit_button.SetActive(false);
+        gui_manager.ChangeController(GUIManager.Controller_Type.Player);
+    }
+
+    /// <summary>The sit button's desktop key: it works only while the button is on screen and the game runs.</summary>
+    public void SitKey()
+    {
+        if (sit_button.ActiveInHierarchy && !ScriptHelper.Instance.game_manager.pause) SitDown();
+    }
+
+    public void ActiveButton(bool active) => sit_button.SetActive(active);
+
+    /// <summary>The occupied seat went away and has put the player back on foot.</summary>
+    public void SeatLost()
+    {
+        last_sitdown = null;
+        sit = false;
+        sit_button.SetActive(false);
+        gui_manager.ChangeController(GUIManager.Controller_Type.Player);
+    }
+
+    private void SitInNearestSeat()
+    {
+        var seat = NearestSeat();
+        if (seat is null) return;
+        last_sitdown = seat;
+        seat.Sit();
+        sit = true;
+        gui_manager.ChangeController(GUIManager.Controller_Type.Car);
+    }
+
+    // No distance limit: the button only shows near a seat. On equal distances the seat found first stays.
+    private Sitdown? NearestSeat()
+    {
+        Node.FindObjectsOfType(seats);
+        Sitdown? nearest = null;
+        float best = float.PositiveInfinity;
+        foreach (var seat in seats)
+        {
+            float distance = Vector3.Distance(player.Position, seat.Transform.Position);
+            if (distance < best)
+            {
+                best = distance;
+                nearest = seat;
+            }
+        }
+        seats.Clear();
+        return nearest;
+    }
+}

@@ -1,0 +1,75 @@
+namespace Tinkerlot.Desktop.Tests;
+
+/// <summary>The executable's command line and the runs that need no display; these run on every machine.</summary>
+public sealed class CommandLineTests() : FolderTest("cli")
+{
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_exits_with_an_error()
+    {
+        var run = GameProcess.Run(Folder, display: null, "--frames", "5");
+        Assert.Equal(3, run.ExitCode);
+        Assert.Contains("no display", run.Errors);
+        Assert.Contains("--headless", run.Errors);
+    }
+
+    [Fact]
+    public void A_script_line_the_game_does_not_understand_stops_it_with_the_line_number()
+    {
+        File.WriteAllText(Path.Combine(Folder, "bad.txt"), "wait 1\n\njump 3\n");
+        var run = GameProcess.Run(Folder, display: null, "--headless", "--script", "bad.txt");
+        Assert.NotEqual(0, run.ExitCode);
+        Assert.Contains("bad.txt, line 3", run.Errors);
+    }
+
+    [Fact]
+    public void Headless_runs_the_frames_asked_for_and_skips_the_screenshot_with_a_log_line()
+    {
+        var run = GameProcess.Run(Folder, display: null, "--headless", "--frames", "30", "--screenshot", "none.png");
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("Ran 30 frames headless.", run.Output);
+        Assert.Contains("no screenshot", run.Output);
+        Assert.False(File.Exists(Path.Combine(Folder, "none.png")));
+    }
+    [Theory]
+    [InlineData("--frames -1", "--frames must be a whole number, 0 or more, not '-1'")]
+    [InlineData("--frames ten", "--frames must be a whole number, 0 or more, not 'ten'")]
+    [InlineData("--frames 99999999999", "--frames must be a whole number")]
+    [InlineData("--max-fps -30", "--max-fps must be a whole number, 0 or more")]
+    [InlineData("--size 1280", "--size must be WIDTHxHEIGHT")]
+    [InlineData("--size 100x100", "--size must be WIDTHxHEIGHT with each side 320 to 8192")]
+    [InlineData("--size -800x600", "--size must be WIDTHxHEIGHT")]
+    [InlineData("--size 800x600x2", "--size must be WIDTHxHEIGHT")]
+    [InlineData("--scene", "Required argument missing for option: '--scene'")]
+    [InlineData("--no-such-option", "Unrecognized command or argument '--no-such-option'")]
+    [InlineData("--headless --data-dir a-file", "cannot use --data-dir 'a-file': it is a file")]
+    [InlineData("--headless --data-dir a-file/saves", "cannot use --data-dir 'a-file/saves'")]
+    [InlineData("--headless --scene Nowhere", "no scene named 'Nowhere'")]
+    [InlineData("bench physics --bodies -1", "--bodies must be a whole number, 1 or more, not '-1'")]
+    [InlineData("bench physics --threads 3", "Argument '3' not recognized. Must be one of: '1' 'all'")]
+    [InlineData("bench frame --frames 0", "--frames must be a whole number, 1 or more, not '0'")]
+    public void An_argument_error_is_refused_with_one_line_and_the_argument_exit_code(string arguments, string message)
+    {
+        File.WriteAllText(Path.Combine(Folder, "a-file"), "not a folder");
+        var run = GameProcess.Run(Folder, display: null, arguments.Split(' '));
+        AssertRefused(run, message);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void An_empty_data_folder_is_refused(string folder)
+    {
+        var run = GameProcess.Run(Folder, display: null, "--headless", "--frames", "1", "--data-dir", folder);
+        AssertRefused(run, "--data-dir needs a folder, not an empty name");
+    }
+
+    private static void AssertRefused(GameRun run, string message)
+    {
+        Assert.True(run.ExitCode == 2, $"exit code {run.ExitCode}:\n{run.All}");
+        var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length == 1, $"expected one line, got:\n{run.Errors}");
+        Assert.StartsWith("tinkerlot: ", lines[0]);
+        Assert.Contains(message, lines[0]);
+        Assert.Equal("", run.Output);
+    }
+}

@@ -1,0 +1,62 @@
+using System.Text.Json;
+
+namespace Tinkerlot.Desktop.Tests;
+
+/// <summary>The save dialog in the real window: a save answers with a short message, a refused name says why.</summary>
+public sealed class SaveDialogTests(VirtualDisplay display) : DisplayTest(display, "save-dialog")
+{
+    private JsonElement SaveAs(string name)
+    {
+        File.WriteAllText(Path.Combine(Folder, "session.txt"), $"""
+            wait 10
+            key tap Escape
+            click "记录"
+            click @HUD/PauseMenu/SaveDialog/FileName
+            type {name}
+            click @HUD/PauseMenu/SaveDialog/Save
+            wait 3
+            screenshot answer.png
+            dump dump.json
+            quit
+            """);
+        var run = GameProcess.Run(Folder, Display.Name, ["--scene", "Meadow", "--script", "session.txt", "--data-dir", "data"]);
+        Assert.True(run.ExitCode == 0, $"tinkerlot exited with {run.ExitCode}:\n{run.All}");
+        return JsonDocument.Parse(File.ReadAllText(Path.Combine(Folder, "dump.json"))).RootElement;
+    }
+
+    private static JsonElement Widget(JsonElement dump, string path) =>
+        dump.GetProperty("widgets").EnumerateArray().Single(widget => widget.GetProperty("path").GetString() == path);
+
+    private static bool Shown(JsonElement widget) => widget.GetProperty("active").GetBoolean();
+
+    private PngImage Answer => PngImage.Read(Path.Combine(Folder, "answer.png"));
+
+    [DisplayFact]
+    public void A_save_closes_the_dialog_and_shows_saved_at_the_top()
+    {
+        var dump = SaveAs("garden");
+
+        Assert.True(File.Exists(Path.Combine(Folder, "data", "saves", "garden.xml")));
+        var notice = Widget(dump, "HUD/Notice/Message");
+        Assert.True(Shown(notice));
+        Assert.Equal("已保存", notice.GetProperty("text").GetString());
+        Assert.False(Shown(Widget(dump, "HUD/PauseMenu/SaveDialog")));
+        Assert.True(Shown(Widget(dump, "HUD/PauseMenu/Buttons")));
+        // Light letters on the dark box near the top centre.
+        Assert.True(Answer.Count(510, 32, 260, 56, (r, g, b) => r > 200 && g > 200 && b > 200) > 40, "no message at the top");
+    }
+
+    [DisplayFact]
+    public void A_refused_name_keeps_the_dialog_open_and_says_why_under_the_entry()
+    {
+        var dump = SaveAs("a/b");
+
+        Assert.False(Directory.Exists(Path.Combine(Folder, "data", "saves")) && Directory.EnumerateFiles(Path.Combine(Folder, "data", "saves")).Any());
+        var problem = Widget(dump, "HUD/PauseMenu/SaveDialog/Problem");
+        Assert.True(Shown(problem));
+        Assert.Equal("名字无效", problem.GetProperty("text").GetString());
+        Assert.False(Shown(Widget(dump, "HUD/Notice")));
+        // Red letters under the entry, in the middle of the screen.
+        Assert.True(Answer.Count(430, 332, 420, 50, (r, g, b) => r > 200 && g < 170 && b < 160) > 20, "no reason under the entry");
+    }
+}

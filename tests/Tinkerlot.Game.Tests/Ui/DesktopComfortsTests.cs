@@ -1,0 +1,204 @@
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game.Tests;
+
+/// <summary>
+/// Comforts beyond the touch design on Meadow: the number keys, the undo button, the controls page, the language
+/// setting and the frame-rate readout's place and setting. Runs keep their stored settings in this test's own folder.
+/// </summary>
+public sealed class DesktopComfortsTests : IDisposable
+{
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "tinkerlot-comforts-" + Guid.NewGuid().ToString("N"));
+    private HeadlessHost host;
+
+    public DesktopComfortsTests() => host = Start(MeadowMap.Name);
+
+    public void Dispose()
+    {
+        host.Dispose();
+        if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
+    }
+
+    private HeadlessHost Start(string scene)
+    {
+        var started = new HeadlessHost(dataFolder);
+        GameContent.Install(started.Runtime, touchControls: false);
+        started.LoadScene(scene);
+        started.RunFrames(2);
+        return started;
+    }
+
+    private void Restart(string scene)
+    {
+        host.Dispose();
+        host = Start(scene);
+    }
+
+    private static T Part<T>(string name) where T : class =>
+        GUIManager.ins.Node.GetComponentsInChildren<Transform>(includeInactive: true).First(part => part.Node.Name == name).Node.GetComponent<T>()!;
+
+    private static Node PartNode(string name) => Part<Transform>(name).Node;
+
+    private static IEnumerable<string> ShownTexts => Node.FindObjectsOfType<Text>().Select(text => text.Content);
+
+    private void Click(UiElement widget)
+    {
+        host.Runtime.Ui.LayOut();
+        var centre = widget.LayoutRect.ScreenRect.Center;
+        host.PointerDown(centre.X, centre.Y, id: 7);
+        host.RunFrame();
+        host.PointerUp(id: 7);
+        host.RunFrame();
+    }
+
+    private List<string> RecordBus()
+    {
+        var heard = new List<string>();
+        var bus = ScriptHelper.Instance.button_event;
+        bus.PressButton += num => heard.Add($"press {num}");
+        bus.UpButton += num => heard.Add($"up {num}");
+        return heard;
+    }
+
+    private void OpenSettings()
+    {
+        host.TapKey(Key.Escape);
+        host.RunFrame();
+        Click(Part<Button>("Settings"));
+    }
+
+    [Fact]
+    public void A_held_number_key_presses_its_button_every_frame_and_letting_go_releases_it_once()
+    {
+        var heard = RecordBus();
+        host.Input.SetKey(Key.Digit3, true);
+        host.RunFrames(3);
+        host.Input.SetKey(Key.Digit3, false);
+        host.RunFrames(2);
+
+        Assert.Equal(["press 3", "press 3", "press 3", "up 3"], heard);
+    }
+
+    [Fact]
+    public void Number_keys_do_nothing_while_paused_or_while_a_name_is_typed()
+    {
+        var heard = RecordBus();
+        host.TapKey(Key.Escape);
+        host.RunFrame();
+        host.TapKey(Key.Digit5);
+        host.RunFrames(2);
+        Assert.DoesNotContain("press 5", heard);
+
+        host.TapKey(Key.Escape);
+        host.RunFrame();
+        host.Runtime.Ui.Focus(Part<TextEntry>("FileName"));
+        host.TapKey(Key.Digit5);
+        host.RunFrames(2);
+        Assert.DoesNotContain("press 5", heard);
+    }
+
+    [Fact]
+    public void The_undo_button_takes_back_the_last_creation()
+    {
+        var game = ScriptHelper.Instance.game_manager;
+        game.Buld(Templates.Load("cube")!);
+        host.RunFrame();
+        var cube = Node.FindObjectsOfType<RigidBody>().Single(body => body.Node.Name == "cube").Node;
+
+        Click(Part<Button>("Undo"));
+        host.RunFrame();
+        Assert.False(cube.IsAlive());
+    }
+
+    [Fact]
+    public void F1_and_the_pause_menus_button_open_the_controls_page_which_names_every_key()
+    {
+        var page = PartNode("HelpPage");
+        Assert.False(page.ActiveInHierarchy);
+        host.TapKey(Key.F1);
+        host.RunFrame();
+        Assert.True(page.ActiveInHierarchy);
+        host.TapKey(Key.F1);
+        host.RunFrame();
+        Assert.False(page.ActiveInHierarchy);
+
+        host.TapKey(Key.Escape);
+        host.RunFrame();
+        Click(Part<Button>("Controls"));
+        Assert.True(page.ActiveInHierarchy);
+        string[] keys = ["W A S D", "Mouse", "Left mouse button", "Space", "F", "R", "Q", "E", "T", "Y", "Z", "X", "Escape", "Left Alt", "0 - 9", "Wheel", "G", "F1"];
+        Assert.Equal(keys.Order(), HudBuilder.ControlKeys.Select(row => row.Key).Order());
+        Click(page.GetComponentsInChildren<Button>().Single(button => button.Node.Name == "Close"));
+        Assert.False(page.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_interface_is_chinese_by_default_and_english_from_the_settings_at_once_and_in_the_next_run()
+    {
+        Assert.Contains("物品", ShownTexts);
+        OpenSettings();
+        Assert.Contains("语言", ShownTexts);
+        Assert.Contains("灵敏度", ShownTexts);
+
+        Click(Part<Button>("LanguageChoice"));
+        Assert.Equal((int)UiLanguage.Choice.English, Prefs.GetInt(UiLanguage.PrefsKey));
+        Assert.Contains("Language", ShownTexts);
+        Assert.Contains("Sensitivity", ShownTexts);
+        Assert.Contains("Settings", ShownTexts);
+        Assert.DoesNotContain("设置", ShownTexts);
+
+        Restart(MenuScene.Name);
+        Assert.Contains("Play", ShownTexts);
+        Assert.Contains("Saved scenes", ShownTexts);
+        Restart(MeadowMap.Name);
+        Assert.Contains("Props", ShownTexts);
+
+        OpenSettings();
+        Click(Part<Button>("LanguageChoice"));
+        Assert.Contains("语言", ShownTexts);
+        host.TapKey(Key.Escape);
+        host.RunFrame();
+        Assert.Contains("物品", ShownTexts);
+    }
+
+    [Fact]
+    public void The_main_menu_follows_the_language_too()
+    {
+        Restart(MenuScene.Name);
+        Assert.Contains("开始", ShownTexts);
+        Assert.Contains("主菜单", ShownTexts);
+        Assert.DoesNotContain("Play", ShownTexts);
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void The_frame_rate_readout_stays_clear_of_the_tool_name_and_the_corner_buttons(int width, int height)
+    {
+        host.Runtime.ScreenWidth = width;
+        host.Runtime.ScreenHeight = height;
+        var tips = ScriptHelper.Instance.game_manager.toolGun.tool_tips.panel!.GetComponent<UiRect>()!;
+        host.Runtime.Ui.LayOut();
+        var readout = Part<UiRect>("FpsDisplay").ScreenRect;
+        foreach (var other in new[] { tips, Part<UiRect>("OpenCatalogue"), Part<UiRect>("Undo") })
+        {
+            var overlap = readout.Intersect(other.ScreenRect);
+            Assert.True(overlap.Width * overlap.Height == 0f, $"the readout {readout} overlaps {other.Node.Name} at {other.ScreenRect}");
+        }
+    }
+
+    [Fact]
+    public void The_frame_rate_readout_can_be_hidden_from_the_settings_and_stays_hidden_next_time()
+    {
+        var readout = PartNode("FpsDisplay");
+        Assert.True(readout.ActiveInHierarchy);
+        OpenSettings();
+        Click(Part<Button>("FrameRateChoice"));
+        Assert.False(readout.ActiveSelf);
+        Assert.False(FpsDisplay.IsShown);
+
+        Restart(MeadowMap.Name);
+        Assert.False(PartNode("FpsDisplay").ActiveSelf);
+    }
+}
