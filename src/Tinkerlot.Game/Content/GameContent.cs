@@ -17,6 +17,7 @@ public static class GameContent
         MenuScene.Register(runtime);
         runtime.Scenes.Register(MeadowMap.Name, () => MeadowMap.Build(touchControls));
         MoveOutScene.Register(runtime, touchControls);
+        WalkersScene.Register(runtime);
         DemoScene.Register(runtime);
     }
 }

@@ -59,7 +59,8 @@ public static class MeadowMap
 
     private static void Ground()
     {
-        var ground = StaticPart("Ground", MeshShapes.Plane(400f, 400f, 8), Grass, Vector3.Zero, Vector3.One);
+        var ground = StaticPart("Ground", MeshShapes.Plane(400f, 400f, 8).WithProjectedUvs(Surfaces.GrassMetres), Grass, Vector3.Zero, Vector3.One);
+        ground.GetComponent<MeshRenderer>()!.Material = Surfaces.Grass(Grass);
         var collider = ground.AddComponent<BoxCollider>();
         collider.Size = new Vector3(400f, 1f, 400f);
         collider.Center = new Vector3(0f, -0.5f, 0f);
@@ -68,7 +69,10 @@ public static class MeadowMap
     private static void Road()
     {
         var unit = MeshShapes.Box(1f);
-        StaticPart("Road", unit, Asphalt, new Vector3(0f, 0.01f, 8f), new Vector3(400f, 0.02f, 9f));
+        var road = StaticPart("Road", MeshShapes.Box(new Vector3(400f, 0.02f, 9f)).WithProjectedUvs(Surfaces.AsphaltMetres), Asphalt, new Vector3(0f, 0.01f, 8f), Vector3.One);
+        road.GetComponent<MeshRenderer>()!.Material = Surfaces.Asphalt(Asphalt);
+        foreach (float side in new[] { -1f, 1f })
+            StaticPart("RoadEdge", unit, Paint, new Vector3(0f, 0.025f, 8f + side * 4.1f), new Vector3(400f, 0.01f, 0.18f));
         for (int i = -19; i <= 19; i++)
             StaticPart("RoadMark", unit, Paint, new Vector3(i * 10f, 0.025f, 8f), new Vector3(4f, 0.01f, 0.3f));
     }
