@@ -28,7 +28,9 @@ public static unsafe class TextureUpload
                 uploaded = Raylib.LoadTextureFromImage(image);
             }
         }
-        Raylib.SetTextureFilter(uploaded, TextureFilter.Bilinear);
+        // Mipmapped, so that tiled surfaces stay calm in the distance instead of shimmering.
+        Raylib.GenTextureMipmaps(ref uploaded);
+        Raylib.SetTextureFilter(uploaded, TextureFilter.Trilinear);
         return new UploadedTexture(uploaded, texture.Version);
     }
 

@@ -42,6 +42,23 @@ public sealed class Mesh
     /// <summary>The local box around every vertex.</summary>
     public Bounds Bounds { get; }
 
+    /// <summary>
+    /// A copy with texture coordinates laid on by box projection: each vertex takes the two coordinates across the
+    /// main axis of its normal, in tiles of <paramref name="tileSize"/> units, so a texture keeps one scale on every
+    /// face and every part of a combined mesh, however each part was stretched.
+    /// </summary>
+    public Mesh WithProjectedUvs(float tileSize)
+    {
+        var coordinates = new Vector2[vertices.Length];
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var p = vertices[i] / tileSize;
+            var n = Vector3.Abs(normals[i]);
+            coordinates[i] = n.Y >= n.X && n.Y >= n.Z ? new Vector2(p.X, p.Z) : n.X >= n.Z ? new Vector2(p.Z, p.Y) : new Vector2(p.X, p.Y);
+        }
+        return new Mesh(vertices, normals, indices, coordinates, Name);
+    }
+
     /// <summary>One mesh made of several, each placed by its own local transform (catalogue objects built from pieces).</summary>
     public static Mesh Combine(string name, params MeshPart[] parts)
     {

@@ -17,6 +17,6 @@ public static class GameContent
         MenuScene.Register(runtime);
         runtime.Scenes.Register(MeadowMap.Name, () => MeadowMap.Build(touchControls));
         MoveOutScene.Register(runtime, touchControls);
-        DemoScene.Register(runtime);
+        WalkersScene.Register(runtime);
     }
 }

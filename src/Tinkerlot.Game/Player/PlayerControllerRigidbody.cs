@@ -90,8 +90,7 @@ public sealed class PlayerControllerRigidbody : Component
 
     protected override void FixedUpdate()
     {
-        var down = Normalised(Gravity);
-        bool onGround = Physics.Raycast(Transform.Position, down, out _, GroundHeight, Layers.DefaultRaycastMask);
+        bool onGround = RigidWalk.OnGround(Transform, Gravity, GroundHeight);
         var move = Router.Move(false);
         var direction = CurDir();
 
@@ -103,15 +102,8 @@ public sealed class PlayerControllerRigidbody : Component
             return;
         }
 
-        var toLocal = Quaternion.Inverse(Transform.Rotation);
-        var velocity = Vector3.Transform(m_rigidbody.Velocity, toLocal);
-        var target = Vector3.Transform(direction * playerSpeed, toLocal);
-        var change = target - velocity;
-        float limit = onGround ? GroundControl : AirControl;
-        if (change.LengthSquared() > limit * limit) change *= limit / change.Length();
-        change.Y = jump && onGround ? JumpVelocity - velocity.Y : 0f;
-        m_rigidbody.AddForce(Vector3.Transform(change, Transform.Rotation), ForceMode.VelocityChange);
-        m_rigidbody.AddForce(Gravity * m_rigidbody.Mass, ForceMode.Force);
+        var limits = new WalkLimits(GroundControl, AirControl, JumpVelocity, Gravity);
+        RigidWalk.Step(m_rigidbody, direction * playerSpeed, onGround, jump, limits);
         jump = false;
     }
 
@@ -119,5 +111,5 @@ public sealed class PlayerControllerRigidbody : Component
 
     private static Vector3 FlatNormalised(Vector3 v) => Normalised(Flat(v));
 
-    private static Vector3 Normalised(Vector3 v) => v.Length() > 0.00001f ? Vector3.Normalize(v) : Vector3.Zero;
+    private static Vector3 Normalised(Vector3 v) => RigidWalk.Normalised(v);
 }

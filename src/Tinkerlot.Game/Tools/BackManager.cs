@@ -28,6 +28,9 @@ public sealed class BackManager : Component
         back_storage.Add(record);
     }
 
+    /// <summary>Drops every record whose objects are gone, so that removed objects leave nothing behind.</summary>
+    public void ForgetRemoved() => back_storage.RemoveAll(IsStale);
+
     protected override void Update()
     {
         // A "z" typed into the save name is not an undo.
@@ -50,25 +53,24 @@ public sealed class BackManager : Component
     }
 
     // A record of the kind nothing makes counts as a step by being taken off, so the record before it stays.
-    private static bool Undo(BackStorage record) => record.type switch
+    private static bool Undo(BackStorage record)
     {
-        BackStorage.Object_Type.WeldObject => UndoWeld(record),
-        BackStorage.Object_Type.DeleteObject => UndoCreation(record),
-        _ => true,
-    };
-
-    private static bool UndoCreation(BackStorage record)
-    {
-        if (!record.obj_1.IsAlive()) return false;
-        Destroy(record.obj_1);
+        if (IsStale(record)) return false;
+        if (record.type == BackStorage.Object_Type.WeldObject) UndoWeld(record.obj_1!, record.obj_2!, record);
+        else if (record.type == BackStorage.Object_Type.DeleteObject) Destroy(record.obj_1);
         return true;
     }
 
-    private static bool UndoWeld(BackStorage record)
+    // A record whose objects are gone can have no effect any more.
+    private static bool IsStale(BackStorage record) => record.type switch
     {
-        if (!record.obj_1.IsAlive() || !record.obj_2.IsAlive()) return false;
-        var first = record.obj_1!;
-        var second = record.obj_2!;
+        BackStorage.Object_Type.WeldObject => !record.obj_1.IsAlive() || !record.obj_2.IsAlive(),
+        BackStorage.Object_Type.DeleteObject => !record.obj_1.IsAlive(),
+        _ => false,
+    };
+
+    private static void UndoWeld(Node first, Node second, BackStorage record)
+    {
         var kept1 = HoldStill(first, record.rig_prop_1);
         var kept2 = HoldStill(second, record.rig_prop_2);
         first.Transform.SetParent(null, worldPositionStays: true);
@@ -77,14 +79,14 @@ public sealed class BackManager : Component
         GiveBack(second, record.childrens_2);
         Release(kept1);
         Release(kept2);
-        return true;
     }
 
     /// <summary>What a part's surviving body was doing before the undo held it still.</summary>
     private readonly record struct KeptMotion(RigidBody Body, bool WasKinematic, Vector3 Velocity);
 
     // A part that still has its body is held kinematic while the hierarchy changes; a part whose body the weld
-    // removed gets a new one, at rest, with its former mass.
+    // removed gets a new one, at rest, with its former mass. A part that had no body when it was welded (no mass
+    // was recorded) stays without one: a body of no mass tied to heavier ones breaks the simulation.
     private static KeptMotion? HoldStill(Node part, Rigidbody_Properties former)
     {
         if (part.GetComponent<RigidBody>() is { } body)
@@ -93,7 +95,7 @@ public sealed class BackManager : Component
             body.IsKinematic = true;
             return kept;
         }
-        part.AddComponent<RigidBody>().Mass = former.mass;
+        if (former.mass > 0f) part.AddComponent<RigidBody>().Mass = former.mass;
         return null;
     }
 
@@ -113,8 +115,7 @@ public sealed class BackManager : Component
         {
             if (!child.IsAlive()) continue;
             child.SetParent(part.Transform, worldPositionStays: true);
-            if (child.CompareTag("Thruster")) child.GetComponent<Thruster>()?.ResetRigdbodyParent();
-            else if (child.CompareTag("HoverBall")) child.GetComponent<HoverBall>()?.ResetRigdbodyParent();
+            if (AttachmentKind.OfTag(child.Node.Tag) is { Rebind: { } rebind } kind && kind.On(child.Node) is { } attachment) rebind(attachment);
         }
     }
 }

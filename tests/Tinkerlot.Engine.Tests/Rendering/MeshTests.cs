@@ -142,6 +142,25 @@ public sealed class MeshTests
         }
     }
 
+    [Fact]
+    public void Projected_uvs_keep_one_scale_on_every_face_of_a_stretched_box()
+    {
+        var mesh = MeshShapes.Box(new Vector3(2f, 1f, 4f)).WithProjectedUvs(0.5f);
+        Assert.Equal(MeshShapes.Box(new Vector3(2f, 1f, 4f)).VertexCount, mesh.VertexCount);
+        // Each face spans its own two sides in tiles of half a unit: top 4 by 8, the ends 8 by 2, the sides 4 by 2.
+        Assert.Equal(new Vector2(4f, 8f), UvSpan(mesh, Vector3.UnitY));
+        Assert.Equal(new Vector2(8f, 2f), UvSpan(mesh, Vector3.UnitX));
+        Assert.Equal(new Vector2(4f, 2f), UvSpan(mesh, Vector3.UnitZ));
+    }
+
+    private static Vector2 UvSpan(Mesh mesh, Vector3 facing)
+    {
+        var uvs = new List<Vector2>();
+        for (int i = 0; i < mesh.VertexCount; i++)
+            if (Vector3.Dot(mesh.Normals[i], facing) > 0.99f) uvs.Add(mesh.Uvs[i]);
+        return new Vector2(uvs.Max(uv => uv.X) - uvs.Min(uv => uv.X), uvs.Max(uv => uv.Y) - uvs.Min(uv => uv.Y));
+    }
+
     internal static void AssertClose(Vector3 expected, Vector3 actual, string what, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"{what}: expected {expected}, got {actual}");
 }

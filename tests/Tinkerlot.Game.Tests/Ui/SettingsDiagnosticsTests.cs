@@ -4,6 +4,7 @@ using Tinkerlot.Engine;
 namespace Tinkerlot.Game.Tests;
 
 /// <summary>The frame-rate readout and the spawn stress test.</summary>
+[Collection(RunsAlone.Name)]
 public sealed class SettingsDiagnosticsTests : IDisposable
 {
     private const float SteadyFrame = 0.02f;
@@ -85,7 +86,7 @@ public sealed class SettingsDiagnosticsTests : IDisposable
     }
 
     [Fact]
-    public void The_stress_test_makes_50_copies_at_once_then_5_every_tenth_of_a_second_each_living_one_second()
+    public void The_stress_test_makes_50_copies_at_once_then_5_every_tenth_of_a_second_each_living_one_second_and_lists_the_living()
     {
         GameContent.Install(host.Runtime, touchControls: false);
         var node = new Node("StressTest");
@@ -98,14 +99,18 @@ public sealed class SettingsDiagnosticsTests : IDisposable
         Assert.All(stress.l, copy => Assert.Same(node.Transform, copy.Transform.Parent));
         Assert.Equal(new Vector3(0f, -1000f - 0.02f * 49f, 0f), stress.l[49].Transform.Position, new Vector3Comparer(0.05f));
 
+        var firstBatch = stress.l.ToArray();
         host.RunSeconds(0.1f);
         Assert.Equal(55, stress.l.Count);
         Assert.Equal("xx4", stress.l[^1].Name);
 
+        // Only the copies still alive stay listed, so the list does not grow in long runs.
         host.RunSeconds(1f);
-        Assert.All(stress.l.Take(50), copy => Assert.False(copy.IsAlive()));
+        Assert.All(firstBatch, copy => Assert.False(copy.IsAlive()));
+        Assert.DoesNotContain(stress.l, firstBatch.Contains);
+        Assert.InRange(stress.l.Count, 50, 55);
         Assert.True(stress.l[^1].IsAlive());
-        Assert.Equal(10000 - stress.l.Count, stress.Remaining);
+        Assert.Equal(10000 - 50 - 5 * 11, stress.Remaining);
     }
 
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>

@@ -42,6 +42,21 @@ public sealed class SettingsWorldTests : IDisposable
     }
 
     [Fact]
+    public void The_x_key_pulls_props_that_came_to_rest_sideways_at_once()
+    {
+        var crate = SceneObject.Instantiate(Templates.Load("cube")!, new Vector3(6f, 0.5f, 8f), Quaternion.Identity);
+        var body = crate.GetComponent<RigidBody>()!;
+        meadow.Host.RunSeconds(5f);
+        Assert.True(body.IsSleeping);
+        float x = crate.Transform.Position.X;
+
+        TapX();
+        meadow.Host.RunFrames(5);
+
+        Assert.True(crate.Transform.Position.X > x + 0.01f, $"the crate stayed at {crate.Transform.Position}");
+    }
+
+    [Fact]
     public void The_x_key_turns_the_sideways_pull_to_20_and_keeps_the_other_components()
     {
         World.SetPhysicsY(-3f);
@@ -68,17 +83,42 @@ public sealed class SettingsWorldTests : IDisposable
         Assert.True(cube.GetComponent<RigidBody>()!.Velocity.X > 5f);
     }
 
+    private static T ScreenPart<T>(string name) where T : Component =>
+        GUIManager.ins.pauseMenu.GetComponentsInChildren<T>(includeInactive: true).Single(part => part.Node.Name == name);
+
+    private void OpenSettings()
+    {
+        meadow.Host.TapKey(Key.Escape);
+        meadow.Host.RunFrame();
+        meadow.Host.Click(ScreenPart<Button>("Settings"));
+        Assert.True(ScreenPart<Image>("SettingsScreen").Node.ActiveInHierarchy);
+    }
+
     [Fact]
     public void The_gravity_sliders_of_the_settings_screen_drive_the_world_and_show_their_value()
     {
-        var sliders = GUIManager.ins.pauseMenu.GetComponentsInChildren<Slider>(includeInactive: true);
-        var texts = GUIManager.ins.pauseMenu.GetComponentsInChildren<Text>(includeInactive: true);
-        var y = sliders.Single(slider => slider.Node.Name == "GravityYSlider");
+        OpenSettings();
+        var y = ScreenPart<Slider>("GravityYSlider");
         Assert.Equal(-9.81f, y.Value);
 
         y.Value = -1.5f;
+        meadow.Host.RunFrame();
 
         Assert.Equal(new Vector3(0f, -1.5f, 0f), Physics.Gravity);
-        Assert.Equal((-1.5f).ToString(System.Globalization.CultureInfo.CurrentCulture), texts.Single(text => text.Node.Name == "GravityYValue").Content);
+        Assert.Equal((-1.5f).ToString(System.Globalization.CultureInfo.CurrentCulture), ScreenPart<Text>("GravityYValue").Content);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_the_x_key_the_gravity_fields_show_the_gravity_in_force(bool screenOpenFirst)
+    {
+        if (screenOpenFirst) OpenSettings();
+        TapX();
+        if (!screenOpenFirst) OpenSettings();
+
+        Assert.Equal(20f, ScreenPart<Slider>("GravityXSlider").Value);
+        Assert.Equal("20", ScreenPart<Text>("GravityXValue").Content);
+        Assert.Equal(-9.81f, ScreenPart<Slider>("GravityYSlider").Value);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tinkerlot.Engine;
 
@@ -40,9 +39,12 @@ public static partial class HudBuilder
         SettingsText(screen.Transform, "Title", "Settings", 32f, new Vector2(0f, -36f), TextAlignment.MiddleCenter);
 
         // Bottom rows first, so that the quality list opens over them.
-        SettingsSlider(screen.Transform, 5, "Gravity Z", (-GravityRange, GravityRange), CustomSettings.DefaultGravity.Z, world.SetPhysicsZ);
-        SettingsSlider(screen.Transform, 4, "Gravity Y", (-GravityRange, GravityRange), CustomSettings.DefaultGravity.Y, world.SetPhysicsY);
-        SettingsSlider(screen.Transform, 3, "Gravity X", (-GravityRange, GravityRange), CustomSettings.DefaultGravity.X, world.SetPhysicsX);
+        var gravityZ = GravityRow(screen.Transform, 5, "Gravity Z", CustomSettings.DefaultGravity.Z, world.SetPhysicsZ);
+        var gravityY = GravityRow(screen.Transform, 4, "Gravity Y", CustomSettings.DefaultGravity.Y, world.SetPhysicsY);
+        var gravityX = GravityRow(screen.Transform, 3, "Gravity X", CustomSettings.DefaultGravity.X, world.SetPhysicsX);
+        var fields = screen.Node.AddComponent<GravityFields>();
+        fields.sliders = [gravityX.Slider, gravityY.Slider, gravityZ.Slider];
+        fields.values = [gravityX.Value, gravityY.Value, gravityZ.Value];
         (menu.sensitivity_slider, menu.sensitivity_value) = SensitivityRow(screen.Transform, player.camSpeed, menu.SetSensitivity);
         menu.dropdown_graphic = QualityRow(screen.Transform, menu.SetQualityLevel);
 
@@ -58,9 +60,9 @@ public static partial class HudBuilder
 
     private static void FpsReadout(Transform canvas)
     {
-        // In the top left corner, under the catalogue and undo buttons and clear of the tool name at the top.
-        var text = UiBuild.Text(canvas, "FpsDisplay", "", 18f, TextAlignment.MiddleLeft);
-        text.LayoutRect.Place(new Vector2(0f, 1f), new Vector2(140f, -176f), new Vector2(240f, 28f));
+        // In the bottom left corner, below the stick and the catalogue, clear of the tool name and every button.
+        var text = UiBuild.Text(canvas, "FpsDisplay", "", 16f, TextAlignment.MiddleLeft);
+        text.LayoutRect.Place(Vector2.Zero, new Vector2(126f, 16f), new Vector2(220f, 24f));
         text.Color = LightText;
         text.RaycastTarget = false;
         text.Node.AddComponent<FpsDisplay>().interval = FpsInterval;
@@ -91,17 +93,15 @@ public static partial class HudBuilder
     private static Text RowValue(Transform screen, int row, string name, string content) =>
         SettingsText(screen, name + "Value", content, 22f, new Vector2(270f, SettingsRowY(row)), TextAlignment.MiddleLeft);
 
-    // A gravity row shows its value to two decimals, as a drag gives any fraction.
-    private static void SettingsSlider(Transform screen, int row, string label, (float Min, float Max) range, float value, Action<float> setter)
+    // The shown value follows the gravity in force (GravityFields), not only the slider.
+    private static (Slider Slider, Text Value) GravityRow(Transform screen, int row, string label, float value, Action<float> setter)
     {
         SettingsLabel(screen, row, label);
-        var slider = RowSlider(screen, row, label.Replace(" ", ""), range, value);
-        var shown = RowValue(screen, row, label.Replace(" ", ""), GravityText(value));
+        var slider = RowSlider(screen, row, label.Replace(" ", ""), (-GravityRange, GravityRange), value);
+        var shown = RowValue(screen, row, label.Replace(" ", ""), GravityFields.ValueText(value));
         slider.OnValueChanged += setter;
-        slider.OnValueChanged += changed => shown.Content = GravityText(changed);
+        return (slider, shown);
     }
-
-    private static string GravityText(float value) => value.ToString("0.##", CultureInfo.CurrentCulture);
 
     private static (Slider Slider, Text Value) SensitivityRow(Transform screen, float value, Action<float> setter)
     {

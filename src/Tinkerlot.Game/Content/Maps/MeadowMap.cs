@@ -10,6 +10,8 @@ namespace Tinkerlot.Game;
 public static class MeadowMap
 {
     public const string Name = "Meadow";
+    /// <summary>The height below which the player is brought back to the start and objects are removed.</summary>
+    public const float FallDepth = -50f;
 
     private static readonly Color Grass = new(0.36f, 0.58f, 0.3f);
     private static readonly Color Asphalt = new(0.2f, 0.21f, 0.23f);
@@ -36,7 +38,10 @@ public static class MeadowMap
         Pond(new Vector3(-8f, 0f, -40f), new Vector3(24f, 1f, 14f));
         Trees();
 
-        PlayableRig.Build(new Vector3(0f, 1.2f, -6f), touchControls);
+        var rig = PlayableRig.Build(new Vector3(0f, 1.2f, -6f), touchControls);
+        var fallLimit = new Node("FallLimit").AddComponent<FallLimit>();
+        fallLimit.player = rig.Player;
+        fallLimit.depth = FallDepth;
     }
 
     internal static void Lighting()
@@ -54,7 +59,8 @@ public static class MeadowMap
 
     private static void Ground()
     {
-        var ground = StaticPart("Ground", MeshShapes.Plane(400f, 400f, 8), Grass, Vector3.Zero, Vector3.One);
+        var ground = StaticPart("Ground", MeshShapes.Plane(400f, 400f, 8).WithProjectedUvs(Surfaces.GrassMetres), Grass, Vector3.Zero, Vector3.One);
+        ground.GetComponent<MeshRenderer>()!.Material = Surfaces.Grass(Grass);
         var collider = ground.AddComponent<BoxCollider>();
         collider.Size = new Vector3(400f, 1f, 400f);
         collider.Center = new Vector3(0f, -0.5f, 0f);
@@ -63,7 +69,10 @@ public static class MeadowMap
     private static void Road()
     {
         var unit = MeshShapes.Box(1f);
-        StaticPart("Road", unit, Asphalt, new Vector3(0f, 0.01f, 8f), new Vector3(400f, 0.02f, 9f));
+        var road = StaticPart("Road", MeshShapes.Box(new Vector3(400f, 0.02f, 9f)).WithProjectedUvs(Surfaces.AsphaltMetres), Asphalt, new Vector3(0f, 0.01f, 8f), Vector3.One);
+        road.GetComponent<MeshRenderer>()!.Material = Surfaces.Asphalt(Asphalt);
+        foreach (float side in new[] { -1f, 1f })
+            StaticPart("RoadEdge", unit, Paint, new Vector3(0f, 0.025f, 8f + side * 4.1f), new Vector3(400f, 0.01f, 0.18f));
         for (int i = -19; i <= 19; i++)
             StaticPart("RoadMark", unit, Paint, new Vector3(i * 10f, 0.025f, 8f), new Vector3(4f, 0.01f, 0.3f));
     }

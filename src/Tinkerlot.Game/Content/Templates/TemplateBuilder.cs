@@ -11,8 +11,8 @@ namespace Tinkerlot.Game;
 /// </summary>
 internal sealed class TemplateBuilder
 {
-    public const string Weld = "WeldObject";
-    public const string NotWeld = "NotWeldObject";
+    public const string Weld = Tags.WeldObject;
+    public const string NotWeld = Tags.NotWeldObject;
 
     private readonly List<(Color Colour, List<MeshPart> Parts)> looks = new();
     private readonly List<Action<Node>> colliders = new();
@@ -91,8 +91,7 @@ internal sealed class TemplateBuilder
             var look = new Node($"Mesh{i + 1}") { Layer = Layers.Object };
             look.Transform.SetParent(owner.Transform, worldPositionStays: false);
             var renderer = look.AddComponent<MeshRenderer>();
-            renderer.Mesh = Mesh.Combine($"{name}Mesh{i + 1}", [.. parts]);
-            renderer.Material = new Material(colour);
+            (renderer.Mesh, renderer.Material) = Surfaces.Dress(Mesh.Combine($"{name}Mesh{i + 1}", [.. parts]), colour);
         }
     }
 

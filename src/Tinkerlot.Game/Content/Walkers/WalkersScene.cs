@@ -1,0 +1,97 @@
+using System.Numerics;
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>
+/// The "Walkers" scene: four figures in a row, one for each of the other walkers, on a yard with a raised platform,
+/// its ramp, steps and a ledge to walk off. One figure at a time is in play; Tab or the buttons at the top switch.
+/// </summary>
+public static class WalkersScene
+{
+    public const string Name = "Walkers";
+
+    private static readonly Color Stone = new(0.62f, 0.63f, 0.6f);
+    private static readonly Color Platform = new(0.5f, 0.55f, 0.62f);
+    private static readonly Color Pad = new(0.3f, 0.32f, 0.36f);
+    private static readonly Color BarColor = new(0.09f, 0.11f, 0.15f, 0.85f);
+    private static readonly Color ButtonColor = new(0.22f, 0.26f, 0.34f);
+
+    private static readonly string[] Descriptions =
+    [
+        "PlayerControllerRigidbody1: the mouse turns the body, the camera only pitches. WASD walk at full speed, Space jump, F fly.",
+        "PlayerController: a character controller. WASD walk, hold Left Shift to sprint while stamina lasts, Space jump, V fly.",
+        "GravityFPSWalker: a rigid body that stands up against its own gravity. WASD walk, Space jump.",
+        "CharacterControllerSimple: an animated figure. WASD walk, Space jump, mouse buttons attack, 1 2 3 use, Z hurt, X fall.",
+    ];
+
+    public static void Register(Runtime runtime)
+    {
+        WalkerFigures.Register(runtime.Templates);
+        runtime.Scenes.Register(Name, Build);
+    }
+
+    private static void Build()
+    {
+        MeadowMap.Lighting();
+        Yard();
+        var router = new Node("Input").AddComponent<PlatformManager>();
+        router.control = PlatformManager.Control.Pc;
+        router.Node.AddComponent<ScriptHelper>().platform_manager = router;
+
+        var switcher = new Node("WalkerSwitch").AddComponent<WalkerSwitch>();
+        int count = WalkerFigures.Kinds.Length;
+        switcher.walkers = new Node[count];
+        switcher.statues = new Node[count];
+        for (int i = 0; i < count; i++)
+        {
+            var ground = new Vector3(-6f + 4f * i, 0f, -6f);
+            MeadowMap.StaticPart("Stand", MeshShapes.Cylinder(0.8f, 0.06f, 28), Pad, ground + new Vector3(0f, 0.03f, 0f), Vector3.One);
+            switcher.walkers[i] = Templates.Load(WalkerFigures.Kinds[i].Template)!;
+            switcher.statues[i] = WalkerFigures.Statue(i, ground);
+        }
+        switcher.names = Descriptions;
+        Bar(switcher);
+    }
+
+    private static void Yard()
+    {
+        var ground = MeadowMap.StaticPart("Ground", MeshShapes.Plane(120f, 120f, 8), Stone, Vector3.Zero, Vector3.One);
+        var floor = ground.AddComponent<BoxCollider>();
+        floor.Size = new Vector3(120f, 1f, 120f);
+        floor.Center = new Vector3(0f, -0.5f, 0f);
+        MeadowMap.Block("Platform", new Vector3(0f, 0f, 12f), new Vector3(10f, 2f, 8f), Platform);
+        var ramp = MeadowMap.StaticPart("Ramp", MeshShapes.Box(1f), Platform, new Vector3(-8.4f, 0.95f, 12f), new Vector3(7.4f, 0.3f, 4f));
+        ramp.Transform.EulerAngles = new Vector3(0f, 0f, 16f);
+        ramp.AddComponent<BoxCollider>();
+        for (int step = 0; step < 5; step++)
+            MeadowMap.Block("Step", new Vector3(9f + step * 0.8f, 0f, 4f), new Vector3(0.8f, 0.2f * (step + 1), 3f), Platform);
+    }
+
+    // The description of the walker in play, the keys, and a button per walker.
+    private static void Bar(WalkerSwitch switcher)
+    {
+        var canvas = UiBuild.Canvas("WalkersHud");
+        var bar = UiBuild.Image(canvas.Transform, "Bar", BarColor);
+        bar.LayoutRect.AnchorMin = new Vector2(0f, 1f);
+        bar.LayoutRect.AnchorMax = Vector2.One;
+        bar.LayoutRect.Pivot = new Vector2(0.5f, 1f);
+        bar.LayoutRect.SizeDelta = new Vector2(0f, 126f);
+        for (int i = 0; i < switcher.walkers.Length; i++)
+        {
+            int index = i;
+            var button = UiBuild.Button(bar.Transform, WalkerFigures.Kinds[i].Template, WalkerFigures.Kinds[i].Walker, ButtonColor);
+            button.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(-465f + 310f * i, -30f), new Vector2(300f, 44f));
+            var label = button.GetComponentInChildren<Text>()!;
+            label.Color = Color.White;
+            label.FontSize = 18f;
+            button.OnClick += () => switcher.Select(index);
+        }
+        switcher.label = UiBuild.Text(bar.Transform, "Description", "", 20f);
+        switcher.label.Color = Color.White;
+        switcher.label.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -76f), new Vector2(1240f, 28f));
+        var keys = UiBuild.Text(bar.Transform, "Keys", "Tab: next walker    hold Left Alt to click a button", 16f);
+        keys.Color = new Color(0.8f, 0.84f, 0.9f);
+        keys.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -106f), new Vector2(1240f, 22f));
+    }
+}

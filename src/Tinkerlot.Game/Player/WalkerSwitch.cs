@@ -1,0 +1,52 @@
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>
+/// Lets the player try one walker after another: the chosen one is a live copy of its template standing where its
+/// statue stood, the others wait as statues. Tab or the buttons switch; the mouse stays captured for looking except
+/// while Left Alt is held, so that the buttons can be clicked.
+/// </summary>
+public sealed class WalkerSwitch : Component
+{
+    public Node[] walkers = [];
+    public Node[] statues = [];
+    public string[] names = [];
+    public Text? label;
+    private int current = -1;
+    private Node? live;
+
+    /// <summary>The walker being tried: a live copy of <see cref="walkers"/>[<see cref="Current"/>].</summary>
+    public Node? Live => live;
+    public int Current => current;
+
+    protected override void Start() => Select(0);
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Tab)) Select((current + 1) % walkers.Length);
+        if (live.IsAlive() && live!.GetComponent<PlayerControllerRigidbody1>() is { } rigid) ButtonKeys(rigid);
+        bool captured = !Input.GetKey(Key.LeftAlt);
+        Input.CursorLocked = captured;
+        Input.CursorVisible = !captured;
+    }
+
+    // That walker takes its jump and its flight from buttons, as the player's does; here Space and F press them.
+    private static void ButtonKeys(PlayerControllerRigidbody1 walker)
+    {
+        if (Input.GetKeyDown(Key.Space)) walker.Jump();
+        if (Input.GetKeyDown(Key.F)) walker.Fly();
+    }
+
+    /// <summary>Puts the walker with this index in play at its statue, and the one in play back as a statue.</summary>
+    public void Select(int index)
+    {
+        if (live.IsAlive()) Destroy(live);
+        if (current >= 0) statues[current].SetActive(true);
+        var stand = statues[index].Transform;
+        stand.Node.SetActive(false);
+        live = Instantiate(walkers[index], stand.Position, stand.Rotation);
+        current = index;
+        if (label.IsAlive()) label!.Content = names[index];
+    }
+}
