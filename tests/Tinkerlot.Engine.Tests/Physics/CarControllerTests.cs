@@ -99,6 +99,69 @@ public sealed class CarControllerTests : PhysicsScene
         Assert.True(car.ForwardSpeed < cruising - 3f, $"from {cruising} to {car.ForwardSpeed}");
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(8f)]
+    [InlineData(-15f)]
+    public void With_no_input_a_car_at_rest_stays_parked_even_on_a_slope(float slope)
+    {
+        // Gravity leaning forward or back is the same to the car as a slope under it.
+        Physics.Gravity = Vector3.Transform(new Vector3(0f, -9.81f, 0f), MathX.Euler(slope, 0f, 0f));
+        StepSeconds(1f);
+        var parked = car.Transform.Position;
+
+        StepSeconds(10f);
+
+        Assert.True(car.IsParked);
+        Assert.True(Vector3.Distance(parked, car.Transform.Position) < 0.02f, $"rolled from {parked} to {car.Transform.Position}");
+    }
+
+    // The node of an interpolated body shows a pose between steps; the car must steer and sense the ground from the simulated one.
+    [Fact]
+    public void An_interpolated_car_in_frames_of_a_sixtieth_of_a_second_rests_and_drives_straight()
+    {
+        body.Interpolation = true;
+        host.FrameTime = 1f / 60f;
+        body.Node.Transform.Rotation = MathX.Euler(0f, 30f, 0f);
+        host.RunSeconds(2f);
+        Assert.Equal(4, car.WheelsOnGround);
+        Assert.True(car.Transform.Up.Y > 0.999f, $"tipped to {car.Transform.Up}");
+        var from = car.Transform.Position;
+
+        car.Move(0, 1, 0, 0);
+        host.RunSeconds(3f);
+
+        var heading = Vector3.Transform(Vector3.UnitZ, MathX.Euler(0f, 30f, 0f));
+        var moved = car.Transform.Position - from;
+        Assert.True(Vector3.Dot(moved, heading) > 10f, $"moved {moved}");
+        Assert.True(Vector3.Cross(heading, moved).Length() < 0.3f, $"drifted: {moved}");
+    }
+
+    [Fact]
+    public void The_drawn_wheels_hang_on_their_springs_roll_with_the_speed_and_the_front_pair_steers()
+    {
+        var wheels = car.WheelPositions.Select(mount =>
+        {
+            var wheel = new Node("Wheel");
+            wheel.Transform.SetParent(car.Transform, worldPositionStays: false);
+            return wheel.Transform;
+        }).ToArray();
+        car.Wheels = wheels;
+        Step();
+        Assert.All(wheels.Zip(car.WheelPositions), pair =>
+            Assert.InRange(pair.Second.Y - pair.First.LocalPosition.Y, 0.01f, car.SuspensionTravel));
+
+        Drive(0.5f, 1, 0, 0, 1f);
+        var before = wheels[2].LocalRotation;
+        Step();
+
+        float rolled = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(before, wheels[2].LocalRotation)), 0f, 1f)) * MathX.Rad2Deg;
+        Assert.Equal(car.ForwardSpeed * Clock.FixedStep / car.WheelRadius * MathX.Rad2Deg, rolled, 0.5f);
+        var axle = Vector3.Transform(Vector3.UnitX, wheels[0].LocalRotation);
+        Assert.Equal(car.MaxSteerAngle * 0.5f, MathF.Atan2(-axle.Z, axle.X) * MathX.Rad2Deg, 0.5f);
+        Assert.True(Vector3.Distance(Vector3.UnitX, Vector3.Transform(Vector3.UnitX, wheels[3].LocalRotation)) < 1e-4f, "a rear wheel steers");
+    }
+
     [Fact]
     public void The_engine_sound_starts_stops_and_rises_in_pitch_with_speed()
     {

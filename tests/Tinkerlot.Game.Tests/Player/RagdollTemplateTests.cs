@@ -31,7 +31,7 @@ public sealed class RagdollTemplateTests
 
         Assert.Equal("People", row.Name);
         Assert.Equal(RagdollTemplates.Names, row.Templates);
-        Assert.All(row.Templates, name => Assert.True(File.Exists(Path.Combine(RepositoryRoot(), "assets", "thumbnails", name + ".png")), name));
+        Assert.All(row.Templates, name => Assert.True(File.Exists(RepositoryFolder.Thumbnail(name)), name));
     }
 
     [Theory]
@@ -204,11 +204,4 @@ public sealed class RagdollTemplateTests
 
     private static IEnumerable<Node> Descendants(Node node) =>
         node.Transform.Children.SelectMany(child => Descendants(child.Node).Prepend(child.Node));
-
-    private static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-            if (File.Exists(Path.Combine(folder.FullName, "Tinkerlot.slnx"))) return folder.FullName;
-        throw new DirectoryNotFoundException("no Tinkerlot.slnx above the test folder");
-    }
 }

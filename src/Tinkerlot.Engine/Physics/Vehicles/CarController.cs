@@ -158,7 +158,7 @@ public sealed class CarController : Component
         if (rear) braking += HandBrake * HandbrakeForce / 2f;
         braking += RollingResistance * load;
         float longitudinal = IsParked
-            ? -(forwardSpeed / dt + Vector3.Dot(Runtime.Current.Physics.Gravity, forward)) * body.Mass / WheelPositions.Length
+            ? -(forwardSpeed / dt + Vector3.Dot(Runtime.Physics.Gravity, forward)) * body.Mass / WheelPositions.Length
             : drive - Math.Sign(forwardSpeed) * MathF.Min(braking, MathF.Abs(forwardSpeed) * stopping);
         float lateral = -sideSpeed * stopping * (rear && HandBrake > 0f ? 0.3f : 0.5f);
 

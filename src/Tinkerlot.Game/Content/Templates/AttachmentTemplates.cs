@@ -108,7 +108,7 @@ public static class AttachmentTemplates
         node.Transform.SetParent(root.Transform, worldPositionStays: false);
         node.Transform.LocalPosition = new Vector3(0.335f, 0.13f, 0f);
         var spark = node.AddComponent<MeshRenderer>();
-        spark.Mesh = MeshShapes.Sphere(0.04f, 10, 6);
+        spark.Mesh = MeshShapes.Sphere(0.05f, 10, 6);
         spark.Material = new Material(FlameStart);
         spark.Enabled = false;
         var fuse = node.AddComponent<DynamiteFuse>();
