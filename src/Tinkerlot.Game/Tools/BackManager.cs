@@ -114,8 +114,7 @@ public sealed class BackManager : Component
         {
             if (!child.IsAlive()) continue;
             child.SetParent(part.Transform, worldPositionStays: true);
-            if (child.CompareTag("Thruster")) child.GetComponent<Thruster>()?.ResetRigdbodyParent();
-            else if (child.CompareTag("HoverBall")) child.GetComponent<HoverBall>()?.ResetRigdbodyParent();
+            if (AttachmentKind.OfTag(child.Node.Tag) is { Rebind: { } rebind } kind && kind.On(child.Node) is { } attachment) rebind(attachment);
         }
     }
 }
