@@ -55,12 +55,12 @@ public sealed class CatalogueTests : IDisposable
         Gui.ToolMenu();
         meadow.Host.RunFrame();
         var tabs = Gui.toolsMenu.GetComponentsInChildren<ButtonGroup>()[0];
-        Click(tabs.buttons[Array.FindIndex(Gui.category, category => category.name == "Ragdoll")]);
+        meadow.Host.Click(tabs.buttons[Array.FindIndex(Gui.category, category => category.name == "Ragdoll")]);
 
         foreach (var picture in ragdolls.image)
         {
             int before = meadow.Game.back_manager.back_storage.Count;
-            Click(picture.Node.GetComponent<Button>()!);
+            meadow.Host.Click(picture.Node.GetComponent<Button>()!);
             var record = Assert.Single(meadow.Game.back_manager.back_storage.Skip(before));
             var figure = record.obj_1!;
             Assert.Equal("Ragdoll", figure.Tag);
@@ -82,20 +82,10 @@ public sealed class CatalogueTests : IDisposable
     private static List<Vector3> RagdollPartPoses() =>
         [.. Node.FindGameObjectsWithTag("Ragdoll").SelectMany(node => node.GetComponent<Ragdoll>()!.body_parts).Select(part => part.Transform.Position)];
 
-    private void Click(Button button)
-    {
-        meadow.Host.Runtime.Ui.LayOut();
-        var centre = button.LayoutRect.ScreenRect.Center;
-        meadow.Host.PointerDown(centre.X, centre.Y, id: 5);
-        meadow.Host.RunFrame();
-        meadow.Host.PointerUp(id: 5);
-        meadow.Host.RunFrame();
-    }
-
     private void ClickTwice(Button button)
     {
-        Click(button);
-        Click(button);
+        meadow.Host.Click(button);
+        meadow.Host.Click(button);
     }
 
     [Fact]

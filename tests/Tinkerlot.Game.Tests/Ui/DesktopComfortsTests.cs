@@ -174,15 +174,26 @@ public sealed class DesktopComfortsTests : IDisposable
     [InlineData(800, 600)]
     [InlineData(1280, 720)]
     [InlineData(2560, 1080)]
-    public void The_frame_rate_readout_stays_clear_of_the_tool_name_and_the_corner_buttons(int width, int height)
+    public void The_frame_rate_readout_stays_clear_of_the_tool_name_the_catalogue_and_the_buttons(int width, int height)
     {
         host.Runtime.ScreenWidth = width;
         host.Runtime.ScreenHeight = height;
-        var tips = ScriptHelper.Instance.game_manager.toolGun.tool_tips.panel!.GetComponent<UiRect>()!;
+        host.TapKey(Key.Y);
+        host.RunFrame();
+        var toolName = ScriptHelper.Instance.game_manager.toolGun.tool_tips.panel!.GetComponent<UiRect>()!;
+        AssertReadoutClearOf([toolName, .. new[] { "OpenCatalogue", "Undo", "NumberPanelToggle", "PauseButton" }.Select(Part<UiRect>)]);
+        host.TapKey(Key.Q);
+        host.RunFrame();
+        AssertReadoutClearOf(Part<UiRect>("ToolsMenu"));
+    }
+
+    private void AssertReadoutClearOf(params UiRect[] others)
+    {
         host.Runtime.Ui.LayOut();
         var readout = Part<UiRect>("FpsDisplay").ScreenRect;
-        foreach (var other in new[] { tips, Part<UiRect>("OpenCatalogue"), Part<UiRect>("Undo") })
+        foreach (var other in others)
         {
+            Assert.True(other.Node.ActiveInHierarchy, $"{other.Node.Name} is not shown");
             var overlap = readout.Intersect(other.ScreenRect);
             Assert.True(overlap.Width * overlap.Height == 0f, $"the readout {readout} overlaps {other.Node.Name} at {other.ScreenRect}");
         }
