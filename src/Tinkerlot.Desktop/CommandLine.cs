@@ -30,6 +30,7 @@ public static class CommandLine
         bench.Subcommands.Add(FrameBenchmark.Command());
         bench.Subcommands.Add(PhysicsBenchmark.Command());
         bench.Subcommands.Add(SoakBenchmark.Command());
+        bench.Subcommands.Add(MemoryBenchmark.Command());
         foreach (var saveCase in SaveBenchmark.Commands()) bench.Subcommands.Add(saveCase);
         root.Subcommands.Add(bench);
         root.Subcommands.Add(ThumbnailRenderer.Command());

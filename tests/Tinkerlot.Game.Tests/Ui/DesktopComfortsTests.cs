@@ -41,16 +41,6 @@ public sealed class DesktopComfortsTests : IDisposable
 
     private static IEnumerable<string> ShownTexts => Node.FindObjectsOfType<Text>().Select(text => text.Content);
 
-    private void Click(UiElement widget)
-    {
-        host.Runtime.Ui.LayOut();
-        var centre = widget.LayoutRect.ScreenRect.Center;
-        host.PointerDown(centre.X, centre.Y, id: 7);
-        host.RunFrame();
-        host.PointerUp(id: 7);
-        host.RunFrame();
-    }
-
     private List<string> RecordBus()
     {
         var heard = new List<string>();
@@ -64,7 +54,7 @@ public sealed class DesktopComfortsTests : IDisposable
     {
         host.TapKey(Key.Escape);
         host.RunFrame();
-        Click(Part<Button>("Settings"));
+        host.Click(Part<Button>("Settings"));
     }
 
     [Fact]
@@ -105,7 +95,7 @@ public sealed class DesktopComfortsTests : IDisposable
         host.RunFrame();
         var cube = Node.FindObjectsOfType<RigidBody>().Single(body => body.Node.Name == "cube").Node;
 
-        Click(Part<Button>("Undo"));
+        host.Click(Part<Button>("Undo"));
         host.RunFrame();
         Assert.False(cube.IsAlive());
     }
@@ -124,11 +114,11 @@ public sealed class DesktopComfortsTests : IDisposable
 
         host.TapKey(Key.Escape);
         host.RunFrame();
-        Click(Part<Button>("Controls"));
+        host.Click(Part<Button>("Controls"));
         Assert.True(page.ActiveInHierarchy);
         string[] keys = ["W A S D", "Mouse", "Left mouse button", "Space", "F", "R", "Q", "E", "T", "Y", "Z", "X", "Escape", "Left Alt", "0 - 9", "Wheel", "G", "F1"];
         Assert.Equal(keys.Order(), HudBuilder.ControlKeys.Select(row => row.Key).Order());
-        Click(page.GetComponentsInChildren<Button>().Single(button => button.Node.Name == "Close"));
+        host.Click(page.GetComponentsInChildren<Button>().Single(button => button.Node.Name == "Close"));
         Assert.False(page.ActiveInHierarchy);
     }
 
@@ -140,7 +130,7 @@ public sealed class DesktopComfortsTests : IDisposable
         Assert.Contains("语言", ShownTexts);
         Assert.Contains("灵敏度", ShownTexts);
 
-        Click(Part<Button>("LanguageChoice"));
+        host.Click(Part<Button>("LanguageChoice"));
         Assert.Equal((int)UiLanguage.Choice.English, Prefs.GetInt(UiLanguage.PrefsKey));
         Assert.Contains("Language", ShownTexts);
         Assert.Contains("Sensitivity", ShownTexts);
@@ -154,7 +144,7 @@ public sealed class DesktopComfortsTests : IDisposable
         Assert.Contains("Props", ShownTexts);
 
         OpenSettings();
-        Click(Part<Button>("LanguageChoice"));
+        host.Click(Part<Button>("LanguageChoice"));
         Assert.Contains("语言", ShownTexts);
         host.TapKey(Key.Escape);
         host.RunFrame();
@@ -205,7 +195,7 @@ public sealed class DesktopComfortsTests : IDisposable
         var readout = PartNode("FpsDisplay");
         Assert.True(readout.ActiveInHierarchy);
         OpenSettings();
-        Click(Part<Button>("FrameRateChoice"));
+        host.Click(Part<Button>("FrameRateChoice"));
         Assert.False(readout.ActiveSelf);
         Assert.False(FpsDisplay.IsShown);
 
