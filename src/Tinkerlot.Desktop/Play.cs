@@ -52,6 +52,8 @@ public static class Play
         }
         runtime.Input.SimulateTouchWithMouse = options.Touch;
         if (options.Quality is { } level) runtime.Platform.QualityLevel = level;
+        // Many awake bodies step on every core in the window; headless runs stay repeatable.
+        runtime.Physics.Multithreaded = !options.Headless;
         try
         {
             return options.Headless ? RunHeadless(runtime, options, script) : WindowHost.Run(runtime, options, script);
