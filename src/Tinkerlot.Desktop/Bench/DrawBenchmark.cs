@@ -41,7 +41,7 @@ public static unsafe class DrawBenchmark
             Console.Error.WriteLine($"tinkerlot: {noDisplay}");
             return Play.NoDisplay;
         }
-        if (!WindowHost.Open(WindowSize.Default))
+        if (!WindowHost.Open(WindowSize.Default, RenderQuality.Of(quality).Multisampling))
         {
             Console.Error.WriteLine("tinkerlot: the window could not be opened (no usable display or OpenGL 3.3).");
             return Play.NoDisplay;

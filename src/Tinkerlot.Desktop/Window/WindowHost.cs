@@ -15,7 +15,7 @@ public static class WindowHost
 
     public static int Run(Runtime runtime, PlayOptions options, Script? script)
     {
-        if (!Open(options.Size))
+        if (!Open(options.Size, RenderQuality.Of(runtime.Platform.QualityLevel).Multisampling))
         {
             Console.Error.WriteLine("tinkerlot: the window could not be opened (no usable display or OpenGL 3.3). Add --headless to run without one.");
             return Play.NoDisplay;
@@ -26,11 +26,15 @@ public static class WindowHost
         finally { Raylib.CloseWindow(); }
     }
 
-    /// <summary>Opens the game's window, with four samples per pixel when the display offers them; false when it could not be opened.</summary>
-    public static bool Open(WindowSize size)
+    /// <summary>
+    /// Opens the game's window, with four samples per pixel when asked and the display offers them; false when it
+    /// could not be opened. Samples are chosen for the window's life and cost time on every frame under a software
+    /// renderer even while unused, so they come with the starting quality level only.
+    /// </summary>
+    public static bool Open(WindowSize size, bool multisampled)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!TryOpen(size, ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint) && !TryOpen(size, ConfigFlags.ResizableWindow)) return false;
+        if (!(multisampled && TryOpen(size, ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint)) && !TryOpen(size, ConfigFlags.ResizableWindow)) return false;
         Raylib.SetExitKey(KeyboardKey.Null);
         return true;
     }
