@@ -48,6 +48,13 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the bodies the simulation holds as kinematic, without walking the scene.</summary>
+    public void GetKinematicBodies(List<RigidBody> results)
+    {
+        results.Clear();
+        foreach (var body in kinematicBodies) results.Add(body.Component!);
+    }
+
     internal void KinematicChanged(PhysicsBody body, bool kinematic)
     {
         if (kinematic) kinematicBodies.Add(body);
