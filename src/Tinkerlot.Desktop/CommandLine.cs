@@ -30,6 +30,7 @@ public static class CommandLine
         bench.Subcommands.Add(FrameBenchmark.Command());
         bench.Subcommands.Add(PhysicsBenchmark.Command());
         bench.Subcommands.Add(SoakBenchmark.Command());
+        bench.Subcommands.Add(CarsBenchmark.Command());
         root.Subcommands.Add(bench);
         root.Subcommands.Add(ThumbnailRenderer.Command());
         return root;
