@@ -31,6 +31,7 @@ public static class CommandLine
         bench.Subcommands.Add(PhysicsBenchmark.Command());
         bench.Subcommands.Add(SoakBenchmark.Command());
         bench.Subcommands.Add(CarsBenchmark.Command());
+        foreach (var saveCase in SaveBenchmark.Commands()) bench.Subcommands.Add(saveCase);
         root.Subcommands.Add(bench);
         root.Subcommands.Add(ThumbnailRenderer.Command());
         return root;

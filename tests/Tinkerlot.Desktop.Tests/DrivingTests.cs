@@ -9,8 +9,12 @@ namespace Tinkerlot.Desktop.Tests;
 /// </summary>
 public sealed class DrivingTests(VirtualDisplay display) : DisplayTest(display, "driving")
 {
+    // Turned to the right first, the player has the car's driver's door in front when it comes out of the catalogue, and
+    // walks up to it: the car stops the walk at its side, whatever the frame rate under load.
     private const string Script = """
         wait 10
+        mouse move 520 0
+        wait 30
         key tap Q
         wait 2
         click "车子"
@@ -18,18 +22,15 @@ public sealed class DrivingTests(VirtualDisplay display) : DisplayTest(display, 
         key tap Q
         wait 60
         screenshot before.png
-        key down A
-        wait 14
-        key up A
         key down W
-        wait 40
+        wait 60
         key up W
         wait 20
         dump door.json
         key tap G
         wait 30
         key down W
-        wait 180
+        wait 120
         screenshot driving.png
         key up W
         wait 60
@@ -83,9 +84,10 @@ public sealed class DrivingTests(VirtualDisplay display) : DisplayTest(display, 
         Assert.True(RedPixels(view) > 1500, "no car in the middle of the driving view");
         Assert.True(view.Count(0, 0, 1280, 100, (r, g, b) => b > 170 && b > r + 40) > 1280 * 100 * 0.8, "no sky above the car");
 
+        // Out beside where the car was when G was pressed (it may roll on a little after).
         var after = Dump("after.json");
         var player = Position(Node(after, "Player"));
-        var car = Position(Node(after, "saloon"));
+        var car = Position(Node(driving, "saloon"));
         Assert.True(Node(after, "Player").GetProperty("active").GetBoolean());
         Assert.InRange(Vector2.Distance(new(player.X, player.Z), new(car.X, car.Z)), 1.2f, 3f);
         Assert.True(Shows(after, "HUD/PlayControls"));

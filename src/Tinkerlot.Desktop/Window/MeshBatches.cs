@@ -54,11 +54,11 @@ public sealed class MeshBatches
         ForgetUnusedGroups();
     }
 
-    /// <summary>The library-space model matrix of a renderer with its material colour in the spare bottom row.</summary>
+    /// <summary>The library-space model matrix of a renderer with its shown colour (material and tint) in the spare bottom row.</summary>
     public static Matrix4x4 Instance(MeshRenderer renderer)
     {
         var matrix = WorldSpace.ToLibrary(renderer.Transform.LocalToWorldMatrix);
-        var color = renderer.Material.Color;
+        var color = renderer.ShownColor;
         matrix.M41 = color.R;
         matrix.M42 = color.G;
         matrix.M43 = color.B;

@@ -11,11 +11,15 @@ public sealed class BoxCollider : Collider
 
     private Vector3 builtSize;
 
-    internal override bool MatchesBuiltGeometry() => Size == builtSize;
+    internal override bool MatchesBuiltGeometry() => Size.Equals(builtSize);
+
+    private protected override bool SizeIsFinite => FiniteGuard.IsFinite(Size);
+
+    private protected override void RememberBuiltGeometry() => builtSize = Size;
 
     private protected override RigidBodyShape BuildScaledPrimitive(ShapeInfo info, Vector3 scale)
     {
-        builtSize = Size;
+        RememberBuiltGeometry();
         var edges = Vector3.Max(Vector3.Abs(Size) * scale, new Vector3(MinimumSize));
         return new ColliderBox(info, edges + new Vector3(2 * ContactSkin));
     }

@@ -17,7 +17,11 @@ public sealed class CapsuleCollider : Collider
     private int builtDirection;
 
     internal override bool MatchesBuiltGeometry() =>
-        Radius == builtRadius && Height == builtHeight && Direction == builtDirection;
+        Radius.Equals(builtRadius) && Height.Equals(builtHeight) && Direction == builtDirection;
+
+    private protected override bool SizeIsFinite => FiniteGuard.IsFinite(Radius) && FiniteGuard.IsFinite(Height);
+
+    private protected override void RememberBuiltGeometry() => (builtRadius, builtHeight, builtDirection) = (Radius, Height, Direction);
 
     internal override Quaternion PrimitiveRotation => BuiltAxis switch
     {
@@ -30,9 +34,7 @@ public sealed class CapsuleCollider : Collider
 
     private protected override RigidBodyShape BuildScaledPrimitive(ShapeInfo info, Vector3 scale)
     {
-        builtRadius = Radius;
-        builtHeight = Height;
-        builtDirection = Direction;
+        RememberBuiltGeometry();
         var (along, across) = BuiltAxis switch
         {
             0 => (scale.X, MathF.Max(scale.Y, scale.Z)),

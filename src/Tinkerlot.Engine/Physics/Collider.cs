@@ -45,17 +45,32 @@ public abstract class Collider : Component
     protected override void OnEnable() => Runtime.Physics.AddCollider(this);
     protected override void OnDisable() => world?.RemoveCollider(this);
 
-    /// <summary>Makes the Jitter primitive for the node's world scale, remembering the values it was made from.</summary>
+    /// <summary>
+    /// Makes the Jitter primitive for the node's world scale, remembering the values it was made from. Sizes
+    /// or a scale that are not numbers are refused: the collider keeps the shape it had, or a speck at first.
+    /// </summary>
     internal RigidBodyShape BuildPrimitive(Vector3 scale)
     {
         builtScale = scale;
-        return BuildScaledPrimitive(Info, Vector3.Abs(scale));
+        if (FiniteGuard.IsFinite(scale) && SizeIsFinite) return BuildScaledPrimitive(Info, Vector3.Abs(scale));
+        RememberBuiltGeometry();
+        FiniteGuard.Refuse(Node, "collider size");
+        return primitive ?? Speck();
     }
 
-    internal bool NeedsRebuild(Vector3 scale) => primitive is null || scale != builtScale || !MatchesBuiltGeometry();
+    /// <summary>The smallest sphere: the stand-in for a collider that cannot have its own shape.</summary>
+    private protected RigidBodyShape Speck() => new ColliderSphere(Info, MinimumSize);
+
+    // Equals, unlike ==, finds NaN equal to NaN, so a refused size is not rebuilt every step.
+    internal bool NeedsRebuild(Vector3 scale) => primitive is null || !scale.Equals(builtScale) || !MatchesBuiltGeometry();
 
     /// <summary>Whether the size fields still hold the values the primitive was made from.</summary>
     internal abstract bool MatchesBuiltGeometry();
+
+    private protected abstract bool SizeIsFinite { get; }
+
+    /// <summary>Takes the size fields as built, also when they were refused.</summary>
+    private protected abstract void RememberBuiltGeometry();
 
     private protected abstract RigidBodyShape BuildScaledPrimitive(ShapeInfo info, Vector3 scale);
 

@@ -17,13 +17,22 @@ public sealed class MeshCollider : Collider
 
     internal override bool MatchesBuiltGeometry() => ReferenceEquals(Points, builtPoints);
 
+    private protected override bool SizeIsFinite => Array.TrueForAll(Points, FiniteGuard.IsFinite);
+
+    private protected override void RememberBuiltGeometry() => builtPoints = Points;
+
     private protected override RigidBodyShape BuildScaledPrimitive(ShapeInfo info, Vector3 scale)
     {
-        builtPoints = Points;
-        // A hull needs volume; too few points give a small sphere so the collider still exists.
-        if (Points.Length < 4) return new ColliderSphere(info, MinimumSize);
+        RememberBuiltGeometry();
+        // A hull needs volume; too few points, or points in one plane (or squashed into one by the node's
+        // scale), give a speck so the collider still exists.
+        if (Points.Length < 4) return Speck();
         var scaled = new JVector[Points.Length];
         for (int i = 0; i < Points.Length; i++) scaled[i] = Points[i] * scale;
-        return new ColliderHull(info, scaled);
+        try { return new ColliderHull(info, scaled); }
+        catch (InvalidOperationException)
+        {
+            return Speck();
+        }
     }
 }

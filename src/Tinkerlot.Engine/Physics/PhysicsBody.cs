@@ -15,11 +15,15 @@ namespace Tinkerlot.Engine;
 internal sealed class PhysicsBody
 {
     public const float MinimumMass = 1e-4f;
+    /// <summary>Metres (or radians) per second past which a body's motion counts as run away.</summary>
+    public const float RunawaySpeed = 1e4f;
 
     private readonly PhysicsWorld world;
     private readonly Transform transform;
     private readonly List<float> shapeMasses = new();
     private float appliedMass = float.NaN;
+    private float massInUse = 1f;
+    private bool reportedRunaway;
     private bool appliedKinematic;
     private MotionType motion;
     private bool appliedFreezeRotation;
@@ -42,6 +46,9 @@ internal sealed class PhysicsBody
         Jitter.MotionType = motion;
         layoutScale = transform.LossyScale;
         PlaceAtNode();
+        if (component is null) return;
+        AcceptMass(component);
+        ApplyDamping(component, Clock.FixedStep);
     }
 
     public Node Node { get; }
@@ -62,6 +69,7 @@ internal sealed class PhysicsBody
     public Vector3 PreviousPosition { get; private set; }
     public Quaternion PreviousRotation { get; private set; }
 
+    public float MassInUse => massInUse;
     public bool IsStatic => Component is null;
     public bool IsDynamic => motion == MotionType.Dynamic;
     public bool IsAwake => Jitter.IsActive;
@@ -108,7 +116,7 @@ internal sealed class PhysicsBody
         if (Component is { } settings)
         {
             if (settings.IsKinematic != appliedKinematic) SwitchKinematic(settings.IsKinematic);
-            if (settings.Mass != appliedMass) ApplyMass();
+            if (!settings.Mass.Equals(appliedMass)) AcceptMass(settings);
             if (settings.UseGravity != appliedGravity || gravityChanged) ApplyGravity(settings.UseGravity, dt);
             if (settings.FreezeRotation != appliedFreezeRotation)
             {
@@ -116,7 +124,7 @@ internal sealed class PhysicsBody
                 Jitter.AllowedMotion = appliedFreezeRotation ? MotionAxes.Linear : MotionAxes.All;
                 if (appliedFreezeRotation && !IsStatic) Jitter.AngularVelocity = JVector.Zero;
             }
-            if (settings.Drag != appliedDrag || settings.AngularDrag != appliedAngularDrag) ApplyDamping(settings, dt);
+            if (!settings.Drag.Equals(appliedDrag) || !settings.AngularDrag.Equals(appliedAngularDrag)) ApplyDamping(settings, dt);
         }
         // A pending layout looks at every collider anyway (and new ones have no shape yet).
         if (LayoutDirty) return;
@@ -128,12 +136,12 @@ internal sealed class PhysicsBody
                 world.SetTriggerFlag(collider, collider.IsTrigger);
                 MarkLayoutDirty();
             }
-            if (!collider.MatchesBuiltGeometry() || collider.Center != collider.placedCenter) MarkLayoutDirty();
+            if (!collider.MatchesBuiltGeometry() || !collider.Center.Equals(collider.placedCenter)) MarkLayoutDirty();
             // Moving a node bumps the stamp of its whole subtree by one, so a child collider's stamp minus its
             // body's changes only when something between the two moved.
             else if (collider.Node != Node && collider.Transform.poseStamp - transform.poseStamp != collider.placedStampOffset) MarkLayoutDirty();
         }
-        if (MovedByCode && transform.LossyScale != layoutScale) MarkLayoutDirty();
+        if (MovedByCode && !transform.LossyScale.Equals(layoutScale)) MarkLayoutDirty();
     }
 
     /// <summary>Brings the Jitter body in line with its node: teleports, the kinematic drive, gathered forces.</summary>
@@ -176,7 +184,8 @@ internal sealed class PhysicsBody
 
     /// <summary>
     /// Jitter works out the gravity of a step at the end of the step before; the gravity part of that
-    /// velocity change is redone so a changed gravity or gravity flag acts in this very step.
+    /// velocity change is redone so a changed gravity or gravity flag acts in this very step. A sleeping body
+    /// is woken, or it would hang where it is under the new pull until something touched it.
     /// </summary>
     private void ApplyGravity(bool useGravity, float dt)
     {
@@ -184,30 +193,41 @@ internal sealed class PhysicsBody
         Jitter.AffectedByGravity = useGravity;
         if (!IsDynamic) return;
         Jitter.Data.DeltaVelocity = useGravity ? world.Jitter.Gravity * (dt / world.Jitter.SubstepCount) : JVector.Zero;
+        if (useGravity && !IsAwake) world.WakeAfterNextStep(Jitter);
     }
 
     private void ApplyDamping(RigidBody settings, float dt)
     {
         appliedDrag = settings.Drag;
         appliedAngularDrag = settings.AngularDrag;
+        if (!FiniteGuard.Accept(appliedDrag, settings, "drag") || !FiniteGuard.Accept(appliedAngularDrag, settings, "angular drag")) return;
         Jitter.Damping = (Math.Clamp(appliedDrag * dt, 0f, 1f), Math.Clamp(appliedAngularDrag * dt, 0f, 1f));
     }
+
+    private void AcceptMass(RigidBody settings)
+    {
+        appliedMass = settings.Mass;
+        if (!FiniteGuard.Accept(appliedMass, settings, "mass")) return;
+        massInUse = UsableMass(appliedMass, massInUse);
+        ApplyMass();
+    }
+
+    /// <summary>A finite mass raised to the smallest one; a non-finite one gives way to <paramref name="fallback"/>.</summary>
+    public static float UsableMass(float mass, float fallback) => float.IsFinite(mass) ? MathF.Max(mass, MinimumMass) : fallback;
 
     private void ApplyMass()
     {
         if (Component is null) return;
-        appliedMass = Component.Mass;
-        float mass = Component.SafeMass;
-        var inertia = JSymmetricMatrix.Multiply(inertiaPerMass, mass);
-        Jitter.SetMassInertia(inertia, mass);
+        Jitter.SetMassInertia(JSymmetricMatrix.Multiply(inertiaPerMass, massInUse), massInUse);
     }
 
     private void ApplyPendingForces(RigidBody settings, float dt)
     {
-        var linear = settings.pendingForce * (dt / settings.SafeMass) + settings.pendingAcceleration * dt;
+        var linear = settings.pendingForce * (dt / massInUse) + settings.pendingAcceleration * dt;
+        var angular = appliedFreezeRotation ? Vector3.Zero : ApplyInverseInertia(settings.pendingTorque * dt) + settings.pendingAngularAcceleration * dt;
+        // Each force was finite, but enough of them can add up past the largest number.
+        if (!FiniteGuard.Accept(linear, settings, "sum of forces") || !FiniteGuard.Accept(angular, settings, "sum of torques")) return;
         if (linear != Vector3.Zero) Jitter.Velocity += linear;
-        if (appliedFreezeRotation) return;
-        var angular = ApplyInverseInertia(settings.pendingTorque * dt) + settings.pendingAngularAcceleration * dt;
         if (angular != Vector3.Zero) Jitter.AngularVelocity += angular;
         if (linear != Vector3.Zero || angular != Vector3.Zero) Jitter.SetActivationState(true);
     }
@@ -220,6 +240,12 @@ internal sealed class PhysicsBody
 
     private void DriveTowardNode(float dt)
     {
+        if (!FiniteGuard.IsFinitePose(transform))
+        {
+            Jitter.Velocity = Jitter.AngularVelocity = JVector.Zero;
+            RefuseNodePose();
+            return;
+        }
         var targetRotation = transform.Rotation;
         var targetPosition = transform.Position + Vector3.Transform(CenterOfMass, targetRotation);
         Jitter.Velocity = (targetPosition - (Vector3)Jitter.Position) / dt;
@@ -244,14 +270,48 @@ internal sealed class PhysicsBody
     public void WriteNodePose()
     {
         if (!IsDynamic || !IsAwake) return;
+        if (RanAway())
+        {
+            StopRunaway();
+            return;
+        }
         transform.SetWorldPose(NodePosition, NodeRotation);
         SeenStamp = transform.poseStamp;
+    }
+
+    /// <summary>
+    /// Bodies driven against each other (several hover balls on one object, each setting its own speed) can
+    /// feed the solver energy until the numbers overflow; caught here, the body is stopped before the next
+    /// step would fail on it.
+    /// </summary>
+    private bool RanAway() =>
+        !FiniteGuard.IsFinite(Jitter.Position) || !FiniteGuard.IsFinite(Jitter.Orientation)
+        || ((Vector3)Jitter.Velocity).LengthSquared() > RunawaySpeed * RunawaySpeed
+        || ((Vector3)Jitter.AngularVelocity).LengthSquared() > RunawaySpeed * RunawaySpeed;
+
+    // Logged once per body: what keeps driving it will likely make it run away again.
+    private void StopRunaway()
+    {
+        if (!reportedRunaway) Node.Runtime.Log.Write($"Physics: stopped \"{Node.Name}\", whose motion ran away");
+        reportedRunaway = true;
+        Jitter.Velocity = JVector.Zero;
+        Jitter.AngularVelocity = JVector.Zero;
+        if (!FiniteGuard.IsFinite(Jitter.Position) || !FiniteGuard.IsFinite(Jitter.Orientation)) PlaceAtNode();
     }
 
     /// <summary>Writes the pose blended between the last two steps (t = 0 previous, 1 current).</summary>
     public void WriteBlendedPose(float t)
     {
         if (!IsDynamic) return;
+        // A node that code moved since the last step keeps that pose (in a frame without a step the blend would
+        // put it back): the body goes there now and blends on from it.
+        if (MovedByCode)
+        {
+            PlaceAtNode();
+            PreviousPosition = NodePosition;
+            PreviousRotation = NodeRotation;
+            return;
+        }
         var position = Vector3.Lerp(PreviousPosition, NodePosition, t);
         var rotation = Quaternion.Slerp(PreviousRotation, NodeRotation, t);
         transform.SetWorldPose(position, rotation);
@@ -268,9 +328,22 @@ internal sealed class PhysicsBody
 
     public void PlaceAtNode()
     {
+        if (!FiniteGuard.IsFinitePose(transform))
+        {
+            RefuseNodePose();
+            return;
+        }
         var rotation = transform.Rotation;
         Jitter.Orientation = rotation;
         Jitter.Position = transform.Position + Vector3.Transform(CenterOfMass, rotation);
+        SeenStamp = transform.poseStamp;
+    }
+
+    /// <summary>A node moved to a pose that is not a number goes back to where its body is, and the body stays.</summary>
+    private void RefuseNodePose()
+    {
+        FiniteGuard.Refuse(Node, "pose");
+        transform.SetWorldPose(NodePosition, NodeRotation);
         SeenStamp = transform.poseStamp;
     }
 
@@ -282,6 +355,12 @@ internal sealed class PhysicsBody
     public void Layout()
     {
         LayoutDirty = false;
+        if (!FiniteGuard.IsFinitePose(transform))
+        {
+            // The shapes stay as they were placed.
+            RefuseNodePose();
+            return;
+        }
         // Static and kinematic bodies sit where their node is; a dynamic one where it is simulated.
         bool atNode = MovedByCode || !IsDynamic;
         var frameRotation = atNode ? transform.Rotation : NodeRotation;
@@ -311,6 +390,11 @@ internal sealed class PhysicsBody
         var position = onBodyNode ? Vector3.Zero : Vector3.Transform(node.Position - bodyTransform.Position, inverseBodyRotation);
         var translation = position + Vector3.Transform(collider.Center * scale, rotation);
         var turn = rotation * collider.PrimitiveRotation;
+        if (!FiniteGuard.IsFinite(translation) || !FiniteGuard.IsFinite(turn))
+        {
+            FiniteGuard.Refuse(collider.Node, "collider placement");
+            (translation, turn) = (Vector3.Zero, Quaternion.Identity);
+        }
 
         if (StandsAlone(collider.primitive!, translation, turn)) Attach(collider, collider.primitive!);
         else

@@ -69,7 +69,7 @@ public sealed partial class PhysicsWorld
         bool hitTriggers, Excluded ignored)
     {
         hit = default;
-        if (!TryNormalise(direction, out var unit) || !(maxDistance > 0f)) return false;
+        if (!TryNormalise(direction, out var unit) || !(maxDistance > 0f) || !FiniteGuard.IsFinite(origin)) return false;
         BeginQuery(layerMask, hitTriggers, ignored);
         if (!Jitter.DynamicTree.RayCast(origin, unit, MathF.Min(maxDistance, float.MaxValue), acceptRayShape, acceptRayHit,
                 out var proxy, out var normal, out float distance))
@@ -82,7 +82,7 @@ public sealed partial class PhysicsWorld
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = true)
     {
-        if (!TryNormalise(direction, out var unit) || !(maxDistance > 0f)) return [];
+        if (!TryNormalise(direction, out var unit) || !(maxDistance > 0f) || !FiniteGuard.IsFinite(origin)) return [];
         BeginQuery(layerMask, hitTriggers, default);
         queryCandidates.Clear();
         Jitter.DynamicTree.Query(queryCandidates, origin, unit);
@@ -102,6 +102,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Every collider that touches or lies inside a sphere.</summary>
     public Collider[] OverlapSphere(Vector3 centre, float radius, int layerMask = Layers.AllLayers, bool hitTriggers = true)
     {
+        if (!FiniteGuard.IsFinite(centre) || !FiniteGuard.IsFinite(radius)) return [];
         BeginQuery(layerMask, hitTriggers, default);
         var reach = new Vector3(MathF.Max(radius, 0f));
         queryCandidates.Clear();
@@ -170,8 +171,9 @@ public sealed partial class PhysicsWorld
     private static bool TryNormalise(Vector3 direction, out Vector3 unit)
     {
         float length = direction.Length();
-        unit = length > 1e-8f ? direction / length : Vector3.Zero;
-        return length > 1e-8f;
+        bool usable = length > 1e-8f && float.IsFinite(length);
+        unit = usable ? direction / length : Vector3.Zero;
+        return usable;
     }
 }
 

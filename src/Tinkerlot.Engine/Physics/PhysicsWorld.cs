@@ -46,6 +46,11 @@ public sealed partial class PhysicsWorld : IDisposable
         get => Jitter.Gravity;
         set
         {
+            if (!FiniteGuard.IsFinite(value))
+            {
+                FiniteGuard.Refuse(runtime.Log, "the world", "gravity");
+                return;
+            }
             Jitter.Gravity = value;
             gravityChanged = true;
         }
@@ -101,6 +106,11 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void AddBody(RigidBody component)
     {
+        if (!FiniteGuard.IsFinitePose(component.Transform))
+        {
+            FiniteGuard.Refuse(component.Node, "pose");
+            return;
+        }
         component.world = this;
         var body = new PhysicsBody(this, component.Node, component);
         component.body = body;
@@ -175,7 +185,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// a step whether an island sleeps, from what it saw at the end of the step before; a body that was
     /// still for long enough is put to sleep once more, so it is woken again after that step.
     /// </summary>
-    private void WakeAfterNextStep(JBody neighbour)
+    internal void WakeAfterNextStep(JBody neighbour)
     {
         neighbour.SetActivationState(true);
         if (!toWake.Contains(neighbour)) toWake.Add(neighbour);
@@ -244,7 +254,9 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             collider.ownershipDirty = false;
             if (collider.world != this) continue;
-            var owner = FindOwner(collider);
+            var (owner, ownerRefused) = FindOwner(collider);
+            // The collider of a body that was refused is not made either.
+            if (ownerRefused) continue;
             var current = collider.body;
             if (current is not null && (current == owner || (owner is null && current.IsStatic && current.Node == collider.Node)))
             {
@@ -256,18 +268,19 @@ public sealed partial class PhysicsWorld : IDisposable
                 current.RemoveCollider(collider);
                 if (current.IsStatic) RemoveBodyFromWorld(current);
             }
-            (owner ?? AddStaticBody(collider)).AddCollider(collider);
+            if (owner is null && !FiniteGuard.IsFinitePose(collider.Transform)) FiniteGuard.Refuse(collider.Node, "pose");
+            else (owner ?? AddStaticBody(collider)).AddCollider(collider);
         }
         ownershipChanges.Clear();
     }
 
-    /// <summary>The nearest live, enabled rigid body on the collider's node or above it.</summary>
-    private static PhysicsBody? FindOwner(Collider collider)
+    /// <summary>The body of the nearest live, enabled rigid body on the collider's node or above it; refused when that one has none.</summary>
+    private static (PhysicsBody? Body, bool Refused) FindOwner(Collider collider)
     {
         for (var node = collider.Node; node is not null; node = node.Transform.Parent?.Node)
             foreach (var component in node.components)
-                if (component is RigidBody { body: { } body } rigidBody && rigidBody.IsAlive()) return body;
-        return null;
+                if (component is RigidBody { IsActiveAndEnabled: true } rigidBody && rigidBody.IsAlive()) return (rigidBody.body, rigidBody.body is null);
+        return (null, false);
     }
 
     private void FindNestedBodies()

@@ -44,6 +44,7 @@ public sealed class RigidBody : Component
         get => body?.Velocity ?? storedVelocity;
         set
         {
+            if (!FiniteGuard.Accept(value, this, "velocity")) return;
             storedVelocity = value;
             velocitySetSinceStep = true;
             body?.SetVelocity(value);
@@ -56,6 +57,7 @@ public sealed class RigidBody : Component
         get => body?.AngularVelocity ?? storedAngularVelocity;
         set
         {
+            if (!FiniteGuard.Accept(value, this, "angular velocity")) return;
             storedAngularVelocity = value;
             velocitySetSinceStep = true;
             body?.SetAngularVelocity(value);
@@ -82,7 +84,7 @@ public sealed class RigidBody : Component
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (IsKinematic) return;
+        if (IsKinematic || !FiniteGuard.Accept(force, this, "force")) return;
         switch (mode)
         {
             case ForceMode.Force: pendingForce += force; hasPendingForces = true; break;
@@ -94,7 +96,7 @@ public sealed class RigidBody : Component
 
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (IsKinematic) return;
+        if (IsKinematic || !FiniteGuard.Accept(torque, this, "torque")) return;
         switch (mode)
         {
             case ForceMode.Force: pendingTorque += torque; hasPendingForces = true; break;
@@ -107,7 +109,7 @@ public sealed class RigidBody : Component
     /// <summary>A force at a world point: it pushes the centre of mass and turns the body about it.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
-        if (IsKinematic) return;
+        if (IsKinematic || !FiniteGuard.Accept(force, this, "force") || !FiniteGuard.Accept(position, this, "force position")) return;
         var torque = Vector3.Cross(position - WorldCenterOfMass, force);
         switch (mode)
         {
@@ -140,7 +142,7 @@ public sealed class RigidBody : Component
     /// </summary>
     public void AddExplosionForce(float force, Vector3 centre, float radius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
     {
-        if (IsKinematic || body is null) return;
+        if (IsKinematic || body is null || !FiniteExplosion(force, centre, radius, upwardsModifier)) return;
         float distance = body.DistanceToSolidColliders(centre);
         if (radius > 0f && distance >= radius) return;
         float falloff = radius > 0f ? 1f - distance / radius : 1f;
@@ -148,6 +150,10 @@ public sealed class RigidBody : Component
         var direction = away.LengthSquared() > 1e-12f ? Vector3.Normalize(away) : Vector3.UnitY;
         AddForce(direction * (force * falloff), mode);
     }
+
+    private bool FiniteExplosion(float force, Vector3 centre, float radius, float upwardsModifier) =>
+        FiniteGuard.Accept(force, this, "explosion force") && FiniteGuard.Accept(centre, this, "explosion centre")
+        && FiniteGuard.Accept(radius, this, "explosion radius") && FiniteGuard.Accept(upwardsModifier, this, "explosion lift");
 
     /// <summary>Moves the body to a position: a kinematic body travels there during the next step, a dynamic one is placed there.</summary>
     public void MovePosition(Vector3 position) => Transform.Position = position;
@@ -158,7 +164,8 @@ public sealed class RigidBody : Component
     protected override void OnEnable() => Runtime.Physics.AddBody(this);
     protected override void OnDisable() => world?.RemoveBody(this);
 
-    internal float SafeMass => Mass > PhysicsBody.MinimumMass ? Mass : PhysicsBody.MinimumMass;
+    /// <summary>The mass the simulation uses: at least the smallest mass, and the last finite one when the field holds none.</summary>
+    internal float SafeMass => body?.MassInUse ?? PhysicsBody.UsableMass(Mass, 1f);
 
     internal (Vector3 Linear, Vector3 Angular) StoredVelocities => (storedVelocity, storedAngularVelocity);
 

@@ -10,11 +10,15 @@ public sealed class SphereCollider : Collider
 
     private float builtRadius;
 
-    internal override bool MatchesBuiltGeometry() => Radius == builtRadius;
+    internal override bool MatchesBuiltGeometry() => Radius.Equals(builtRadius);
+
+    private protected override bool SizeIsFinite => FiniteGuard.IsFinite(Radius);
+
+    private protected override void RememberBuiltGeometry() => builtRadius = Radius;
 
     private protected override RigidBodyShape BuildScaledPrimitive(ShapeInfo info, Vector3 scale)
     {
-        builtRadius = Radius;
+        RememberBuiltGeometry();
         float largest = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
         return new ColliderSphere(info, MathF.Max(MathF.Abs(Radius) * largest, MinimumSize) + ContactSkin);
     }

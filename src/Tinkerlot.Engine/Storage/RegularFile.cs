@@ -16,12 +16,11 @@ public static class RegularFile
     private const int AccessDenied = 13;
 
     /// <summary>
-    /// The file opened for reading, or null when the path names something other than a plain file. Throws like
-    /// <see cref="File.OpenRead"/> when it cannot be opened at all.
+    /// The file opened for reading, or null when the path names a FIFO, a socket or a device. Throws like
+    /// <see cref="File.OpenRead"/> when it cannot be opened at all, or cannot be read (a folder).
     /// </summary>
     public static FileStream? OpenRead(string path)
     {
-        if (Directory.Exists(path)) return null;
         var stream = new FileStream(OpenHandle(path), FileAccess.Read);
         if (stream.CanSeek) return stream;
         stream.Dispose();

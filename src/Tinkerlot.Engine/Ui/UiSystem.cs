@@ -100,7 +100,7 @@ public sealed class UiSystem
         foreach (var canvas in canvases)
         {
             if (!canvas.IsActiveAndEnabled || IsNested(canvas)) continue;
-            LayOutNode(canvas.Node, screen, screen, canvas.ScaleFor(runtime.ScreenHeight));
+            LayOutNode(canvas.Node, screen, screen, canvas.ScaleFor(runtime.ScreenWidth, runtime.ScreenHeight));
         }
     }
 

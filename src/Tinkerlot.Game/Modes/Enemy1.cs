@@ -56,7 +56,7 @@ public sealed class Enemy1 : EnemyBase
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.Node.CompareTag("Player")) return;
+        if (!other.Node.CompareTag(Tags.Player)) return;
         Log.Write("Faile");
         MoveOutMode.ins.ShowWin(false);
     }

@@ -19,16 +19,22 @@ public sealed class LoadButton : Component
 
     protected override void Start()
     {
-        bool unreadable = map.Length == 0;
-        unreadable_note.SetActive(unreadable);
-        if (GetComponentInChildren<Text>() is { } label)
-        {
-            label.Content = save_name;
-            if (unreadable) label.Alignment = TextAlignment.UpperLeft;
-        }
+        Label.Content = save_name;
         GetComponent<Button>()!.OnClick += () => MainMenuManager.Instance.LoadLevelFile(file_name, map);
         delete_button.OnClick += DeleteSave;
     }
+
+    /// <summary>Sets the scene the save was made in; an empty one marks a save that cannot be read.</summary>
+    public void Show(string scene)
+    {
+        map = scene;
+        bool unreadable = map.Length == 0;
+        unreadable_note.SetActive(unreadable);
+        Label.Alignment = unreadable ? TextAlignment.UpperLeft : TextAlignment.MiddleLeft;
+    }
+
+    // The first label on the button's node or under it.
+    private Text Label => GetComponentInChildren<Text>(includeInactive: true)!;
 
     /// <summary>Asks whether to delete this button's save file; a yes deletes it and takes it off the list.</summary>
     public void DeleteSave() => saveList.AskDelete(file_name);

@@ -1,8 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
-using System.Xml;
-using System.Xml.Linq;
 using Tinkerlot.Engine;
 
 namespace Tinkerlot.Game;
@@ -17,7 +14,6 @@ public sealed class SaveAndLoad : Component
 {
     private const string LevelKey = "Level";
     private const string MissingFileLine = "Файла нет";
-    private static readonly string[] MemberTags = ["WeldObject", "NotWeldObject", "Thruster", "HoverBall"];
     // Beyond these a number is no pose or setting the game could have written; its object is not rebuilt.
     private const float WorldLimit = 100_000f;
     private const float SettingLimit = 1e9f;
@@ -46,12 +42,11 @@ public sealed class SaveAndLoad : Component
             Log.Write($"Not saved: \"{TextRepair.Replacing(fileName)}\" is not a plain file name");
             return SaveOutcome.BadName;
         }
-        CollectObjects();
-        var document = new XElement(XmlConvert.EncodeLocalName(Scenes.ActiveName));
-        foreach (var root in objsSave) document.Add(ObjectElement(root));
-        objsSave.Clear();
         SaveFolder.RemoveStaleTemporaries();
-        return WriteReplacing(folder + fileName + SaveFolder.Extension, document);
+        CollectObjects();
+        var outcome = WriteReplacing(folder + fileName + SaveFolder.Extension);
+        objsSave.Clear();
+        return outcome;
     }
 
     /// <summary>Rebuilds the objects of the save file <paramref name="fileName"/> (extension included) into this scene.</summary>
@@ -70,7 +65,11 @@ public sealed class SaveAndLoad : Component
             Log.Write($"Save \"{fileName}\" not loaded: {refused.Message}");
             return;
         }
-        foreach (var element in objects) LoadObject(element, fileName);
+        // One batch, as when a scene is built: every copy is wired before the first awake runs.
+        Runtime.Batch(() =>
+        {
+            foreach (var element in objects) LoadObject(element, fileName);
+        });
     }
 
     // ----- saving -----
@@ -78,91 +77,20 @@ public sealed class SaveAndLoad : Component
     private void CollectObjects()
     {
         objsSave.Clear();
-        objsSave.AddRange(FreeStanding("WeldObject"));
-        objsSave.AddRange(FreeStanding("NotWeldObject"));
-        objsSave.AddRange(Node.FindGameObjectsWithTag("Ragdoll").Select(node => node.Transform));
+        objsSave.AddRange(FreeStanding(Tags.WeldObject));
+        objsSave.AddRange(FreeStanding(Tags.NotWeldObject));
+        foreach (var ragdoll in Node.FindGameObjectsWithTag(Tags.Ragdoll)) objsSave.Add(ragdoll.Transform);
     }
 
     private static IEnumerable<Transform> FreeStanding(string tag) =>
         Node.FindGameObjectsWithTag(tag).Select(node => node.Transform).Where(transform => transform.Parent is null);
 
-    private static XElement ObjectElement(Transform root)
-    {
-        var element = new XElement(ElementName(root.Node));
-        if (root.Node.Tag == "Ragdoll")
-        {
-            AddBodyParts(element, root.Node.GetComponent<Ragdoll>());
-            return element;
-        }
-        AddGroupAttributes(element, root);
-        AddMembers(element, root);
-        return element;
-    }
-
-    private static void AddBodyParts(XElement element, Ragdoll? ragdoll)
-    {
-        if (ragdoll is null) return;
-        foreach (var body in ragdoll.body_parts)
-        {
-            var part = new XElement(ElementName(body.Node));
-            AddPose(part, body.Transform.Position, body.Transform.EulerAngles);
-            part.Add(attribute("Kinematic", body.IsKinematic));
-            element.Add(part);
-        }
-    }
-
-    private static void AddGroupAttributes(XElement element, Transform root)
-    {
-        AddPose(element, root.Position, root.EulerAngles);
-        // A root without a body (none in the catalogue) keeps its pose; the reader takes the rest as 0 and false.
-        if (root.Node.GetComponent<RigidBody>() is { } body)
-        {
-            var velocity = body.Velocity;
-            element.Add(attribute("Vx", velocity.X), attribute("Vy", velocity.Y), attribute("Vz", velocity.Z),
-                attribute("Mass", body.Mass), attribute("Gravity", body.UseGravity), attribute("Kinematic", body.IsKinematic));
-        }
-        if (root.Node.GetComponent<Dynamite>() is { } dynamite)
-            element.Add(attribute("Button", dynamite.butNum), attribute("Time", dynamite.time));
-    }
-
-    // Untagged nodes (meshes, effects) are left out, but the tagged nodes below them are still members.
-    private static void AddMembers(XElement element, Transform root)
-    {
-        foreach (var part in root.GetComponentsInChildren<Transform>())
-        {
-            if (part == root || !MemberTags.Contains(part.Node.Tag)) continue;
-            var member = new XElement(ElementName(part.Node));
-            AddPose(member, part.LocalPosition, part.LocalEulerAngles);
-            AddAttachmentSettings(member, part.Node);
-            element.Add(member);
-        }
-    }
-
-    private static void AddAttachmentSettings(XElement member, Node node)
-    {
-        if (node.Tag == "Thruster" && node.GetComponent<Thruster>() is { } thruster)
-            member.Add(attribute("Push_B", thruster.push_button), attribute("Pull_B", thruster.pull_button), attribute("Force", thruster.force));
-        if (node.Tag == "HoverBall" && node.GetComponent<HoverBall>() is { } ball)
-            member.Add(attribute("Up_B", ball.up_button), attribute("Down_B", ball.down_button),
-                attribute("Speed", ball.speed), attribute("Height", ball.height));
-    }
-
-    private static void AddPose(XElement element, Vector3 position, Vector3 angles) =>
-        element.Add(attribute("Px", position.X), attribute("Py", position.Y), attribute("Pz", position.Z),
-            attribute("Rx", angles.X), attribute("Ry", angles.Y), attribute("Rz", angles.Z));
-
-    private static string ElementName(Node node) => XmlConvert.EncodeLocalName(node.Name);
-
     // Written beside the save and renamed over it, so that a crash while writing never leaves half a save.
-    private SaveOutcome WriteReplacing(string path, XElement document)
+    private SaveOutcome WriteReplacing(string path)
     {
         try
         {
-            Runtime.Files.Replace(path, stream =>
-            {
-                using var writer = XmlWriter.Create(stream, WriterSettings);
-                document.Save(writer);
-            });
+            Runtime.Files.Replace(path, stream => SaveWriter.Write(stream, Scenes.ActiveName, objsSave));
             return SaveOutcome.Saved;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
@@ -171,22 +99,6 @@ public sealed class SaveAndLoad : Component
             return SaveOutcome.WriteFailed;
         }
     }
-
-    private static readonly XmlWriterSettings WriterSettings = new()
-    {
-        Encoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false),
-        OmitXmlDeclaration = true,
-        Indent = true,
-        IndentChars = "  ",
-        NewLineChars = "\n",
-    };
-
-    // Adding zero turns the engine's negative zero (an unrotated axis) into a plain "0".
-    private static XAttribute attribute(string name, float value) => new(name, (value + 0f).ToString("G7", CultureInfo.CurrentCulture));
-
-    private static XAttribute attribute(string name, int value) => new(name, value.ToString(CultureInfo.InvariantCulture));
-
-    private static XAttribute attribute(string name, bool value) => new(name, value ? "True" : "False");
 
     // ----- loading -----
 
@@ -199,7 +111,7 @@ public sealed class SaveAndLoad : Component
             Log.Write($"Save \"{fileName}\": {element.Name} not rebuilt, {bad.Key}=\"{bad.Value}\" is no usable number");
             return;
         }
-        if (template.Tag == "Ragdoll") LoadRagdoll(template, element);
+        if (template.Tag == Tags.Ragdoll) LoadRagdoll(template, element);
         else LoadGroup(template, element);
     }
 
@@ -233,11 +145,7 @@ public sealed class SaveAndLoad : Component
             body.UseGravity = GetBool(element, "Gravity");
             body.Velocity = new Vector3(GetFloat(element, "Vx"), GetFloat(element, "Vy"), GetFloat(element, "Vz"));
         }
-        if (copy.GetComponent<Dynamite>() is { } dynamite)
-        {
-            dynamite.butNum = GetInt(element, "Button");
-            dynamite.time = GetFloat(element, "Time");
-        }
+        if (AttachmentKind.Find(copy, asMember: false) is var (kind, attachment)) ReadSettings(kind, attachment, element);
         foreach (var member in element.Children) LoadMember(copy.Transform, member);
     }
 
@@ -248,28 +156,22 @@ public sealed class SaveAndLoad : Component
         if (template is null) return;
         var copy = Instantiate(template, Vector3.Zero, Quaternion.Identity);
         // Only a hover ball keeps a body of its own; the root's body carries every other member.
-        if (copy.Tag != "HoverBall" && copy.GetComponent<RigidBody>() is { } body)
+        if (AttachmentKind.OfTag(copy.Tag) is not { KeepsOwnBody: true } && copy.GetComponent<RigidBody>() is { } body)
         {
             body.IsKinematic = true;
             Destroy(body);
         }
-        if (copy.GetComponent<Thruster>() is { } thruster)
-        {
-            thruster.push_button = GetInt(element, "Push_B");
-            thruster.pull_button = GetInt(element, "Pull_B");
-            thruster.force = GetFloat(element, "Force");
-        }
-        if (copy.GetComponent<HoverBall>() is { } ball)
-        {
-            ball.up_button = GetInt(element, "Up_B");
-            ball.down_button = GetInt(element, "Down_B");
-            ball.speed = GetFloat(element, "Speed");
-            ball.height = GetFloat(element, "Height");
-        }
+        if (AttachmentKind.Find(copy, asMember: true) is var (kind, attachment)) ReadSettings(kind, attachment, element);
         copy.Transform.SetParent(root, worldPositionStays: true);
         copy.Transform.LocalPosition = ReadPosition(element);
         copy.Transform.LocalRotation = ReadRotation(element);
         copy.Name = element.Name;
+    }
+
+    private static void ReadSettings(AttachmentKind kind, Component attachment, SavedElement element)
+    {
+        foreach (var setting in kind.Settings)
+            setting.Set(attachment, setting.Whole ? GetInt(element, setting.Attribute) : GetFloat(element, setting.Attribute));
     }
 
     private static Vector3 ReadPosition(SavedElement element) =>

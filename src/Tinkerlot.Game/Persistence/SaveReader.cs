@@ -73,7 +73,7 @@ public static class SaveReader
 
     private static SavedElement ReadElement(XmlReader reader)
     {
-        var element = new SavedElement(XmlConvert.DecodeName(reader.LocalName));
+        var element = new SavedElement(XmlConvert.DecodeName(reader.LocalName), reader.AttributeCount);
         while (reader.MoveToNextAttribute()) element.Add(reader.LocalName, reader.Value);
         reader.MoveToElement();
         return element;

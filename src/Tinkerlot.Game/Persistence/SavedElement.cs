@@ -1,9 +1,9 @@
 namespace Tinkerlot.Game;
 
 /// <summary>One element of a save file as the loader reads it: its name, its attributes and its child elements.</summary>
-public sealed class SavedElement(string name)
+public sealed class SavedElement(string name, int attributeCount = 0)
 {
-    private readonly List<KeyValuePair<string, string>> attributes = [];
+    private readonly List<KeyValuePair<string, string>> attributes = new(attributeCount);
     private readonly List<SavedElement> children = [];
 
     /// <summary>The element's name, decoded: the saved node's and so its template's name.</summary>

@@ -36,15 +36,24 @@ public sealed class SavesList : Component
     }
 
     /// <summary>
-    /// Rebuilds the save buttons from the save files in the saves folder. Only each file's document element is
-    /// read; anything that is not a plain file (a folder, a FIFO) is left out.
+    /// Brings the save buttons up to date with the save files in the saves folder, one button per file in name
+    /// order. Only each file's document element is read; anything that is not a plain file (a folder, a FIFO) is
+    /// left out. A file already shown keeps its button, with the scene read afresh.
     /// </summary>
     public void GetListSaves()
     {
-        foreach (var shown in buttons) Destroy(shown.Node);
+        var shown = buttons.ToDictionary(button => button.GetComponent<LoadButton>()!.file_name);
         buttons.Clear();
         foreach (string path in SaveFiles())
-            if (ReadScene(path) is { } map) buttons.Add(AddButton(Path.GetFileName(path), map));
+        {
+            if (ReadScene(path) is not { } map) continue;
+            string fileName = Path.GetFileName(path);
+            var button = shown.Remove(fileName, out var kept) ? kept : AddButton(fileName);
+            button.GetComponent<LoadButton>()!.Show(map);
+            button.Transform.SetAsLastSibling();
+            buttons.Add(button);
+        }
+        foreach (var gone in shown.Values) Destroy(gone.Node);
     }
 
     /// <summary>Deletes the save file <paramref name="filename"/> (a plain name inside the saves folder) and takes its entry off the list.</summary>
@@ -95,7 +104,7 @@ public sealed class SavesList : Component
         }
     }
 
-    private Button AddButton(string fileName, string map)
+    private Button AddButton(string fileName)
     {
         var copy = Instantiate(button, parentButton);
         copy.Node.SetActive(true);
@@ -103,7 +112,6 @@ public sealed class SavesList : Component
         var load = copy.GetComponent<LoadButton>()!;
         load.save_name = ReadStringWithoutPoint(fileName);
         load.file_name = fileName;
-        load.map = map;
         load.saveList = this;
         return copy;
     }

@@ -150,7 +150,7 @@ public sealed class GraviPushka : Component
     {
         if (!Physics.Raycast(Transform.Position, Transform.Forward, out var hit, gun_distance, Layers.DefaultRaycastMask)) return;
         var struck = hit.Collider.Node;
-        if (!IsObjectTag(struck.Tag)) return;
+        if (!Tags.IsObject(struck.Tag)) return;
         // One level up, which for a welded member is the group's root.
         var owner = struck.Transform.Parent?.Node ?? struck;
         var body = owner.GetComponent<RigidBody>();
@@ -171,7 +171,7 @@ public sealed class GraviPushka : Component
     {
         if (!Physics.Raycast(Transform.Position, Transform.Forward, out var hit, gun_distance, mask)) return;
         var node = hit.Node;
-        if (!IsObjectTag(node.Tag) && node.Tag != "RagdollPart") return;
+        if (!Tags.IsObjectOrPart(node.Tag)) return;
         var body = hit.RigidBody;
         if (body is null) return;
 
@@ -197,7 +197,6 @@ public sealed class GraviPushka : Component
     private void TurnCarrier(Vector3 axis, float degrees) =>
         PointTransform.Rotation = Quaternion.CreateFromAxisAngle(axis, degrees * MathX.Deg2Rad) * PointTransform.Rotation;
 
-    private static bool IsObjectTag(string tag) => tag is "WeldObject" or "NotWeldObject";
 
     // The struck collider when it is a box, else the first box on the struck collider's node.
     private static BoxCollider? StruckBox(RaycastHit hit) =>

@@ -85,7 +85,8 @@ public sealed class BackManager : Component
     private readonly record struct KeptMotion(RigidBody Body, bool WasKinematic, Vector3 Velocity);
 
     // A part that still has its body is held kinematic while the hierarchy changes; a part whose body the weld
-    // removed gets a new one, at rest, with its former mass.
+    // removed gets a new one, at rest, with its former mass. A part that had no body when it was welded (no mass
+    // was recorded) stays without one: a body of no mass tied to heavier ones breaks the simulation.
     private static KeptMotion? HoldStill(Node part, Rigidbody_Properties former)
     {
         if (part.GetComponent<RigidBody>() is { } body)
@@ -94,7 +95,7 @@ public sealed class BackManager : Component
             body.IsKinematic = true;
             return kept;
         }
-        part.AddComponent<RigidBody>().Mass = former.mass;
+        if (former.mass > 0f) part.AddComponent<RigidBody>().Mass = former.mass;
         return null;
     }
 
@@ -114,8 +115,7 @@ public sealed class BackManager : Component
         {
             if (!child.IsAlive()) continue;
             child.SetParent(part.Transform, worldPositionStays: true);
-            if (child.CompareTag("Thruster")) child.GetComponent<Thruster>()?.ResetRigdbodyParent();
-            else if (child.CompareTag("HoverBall")) child.GetComponent<HoverBall>()?.ResetRigdbodyParent();
+            if (AttachmentKind.OfTag(child.Node.Tag) is { Rebind: { } rebind } kind && kind.On(child.Node) is { } attachment) rebind(attachment);
         }
     }
 }

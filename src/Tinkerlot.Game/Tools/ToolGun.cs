@@ -16,9 +16,6 @@ public sealed class ToolGun : Component
     public enum Mode { None = 0, Weld = 1, Delete = 2, Duplicate = 3, Thruster = 4, HoverBall = 5, Dynamite = 6 }
 
     private const string FireTrigger = "Fire";
-    private const string WeldTag = "WeldObject";
-    private const string RagdollPartTag = "RagdollPart";
-    private static readonly string[] GroupTags = [WeldTag, "NotWeldObject", "Thruster", "HoverBall"];
 
     /// <summary>Longest reach of a shot, in metres.</summary>
     public float distance = 80f;
@@ -57,14 +54,14 @@ public sealed class ToolGun : Component
         if (!Physics.Raycast(Transform.Position, Transform.Forward, out var hit, distance, mask)) return;
         aimedNode = hit.Node.Transform;
         var struck = hit.Collider.Node;
-        if (struck.Tag is "Thruster" or "HoverBall")
+        if (Tags.IsAttachment(struck.Tag))
         {
             if (mode == Mode.Delete) RemoveAttachment(struck);
             return;
         }
         PlaceOnAnySurface(hit);
         var target = hit.Node;
-        if (target.Tag is WeldTag or "NotWeldObject" or RagdollPartTag) UseOn(target, hit);
+        if (Tags.IsObjectOrPart(target.Tag)) UseOn(target, hit);
     }
 
     /// <summary>The topmost ancestor of a transform (the transform itself when it has no parent).</summary>
@@ -112,7 +109,7 @@ public sealed class ToolGun : Component
     // The tools that act on an object group or a ragdoll part; the hit node is a group's root whatever member was struck.
     private void UseOn(Node target, RaycastHit hit)
     {
-        bool ragdoll = target.Tag == RagdollPartTag;
+        bool ragdoll = target.Tag == Tags.RagdollPart;
         switch (mode)
         {
             case Mode.Weld:
@@ -146,13 +143,13 @@ public sealed class ToolGun : Component
     /// <summary>Removes an object group, or a ragdoll with all its parts when given one of them (alone if its ragdoll is already gone).</summary>
     public static void Remove(Node target)
     {
-        var ragdoll = target.Tag == RagdollPartTag ? target.GetComponent<RagdollPart>()?.parent : null;
+        var ragdoll = target.Tag == Tags.RagdollPart ? target.GetComponent<RagdollPart>()?.parent : null;
         Destroy(ragdoll.IsAlive() ? ragdoll : target);
     }
 
     private void WeldShot(Transform target)
     {
-        if (!target.CompareTag(WeldTag)) return;
+        if (!target.CompareTag(Tags.WeldObject)) return;
         PlayShot();
         if (currentWeld.IsAlive()) Weld(currentWeld!, target);
         else currentWeld = target;
@@ -177,7 +174,7 @@ public sealed class ToolGun : Component
 
     // Listed before anything moves: the active nodes of a subtree, depth-first from its root, that belong to a group.
     private static Transform[] GroupParts(Transform root) =>
-        [.. root.Node.GetComponentsInChildren<Transform>().Where(part => GroupTags.Contains(part.Node.Tag))];
+        [.. root.Node.GetComponentsInChildren<Transform>().Where(part => Tags.IsGroupMember(part.Node.Tag))];
 
     // Only an object that carries its own body can be copied; the choice is used up either way.
     private void Duplicate(Transform source, Vector3 position)
@@ -190,44 +187,26 @@ public sealed class ToolGun : Component
     }
 
     // Facing into the surface, so that a push drives the object away from the thruster's side.
-    private void PlaceThruster(Transform target, Vector3 point, Vector3 normal)
+    private void PlaceThruster(Transform target, Vector3 point, Vector3 normal) =>
+        Place(AttachmentKind.Thruster, point, MathX.LookRotation(-normal, Vector3.UnitY), GetParentObject(target));
+
+    private void PlaceHoverBall(Transform target, Vector3 point) =>
+        Place(AttachmentKind.HoverBall, point, Quaternion.Identity, GetParentObject(target));
+
+    private void PlaceDynamite(Vector3 point) => Place(AttachmentKind.Dynamite, point, rotation: null, root: null);
+
+    /// <summary>
+    /// A copy of the kind's template, named exactly after it, made a child of <paramref name="root"/> when there is
+    /// one, with the settings panel's values for its kind, recorded for undo. Without a rotation it keeps the template's.
+    /// </summary>
+    private void Place(AttachmentKind kind, Vector3 point, Quaternion? rotation, Transform? root)
     {
-        var node = Spawn(AttachmentTemplates.Thruster, point, MathX.LookRotation(-normal, Vector3.UnitY));
-        node.Transform.SetParent(GetParentObject(target), worldPositionStays: true);
-        var settings = Settings.thrusterSettings;
-        var thruster = node.GetComponent<Thruster>()!;
-        (thruster.push_button, thruster.pull_button, thruster.force) = (settings.push_button, settings.pull_button, settings.force);
+        var template = Templates.Load(kind.Template)!;
+        var node = Instantiate(template, point, rotation ?? template.Transform.Rotation);
+        node.Name = kind.Template;
+        if (root is not null) node.Transform.SetParent(root, worldPositionStays: true);
+        kind.TakeSettings(kind.On(node)!, ScriptHelper.Instance.parameter);
         back_manager.AddDelete(node);
-    }
-
-    private void PlaceHoverBall(Transform target, Vector3 point)
-    {
-        var node = Spawn(AttachmentTemplates.HoverBall, point, Quaternion.Identity);
-        var settings = Settings.hoverSerttings;
-        var ball = node.GetComponent<HoverBall>()!;
-        (ball.up_button, ball.down_button, ball.speed) = (settings.up_button, settings.down_button, settings.speed);
-        node.Transform.SetParent(GetParentObject(target), worldPositionStays: true);
-        back_manager.AddDelete(node);
-    }
-
-    private void PlaceDynamite(Vector3 point)
-    {
-        var node = Spawn(AttachmentTemplates.Dynamite, point, rotation: null);
-        var settings = Settings.dynamiteSettings;
-        var dynamite = node.GetComponent<Dynamite>()!;
-        (dynamite.butNum, dynamite.time) = (settings.button, settings.time);
-        back_manager.AddDelete(node);
-    }
-
-    private static Parameter Settings => ScriptHelper.Instance.parameter;
-
-    /// <summary>A copy of an attachment template, named exactly after it; without a rotation it keeps the template's.</summary>
-    private static Node Spawn(string name, Vector3 position, Quaternion? rotation)
-    {
-        var template = Templates.Load(name)!;
-        var node = Instantiate(template, position, rotation ?? template.Transform.Rotation);
-        node.Name = name;
-        return node;
     }
 
     /// <summary>The world-aligned box around a collider's shape as the physics builds it from the node's scale.</summary>

@@ -66,5 +66,5 @@ public sealed class ToolMarks : Component
 
     private static bool IsRootOf(Transform? picked, Transform root) => picked.IsAlive() && picked!.Root == root;
 
-    private static bool IsObject(Transform node) => node.Node.Tag is "WeldObject" or "NotWeldObject" or "RagdollPart";
+    private static bool IsObject(Transform node) => Tags.IsObjectOrPart(node.Node.Tag);
 }

@@ -12,7 +12,6 @@ public sealed class Sitdown : Component
     // The first letter of Сhair is the Cyrillic capital Es.
     public enum Type { Сhair = 0, Car = 1 }
 
-    private const string PlayerTag = "Player";
     private const float StandUpAside = 1.5f;
     private const float StandUpAbove = 2f;
 
@@ -35,14 +34,14 @@ public sealed class Sitdown : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(PlayerTag) || !sitdown_helper.IsAlive()) return;
+        if (!other.CompareTag(Tags.Player) || !sitdown_helper.IsAlive()) return;
         sitdown_helper!.sit_button.SetActive(true);
         sitdown_helper.last_vehicle = Node;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag(PlayerTag) && sitdown_helper.IsAlive() && sitdown_helper!.last_vehicle == Node)
+        if (other.CompareTag(Tags.Player) && sitdown_helper.IsAlive() && sitdown_helper!.last_vehicle == Node)
             sitdown_helper.sit_button.SetActive(false);
     }
 

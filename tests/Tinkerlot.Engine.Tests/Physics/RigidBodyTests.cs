@@ -123,6 +123,28 @@ public sealed class RigidBodyTests : PhysicsScene
         Assert.Equal(new Vector3(20, -9.81f, 0), Physics.Gravity);
     }
 
+    [Theory]
+    [InlineData(20f, -9.81f)]   // the gravity key's sideways pull
+    [InlineData(0f, 9.81f)]     // a settings slider turned upwards
+    public void A_gravity_change_moves_bodies_that_sleep_at_once(float x, float y)
+    {
+        host.FrameTime = 1f / 60f;
+        Ground();
+        var boxes = Enumerable.Range(0, 3).Select(i => DynamicBox(new Vector3(i * 3f, 0.5f, 0))).ToArray();
+        StepSeconds(4f);
+        Assert.All(boxes, box => Assert.True(box.IsSleeping));
+        var before = boxes.Select(box => box.Transform.Position).ToArray();
+
+        Physics.Gravity = new Vector3(x, y, 0);
+        host.RunFrames(6);
+
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            var moved = boxes[i].Transform.Position - before[i];
+            Assert.True(Vector3.Dot(moved, Vector3.Normalize(new Vector3(x, y, 0))) > 0.01f, $"box {i} moved by {moved}");
+        }
+    }
+
     [Fact]
     public void Kinematic_bodies_ignore_gravity_and_forces()
     {

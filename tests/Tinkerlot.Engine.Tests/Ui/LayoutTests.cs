@@ -21,7 +21,8 @@ public sealed class LayoutTests : IDisposable
     [InlineData(1280, 720, new[] { 960f, 500, 300, 200 }, new[] { 970f, 510, 280, 180 }, new[] { 940f, 480, 40, 40 }, new[] { 20f, 10, 1240, 60 })]
     [InlineData(1920, 1080, new[] { 1440f, 750, 450, 300 }, new[] { 1455f, 765, 420, 270 }, new[] { 1410f, 720, 60, 60 }, new[] { 30f, 15, 1860, 90 })]
     [InlineData(2560, 720, new[] { 2240f, 500, 300, 200 }, new[] { 2250f, 510, 280, 180 }, new[] { 2220f, 480, 40, 40 }, new[] { 20f, 10, 2520, 60 })]
-    public void Anchored_layout_scales_the_reference_layout_by_the_window_height(int width, int height,
+    [InlineData(1024, 768, new[] { 768f, 592, 240, 160 }, new[] { 776f, 600, 224, 144 }, new[] { 752f, 576, 32, 32 }, new[] { 16f, 8, 992, 48 })]
+    public void Anchored_layout_scales_the_reference_layout_to_fit_the_window(int width, int height,
         float[] panel, float[] inner, float[] badge, float[] bar)
     {
         var panelRect = UiBuild.Element(canvas.Transform, "Panel");
@@ -38,7 +39,7 @@ public sealed class LayoutTests : IDisposable
 
         LayOutAt(width, height);
 
-        Assert.Equal(height / 720f, canvas.ScaleFactor, 5);
+        Assert.Equal(MathF.Min(width / 1280f, height / 720f), canvas.ScaleFactor, 5);
         Assert.Equal(ToRect(panel), panelRect.ScreenRect);
         Assert.Equal(ToRect(inner), innerRect.ScreenRect);
         Assert.Equal(ToRect(badge), badgeRect.ScreenRect);

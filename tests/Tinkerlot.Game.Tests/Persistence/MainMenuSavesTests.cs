@@ -62,6 +62,26 @@ public sealed class MainMenuSavesTests
     }
 
     [Fact]
+    public void Opening_the_panel_again_keeps_the_buttons_of_saves_still_there_and_reads_their_scenes_afresh()
+    {
+        using var menu = new MenuHost(TwoSaves);
+        OpenSaves(menu);
+        var crane = Shown(menu).Single(load => load.file_name == "crane.xml");
+        menu.Click("Back");
+        MenuHost.Plant("crane.xml", "not a save any more");
+        File.Delete(MenuHost.PathOf("axes.old.xml"));
+        MenuHost.Plant("barn.xml", CubeSave);
+        OpenSaves(menu);
+
+        Assert.Equal(["barn.xml", "crane.xml"], Shown(menu).Select(load => load.file_name));
+        Assert.Same(crane, Shown(menu)[1]);
+        Assert.Equal("", crane.map);
+        Assert.True(crane.unreadable_note.ActiveInHierarchy);
+        Assert.Equal(["barn.xml", "crane.xml"], menu.Saves.parentButton.Children
+            .Where(child => child.Node.IsAlive()).Select(child => child.Node.GetComponent<LoadButton>()!.file_name));
+    }
+
+    [Fact]
     public void A_missing_saves_folder_is_created_and_shows_no_buttons()
     {
         using var menu = new MenuHost();

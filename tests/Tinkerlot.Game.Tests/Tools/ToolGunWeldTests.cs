@@ -225,4 +225,24 @@ public sealed class ToolGunWeldTests : IDisposable
         Assert.Equal(BackStorage.Object_Type.DeleteObject, range.LastRecord.type);
         Assert.Same(b, range.LastRecord.obj_1);
     }
+
+    [Fact]
+    public void Undoing_the_weld_of_an_object_that_had_no_body_leaves_it_without_one_instead_of_a_massless_body()
+    {
+        // A welded object can lose its body without leaving its group's tag behind, for example when it was welded
+        // under the physics gun's carrier; it then stands as a static object that can still be welded.
+        var fixedInPlace = Cube(-1.5f);
+        SceneObject.Destroy(Body(fixedInPlace));
+        var b = Cube(1.5f);
+        range.Host.RunFrame();
+        Weld(fixedInPlace, b);
+        Assert.Equal(0f, range.LastRecord.rig_prop_1.mass);
+
+        History.Back();
+        range.Host.RunSeconds(0.5f);
+
+        Assert.Null(fixedInPlace.Transform.Parent);
+        Assert.Null(Body(fixedInPlace));
+        Assert.Null(fixedInPlace.GetComponent<Collider>()!.AttachedRigidBody);
+    }
 }

@@ -42,6 +42,21 @@ public sealed class SettingsWorldTests : IDisposable
     }
 
     [Fact]
+    public void The_x_key_pulls_props_that_came_to_rest_sideways_at_once()
+    {
+        var crate = SceneObject.Instantiate(Templates.Load("cube")!, new Vector3(6f, 0.5f, 8f), Quaternion.Identity);
+        var body = crate.GetComponent<RigidBody>()!;
+        meadow.Host.RunSeconds(5f);
+        Assert.True(body.IsSleeping);
+        float x = crate.Transform.Position.X;
+
+        TapX();
+        meadow.Host.RunFrames(5);
+
+        Assert.True(crate.Transform.Position.X > x + 0.01f, $"the crate stayed at {crate.Transform.Position}");
+    }
+
+    [Fact]
     public void The_x_key_turns_the_sideways_pull_to_20_and_keeps_the_other_components()
     {
         World.SetPhysicsY(-3f);

@@ -37,6 +37,7 @@ public sealed class CharacterController : Collider
     /// <summary>Moves by <paramref name="motion"/> (metres, world axes) as far as the world allows.</summary>
     public CollisionFlags Move(Vector3 motion)
     {
+        if (!FiniteGuard.Accept(motion, this, "move") || !FiniteGuard.IsFinitePose(Transform)) return Flags;
         var capsule = new Sweeper(this, Runtime.Physics);
         var start = Transform.Position;
         var startCentre = capsule.Centre;
@@ -58,12 +59,15 @@ public sealed class CharacterController : Collider
         return flags;
     }
 
-    internal override bool MatchesBuiltGeometry() => Radius == builtRadius && Height == builtHeight;
+    internal override bool MatchesBuiltGeometry() => Radius.Equals(builtRadius) && Height.Equals(builtHeight);
+
+    private protected override bool SizeIsFinite => FiniteGuard.IsFinite(Radius) && FiniteGuard.IsFinite(Height);
+
+    private protected override void RememberBuiltGeometry() => (builtRadius, builtHeight) = (Radius, Height);
 
     private protected override RigidBodyShape BuildScaledPrimitive(ShapeInfo info, Vector3 scale)
     {
-        builtRadius = Radius;
-        builtHeight = Height;
+        RememberBuiltGeometry();
         var (radius, halfLength) = Dimensions(scale);
         return new ColliderCapsule(info, radius + ContactSkin, 2f * halfLength);
     }

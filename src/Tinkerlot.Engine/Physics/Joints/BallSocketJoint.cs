@@ -32,6 +32,7 @@ public sealed class BallSocketJoint : Joint
     private protected override void CreateConstraints(JWorld world, JBody connected, JBody own, List<Constraint> made)
     {
         var anchor = Transform.TransformPoint(Anchor);
+        if (!IsFinite(anchor, Axis, SwingLimit, TwistMin, TwistMax)) return;
         var axis = Vector3.Normalize(Transform.TransformDirection(Axis));
 
         var socket = world.CreateConstraint<BallSocket>(connected, own);

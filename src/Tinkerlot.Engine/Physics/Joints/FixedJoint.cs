@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Dynamics.Constraints;
 using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
@@ -9,6 +10,7 @@ public sealed class FixedJoint : Joint
 {
     private protected override void CreateConstraints(JWorld world, JBody connected, JBody own, List<Constraint> made)
     {
+        if (!IsFinite(own.Position, Vector3.UnitY)) return;
         var weld = new WeldJoint(world, connected, own, own.Position);
         made.Add(weld.BallSocket);
         made.Add(weld.FixedAngle);

@@ -27,6 +27,7 @@ public sealed class HingeJoint : Joint
     private protected override void CreateConstraints(JWorld world, JBody connected, JBody own, List<Constraint> made)
     {
         var anchor = Transform.TransformPoint(Anchor);
+        if (!IsFinite(anchor, Axis, MinAngle, MaxAngle)) return;
         var axis = Vector3.Normalize(Transform.TransformDirection(Axis));
         var limit = UseLimits ? AngularLimit.FromDegree(MinAngle, MaxAngle) : AngularLimit.Full;
         var joint = new Jitter2.Dynamics.Constraints.HingeJoint(world, connected, own, anchor, axis, limit, JointDrive.None);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Dynamics.Constraints;
 using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
@@ -46,6 +47,7 @@ public abstract class Joint : Component
             other = ConnectedBody.body;
         }
         CreateConstraints(physics.Jitter, other?.Jitter ?? physics.Jitter.NullBody, body.Jitter, constraints);
+        if (constraints.Count == 0) return;
         ownBody = body;
         connectedBody = other;
         if (!EnableCollision && other is not null)
@@ -70,6 +72,15 @@ public abstract class Joint : Component
             keptApart = null;
         }
         OnReleased();
+    }
+
+    /// <summary>True when the joint's pivot, axis and limits are numbers and the axis has a direction; otherwise the joint is not made, with a log line.</summary>
+    private protected bool IsFinite(Vector3 anchor, Vector3 axis, params ReadOnlySpan<float> limits)
+    {
+        bool finite = FiniteGuard.IsFinite(anchor) && FiniteGuard.IsFinite(axis) && axis.LengthSquared() > 1e-12f;
+        foreach (float limit in limits) finite &= FiniteGuard.IsFinite(limit);
+        if (!finite) FiniteGuard.Refuse(Node, "joint anchor or axis");
+        return finite;
     }
 
     /// <summary>Makes the Jitter constraints between the connected body (first) and this node's body (second).</summary>

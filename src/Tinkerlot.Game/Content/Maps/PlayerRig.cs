@@ -8,7 +8,7 @@ public static class PlayerRig
 {
     public static PlayerControllerRigidbody Build(Vector3 position)
     {
-        var body = new Node("Player") { Tag = "Player", Layer = Layers.Player };
+        var body = new Node("Player") { Tag = Tags.Player, Layer = Layers.Player };
         body.Transform.Position = position;
         var capsule = body.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.4f;

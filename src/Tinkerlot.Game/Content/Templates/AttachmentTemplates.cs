@@ -33,7 +33,7 @@ public static class AttachmentTemplates
     // blows out of its back.
     private static Node BuildThruster()
     {
-        var root = new Node(Thruster) { Tag = Thruster, Layer = Layers.Object };
+        var root = new Node(Thruster) { Tag = Tags.Thruster, Layer = Layers.Object };
         var along = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var look = root.AddComponent<MeshRenderer>();
         look.Mesh = Mesh.Combine("ThrusterMesh",
@@ -79,7 +79,7 @@ public static class AttachmentTemplates
         var shape = new TemplateBuilder();
         shape.Sphere(new Vector3(0.5f), Vector3.Zero, White);
         shape.Cylinder(0.27f, 0.06f, Vector3.Zero, Navy, solid: false);
-        var root = shape.Build(HoverBall, HoverBall, 5f);
+        var root = shape.Build(HoverBall, Tags.HoverBall, 5f);
         root.AddComponent<FixedJoint>();
         root.AddComponent<HoverBall>();
         return root;
@@ -108,7 +108,7 @@ public static class AttachmentTemplates
         node.Transform.SetParent(root.Transform, worldPositionStays: false);
         node.Transform.LocalPosition = new Vector3(0.335f, 0.13f, 0f);
         var spark = node.AddComponent<MeshRenderer>();
-        spark.Mesh = MeshShapes.Sphere(0.04f, 10, 6);
+        spark.Mesh = MeshShapes.Sphere(0.05f, 10, 6);
         spark.Material = new Material(FlameStart);
         spark.Enabled = false;
         var fuse = node.AddComponent<DynamiteFuse>();

@@ -73,7 +73,7 @@ public static class RagdollTemplates
     /// <summary>Adds the parts of one figure under its root and joins each to the part above it.</summary>
     private sealed class FigureBuilder(string name, Person person)
     {
-        private readonly Node root = new(name) { Tag = "Ragdoll", Layer = Layers.Object };
+        private readonly Node root = new(name) { Tag = Tags.Ragdoll, Layer = Layers.Object };
         private readonly List<RigidBody> parts = [];
         private readonly float scale = person.Height / 1.8f;
 
@@ -153,7 +153,7 @@ public static class RagdollTemplates
         {
             var builder = new TemplateBuilder();
             shape(builder);
-            var node = builder.Build(partName, "RagdollPart", adultMass * person.Mass / AdultMass);
+            var node = builder.Build(partName, Tags.RagdollPart, adultMass * person.Mass / AdultMass);
             node.Transform.SetParent(root.Transform, worldPositionStays: false);
             node.Transform.LocalPosition = joint * scale;
             node.AddComponent<RagdollPart>().parent = root;

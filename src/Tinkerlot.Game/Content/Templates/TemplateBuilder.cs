@@ -11,8 +11,8 @@ namespace Tinkerlot.Game;
 /// </summary>
 internal sealed class TemplateBuilder
 {
-    public const string Weld = "WeldObject";
-    public const string NotWeld = "NotWeldObject";
+    public const string Weld = Tags.WeldObject;
+    public const string NotWeld = Tags.NotWeldObject;
 
     private readonly List<(Color Colour, List<MeshPart> Parts)> looks = new();
     private readonly List<Action<Node>> colliders = new();

@@ -1,0 +1,200 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Numerics;
+using System.Text;
+using System.Xml;
+using Tinkerlot.Engine;
+using Tinkerlot.Game;
+
+namespace Tinkerlot.Desktop;
+
+/// <summary>
+/// Saves, loads and the saves list on a Meadow of N objects (five primitives in a grid, every tenth with a
+/// thruster), each measured side by side with the bare XML work on the same file in the same process:
+/// <c>save</c> against an <see cref="XmlDocument"/> writing that file, <c>load</c> (the loader and the first frame)
+/// against an <see cref="XmlDocument"/> parsing it, <c>saves-list</c> (the menu's list of five such saves) against
+/// reading only their root elements with an <see cref="XmlReader"/>. Each side reports its median over the rounds.
+/// </summary>
+public static class SaveBenchmark
+{
+    private static readonly string[] Shapes = ["cube", "sphere", "cylinder", "capsule", "cone"];
+    private const float Spacing = 3f;
+    private const int ListedSaves = 5;
+
+    public static IEnumerable<Command> Commands()
+    {
+        yield return Case("save", "A save against a bare XmlDocument write of the same file.", MeasureSave);
+        yield return Case("load", "Loading a save to its first frame against a bare XmlDocument parse of the file.", MeasureLoad);
+        yield return Case("saves-list", "The menu's saves list of five saves against reading only their root elements.", MeasureList);
+    }
+
+    private static Command Case(string name, string description, Func<int, int, (double Game, double Bare)> measure)
+    {
+        var objects = CommandLine.Count("--objects", "Objects in the saved scene", 1, 2000);
+        var rounds = CommandLine.Count("--rounds", "Rounds of each side", 1, 15);
+        var command = new Command(name, description) { objects, rounds };
+        command.SetAction(result => Report(name, result.GetValue(objects), measure(result.GetValue(objects), result.GetValue(rounds))));
+        return command;
+    }
+
+    private static int Report(string name, int objects, (double Game, double Bare) medians)
+    {
+        Console.WriteLine($"{name}, {objects} objects");
+        Console.WriteLine($"(a) game: {medians.Game:F3} ms");
+        Console.WriteLine($"(b) bare XML: {medians.Bare:F3} ms");
+        Console.WriteLine($"ratio a/b: {medians.Game / medians.Bare:F2}");
+        return 0;
+    }
+
+    // ----- the cases -----
+
+    private static (double, double) MeasureSave(int objects, int rounds)
+    {
+        using var host = MeadowWith(objects);
+        var saver = Node.FindObjectOfType<SaveAndLoad>()!;
+        saver.Save("bench");
+        var document = new XmlDocument();
+        document.Load(SavePath("bench"));
+        string barePath = SavePath("bare");
+        return Alternate(rounds,
+            () => saver.Save("bench"),
+            () => WriteBare(document, barePath));
+    }
+
+    private static (double, double) MeasureLoad(int objects, int rounds)
+    {
+        using var host = MeadowWith(objects);
+        Node.FindObjectOfType<SaveAndLoad>()!.Save("bench");
+        string path = SavePath("bench");
+        Prefs.SetString("Level", "");
+        host.LoadScene(MeadowMap.Name);
+        host.RunFrame();
+        return Alternate(rounds,
+            () => LoadToFirstFrame(host),
+            () => new XmlDocument().Load(path),
+            () => ClearSaved(host));
+    }
+
+    private static (double, double) MeasureList(int objects, int rounds)
+    {
+        using var host = MeadowWith(objects);
+        var saver = Node.FindObjectOfType<SaveAndLoad>()!;
+        for (int i = 0; i < ListedSaves; i++) saver.Save("bench" + i);
+        host.LoadScene(GUIManager.MainMenuScene);
+        host.RunFrame();
+        var list = Node.FindObjectOfType<SavesList>()!;
+        string[] files = Directory.GetFiles(Application.SavesPath, "*.xml");
+        return Alternate(rounds,
+            () =>
+            {
+                list.GetListSaves();
+                host.RunFrame();
+            },
+            () =>
+            {
+                foreach (string file in files) ReadRoot(file);
+            });
+    }
+
+    // ----- the two sides -----
+
+    private static void LoadToFirstFrame(HeadlessHost host)
+    {
+        Node.FindObjectOfType<SaveAndLoad>()!.Load("bench.xml");
+        host.RunFrame();
+    }
+
+    // Between rounds, untimed: the objects the last load made go, so that each load starts on an empty Meadow.
+    private static void ClearSaved(HeadlessHost host)
+    {
+        foreach (var root in host.Runtime.Roots.Where(IsSaved).ToArray()) SceneObject.Destroy(root);
+        host.RunFrame();
+    }
+
+    private static bool IsSaved(Node node) => Tags.IsObject(node.Tag);
+
+    private static void WriteBare(XmlDocument document, string path)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write);
+        using (var writer = XmlWriter.Create(stream, BareSettings)) document.Save(writer);
+        stream.Flush(flushToDisk: true);
+    }
+
+    private static readonly XmlWriterSettings BareSettings = new()
+    {
+        Encoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false),
+        OmitXmlDeclaration = true,
+        Indent = true,
+        IndentChars = "  ",
+    };
+
+    private static string ReadRoot(string path)
+    {
+        using var reader = XmlReader.Create(path);
+        reader.MoveToContent();
+        return reader.LocalName;
+    }
+
+    // ----- set-up and timing -----
+
+    private static HeadlessHost MeadowWith(int objects)
+    {
+        var host = new HeadlessHost(rethrowErrors: true) { FrameTime = Clock.FixedStep };
+        GameContent.Install(host.Runtime, touchControls: false);
+        host.LoadScene(MeadowMap.Name);
+        host.RunFrame();
+        host.Runtime.Batch(() =>
+        {
+            for (int i = 0; i < objects; i++) Place(i, objects);
+        });
+        host.RunFrame();
+        return host;
+    }
+
+    // Frozen in a grid above the ground, so that the scene is the same in every round.
+    private static void Place(int index, int count)
+    {
+        int side = (int)MathF.Ceiling(MathF.Sqrt(count));
+        var position = new Vector3((index % side - side / 2) * Spacing, 2f, (index / side - side / 2) * Spacing);
+        string shape = Shapes[index % Shapes.Length];
+        var copy = SceneObject.Instantiate(Templates.Load(shape)!, position, Quaternion.Identity);
+        copy.Name = shape;
+        copy.GetComponent<RigidBody>()!.IsKinematic = true;
+        if (index % 10 != 0) return;
+        var thruster = SceneObject.Instantiate(Templates.Load(AttachmentTemplates.Thruster)!, position + Vector3.UnitX * 0.5f, Quaternion.Identity);
+        thruster.Name = AttachmentTemplates.Thruster;
+        thruster.Transform.SetParent(copy.Transform, worldPositionStays: true);
+    }
+
+    private static string SavePath(string name) => Path.Combine(Application.SavesPath, name + ".xml");
+
+    // The sides take turns, round after round, so that a passing stall of the machine hits both alike.
+    private static (double Game, double Bare) Alternate(int rounds, Action game, Action bare, Action? between = null)
+    {
+        game();
+        between?.Invoke();
+        bare();
+        var gameTimes = new double[rounds];
+        var bareTimes = new double[rounds];
+        for (int round = 0; round < rounds; round++)
+        {
+            gameTimes[round] = Milliseconds(game);
+            between?.Invoke();
+            bareTimes[round] = Milliseconds(bare);
+        }
+        return (Median(gameTimes), Median(bareTimes));
+    }
+
+    private static double Milliseconds(Action action)
+    {
+        var clock = Stopwatch.StartNew();
+        action();
+        return clock.Elapsed.TotalMilliseconds;
+    }
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return values[values.Length / 2];
+    }
+}

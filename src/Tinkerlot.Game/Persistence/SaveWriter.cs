@@ -1,0 +1,145 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Xml;
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>
+/// Writes a save file straight to its stream, element by element: UTF-8 without a mark or a declaration, two spaces
+/// of indent per level, one element per line. An object element per collected root: a ragdoll with one element per
+/// body part, a group with its attributes, then one element per member, with the settings of the attachments.
+/// </summary>
+internal sealed class SaveWriter
+{
+    private static readonly XmlWriterSettings Settings = new()
+    {
+        Encoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false),
+        OmitXmlDeclaration = true,
+        Indent = true,
+        IndentChars = "  ",
+        NewLineChars = "\n",
+    };
+
+    private readonly XmlWriter xml;
+    private readonly char[] digits = new char[32];
+
+    private SaveWriter(XmlWriter xml) => this.xml = xml;
+
+    /// <summary>Writes the document element named after <paramref name="scene"/> with one object element per root.</summary>
+    public static void Write(Stream stream, string scene, IEnumerable<Transform> roots)
+    {
+        using var xml = XmlWriter.Create(stream, Settings);
+        var writer = new SaveWriter(xml);
+        xml.WriteStartElement(XmlConvert.EncodeLocalName(scene));
+        foreach (var root in roots) writer.WriteObject(root);
+        xml.WriteEndElement();
+    }
+
+    private void WriteObject(Transform root)
+    {
+        xml.WriteStartElement(ElementName(root.Node));
+        if (root.Node.Tag == Tags.Ragdoll) WriteBodyParts(root.Node.GetComponent<Ragdoll>());
+        else
+        {
+            WriteGroupAttributes(root);
+            WriteMembers(root);
+        }
+        xml.WriteEndElement();
+    }
+
+    private void WriteBodyParts(Ragdoll? ragdoll)
+    {
+        if (ragdoll is null) return;
+        foreach (var body in ragdoll.body_parts)
+        {
+            xml.WriteStartElement(ElementName(body.Node));
+            WritePose(body.Transform.Position, body.Transform.EulerAngles);
+            attribute("Kinematic", body.IsKinematic);
+            xml.WriteEndElement();
+        }
+    }
+
+    private void WriteGroupAttributes(Transform root)
+    {
+        WritePose(root.Position, root.EulerAngles);
+        // A root without a body (none in the catalogue) keeps its pose; the reader takes the rest as 0 and false.
+        if (root.Node.GetComponent<RigidBody>() is { } body)
+        {
+            var velocity = body.Velocity;
+            attribute("Vx", velocity.X);
+            attribute("Vy", velocity.Y);
+            attribute("Vz", velocity.Z);
+            attribute("Mass", body.Mass);
+            attribute("Gravity", body.UseGravity);
+            attribute("Kinematic", body.IsKinematic);
+        }
+        if (AttachmentKind.Find(root.Node, asMember: false) is var (kind, component)) WriteSettings(kind, component);
+    }
+
+    // Every active node below the root in depth-first order; untagged nodes (meshes, effects) are left out, but the
+    // tagged nodes below them are still members.
+    private void WriteMembers(Transform parent)
+    {
+        foreach (var part in parent.Children)
+        {
+            if (!part.Node.ActiveSelf || !part.Node.IsAlive()) continue;
+            if (Tags.IsGroupMember(part.Node.Tag)) WriteMember(part);
+            WriteMembers(part);
+        }
+    }
+
+    private void WriteMember(Transform part)
+    {
+        xml.WriteStartElement(ElementName(part.Node));
+        WritePose(part.LocalPosition, part.LocalEulerAngles);
+        if (AttachmentKind.OfTag(part.Node.Tag) is { } kind && kind.On(part.Node) is { } component) WriteSettings(kind, component);
+        xml.WriteEndElement();
+    }
+
+    private void WriteSettings(AttachmentKind kind, Component component)
+    {
+        foreach (var setting in kind.Settings)
+        {
+            double value = setting.Get(component);
+            if (setting.Whole) attribute(setting.Attribute, (int)value);
+            else attribute(setting.Attribute, (float)value);
+        }
+    }
+
+    private void WritePose(Vector3 position, Vector3 angles)
+    {
+        attribute("Px", position.X);
+        attribute("Py", position.Y);
+        attribute("Pz", position.Z);
+        attribute("Rx", angles.X);
+        attribute("Ry", angles.Y);
+        attribute("Rz", angles.Z);
+    }
+
+    private static string ElementName(Node node) => XmlConvert.EncodeLocalName(node.Name);
+
+    // At most 7 significant digits in the device's number format. Adding zero turns the engine's negative zero (an
+    // unrotated axis) into a plain "0".
+    private void attribute(string name, float value)
+    {
+        (value + 0f).TryFormat(digits, out int length, "G7", CultureInfo.CurrentCulture);
+        WriteDigits(name, length);
+    }
+
+    private void attribute(string name, int value)
+    {
+        value.TryFormat(digits, out int length, provider: CultureInfo.InvariantCulture);
+        WriteDigits(name, length);
+    }
+
+    private void attribute(string name, bool value) => xml.WriteAttributeString(name, value ? "True" : "False");
+
+    private void WriteDigits(string name, int length)
+    {
+        xml.WriteStartAttribute(name);
+        xml.WriteChars(digits, 0, length);
+        xml.WriteEndAttribute();
+    }
+}
