@@ -1,3 +1,4 @@
+using Tinkerlot.Demo;
 using Tinkerlot.Engine;
 using Tinkerlot.Game;
 
@@ -37,6 +38,8 @@ public static class Play
             EchoLogToConsole = true,
         });
         GameContent.Install(runtime, options.Touch);
+        // The engine's visual test scenes are not the player's: they exist only when one is asked for by name.
+        if (DemoScene.Names.Contains(options.Scene)) DemoScene.Register(runtime);
         if (!runtime.Scenes.Contains(options.Scene))
         {
             Console.Error.WriteLine($"tinkerlot: no scene named '{options.Scene}'. Scenes: {string.Join(", ", runtime.Scenes.Names)}.");

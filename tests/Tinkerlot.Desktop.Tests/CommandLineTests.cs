@@ -30,6 +30,18 @@ public sealed class CommandLineTests() : FolderTest("cli")
         Assert.Contains("no screenshot", run.Output);
         Assert.False(File.Exists(Path.Combine(Folder, "none.png")));
     }
+    [Fact]
+    public void The_scene_list_names_only_the_players_scenes_and_a_visual_test_scene_still_runs_by_name()
+    {
+        var refused = GameProcess.Run(Folder, display: null, "--headless", "--scene", "Nowhere");
+        Assert.Contains("Scenes: Start, Menu, Meadow", refused.Errors);
+        Assert.DoesNotContain("Demo", refused.Errors);
+
+        var demo = GameProcess.Run(Folder, display: null, "--headless", "--scene", "Demo500", "--frames", "3");
+        Assert.Equal(0, demo.ExitCode);
+        Assert.Contains("Ran 3 frames headless.", demo.Output);
+    }
+
     [Theory]
     [InlineData("--frames -1", "--frames must be a whole number, 0 or more, not '-1'")]
     [InlineData("--frames ten", "--frames must be a whole number, 0 or more, not 'ten'")]

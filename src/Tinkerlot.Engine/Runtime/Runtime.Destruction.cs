@@ -86,8 +86,8 @@ public sealed partial class Runtime
     }
 
     /// <summary>
-    /// Destroys every root that does not survive loads and finishes the removal now; the single instances of the
-    /// old scene are let go with it.
+    /// Destroys every root that does not survive loads and finishes the removal now. The old scene's single
+    /// instances, the template prototypes it built and an empty physics world go with it, so nothing of it stays.
     /// </summary>
     internal void ClearSceneForLoad()
     {
@@ -95,5 +95,46 @@ public sealed partial class Runtime
             if (!root.survivesLoads) Destroy(root);
         while (destroyQueue.Count > 0) FinishDestroyed();
         ReleaseDestroyedLocals();
+        Templates.ForgetPrototypes();
+        DropEmptyPhysics();
+        ShrinkLists();
     }
+
+    // A big scene grows the runtime's lists; the next scene starts with room for what is left.
+    private void ShrinkLists()
+    {
+        CompactUpdateLists();
+        roots.TrimExcess();
+        updates.TrimExcess();
+        fixedUpdates.TrimExcess();
+        lateUpdates.TrimExcess();
+        pendingStarts.TrimExcess();
+        batchQueue.TrimExcess();
+        destroyQueue.TrimExcess();
+        destroying.TrimExcess();
+        TrimRegistries();
+    }
+
+    // Jitter's pools keep references to removed shapes and bodies in their spare slots, and so to the old scene.
+    // When nothing physical survives the load, the world goes; the next one starts with its settings.
+    private void DropEmptyPhysics()
+    {
+        if (physics is not { } old || roots.Exists(HasPhysics)) return;
+        var (gravity, multithreaded, substeps, iterations, sleeping) =
+            (old.Gravity, old.Multithreaded, old.SubstepCount, old.SolverIterations, old.AllowSleeping);
+        physicsSettings = world =>
+        {
+            world.Gravity = gravity;
+            world.Multithreaded = multithreaded;
+            world.SubstepCount = substeps;
+            world.SolverIterations = iterations;
+            world.AllowSleeping = sleeping;
+        };
+        old.Dispose();
+        physics = null;
+    }
+
+    private static bool HasPhysics(Node root) =>
+        root.GetComponentInChildren<Collider>() is not null || root.GetComponentInChildren<RigidBody>() is not null ||
+        root.GetComponentInChildren<Joint>() is not null;
 }

@@ -91,12 +91,14 @@ public sealed partial class Runtime
             else if (Scenes.HasPending) Scenes.SwitchToPending();
             else break;
         }
-        if (listsNeedCompaction)
-        {
-            updates.RemoveAll(static c => c.destroyed);
-            fixedUpdates.RemoveAll(static c => c.destroyed);
-            lateUpdates.RemoveAll(static c => c.destroyed);
-            listsNeedCompaction = false;
-        }
+        if (listsNeedCompaction) CompactUpdateLists();
+    }
+
+    private void CompactUpdateLists()
+    {
+        updates.RemoveAll(static c => c.destroyed);
+        fixedUpdates.RemoveAll(static c => c.destroyed);
+        lateUpdates.RemoveAll(static c => c.destroyed);
+        listsNeedCompaction = false;
     }
 }

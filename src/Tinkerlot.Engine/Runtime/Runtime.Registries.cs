@@ -9,4 +9,14 @@ public sealed partial class Runtime
     public ComponentRegistry<LineRenderer> LineRenderers { get; } = new();
     public ComponentRegistry<ParticleSystem> ParticleSystems { get; } = new();
     public ComponentRegistry<AudioSource> AudioSources { get; } = new();
+
+    private void TrimRegistries()
+    {
+        Cameras.TrimExcess();
+        Lights.TrimExcess();
+        MeshRenderers.TrimExcess();
+        LineRenderers.TrimExcess();
+        ParticleSystems.TrimExcess();
+        AudioSources.TrimExcess();
+    }
 }

@@ -12,6 +12,7 @@ public sealed partial class Runtime : IDisposable
 
     private readonly RuntimeOptions options;
     private PhysicsWorld? physics;
+    private Action<PhysicsWorld>? physicsSettings;
     private readonly List<Node> roots = new();
     private readonly List<Component> updates = new();
     private readonly List<Component> fixedUpdates = new();
@@ -69,8 +70,15 @@ public sealed partial class Runtime : IDisposable
     public bool QuitRequested { get; set; }
     public IReadOnlyList<Node> Roots => roots;
     /// <summary>The physics world, made on first use.</summary>
-    public PhysicsWorld Physics => physics ??= new PhysicsWorld(this);
+    public PhysicsWorld Physics => physics ??= NewPhysics();
     internal PhysicsWorld? CreatedPhysics => physics;
+
+    private PhysicsWorld NewPhysics()
+    {
+        var world = new PhysicsWorld(this);
+        physicsSettings?.Invoke(world);
+        return world;
+    }
 
     /// <summary>Raised when a live node changes parent (transform, old parent).</summary>
     public event Action<Transform, Transform?>? HierarchyChanged;

@@ -36,4 +36,7 @@ public sealed class TemplateLibrary
         prototypes[name] = prototype;
         return prototype;
     }
+
+    /// <summary>Lets go of every prototype built so far; the next load of a template builds it again.</summary>
+    internal void ForgetPrototypes() => prototypes.Clear();
 }

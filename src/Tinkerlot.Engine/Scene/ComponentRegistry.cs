@@ -15,4 +15,7 @@ public sealed class ComponentRegistry<T> where T : Component
 
     public void Add(T component) => items.Add(component);
     public void Remove(T component) => items.Remove(component);
+
+    /// <summary>Gives back the room a bigger scene needed.</summary>
+    internal void TrimExcess() => items.TrimExcess();
 }

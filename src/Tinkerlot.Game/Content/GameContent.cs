@@ -18,6 +18,5 @@ public static class GameContent
         runtime.Scenes.Register(MeadowMap.Name, () => MeadowMap.Build(touchControls));
         MoveOutScene.Register(runtime, touchControls);
         WalkersScene.Register(runtime);
-        DemoScene.Register(runtime);
     }
 }

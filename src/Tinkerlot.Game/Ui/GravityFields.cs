@@ -13,6 +13,8 @@ public sealed class GravityFields : Component
     public Slider[] sliders = [];
     /// <summary>The value texts beside them, same order.</summary>
     public Text[] values = [];
+    // What each field shows, so that a text is only made when its value changes.
+    private readonly float[] shown = [float.NaN, float.NaN, float.NaN];
 
     protected override void Update()
     {
@@ -27,8 +29,9 @@ public sealed class GravityFields : Component
 
     private void Show(int axis, float value)
     {
-        if (sliders[axis].Value != value) sliders[axis].SetValueWithoutNotify(value);
-        string text = ValueText(value);
-        if (values[axis].Content != text) values[axis].Content = text;
+        if (shown[axis] == value) return;
+        shown[axis] = value;
+        sliders[axis].SetValueWithoutNotify(value);
+        values[axis].Content = ValueText(value);
     }
 }

@@ -51,5 +51,29 @@ public sealed class PanelScene : IDisposable
         Assert.Same(Cube, Gun.HeldObject);
     }
 
+    /// <summary>What can keep the desktop gun keys from being read.</summary>
+    public enum Hindrance { None, Paused, CursorFreed, Typing, TouchControls }
+
+    /// <summary>Brings one hindrance about and runs a frame with it.</summary>
+    public void Hinder(Hindrance hindrance)
+    {
+        switch (hindrance)
+        {
+            case Hindrance.Paused:
+                Game.pause = true;
+                break;
+            case Hindrance.CursorFreed:
+                Host.KeyDown(Key.LeftAlt);
+                break;
+            case Hindrance.Typing:
+                UiSystem.Current.Focus(UiBuild.TextEntry(null, "Name", "Enter name..."));
+                break;
+            case Hindrance.TouchControls:
+                ScriptHelper.Instance.platform_manager.control = PlatformManager.Control.Mobile;
+                break;
+        }
+        Host.RunFrame();
+    }
+
     public void Dispose() => Guns.Dispose();
 }

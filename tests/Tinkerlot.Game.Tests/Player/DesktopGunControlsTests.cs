@@ -100,19 +100,17 @@ public sealed class DesktopGunControlsTests : IDisposable
         Assert.Equal(RightPanel.Mode.GravityGun, scene.Panel.mode);
     }
 
-    public enum Hindrance { Paused, CursorFreed, Typing, TouchControls }
-
     [Theory]
-    [InlineData(Hindrance.Paused)]
-    [InlineData(Hindrance.CursorFreed)]
-    [InlineData(Hindrance.Typing)]
-    [InlineData(Hindrance.TouchControls)]
-    public void Nothing_is_read_while_paused_with_the_cursor_free_while_typing_or_with_touch_controls(Hindrance hindrance)
+    [InlineData(PanelScene.Hindrance.Paused)]
+    [InlineData(PanelScene.Hindrance.CursorFreed)]
+    [InlineData(PanelScene.Hindrance.Typing)]
+    [InlineData(PanelScene.Hindrance.TouchControls)]
+    public void Nothing_is_read_while_paused_with_the_cursor_free_while_typing_or_with_touch_controls(PanelScene.Hindrance hindrance)
     {
         Click();
         Assert.True(scene.Panel.IsHolding);
         float distance = Gun.Distance;
-        Hinder(hindrance);
+        scene.Hinder(hindrance);
 
         Tap(DesktopGunControls.RotateKey);
         Scroll(2f);
@@ -122,25 +120,5 @@ public sealed class DesktopGunControlsTests : IDisposable
         Assert.Same(scene.Cube, Gun.HeldObject);
         Assert.False(Gun.rotation);
         Assert.Equal(distance, Gun.Distance);
-    }
-
-    private void Hinder(Hindrance hindrance)
-    {
-        switch (hindrance)
-        {
-            case Hindrance.Paused:
-                scene.Game.pause = true;
-                break;
-            case Hindrance.CursorFreed:
-                Host.KeyDown(Key.LeftAlt);
-                break;
-            case Hindrance.Typing:
-                UiSystem.Current.Focus(UiBuild.TextEntry(null, "Name", "Enter name..."));
-                break;
-            case Hindrance.TouchControls:
-                ScriptHelper.Instance.platform_manager.control = PlatformManager.Control.Mobile;
-                break;
-        }
-        Host.RunFrame();
     }
 }

@@ -47,7 +47,7 @@ public sealed class CatalogueTests : IDisposable
     }
 
     [Fact]
-    public void Each_ragdoll_picture_spawns_its_figure_where_the_player_looks_records_it_and_the_figure_saves_and_loads()
+    public void Each_ragdoll_picture_spawns_its_figure_where_the_player_looks_for_undo_and_the_figures_save_and_load()
     {
         var ragdolls = Gui.category.Single(category => category.name == "Ragdoll").child_category.Single();
         Assert.Equal(RagdollTemplates.Names, ragdolls.objects_test.Select(entry => entry.obj.Name));
@@ -55,12 +55,12 @@ public sealed class CatalogueTests : IDisposable
         Gui.ToolMenu();
         meadow.Host.RunFrame();
         var tabs = Gui.toolsMenu.GetComponentsInChildren<ButtonGroup>()[0];
-        Click(tabs.buttons[Array.FindIndex(Gui.category, category => category.name == "Ragdoll")]);
+        meadow.Host.Click(tabs.buttons[Array.FindIndex(Gui.category, category => category.name == "Ragdoll")]);
 
         foreach (var picture in ragdolls.image)
         {
             int before = meadow.Game.back_manager.back_storage.Count;
-            Click(picture.Node.GetComponent<Button>()!);
+            meadow.Host.Click(picture.Node.GetComponent<Button>()!);
             var record = Assert.Single(meadow.Game.back_manager.back_storage.Skip(before));
             var figure = record.obj_1!;
             Assert.Equal("Ragdoll", figure.Tag);
@@ -68,6 +68,15 @@ public sealed class CatalogueTests : IDisposable
                 part => Assert.True(Vector3.Distance(figure.Transform.Position, part.Transform.Position) < 2f));
             Assert.True(figure.Transform.Position.Z > -19f, $"placed at {figure.Transform.Position}");
         }
+        // One more figure, and one undo takes it away again with every part.
+        meadow.Host.Click(ragdolls.image[0].Node.GetComponent<Button>()!);
+        var extra = meadow.Game.back_manager.back_storage[^1].obj_1!;
+        var extraParts = extra.GetComponent<Ragdoll>()!.body_parts;
+        meadow.Game.back_manager.Back();
+        meadow.Host.RunFrame();
+        Assert.False(extra.IsAlive());
+        Assert.All(extraParts, part => Assert.False(part.IsAlive()));
+
         meadow.Host.RunSeconds(1f);
         var poses = RagdollPartPoses();
         Assert.Equal(2 * 11, poses.Count);
@@ -82,20 +91,10 @@ public sealed class CatalogueTests : IDisposable
     private static List<Vector3> RagdollPartPoses() =>
         [.. Node.FindGameObjectsWithTag("Ragdoll").SelectMany(node => node.GetComponent<Ragdoll>()!.body_parts).Select(part => part.Transform.Position)];
 
-    private void Click(Button button)
-    {
-        meadow.Host.Runtime.Ui.LayOut();
-        var centre = button.LayoutRect.ScreenRect.Center;
-        meadow.Host.PointerDown(centre.X, centre.Y, id: 5);
-        meadow.Host.RunFrame();
-        meadow.Host.PointerUp(id: 5);
-        meadow.Host.RunFrame();
-    }
-
     private void ClickTwice(Button button)
     {
-        Click(button);
-        Click(button);
+        meadow.Host.Click(button);
+        meadow.Host.Click(button);
     }
 
     [Fact]

@@ -41,16 +41,6 @@ public sealed class DesktopComfortsTests : IDisposable
 
     private static IEnumerable<string> ShownTexts => Node.FindObjectsOfType<Text>().Select(text => text.Content);
 
-    private void Click(UiElement widget)
-    {
-        host.Runtime.Ui.LayOut();
-        var centre = widget.LayoutRect.ScreenRect.Center;
-        host.PointerDown(centre.X, centre.Y, id: 7);
-        host.RunFrame();
-        host.PointerUp(id: 7);
-        host.RunFrame();
-    }
-
     private List<string> RecordBus()
     {
         var heard = new List<string>();
@@ -64,7 +54,7 @@ public sealed class DesktopComfortsTests : IDisposable
     {
         host.TapKey(Key.Escape);
         host.RunFrame();
-        Click(Part<Button>("Settings"));
+        host.Click(Part<Button>("Settings"));
     }
 
     [Fact]
@@ -105,7 +95,7 @@ public sealed class DesktopComfortsTests : IDisposable
         host.RunFrame();
         var cube = Node.FindObjectsOfType<RigidBody>().Single(body => body.Node.Name == "cube").Node;
 
-        Click(Part<Button>("Undo"));
+        host.Click(Part<Button>("Undo"));
         host.RunFrame();
         Assert.False(cube.IsAlive());
     }
@@ -124,11 +114,11 @@ public sealed class DesktopComfortsTests : IDisposable
 
         host.TapKey(Key.Escape);
         host.RunFrame();
-        Click(Part<Button>("Controls"));
+        host.Click(Part<Button>("Controls"));
         Assert.True(page.ActiveInHierarchy);
         string[] keys = ["W A S D", "Mouse", "Left mouse button", "Space", "F", "R", "Q", "E", "T", "Y", "Z", "X", "Escape", "Left Alt", "0 - 9", "Wheel", "G", "F1"];
         Assert.Equal(keys.Order(), HudBuilder.ControlKeys.Select(row => row.Key).Order());
-        Click(page.GetComponentsInChildren<Button>().Single(button => button.Node.Name == "Close"));
+        host.Click(page.GetComponentsInChildren<Button>().Single(button => button.Node.Name == "Close"));
         Assert.False(page.ActiveInHierarchy);
     }
 
@@ -140,7 +130,7 @@ public sealed class DesktopComfortsTests : IDisposable
         Assert.Contains("语言", ShownTexts);
         Assert.Contains("灵敏度", ShownTexts);
 
-        Click(Part<Button>("LanguageChoice"));
+        host.Click(Part<Button>("LanguageChoice"));
         Assert.Equal((int)UiLanguage.Choice.English, Prefs.GetInt(UiLanguage.PrefsKey));
         Assert.Contains("Language", ShownTexts);
         Assert.Contains("Sensitivity", ShownTexts);
@@ -154,7 +144,7 @@ public sealed class DesktopComfortsTests : IDisposable
         Assert.Contains("Props", ShownTexts);
 
         OpenSettings();
-        Click(Part<Button>("LanguageChoice"));
+        host.Click(Part<Button>("LanguageChoice"));
         Assert.Contains("语言", ShownTexts);
         host.TapKey(Key.Escape);
         host.RunFrame();
@@ -174,15 +164,26 @@ public sealed class DesktopComfortsTests : IDisposable
     [InlineData(800, 600)]
     [InlineData(1280, 720)]
     [InlineData(2560, 1080)]
-    public void The_frame_rate_readout_stays_clear_of_the_tool_name_and_the_corner_buttons(int width, int height)
+    public void The_frame_rate_readout_stays_clear_of_the_tool_name_the_catalogue_and_the_buttons(int width, int height)
     {
         host.Runtime.ScreenWidth = width;
         host.Runtime.ScreenHeight = height;
-        var tips = ScriptHelper.Instance.game_manager.toolGun.tool_tips.panel!.GetComponent<UiRect>()!;
+        host.TapKey(Key.Y);
+        host.RunFrame();
+        var toolName = ScriptHelper.Instance.game_manager.toolGun.tool_tips.panel!.GetComponent<UiRect>()!;
+        AssertReadoutClearOf([toolName, .. new[] { "OpenCatalogue", "Undo", "NumberPanelToggle", "PauseButton" }.Select(Part<UiRect>)]);
+        host.TapKey(Key.Q);
+        host.RunFrame();
+        AssertReadoutClearOf(Part<UiRect>("ToolsMenu"));
+    }
+
+    private void AssertReadoutClearOf(params UiRect[] others)
+    {
         host.Runtime.Ui.LayOut();
         var readout = Part<UiRect>("FpsDisplay").ScreenRect;
-        foreach (var other in new[] { tips, Part<UiRect>("OpenCatalogue"), Part<UiRect>("Undo") })
+        foreach (var other in others)
         {
+            Assert.True(other.Node.ActiveInHierarchy, $"{other.Node.Name} is not shown");
             var overlap = readout.Intersect(other.ScreenRect);
             Assert.True(overlap.Width * overlap.Height == 0f, $"the readout {readout} overlaps {other.Node.Name} at {other.ScreenRect}");
         }
@@ -194,7 +195,7 @@ public sealed class DesktopComfortsTests : IDisposable
         var readout = PartNode("FpsDisplay");
         Assert.True(readout.ActiveInHierarchy);
         OpenSettings();
-        Click(Part<Button>("FrameRateChoice"));
+        host.Click(Part<Button>("FrameRateChoice"));
         Assert.False(readout.ActiveSelf);
         Assert.False(FpsDisplay.IsShown);
 

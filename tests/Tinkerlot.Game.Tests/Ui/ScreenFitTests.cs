@@ -102,16 +102,8 @@ public sealed class ScreenFitTests : IDisposable
         }
     }
 
-    private void Click(string buttonName)
-    {
-        var button = Node.FindObjectsOfType<Button>().First(candidate => candidate.Node.Name == buttonName);
-        host.Runtime.Ui.LayOut();
-        var centre = button.LayoutRect.ScreenRect.Center;
-        host.PointerDown(centre.X, centre.Y, id: 5);
-        host.RunFrame();
-        host.PointerUp(id: 5);
-        host.RunFrame();
-    }
+    private void Click(string buttonName) =>
+        host.Click(Node.FindObjectsOfType<Button>().First(candidate => candidate.Node.Name == buttonName));
 
     // Drawn with the window as its clip, that is, outside every scroll area (which clips its own content).
     private static bool Inside(Rect rect, Rect window)

@@ -90,12 +90,7 @@ public sealed class SettingsWorldTests : IDisposable
     {
         meadow.Host.TapKey(Key.Escape);
         meadow.Host.RunFrame();
-        meadow.Host.Runtime.Ui.LayOut();
-        var centre = ScreenPart<Button>("Settings").LayoutRect.ScreenRect.Center;
-        meadow.Host.PointerDown(centre.X, centre.Y, id: 5);
-        meadow.Host.RunFrame();
-        meadow.Host.PointerUp(id: 5);
-        meadow.Host.RunFrame();
+        meadow.Host.Click(ScreenPart<Button>("Settings"));
         Assert.True(ScreenPart<Image>("SettingsScreen").Node.ActiveInHierarchy);
     }
 

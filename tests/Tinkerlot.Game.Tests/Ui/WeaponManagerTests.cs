@@ -1,5 +1,3 @@
-using Tinkerlot.Engine;
-
 namespace Tinkerlot.Game.Tests;
 
 /// <summary>The gun switch on Meadow: the physics gun (0) and the tool gun (1).</summary>
@@ -69,29 +67,14 @@ public sealed class WeaponManagerTests : IDisposable
         Assert.Equal(1, InHand());
     }
 
-    public enum Setting { Locked, CursorFreed, TouchControls, Typing }
-
     [Theory]
-    [InlineData(Setting.Locked, 1)]
-    [InlineData(Setting.CursorFreed, 1)]
-    [InlineData(Setting.TouchControls, 1)]
-    [InlineData(Setting.Typing, 0)]
-    public void Y_switches_guns_with_the_cursor_free_and_with_touch_controls_but_not_while_typing(Setting setting, int expected)
+    [InlineData(PanelScene.Hindrance.None, 1)]
+    [InlineData(PanelScene.Hindrance.CursorFreed, 1)]
+    [InlineData(PanelScene.Hindrance.TouchControls, 1)]
+    [InlineData(PanelScene.Hindrance.Typing, 0)]
+    public void Y_switches_guns_with_the_cursor_free_and_with_touch_controls_but_not_while_typing(PanelScene.Hindrance hindrance, int expected)
     {
-        switch (setting)
-        {
-            case Setting.CursorFreed:
-                scene.Host.KeyDown(Key.LeftAlt);
-                break;
-            case Setting.TouchControls:
-                ScriptHelper.Instance.platform_manager.control = PlatformManager.Control.Mobile;
-                break;
-            case Setting.Typing:
-                UiSystem.Current.Focus(UiBuild.TextEntry(null, "Name", "Enter name..."));
-                break;
-        }
-        scene.Host.RunFrame();
-
+        scene.Hinder(hindrance);
         scene.Host.TapKey(WeaponManager.SwitchKey);
         scene.Host.RunFrame();
         Assert.Equal(expected, InHand());

@@ -37,9 +37,12 @@ public static partial class HudBuilder
     private static void Comforts(Transform canvas, GUIManager gui)
     {
         var help = HelpPage(canvas);
+        // The controls page's button goes in above "Exit", which stays last.
         var buttons = PauseMenuButtons(gui);
         buttons.LayoutRect.SizeDelta += new Vector2(0f, 80f);
-        MenuEntry(buttons.Transform, "Controls", 4).OnClick += help.Open;
+        var exit = buttons.GetComponentsInChildren<Button>(includeInactive: true).First(button => button.Node.Name == "Exit");
+        MenuEntry(buttons.Transform, "Controls", 3).OnClick += help.Open;
+        exit.LayoutRect.AnchoredPosition = MenuEntryPosition(4);
         var screen = gui.pauseMenu.GetComponentsInChildren<UiRect>(includeInactive: true).First(rect => rect.Node.Name == "SettingsScreen");
         screen.SizeDelta += new Vector2(0f, SettingsRowStep);
         LanguageRow(screen.Transform, gui.language!);

@@ -50,10 +50,12 @@ public static partial class HudBuilder
         return Hidden(shade.Node);
     }
 
+    private static Vector2 MenuEntryPosition(int row) => new(0f, -60f - row * 80f);
+
     private static Button MenuEntry(Transform column, string label, int row)
     {
         var button = UiBuild.Button(column, label, label, TabColor);
-        button.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f - row * 80f), MenuButton);
+        button.LayoutRect.Place(new Vector2(0.5f, 1f), MenuEntryPosition(row), MenuButton);
         Label(button).Color = LightText;
         return button;
     }

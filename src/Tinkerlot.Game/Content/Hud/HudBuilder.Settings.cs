@@ -60,9 +60,9 @@ public static partial class HudBuilder
 
     private static void FpsReadout(Transform canvas)
     {
-        // In the top left corner, under the catalogue and undo buttons and clear of the tool name at the top.
-        var text = UiBuild.Text(canvas, "FpsDisplay", "", 18f, TextAlignment.MiddleLeft);
-        text.LayoutRect.Place(new Vector2(0f, 1f), new Vector2(140f, -176f), new Vector2(240f, 28f));
+        // In the bottom left corner, below the stick and the catalogue, clear of the tool name and every button.
+        var text = UiBuild.Text(canvas, "FpsDisplay", "", 16f, TextAlignment.MiddleLeft);
+        text.LayoutRect.Place(Vector2.Zero, new Vector2(126f, 16f), new Vector2(220f, 24f));
         text.Color = LightText;
         text.RaycastTarget = false;
         text.Node.AddComponent<FpsDisplay>().interval = FpsInterval;

@@ -1,6 +1,6 @@
 using Tinkerlot.Engine;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Demo;
 
 /// <summary>Turns its node about the world's up axis.</summary>
 public sealed class Spinner : Component

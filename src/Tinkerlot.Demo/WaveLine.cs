@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerlot.Engine;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Demo;
 
 /// <summary>Keeps a line renderer on a travelling sine wave from <see cref="start"/> to <see cref="end"/>.</summary>
 public sealed class WaveLine : Component

@@ -1,6 +1,6 @@
 using Tinkerlot.Engine;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Demo;
 
 /// <summary>Counts the clicks on a button and shows the count on its label; each click also plays a blip and sets a trigger.</summary>
 public sealed class ClickCounter : Component

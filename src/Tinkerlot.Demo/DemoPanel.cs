@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerlot.Engine;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Demo;
 
 /// <summary>
 /// The Demo's panel on the left of the screen: a title, "物品" (items) and "保存" (save) buttons, a button that

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerlot.Engine;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Demo;
 
 /// <summary>
 /// The engine's visual test, built in code: a lit ground with a crowd of mixed shapes, a spinning showcase, a
@@ -14,6 +14,7 @@ public static class DemoScene
     public const string Name = "Demo";
     public const string ManyName = "Demo500";
     public const string AxesName = "DemoAxes";
+    public static readonly string[] Names = [Name, ManyName, AxesName];
 
     public static void Register(Runtime runtime)
     {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerlot.Engine;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Demo;
 
 /// <summary>Lifts its node in a small arc while its animator is in the "Hop" state.</summary>
 public sealed class Hopper : Component
