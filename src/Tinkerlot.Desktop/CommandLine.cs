@@ -32,6 +32,7 @@ public static class CommandLine
         bench.Subcommands.Add(SoakBenchmark.Command());
         bench.Subcommands.Add(MemoryBenchmark.Command());
         foreach (var saveCase in SaveBenchmark.Commands()) bench.Subcommands.Add(saveCase);
+        bench.Subcommands.Add(SaveFuzzBenchmark.Command());
         root.Subcommands.Add(bench);
         root.Subcommands.Add(ThumbnailRenderer.Command());
         return root;

@@ -51,6 +51,8 @@ public static class Play
             return NoDisplay;
         }
         runtime.Input.SimulateTouchWithMouse = options.Touch;
+        // Many awake bodies step on every core in the window; headless runs stay repeatable.
+        runtime.Physics.Multithreaded = !options.Headless;
         try
         {
             return options.Headless ? RunHeadless(runtime, options, script) : WindowHost.Run(runtime, options, script);

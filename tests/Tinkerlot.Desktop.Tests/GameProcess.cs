@@ -34,7 +34,9 @@ public static class GameProcess
         Run(workingFolder, display, arguments, whileRunning: null);
 
     /// <param name="whileRunning">Runs once the game has started, before waiting for its end (real input from outside).</param>
-    public static GameRun Run(string workingFolder, string? display, string[] arguments, Action? whileRunning)
+    /// <param name="environment">Variables set for the game's process besides the usual ones.</param>
+    public static GameRun Run(string workingFolder, string? display, string[] arguments, Action? whileRunning,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -48,6 +50,7 @@ public static class GameProcess
         else start.Environment["DISPLAY"] = display;
         start.Environment.Remove("WAYLAND_DISPLAY");
         start.Environment["TINKERLOT_DATA_DIR"] = Path.Combine(workingFolder, "data");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
 
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();

@@ -8,13 +8,15 @@ namespace Tinkerlot.Desktop;
 /// <summary>
 /// Draws the effects that are light or haze rather than solid things: line renderers (the physics gun's beam) as
 /// glowing bands that fade toward their edges, and particles as soft round sprites facing the eye, blended over
-/// the scene (smoke) or adding their light to it (<see cref="ParticleSystem.Additive"/>: flames, the blast).
+/// the scene (smoke, a blast) or adding their light to it (<see cref="ParticleSystem.Additive"/>: a thruster flame).
 /// Call it inside the 3D view after the solid meshes, with back-face culling and depth writes off.
 /// </summary>
 public sealed unsafe class EffectsDrawer : IDisposable
 {
     private const int SpriteSize = 64;
     private readonly Texture2D sprite = SoftSprite();
+    private Particle[] blended = new Particle[256];
+    private float[] depths = new float[256];
 
     /// <summary>A white disc whose alpha falls smoothly from the middle to nothing at the rim.</summary>
     private static Texture2D SoftSprite()
@@ -42,41 +44,72 @@ public sealed unsafe class EffectsDrawer : IDisposable
     /// <summary>Every band of a line adds its light: a beam glows over what is behind it.</summary>
     public void DrawLines(ComponentRegistry<LineRenderer> lines, Vector3 eye)
     {
-        Raylib.BeginBlendMode(BlendMode.Additive);
-        Rlgl.SetTexture(sprite.Id);
-        Rlgl.Begin((int)DrawMode.Quads);
+        Begin(BlendMode.Additive);
         foreach (var line in lines) DrawLine(line, eye);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Raylib.EndBlendMode();
+        End();
     }
 
-    /// <summary>Smoke first, blended over the scene; then the additive systems, so their light shows through it.</summary>
-    public void DrawParticles(ComponentRegistry<ParticleSystem> systems, Vector3 right, Vector3 up)
+    /// <summary>
+    /// Blended particles first, farthest first so that nearer ones cover them; then the additive ones, whose order
+    /// does not matter, so their light shows through the smoke.
+    /// </summary>
+    public void DrawParticles(ComponentRegistry<ParticleSystem> systems, Vector3 eye, Vector3 right, Vector3 up)
     {
-        DrawParticles(systems, right, up, additive: false);
-        DrawParticles(systems, right, up, additive: true);
-    }
-
-    private void DrawParticles(ComponentRegistry<ParticleSystem> systems, Vector3 right, Vector3 up, bool additive)
-    {
-        Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
-        Rlgl.SetTexture(sprite.Id);
-        Rlgl.Begin((int)DrawMode.Quads);
+        int count = GatherBlended(systems, eye);
+        Array.Sort(depths, blended, 0, count);
+        Begin(BlendMode.Alpha);
+        for (int i = 0; i < count; i++) Sprite(blended[i], right, up);
+        End();
+        Begin(BlendMode.Additive);
         foreach (var system in systems)
         {
-            if (system.Additive != additive) continue;
+            if (!system.Additive) continue;
+            foreach (var particle in system.Particles) Sprite(particle, right, up);
+        }
+        End();
+    }
+
+    // The blended particles of every system with their distances, negated so that an ascending sort puts the farthest first.
+    private int GatherBlended(ComponentRegistry<ParticleSystem> systems, Vector3 eye)
+    {
+        int count = 0;
+        foreach (var system in systems)
+        {
+            if (system.Additive) continue;
             foreach (var particle in system.Particles)
             {
-                var r = right * (particle.Size * 0.5f);
-                var u = up * (particle.Size * 0.5f);
-                var p = particle.Position;
-                Quad(p - r - u, p + r - u, p + r + u, p - r + u, WorldSpace.ToLibrary(particle.Color));
+                if (count == blended.Length)
+                {
+                    Array.Resize(ref blended, count * 2);
+                    Array.Resize(ref depths, count * 2);
+                }
+                depths[count] = -Vector3.DistanceSquared(eye, particle.Position);
+                blended[count++] = particle;
             }
         }
+        return count;
+    }
+
+    private void Begin(BlendMode mode)
+    {
+        Raylib.BeginBlendMode(mode);
+        Rlgl.SetTexture(sprite.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+    }
+
+    private static void End()
+    {
         Rlgl.End();
         Rlgl.SetTexture(0);
         Raylib.EndBlendMode();
+    }
+
+    private static void Sprite(in Particle particle, Vector3 right, Vector3 up)
+    {
+        var r = right * (particle.Size * 0.5f);
+        var u = up * (particle.Size * 0.5f);
+        var p = particle.Position;
+        Quad(p - r - u, p + r - u, p + r + u, p - r + u, WorldSpace.ToLibrary(particle.Color));
     }
 
     // Each segment is a band turned to face the eye, bright along its middle and clear at both edges.

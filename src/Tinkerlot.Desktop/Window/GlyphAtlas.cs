@@ -18,6 +18,8 @@ public sealed unsafe class GlyphAtlas : IDisposable
 {
     private const int PageSize = 1024;
     private const int Padding = 1;
+    /// <summary>Pages kept at most (2 MB each); a window dragged through many heights starts over rather than grow.</summary>
+    private const int MaxPages = 4;
 
     private readonly byte* fontData;
     private readonly int fontDataLength;
@@ -90,6 +92,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
     private void NewPage()
     {
+        if (pages.Count == MaxPages) StartOver();
         var blank = new byte[PageSize * PageSize * 2];
         fixed (byte* pixels = blank)
         {
@@ -100,6 +103,15 @@ public sealed unsafe class GlyphAtlas : IDisposable
         }
         rowX = rowY = Padding;
         rowHeight = 0;
+    }
+
+    // Glyphs already batched for this frame are drawn before their pages go; every glyph is rasterised again on use.
+    private void StartOver()
+    {
+        Rlgl.DrawRenderBatchActive();
+        foreach (var page in pages) Raylib.UnloadTexture(page);
+        pages.Clear();
+        slots.Clear();
     }
 
     // White pixels whose alpha is the glyph's coverage, so the draw colour tints them.

@@ -100,7 +100,7 @@ public sealed unsafe class SceneDrawer : IDisposable
         // Effects blend over each other, so they do not hide one another in the depth buffer.
         Rlgl.DisableDepthMask();
         effects.DrawLines(runtime.LineRenderers, camera.Transform.Position);
-        effects.DrawParticles(runtime.ParticleSystems, camera.Transform.Right, camera.Transform.Up);
+        effects.DrawParticles(runtime.ParticleSystems, camera.Transform.Position, camera.Transform.Right, camera.Transform.Up);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

@@ -29,7 +29,7 @@ public sealed class ParticleSystem : Component
     public Color EndColor = Color.White.WithAlpha(0f);
     public float GravityModifier;
     public int MaxParticles = 1000;
-    /// <summary>Light-giving particles (flames, a blast) add their light to what is behind them; others (smoke) blend over it.</summary>
+    /// <summary>Particles that add their light to what is behind them (a thruster flame); others (smoke, a blast) blend over it.</summary>
     public bool Additive;
     /// <summary>Destroys the node once a system that does not loop has finished and its last particle died (one-off effects).</summary>
     public bool DestroyWhenDone;

@@ -6,21 +6,20 @@ namespace Tinkerlot.Engine;
 /// <summary>A box collider.</summary>
 public sealed class BoxCollider : Collider
 {
+    [Copy] private Vector3 size = Vector3.One;
+
     /// <summary>Full edge lengths in the node's local space.</summary>
-    public Vector3 Size = Vector3.One;
+    public Vector3 Size
+    {
+        get => size;
+        set => Change(ref size, value);
+    }
 
-    private Vector3 builtSize;
-
-    internal override bool MatchesBuiltGeometry() => Size.Equals(builtSize);
-
-    private protected override bool SizeIsFinite => FiniteGuard.IsFinite(Size);
-
-    private protected override void RememberBuiltGeometry() => builtSize = Size;
+    private protected override Vector4 SizeFields => new(size, 0f);
 
     private protected override RigidBodyShape BuildScaledPrimitive(ShapeInfo info, Vector3 scale)
     {
-        RememberBuiltGeometry();
-        var edges = Vector3.Max(Vector3.Abs(Size) * scale, new Vector3(MinimumSize));
+        var edges = Vector3.Max(Vector3.Abs(size) * scale, new Vector3(MinimumSize));
         return new ColliderBox(info, edges + new Vector3(2 * ContactSkin));
     }
 }

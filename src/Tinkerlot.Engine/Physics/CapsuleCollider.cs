@@ -6,43 +6,51 @@ namespace Tinkerlot.Engine;
 /// <summary>A capsule collider: a cylinder with half-sphere ends along one local axis.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius = 0.5f;
+    [Copy] private float radius = 0.5f;
+    [Copy] private float height = 2f;
+    [Copy] private int direction = 1;
+
+    public float Radius
+    {
+        get => radius;
+        set => Change(ref radius, value);
+    }
+
     /// <summary>Full height from end to end, including both half-spheres.</summary>
-    public float Height = 2f;
+    public float Height
+    {
+        get => height;
+        set => Change(ref height, value);
+    }
+
     /// <summary>The local axis the capsule lies along: 0 = X, 1 = Y, 2 = Z.</summary>
-    public int Direction = 1;
+    public int Direction
+    {
+        get => direction;
+        set => Change(ref direction, value);
+    }
 
-    private float builtRadius;
-    private float builtHeight;
-    private int builtDirection;
+    private protected override Vector4 SizeFields => new(radius, height, direction, 0f);
 
-    internal override bool MatchesBuiltGeometry() =>
-        Radius.Equals(builtRadius) && Height.Equals(builtHeight) && Direction == builtDirection;
-
-    private protected override bool SizeIsFinite => FiniteGuard.IsFinite(Radius) && FiniteGuard.IsFinite(Height);
-
-    private protected override void RememberBuiltGeometry() => (builtRadius, builtHeight, builtDirection) = (Radius, Height, Direction);
-
-    internal override Quaternion PrimitiveRotation => BuiltAxis switch
+    internal override Quaternion PrimitiveRotation => Axis switch
     {
         0 => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2),
         2 => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2),
         _ => Quaternion.Identity,
     };
 
-    private int BuiltAxis => Math.Clamp(builtDirection, 0, 2);
+    private int Axis => Math.Clamp(direction, 0, 2);
 
     private protected override RigidBodyShape BuildScaledPrimitive(ShapeInfo info, Vector3 scale)
     {
-        RememberBuiltGeometry();
-        var (along, across) = BuiltAxis switch
+        var (along, across) = Axis switch
         {
             0 => (scale.X, MathF.Max(scale.Y, scale.Z)),
             2 => (scale.Z, MathF.Max(scale.X, scale.Y)),
             _ => (scale.Y, MathF.Max(scale.X, scale.Z)),
         };
-        float radius = MathF.Max(MathF.Abs(Radius) * across, MinimumSize);
-        float height = MathF.Max(MathF.Abs(Height) * along, 2 * radius);
-        return new ColliderCapsule(info, radius + ContactSkin, height - 2 * radius);
+        float r = MathF.Max(MathF.Abs(radius) * across, MinimumSize);
+        float h = MathF.Max(MathF.Abs(height) * along, 2 * r);
+        return new ColliderCapsule(info, r + ContactSkin, h - 2 * r);
     }
 }

@@ -15,62 +15,70 @@ public abstract class Collider : Component
     internal const float ContactSkin = 0.005f;
     internal const float MinimumSize = 1e-3f;
 
-    /// <summary>A trigger collides with nothing and reports enter and exit instead.</summary>
-    public bool IsTrigger;
-    /// <summary>The centre of the shape in the node's local space.</summary>
-    public Vector3 Center;
-
-    internal PhysicsWorld? world;
-    internal PhysicsBody? body;
+    [Copy] private bool isTrigger;
+    [Copy] private Vector3 center;
     private ShapeInfo? info;
-    /// <summary>The Jitter primitive built from the size fields.</summary>
-    internal RigidBodyShape? primitive;
-    /// <summary>The primitive's wrapper, made when the collider sits off its body's origin.</summary>
-    internal PlacedShape? placed;
-    /// <summary>The shape in the world: the primitive itself or its wrapper.</summary>
-    internal RigidBodyShape? shape;
-    internal bool ownershipDirty;
-    internal int ignoredPairs;
-    /// <summary>This node's pose stamp minus its body node's when the shape was placed.</summary>
-    internal uint placedStampOffset;
-    internal Vector3 placedCenter;
-    internal bool placedTrigger;
-    internal Vector3 builtScale;
+
+    internal PhysicsWorld? InternalWorld;
+    internal PhysicsBody? InternalBody;
+    internal int InternalIgnoredPairs;
+    internal readonly ColliderRecord InternalRecord = new();
+
+    /// <summary>A trigger collides with nothing and reports enter and exit instead.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set => Change(ref isTrigger, value);
+    }
+
+    /// <summary>The centre of the shape in the node's local space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set => Change(ref center, value);
+    }
 
     internal ShapeInfo Info => info ??= new ShapeInfo(this);
 
     /// <summary>The rigid body this collider belongs to, or null for a static collider.</summary>
-    public RigidBody? AttachedRigidBody => body?.Component;
+    public RigidBody? AttachedRigidBody => InternalBody?.Component;
+
+    /// <summary>The shape in the world, or null while the collider has none.</summary>
+    internal RigidBodyShape? Shape => InternalRecord.Shape;
+
+    internal ShapeSettings Settings => new(isTrigger, center, SizeFields, HullPoints);
 
     protected override void OnEnable() => Runtime.Physics.AddCollider(this);
-    protected override void OnDisable() => world?.RemoveCollider(this);
+    protected override void OnDisable() => InternalWorld?.RemoveCollider(this);
+
+    /// <summary>Sets a field the shape is made from; the body looks at it before the next step.</summary>
+    private protected void Change<T>(ref T field, T value)
+    {
+        field = value;
+        InternalBody?.Touch();
+    }
 
     /// <summary>
-    /// Makes the Jitter primitive for the node's world scale, remembering the values it was made from. Sizes
-    /// or a scale that are not numbers are refused: the collider keeps the shape it had, or a speck at first.
+    /// Makes the Jitter primitive for the node's world scale. Sizes or a scale that are not numbers are refused:
+    /// the collider keeps the shape it had, or a speck at first.
     /// </summary>
-    internal RigidBodyShape BuildPrimitive(Vector3 scale)
+    internal RigidBodyShape BuildPrimitive(ShapeSettings settings, Vector3 scale)
     {
-        builtScale = scale;
-        if (FiniteGuard.IsFinite(scale) && SizeIsFinite) return BuildScaledPrimitive(Info, Vector3.Abs(scale));
-        RememberBuiltGeometry();
+        var record = InternalRecord;
+        record.Built = settings;
+        record.BuiltScale = scale;
+        if (FiniteGuard.IsFinite(scale) && settings.IsFinite) return BuildScaledPrimitive(Info, Vector3.Abs(scale));
         FiniteGuard.Refuse(Node, "collider size");
-        return primitive ?? Speck();
+        return record.Primitive ?? Speck();
     }
 
     /// <summary>The smallest sphere: the stand-in for a collider that cannot have its own shape.</summary>
     private protected RigidBodyShape Speck() => new ColliderSphere(Info, MinimumSize);
 
-    // Equals, unlike ==, finds NaN equal to NaN, so a refused size is not rebuilt every step.
-    internal bool NeedsRebuild(Vector3 scale) => primitive is null || !scale.Equals(builtScale) || !MatchesBuiltGeometry();
+    /// <summary>The size fields of this kind of collider, packed into four numbers.</summary>
+    private protected abstract Vector4 SizeFields { get; }
 
-    /// <summary>Whether the size fields still hold the values the primitive was made from.</summary>
-    internal abstract bool MatchesBuiltGeometry();
-
-    private protected abstract bool SizeIsFinite { get; }
-
-    /// <summary>Takes the size fields as built, also when they were refused.</summary>
-    private protected abstract void RememberBuiltGeometry();
+    private protected virtual Vector3[]? HullPoints => null;
 
     private protected abstract RigidBodyShape BuildScaledPrimitive(ShapeInfo info, Vector3 scale);
 

@@ -11,24 +11,25 @@ namespace Tinkerlot.Engine;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    public Vector3[] Points = [];
+    [Copy] private Vector3[] points = [];
 
-    private Vector3[]? builtPoints;
+    public Vector3[] Points
+    {
+        get => points;
+        set => Change(ref points, value);
+    }
 
-    internal override bool MatchesBuiltGeometry() => ReferenceEquals(Points, builtPoints);
+    private protected override Vector4 SizeFields => Vector4.Zero;
 
-    private protected override bool SizeIsFinite => Array.TrueForAll(Points, FiniteGuard.IsFinite);
-
-    private protected override void RememberBuiltGeometry() => builtPoints = Points;
+    private protected override Vector3[]? HullPoints => points;
 
     private protected override RigidBodyShape BuildScaledPrimitive(ShapeInfo info, Vector3 scale)
     {
-        RememberBuiltGeometry();
         // A hull needs volume; too few points, or points in one plane (or squashed into one by the node's
         // scale), give a speck so the collider still exists.
-        if (Points.Length < 4) return Speck();
-        var scaled = new JVector[Points.Length];
-        for (int i = 0; i < Points.Length; i++) scaled[i] = Points[i] * scale;
+        if (points.Length < 4) return Speck();
+        var scaled = new JVector[points.Length];
+        for (int i = 0; i < points.Length; i++) scaled[i] = points[i] * scale;
         try { return new ColliderHull(info, scaled); }
         catch (InvalidOperationException)
         {

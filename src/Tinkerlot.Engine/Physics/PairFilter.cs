@@ -49,8 +49,8 @@ internal sealed class PairFilter : IBroadPhaseFilter
     {
         switch (component)
         {
-            case Collider collider: collider.ignoredPairs += change; break;
-            case RigidBody body: body.ignoredPairs += change; break;
+            case Collider collider: collider.InternalIgnoredPairs += change; break;
+            case RigidBody body: body.InternalIgnoredPairs += change; break;
         }
     }
 

@@ -58,7 +58,7 @@ public sealed partial class PhysicsWorld
     /// <summary>A ray cast that passes through one body's colliders (a car's rays from its wheels).</summary>
     internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
         bool hitTriggers, RigidBody? ignoredBody) =>
-        Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers, new Excluded(ignoredBody?.body?.Jitter, null));
+        Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers, new Excluded(ignoredBody?.InternalBody?.Jitter, null));
 
     /// <summary>A ray cast that passes through one collider (a character's own capsule).</summary>
     internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
@@ -119,13 +119,6 @@ public sealed partial class PhysicsWorld
             if (NarrowPhase.Overlap(sphere, shape, orientation, offset)) found.Add(ColliderOf(shape));
         }
         return found.ToArray();
-    }
-
-    /// <summary>Moves every body whose node was moved by code to its node now, instead of at the next step.</summary>
-    public void SyncTransforms()
-    {
-        ApplyStructuralChanges();
-        foreach (var body in bodies) body.PlaceAtNodeIfMoved();
     }
 
     /// <summary>Sweeps an upright capsule (solid colliders only) and reports the first contact along the way.</summary>

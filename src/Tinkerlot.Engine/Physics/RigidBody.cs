@@ -11,72 +11,117 @@ namespace Tinkerlot.Engine;
 /// </summary>
 public sealed class RigidBody : Component
 {
-    public float Mass = 1f;
-    /// <summary>Linear damping per second.</summary>
-    public float Drag;
-    /// <summary>Angular damping per second.</summary>
-    public float AngularDrag = 0.05f;
-    public bool UseGravity = true;
-    /// <summary>A kinematic body ignores gravity and forces and moves only with its node.</summary>
-    public bool IsKinematic;
-    /// <summary>Smooths the drawn pose between fixed steps (the node shows a pose blended between the last two steps).</summary>
-    public bool Interpolation;
-    /// <summary>Locks the rotation: collisions and forces never turn the body.</summary>
-    public bool FreezeRotation;
-
-    internal PhysicsWorld? world;
-    internal PhysicsBody? body;
-    internal int ignoredPairs;
+    // Copied with the component. The setters only note the change: the physics compares the settings with what
+    // the Jitter body holds once per step.
+    [Copy] private BodySettings settings = BodySettings.Default;
     // Kept while there is no Jitter body, and handed to it when it is made.
     private Vector3 storedVelocity;
     private Vector3 storedAngularVelocity;
-    // Gathered for the next fixed step.
-    internal Vector3 pendingForce;
-    internal Vector3 pendingTorque;
-    internal Vector3 pendingAcceleration;
-    internal Vector3 pendingAngularAcceleration;
-    internal bool hasPendingForces;
-    internal bool velocitySetSinceStep;
+
+    internal PhysicsWorld? InternalWorld;
+    internal PhysicsBody? InternalBody;
+    internal int InternalIgnoredPairs;
+    internal PendingMotion InternalPending;
+
+    public float Mass
+    {
+        get => settings.Mass;
+        set => Change(settings with { Mass = value });
+    }
+
+    /// <summary>Linear damping per second.</summary>
+    public float Drag
+    {
+        get => settings.Drag;
+        set => Change(settings with { Drag = value });
+    }
+
+    /// <summary>Angular damping per second.</summary>
+    public float AngularDrag
+    {
+        get => settings.AngularDrag;
+        set => Change(settings with { AngularDrag = value });
+    }
+
+    public bool UseGravity
+    {
+        get => settings.UseGravity;
+        set => Change(settings with { UseGravity = value });
+    }
+
+    /// <summary>A kinematic body ignores gravity and forces and moves only with its node.</summary>
+    public bool IsKinematic
+    {
+        get => settings.IsKinematic;
+        set => Change(settings with { IsKinematic = value });
+    }
+
+    /// <summary>Smooths the drawn pose between fixed steps (the node shows a pose blended between the last two steps).</summary>
+    public bool Interpolation
+    {
+        get => settings.Interpolation;
+        set => Change(settings with { Interpolation = value });
+    }
+
+    /// <summary>Locks the rotation: collisions and forces never turn the body.</summary>
+    public bool FreezeRotation
+    {
+        get => settings.FreezeRotation;
+        set => Change(settings with { FreezeRotation = value });
+    }
+
+    internal BodySettings Settings => settings;
+
+    private void Change(BodySettings changed)
+    {
+        settings = changed;
+        Touch();
+    }
+
+    /// <summary>Tells the physics to look at this body before the next step.</summary>
+    private void Touch() => InternalBody?.Touch();
 
     /// <summary>Linear velocity in m/s.</summary>
     public Vector3 Velocity
     {
-        get => body?.Velocity ?? storedVelocity;
+        get => InternalBody?.Velocity ?? storedVelocity;
         set
         {
             if (!FiniteGuard.Accept(value, this, "velocity")) return;
             storedVelocity = value;
-            velocitySetSinceStep = true;
-            body?.SetVelocity(value);
+            InternalPending.VelocitySet = true;
+            InternalBody?.SetVelocity(value);
+            Touch();
         }
     }
 
     /// <summary>Angular velocity in radians per second, about world axes.</summary>
     public Vector3 AngularVelocity
     {
-        get => body?.AngularVelocity ?? storedAngularVelocity;
+        get => InternalBody?.AngularVelocity ?? storedAngularVelocity;
         set
         {
             if (!FiniteGuard.Accept(value, this, "angular velocity")) return;
             storedAngularVelocity = value;
-            velocitySetSinceStep = true;
-            body?.SetAngularVelocity(value);
+            InternalPending.VelocitySet = true;
+            InternalBody?.SetAngularVelocity(value);
+            Touch();
         }
     }
 
     /// <summary>The simulated position of the node's origin (the node may show an interpolated one).</summary>
-    public Vector3 Position => body?.NodePosition ?? Transform.Position;
+    public Vector3 Position => InternalBody?.NodePosition ?? Transform.Position;
 
     /// <summary>The simulated rotation of the node.</summary>
-    public Quaternion Rotation => body?.NodeRotation ?? Transform.Rotation;
+    public Quaternion Rotation => InternalBody?.NodeRotation ?? Transform.Rotation;
 
     /// <summary>The centre of mass in world space.</summary>
-    public Vector3 WorldCenterOfMass => body?.WorldCenterOfMass ?? Transform.Position;
+    public Vector3 WorldCenterOfMass => InternalBody?.WorldCenterOfMass ?? Transform.Position;
 
     /// <summary>True while the simulation lets the body sleep (it has been still for a while).</summary>
-    public bool IsSleeping => body is { IsAwake: false };
+    public bool IsSleeping => InternalBody is { IsAwake: false };
 
-    public void WakeUp() => body?.WakeUp();
+    public void WakeUp() => InternalBody?.WakeUp();
 
     /// <summary>The world velocity of a point moving with the body.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>
@@ -87,8 +132,8 @@ public sealed class RigidBody : Component
         if (IsKinematic || !FiniteGuard.Accept(force, this, "force")) return;
         switch (mode)
         {
-            case ForceMode.Force: pendingForce += force; hasPendingForces = true; break;
-            case ForceMode.Acceleration: pendingAcceleration += force; hasPendingForces = true; break;
+            case ForceMode.Force: Gather(force, Vector3.Zero, Vector3.Zero, Vector3.Zero); break;
+            case ForceMode.Acceleration: Gather(Vector3.Zero, Vector3.Zero, force, Vector3.Zero); break;
             case ForceMode.Impulse: ChangeVelocity(force / SafeMass); break;
             case ForceMode.VelocityChange: ChangeVelocity(force); break;
         }
@@ -99,9 +144,9 @@ public sealed class RigidBody : Component
         if (IsKinematic || !FiniteGuard.Accept(torque, this, "torque")) return;
         switch (mode)
         {
-            case ForceMode.Force: pendingTorque += torque; hasPendingForces = true; break;
-            case ForceMode.Acceleration: pendingAngularAcceleration += torque; hasPendingForces = true; break;
-            case ForceMode.Impulse: body?.ApplyAngularImpulse(torque); break;
+            case ForceMode.Force: Gather(Vector3.Zero, torque, Vector3.Zero, Vector3.Zero); break;
+            case ForceMode.Acceleration: Gather(Vector3.Zero, Vector3.Zero, Vector3.Zero, torque); break;
+            case ForceMode.Impulse: InternalBody?.ApplyAngularImpulse(torque); break;
             case ForceMode.VelocityChange: AngularVelocity += torque; break;
         }
     }
@@ -113,23 +158,15 @@ public sealed class RigidBody : Component
         var torque = Vector3.Cross(position - WorldCenterOfMass, force);
         switch (mode)
         {
-            case ForceMode.Force:
-                pendingForce += force;
-                pendingTorque += torque;
-                hasPendingForces = true;
-                break;
-            case ForceMode.Acceleration:
-                pendingAcceleration += force;
-                pendingAngularAcceleration += torque;
-                hasPendingForces = true;
-                break;
+            case ForceMode.Force: Gather(force, torque, Vector3.Zero, Vector3.Zero); break;
+            case ForceMode.Acceleration: Gather(Vector3.Zero, Vector3.Zero, force, torque); break;
             case ForceMode.Impulse:
                 ChangeVelocity(force / SafeMass);
-                body?.ApplyAngularImpulse(torque);
+                InternalBody?.ApplyAngularImpulse(torque);
                 break;
             case ForceMode.VelocityChange:
                 ChangeVelocity(force);
-                body?.ApplyAngularImpulse(torque * SafeMass);
+                InternalBody?.ApplyAngularImpulse(torque * SafeMass);
                 break;
         }
     }
@@ -142,7 +179,7 @@ public sealed class RigidBody : Component
     /// </summary>
     public void AddExplosionForce(float force, Vector3 centre, float radius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
     {
-        if (IsKinematic || body is null || !FiniteExplosion(force, centre, radius, upwardsModifier)) return;
+        if (IsKinematic || InternalBody is not { } body || !FiniteExplosion(force, centre, radius, upwardsModifier)) return;
         float distance = body.DistanceToSolidColliders(centre);
         if (radius > 0f && distance >= radius) return;
         float falloff = radius > 0f ? 1f - distance / radius : 1f;
@@ -162,10 +199,10 @@ public sealed class RigidBody : Component
     public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
 
     protected override void OnEnable() => Runtime.Physics.AddBody(this);
-    protected override void OnDisable() => world?.RemoveBody(this);
+    protected override void OnDisable() => InternalWorld?.RemoveBody(this);
 
     /// <summary>The mass the simulation uses: at least the smallest mass, and the last finite one when the field holds none.</summary>
-    internal float SafeMass => body?.MassInUse ?? PhysicsBody.UsableMass(Mass, 1f);
+    internal float SafeMass => InternalBody?.MassInUse ?? PhysicsBody.UsableMass(Mass, 1f);
 
     internal (Vector3 Linear, Vector3 Angular) StoredVelocities => (storedVelocity, storedAngularVelocity);
 
@@ -175,10 +212,15 @@ public sealed class RigidBody : Component
         storedAngularVelocity = angular;
     }
 
-    internal void ClearPendingForces()
+    // Forces and accelerations act in the next step.
+    private void Gather(Vector3 force, Vector3 torque, Vector3 acceleration, Vector3 angularAcceleration)
     {
-        pendingForce = pendingTorque = pendingAcceleration = pendingAngularAcceleration = Vector3.Zero;
-        hasPendingForces = false;
+        InternalPending.Force += force;
+        InternalPending.Torque += torque;
+        InternalPending.Acceleration += acceleration;
+        InternalPending.AngularAcceleration += angularAcceleration;
+        InternalPending.HasForces = true;
+        Touch();
     }
 
     private void ChangeVelocity(Vector3 change) => Velocity += change;

@@ -6,20 +6,19 @@ namespace Tinkerlot.Engine;
 /// <summary>A sphere collider. A non-uniform node scale uses its largest axis.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius = 0.5f;
+    [Copy] private float radius = 0.5f;
 
-    private float builtRadius;
+    public float Radius
+    {
+        get => radius;
+        set => Change(ref radius, value);
+    }
 
-    internal override bool MatchesBuiltGeometry() => Radius.Equals(builtRadius);
-
-    private protected override bool SizeIsFinite => FiniteGuard.IsFinite(Radius);
-
-    private protected override void RememberBuiltGeometry() => builtRadius = Radius;
+    private protected override Vector4 SizeFields => new(radius, 0f, 0f, 0f);
 
     private protected override RigidBodyShape BuildScaledPrimitive(ShapeInfo info, Vector3 scale)
     {
-        RememberBuiltGeometry();
         float largest = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        return new ColliderSphere(info, MathF.Max(MathF.Abs(Radius) * largest, MinimumSize) + ContactSkin);
+        return new ColliderSphere(info, MathF.Max(MathF.Abs(radius) * largest, MinimumSize) + ContactSkin);
     }
 }

@@ -70,7 +70,7 @@ internal sealed class TriggerTracker
 
     private void CollectOverlaps(Collider trigger)
     {
-        if (trigger.shape is not { RigidBody: { } body } shape) return;
+        if (trigger.Shape is not { RigidBody: { } body } shape) return;
         candidates.Clear();
         tree.Query(candidates, shape.WorldBoundingBox);
         foreach (var proxy in candidates)

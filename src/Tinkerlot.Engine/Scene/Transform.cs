@@ -20,6 +20,8 @@ public sealed class Transform : Component
 
     /// <summary>Bumped whenever this node's world pose changes; physics uses it to notice poses set by code.</summary>
     internal uint poseStamp;
+    /// <summary>Colliders and rigid bodies on this node that the physics holds; while there are any, a move tells it.</summary>
+    internal int physicsWatchers;
 
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
@@ -224,6 +226,7 @@ public sealed class Transform : Component
     {
         worldDirty = true;
         poseStamp++;
+        if (physicsWatchers > 0) Node.Runtime.CreatedPhysics?.NodeMoved(Node);
         foreach (var child in children) child.MarkMoved();
     }
 

@@ -65,11 +65,14 @@ public sealed class SaveAndLoad : Component
             Log.Write($"Save \"{fileName}\" not loaded: {refused.Message}");
             return;
         }
+        var crowding = new Crowding();
         // One batch, as when a scene is built: every copy is wired before the first awake runs.
         Runtime.Batch(() =>
         {
-            foreach (var element in objects) LoadObject(element, fileName);
+            for (int index = 0; index < objects.Count; index++) LoadObject(objects[index], index, fileName, crowding);
         });
+        if (crowding.LeftOut > 0)
+            Log.Write($"Save \"{fileName}\": {crowding.LeftOut} left out, more than {Crowding.MaxInOnePlace} in one place");
     }
 
     // ----- saving -----
@@ -102,17 +105,19 @@ public sealed class SaveAndLoad : Component
 
     // ----- loading -----
 
-    private static void LoadObject(SavedElement element, string fileName)
+    // Only what a save can hold is rebuilt: an object or a ragdoll, never another template (a walker, the player).
+    private static void LoadObject(SavedElement element, int index, string fileName, Crowding crowding)
     {
         var template = Templates.Load(element.Name);
-        if (template is null) return;
+        if (template is null || !(Tags.IsObject(template.Tag) || template.Tag == Tags.Ragdoll)) return;
         if (UnusableNumber(element) is { } bad)
         {
             Log.Write($"Save \"{fileName}\": {element.Name} not rebuilt, {bad.Key}=\"{bad.Value}\" is no usable number");
             return;
         }
+        if (!crowding.Take(-1, Place(element))) return;
         if (template.Tag == Tags.Ragdoll) LoadRagdoll(template, element);
-        else LoadGroup(template, element);
+        else LoadGroup(template, element, index, crowding);
     }
 
     // Body parts go with the file's elements by position only; a part without an element ends up unfrozen.
@@ -135,7 +140,7 @@ public sealed class SaveAndLoad : Component
     }
 
     // "Mass" is not applied: the copy keeps its template's mass.
-    private static void LoadGroup(Node template, SavedElement element)
+    private static void LoadGroup(Node template, SavedElement element, int index, Crowding crowding)
     {
         var copy = Instantiate(template, ReadPosition(element), ReadRotation(element));
         copy.Name = element.Name;
@@ -146,14 +151,15 @@ public sealed class SaveAndLoad : Component
             body.Velocity = new Vector3(GetFloat(element, "Vx"), GetFloat(element, "Vy"), GetFloat(element, "Vz"));
         }
         if (AttachmentKind.Find(copy, asMember: false) is var (kind, attachment)) ReadSettings(kind, attachment, element);
-        foreach (var member in element.Children) LoadMember(copy.Transform, member);
+        foreach (var member in element.Children)
+            if (crowding.Take(index, ReadPosition(member))) LoadMember(copy.Transform, member);
     }
 
     // Settings and parent are in place before the attachment's start, which binds it to its buttons and the root's body.
     private static void LoadMember(Transform root, SavedElement element)
     {
         var template = Templates.Load(element.Name);
-        if (template is null) return;
+        if (template is null || !Tags.IsGroupMember(template.Tag)) return;
         var copy = Instantiate(template, Vector3.Zero, Quaternion.Identity);
         // Only a hover ball keeps a body of its own; the root's body carries every other member.
         if (AttachmentKind.OfTag(copy.Tag) is not { KeepsOwnBody: true } && copy.GetComponent<RigidBody>() is { } body)
@@ -167,6 +173,10 @@ public sealed class SaveAndLoad : Component
         copy.Transform.LocalRotation = ReadRotation(element);
         copy.Name = element.Name;
     }
+
+    // Where an object stands: a group's root position, a ragdoll's first body part.
+    private static Vector3 Place(SavedElement element) =>
+        ReadPosition(element["Px"] is null && element.Children.Count > 0 ? element.Children[0] : element);
 
     private static void ReadSettings(AttachmentKind kind, Component attachment, SavedElement element)
     {

@@ -2,7 +2,8 @@ namespace Tinkerlot.Game;
 
 /// <summary>
 /// Chinese for the interface texts the heads-up display's text table does not hold: the main menu, the settings
-/// screen's own labels, the controls page and the undo button. Keys are the widgets' English texts, compared whole.
+/// screen's own labels, the controls page, the undo button, the move-out mode's displays and the Walkers scene.
+/// Keys are the widgets' English texts, compared whole.
 /// </summary>
 public static class UiTexts
 {
@@ -56,5 +57,14 @@ public static class UiTexts
         ["Escape"] = "Esc",
         ["Pause menu"] = "暂停菜单",
         ["This page"] = "本页",
+        ["Time"] = "时间",
+        ["Lives"] = "生命",
+        ["Watch a video: half the time"] = "看视频：时间减半",
+        ["Watch a video: one more life"] = "看视频：多一条命",
+        [WalkersScene.Descriptions[0]] = "PlayerControllerRigidbody1：鼠标转动身体，镜头只上下看。WASD 全速行走，空格跳跃，F 飞行。",
+        [WalkersScene.Descriptions[1]] = "PlayerController：角色控制器。WASD 行走，按住左 Shift 冲刺（耐力用完为止），空格跳跃，V 飞行。",
+        [WalkersScene.Descriptions[2]] = "GravityFPSWalker：刚体，总是背着自己的重力站立。WASD 行走，空格跳跃。",
+        [WalkersScene.Descriptions[3]] = "CharacterControllerSimple：动画人物。WASD 行走，空格跳跃，鼠标按键攻击，1 2 3 使用，Z 受伤，X 倒下。",
+        [WalkersScene.KeysLine] = "Tab：下一个行走者    按住左 Alt 点击按钮",
     };
 }

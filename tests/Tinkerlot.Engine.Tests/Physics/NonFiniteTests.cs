@@ -115,7 +115,7 @@ public sealed class NonFiniteTests : PhysicsScene
         for (int i = 0; i < 3; i++)
         {
             // Stands for what the solver does to bodies driven against each other: speeds that grow each step.
-            crate.body!.Jitter.Velocity = overflowed ? new Vector3(float.NaN) : new Vector3(0f, 0f, 5e4f);
+            crate.InternalBody!.Jitter.Velocity = overflowed ? new Vector3(float.NaN) : new Vector3(0f, 0f, 5e4f);
             Step();
             Assert.Equal(Vector3.Zero, crate.Velocity);
             Assert.True(FiniteGuard.IsFinite(crate.Position) && FiniteGuard.IsFinite(crate.Transform.Position), $"{crate.Position}");

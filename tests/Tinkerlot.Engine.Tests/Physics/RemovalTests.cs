@@ -43,4 +43,20 @@ public sealed class RemovalTests : PhysicsScene
             host.RunFrames(3);
         }
     }
+
+    [Fact]
+    public void A_destroyed_body_moves_its_node_no_more_in_the_steps_before_it_leaves()
+    {
+        // A weld destroys the member's body and hands its colliders to the root's at once; the member's node
+        // must not follow the old body until the end of the frame.
+        var body = DynamicBox(new Vector3(0, 5, 0));
+        body.Velocity = new Vector3(3, 0, 0);
+        Step(2);
+        var position = body.Transform.Position;
+
+        SceneObject.Destroy(body);
+        Step();
+
+        Assert.Equal(position, body.Transform.Position);
+    }
 }

@@ -81,6 +81,40 @@ public sealed class SaveLimitsTests
     }
 
     [Fact]
+    public void Copies_piled_up_in_one_place_beyond_what_a_scene_holds_are_left_out()
+    {
+        using var bench = new SaveBench();
+        string pile = string.Concat(Enumerable.Repeat("<cylinder Px=\"4\" Py=\"2\" Pz=\"10\" Kinematic=\"True\" />", 200));
+        string members = string.Concat(Enumerable.Repeat("<sphere Px=\"1\" />", 50));
+        bench.Plant("pile.xml", $"<Meadow>{pile}<cube Px=\"-4\" Pz=\"10\">{members}<sphere Px=\"2\" /></cube></Meadow>");
+
+        bench.StartMeadowWith("pile.xml");
+        bench.Host.RunFrames(3);
+
+        var roots = SaveBench.SavedRoots();
+        Assert.Equal(Crowding.MaxInOnePlace, roots.Count(root => root.Name == "cylinder"));
+        var cube = roots.Single(root => root.Name == "cube");
+        Assert.Equal(Crowding.MaxInOnePlace + 1, cube.Transform.Children.Count(child => child.Name == "sphere"));
+        Assert.Contains($"Save \"pile.xml\": {200 - Crowding.MaxInOnePlace + 50 - Crowding.MaxInOnePlace} left out, more than {Crowding.MaxInOnePlace} in one place",
+            bench.Host.LogLines);
+    }
+
+    [Fact]
+    public void A_template_no_save_holds_is_not_rebuilt_as_an_object_nor_as_a_member()
+    {
+        using var bench = new SaveBench();
+        string other = bench.Host.Runtime.Templates.Names.First(name => Templates.Load(name)!.Tag is not ("WeldObject" or "NotWeldObject" or "Ragdoll" or "Thruster" or "HoverBall"));
+        string element = System.Xml.XmlConvert.EncodeLocalName(other);
+        bench.Plant("other.xml", $"<Meadow><{element} Px=\"3\" /><cube Px=\"-3\" Pz=\"10\"><{element} /></cube></Meadow>");
+
+        bench.StartMeadowWith("other.xml");
+        bench.Host.RunFrames(3);
+
+        Assert.DoesNotContain(Node.FindObjectsOfType<Transform>(), node => node.Name == other);
+        Assert.Equal(["cube"], SaveBench.SavedRoots().Select(root => root.Name));
+    }
+
+    [Fact]
     public void A_file_too_large_is_listed_as_unreadable_without_a_scene()
     {
         using var menu = new MenuHost(("huge.xml", "<Meadow>" + new string(' ', (int)SaveFolder.MaxFileBytes) + "</Meadow>"));

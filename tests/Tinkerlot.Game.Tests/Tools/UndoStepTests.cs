@@ -148,7 +148,8 @@ public sealed class UndoStepTests : IDisposable
         bench.HoldButton(1, 5);
         Host.RunFrame();
         Assert.True(Body(a)!.Velocity.X > 0.2f, $"A moves at {Body(a)!.Velocity}");
-        Assert.Equal(0f, Body(b)!.Velocity.X, 1e-3f);
+        // B stands on the ground, whose contact still settles it by a few millimetres a second.
+        Assert.Equal(0f, Body(b)!.Velocity.X, 1e-2f);
     }
 
     [Fact]

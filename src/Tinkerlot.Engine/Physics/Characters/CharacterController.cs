@@ -13,9 +13,22 @@ public sealed class CharacterController : Collider
     private const int SlideIterations = 4;
     private const float LedgeProbeInset = 0.03f;
 
-    public float Radius = 0.5f;
+    [Copy] private float radius = 0.5f;
+    [Copy] private float height = 2f;
+
+    public float Radius
+    {
+        get => radius;
+        set => Change(ref radius, value);
+    }
+
     /// <summary>Full height from end to end.</summary>
-    public float Height = 2f;
+    public float Height
+    {
+        get => height;
+        set => Change(ref height, value);
+    }
+
     /// <summary>The highest ledge the capsule steps onto while walking on the ground.</summary>
     public float StepOffset = 0.3f;
     /// <summary>The steepest slope, in degrees, that counts as ground.</summary>
@@ -25,8 +38,6 @@ public sealed class CharacterController : Collider
     /// <summary>Layers the capsule collides with.</summary>
     public int CollisionMask = Layers.AllLayers;
 
-    private float builtRadius;
-    private float builtHeight;
 
     /// <summary>The capsule touched walkable ground at the end of the last move.</summary>
     public bool IsGrounded { get; private set; }
@@ -59,15 +70,10 @@ public sealed class CharacterController : Collider
         return flags;
     }
 
-    internal override bool MatchesBuiltGeometry() => Radius.Equals(builtRadius) && Height.Equals(builtHeight);
-
-    private protected override bool SizeIsFinite => FiniteGuard.IsFinite(Radius) && FiniteGuard.IsFinite(Height);
-
-    private protected override void RememberBuiltGeometry() => (builtRadius, builtHeight) = (Radius, Height);
+    private protected override Vector4 SizeFields => new(radius, height, 0f, 0f);
 
     private protected override RigidBodyShape BuildScaledPrimitive(ShapeInfo info, Vector3 scale)
     {
-        RememberBuiltGeometry();
         var (radius, halfLength) = Dimensions(scale);
         return new ColliderCapsule(info, radius + ContactSkin, 2f * halfLength);
     }
@@ -104,7 +110,7 @@ public sealed class CharacterController : Collider
 
         public void Depenetrate()
         {
-            Centre += physics.CapsuleDepenetration(radius, halfLength, Centre, owner.SkinWidth, owner.CollisionMask, owner.shape);
+            Centre += physics.CapsuleDepenetration(radius, halfLength, Centre, owner.SkinWidth, owner.CollisionMask, owner.Shape);
             footHeight = Centre.Y - halfLength - radius;
         }
 
@@ -182,7 +188,7 @@ public sealed class CharacterController : Collider
             var outward = new Vector3(contact.X - Centre.X, 0f, contact.Z - Centre.Z);
             if (outward.LengthSquared() < 1e-8f) return true;
             var probe = contact + Vector3.Normalize(outward) * LedgeProbeInset + new Vector3(0f, LedgeProbeInset, 0f);
-            return physics.Raycast(probe, -Vector3.UnitY, out var below, 2f * LedgeProbeInset, owner.CollisionMask, owner.shape)
+            return physics.Raycast(probe, -Vector3.UnitY, out var below, 2f * LedgeProbeInset, owner.CollisionMask, owner.Shape)
                 && Vector3.Dot(below.Normal, Vector3.UnitY) >= cosSlopeLimit;
         }
 
@@ -190,7 +196,7 @@ public sealed class CharacterController : Collider
         private readonly float? Sweep(Vector3 direction, float distance, out Vector3 normal, out Vector3 point)
         {
             float skin = owner.SkinWidth;
-            if (!physics.SweepCapsule(radius, halfLength, Centre, direction, distance + skin, owner.CollisionMask, owner.shape, out var hit))
+            if (!physics.SweepCapsule(radius, halfLength, Centre, direction, distance + skin, owner.CollisionMask, owner.Shape, out var hit))
             {
                 normal = point = Vector3.Zero;
                 return null;

@@ -17,8 +17,8 @@ public abstract class Joint : Component
     /// <summary>Whether the two joined bodies still collide with each other.</summary>
     public bool EnableCollision;
 
-    internal PhysicsWorld? world;
-    internal bool needsBuild;
+    internal PhysicsWorld? InternalWorld;
+    internal bool InternalNeedsBuild;
     private readonly List<Constraint> constraints = new();
     private RigidBody? attemptedConnection;
     private PhysicsBody? ownBody;
@@ -29,7 +29,7 @@ public abstract class Joint : Component
     public bool IsConnected => constraints.Count > 0;
 
     protected override void OnEnable() => Runtime.Physics.AddJoint(this);
-    protected override void OnDisable() => world?.RemoveJoint(this);
+    protected override void OnDisable() => InternalWorld?.RemoveJoint(this);
 
     internal bool ConnectedBodyChanged => ConnectedBody != attemptedConnection;
 
@@ -39,12 +39,12 @@ public abstract class Joint : Component
     {
         attemptedConnection = ConnectedBody;
         var own = Node.GetComponent<RigidBody>();
-        if (own?.body is not { } body) return;
+        if (own?.InternalBody is not { } body) return;
         PhysicsBody? other = null;
         if (ConnectedBody is not null)
         {
-            if (!ConnectedBody.IsAlive() || ConnectedBody.body is null || ConnectedBody.body == body) return;
-            other = ConnectedBody.body;
+            if (!ConnectedBody.IsAlive() || ConnectedBody.InternalBody is null || ConnectedBody.InternalBody == body) return;
+            other = ConnectedBody.InternalBody;
         }
         CreateConstraints(physics.Jitter, other?.Jitter ?? physics.Jitter.NullBody, body.Jitter, constraints);
         if (constraints.Count == 0) return;

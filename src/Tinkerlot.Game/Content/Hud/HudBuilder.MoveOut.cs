@@ -5,9 +5,7 @@ namespace Tinkerlot.Game;
 
 /// <summary>
 /// The move-out mode's part of the display: the survival time and the lives at the top, with the heart that
-/// vanishes for a moment after each catch, and the two "watch a video" buttons on the left. These texts are not
-/// in the text table, so they are written as shown: "time", "lives", "watch a video: half the time" and "watch a
-/// video: one more life".
+/// vanishes for a moment after each catch, and the two "watch a video" buttons on the left.
 /// </summary>
 public static partial class HudBuilder
 {
@@ -22,22 +20,22 @@ public static partial class HudBuilder
         var status = UiBuild.Image(hud.Root.Transform, "MoveOutStatus", ActionColor, cornerRadius: 14f);
         status.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(400f, 76f));
         hud.Gui.additional_gui = [.. hud.Gui.additional_gui, status.Node];
-        var time = StatusEntry(status.Transform, "Time", "时间", -100f);
-        var lives = StatusEntry(status.Transform, "Lives", "生命", 100f);
+        var time = StatusEntry(status.Transform, "Time", -100f);
+        var lives = StatusEntry(status.Transform, "Lives", 100f);
         var heart = UiBuild.RawImage(lives.Transform.Parent, "Heart", HeartIcon());
         heart.Color = HeartColor;
         heart.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(-34f, 24f), new Vector2(40f, 40f));
 
         var controls = hud.Gui.play_gui[0].Transform;
-        RewardButton(controls, "SpeedUp", "看视频：时间减半", 50f).OnClick += mode.suTime;
-        RewardButton(controls, "AddLife", "看视频：多一条命", -50f).OnClick += mode.addLive;
+        RewardButton(controls, "SpeedUp", "Watch a video: half the time", 50f).OnClick += mode.suTime;
+        RewardButton(controls, "AddLife", "Watch a video: one more life", -50f).OnClick += mode.addLive;
         return new MoveOutDisplays(time, lives, heart.Node);
     }
 
     // A small caption over a large number; the number is what the mode writes.
-    private static Text StatusEntry(Transform panel, string name, string caption, float x)
+    private static Text StatusEntry(Transform panel, string caption, float x)
     {
-        var column = UiBuild.Element(panel, name);
+        var column = UiBuild.Element(panel, caption);
         column.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(180f, 76f));
         var label = UiBuild.Text(column.Transform, "Caption", caption, 18f);
         label.Color = LightText;

@@ -17,8 +17,8 @@ public static class AttachmentTemplates
 
     private static readonly Color FlameStart = new(1f, 0.78f, 0.3f);
     private static readonly Color FlameEnd = new(0.9f, 0.2f, 0.05f, 0f);
-    private static readonly Color BlastStart = new(1f, 0.85f, 0.4f);
-    private static readonly Color BlastEnd = new(0.9f, 0.3f, 0.05f, 0f);
+    private static readonly Color BlastStart = new(1f, 0.72f, 0.25f);
+    private static readonly Color BlastEnd = new(0.8f, 0.22f, 0.04f, 0f);
     private static readonly Color SmokeStart = new(0.35f, 0.33f, 0.31f, 0.75f);
     private static readonly Color SmokeEnd = new(0.55f, 0.54f, 0.52f, 0f);
 
@@ -144,16 +144,16 @@ public static class AttachmentTemplates
         var blast = root.AddComponent<ParticleSystem>();
         blast.Looping = false;
         blast.EmissionRate = 0f;
-        blast.BurstCount = 120;
+        blast.BurstCount = 90;
         blast.Duration = 0.1f;
-        blast.StartLifetime = 0.8f;
-        blast.StartSpeed = 9f;
+        blast.StartLifetime = 0.6f;
+        blast.StartSpeed = 6f;
         blast.SpreadAngle = 180f;
-        blast.StartSize = 0.7f;
-        blast.EndSize = 0.1f;
+        blast.StartSize = 1f;
+        blast.EndSize = 0.3f;
         blast.StartColor = BlastStart;
         blast.EndColor = BlastEnd;
-        blast.Additive = true;
+        // Blended rather than added: light added over the bright daytime sky would wash out to white.
         Smoke(root.Transform);
         var bang = root.AddComponent<AudioSource>();
         bang.Clip = AudioClip.NoiseBurst("Explosion", 1.2f);

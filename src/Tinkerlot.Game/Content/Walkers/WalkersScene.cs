@@ -17,13 +17,16 @@ public static class WalkersScene
     private static readonly Color BarColor = new(0.09f, 0.11f, 0.15f, 0.85f);
     private static readonly Color ButtonColor = new(0.22f, 0.26f, 0.34f);
 
-    private static readonly string[] Descriptions =
+    /// <summary>What the bar says of each walker and of the keys; the interface's language shows them in Chinese.</summary>
+    public static readonly string[] Descriptions =
     [
         "PlayerControllerRigidbody1: the mouse turns the body, the camera only pitches. WASD walk at full speed, Space jump, F fly.",
         "PlayerController: a character controller. WASD walk, hold Left Shift to sprint while stamina lasts, Space jump, V fly.",
         "GravityFPSWalker: a rigid body that stands up against its own gravity. WASD walk, Space jump.",
         "CharacterControllerSimple: an animated figure. WASD walk, Space jump, mouse buttons attack, 1 2 3 use, Z hurt, X fall.",
     ];
+
+    public const string KeysLine = "Tab: next walker    hold Left Alt to click a button";
 
     public static void Register(Runtime runtime)
     {
@@ -72,6 +75,7 @@ public static class WalkersScene
     private static void Bar(WalkerSwitch switcher)
     {
         var canvas = UiBuild.Canvas("WalkersHud");
+        canvas.Node.AddComponent<UiLanguage>();
         var bar = UiBuild.Image(canvas.Transform, "Bar", BarColor);
         bar.LayoutRect.AnchorMin = new Vector2(0f, 1f);
         bar.LayoutRect.AnchorMax = Vector2.One;
@@ -90,7 +94,7 @@ public static class WalkersScene
         switcher.label = UiBuild.Text(bar.Transform, "Description", "", 20f);
         switcher.label.Color = Color.White;
         switcher.label.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -76f), new Vector2(1240f, 28f));
-        var keys = UiBuild.Text(bar.Transform, "Keys", "Tab: next walker    hold Left Alt to click a button", 16f);
+        var keys = UiBuild.Text(bar.Transform, "Keys", KeysLine, 16f);
         keys.Color = new Color(0.8f, 0.84f, 0.9f);
         keys.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -106f), new Vector2(1240f, 22f));
     }
