@@ -31,6 +31,7 @@ public static class CommandLine
         bench.Subcommands.Add(PhysicsBenchmark.Command());
         bench.Subcommands.Add(SoakBenchmark.Command());
         bench.Subcommands.Add(MemoryBenchmark.Command());
+        bench.Subcommands.Add(CarsBenchmark.Command());
         foreach (var saveCase in SaveBenchmark.Commands()) bench.Subcommands.Add(saveCase);
         bench.Subcommands.Add(SaveFuzzBenchmark.Command());
         root.Subcommands.Add(bench);
