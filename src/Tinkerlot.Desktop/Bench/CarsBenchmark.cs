@@ -22,6 +22,7 @@ public static class CarsBenchmark
     private const float Spacing = 30f;
     private const float CruiseSpeed = 6f;
     private static readonly Vector3 FirstCar = new(-135f, 0f, -170f);
+    private static readonly string[] Models = ["saloon", "pickup", "buggy"];
 
     public static Command Command()
     {
@@ -34,29 +35,21 @@ public static class CarsBenchmark
 
     public static int Run(int cars, int frames)
     {
-        var empty = Result.None;
-        var driving = Result.None;
+        var empty = BenchRound.None;
+        var driving = BenchRound.None;
         for (int round = 0; round < Rounds; round++)
         {
             empty = empty.Or(Measure(0, frames));
             driving = driving.Or(Measure(cars, frames));
         }
         Console.WriteLine($"{cars} cars driving on Meadow, {frames} frames of 1/60 s after {WarmUpFrames} to warm up");
-        Console.WriteLine($"(a) with the cars driving: {driving.MsPerFrame:F3} ms/frame, {driving.BytesPerFrame} bytes allocated/frame");
-        Console.WriteLine($"(b) Meadow without cars: {empty.MsPerFrame:F3} ms/frame, {empty.BytesPerFrame} bytes allocated/frame");
-        Console.WriteLine($"ratio a/b: {driving.MsPerFrame / empty.MsPerFrame:F2}");
-        return driving.BytesPerFrame == 0 ? 0 : 1;
+        Console.WriteLine($"(a) with the cars driving: {driving.Ms:F3} ms/frame, {driving.Bytes} bytes allocated/frame");
+        Console.WriteLine($"(b) Meadow without cars: {empty.Ms:F3} ms/frame, {empty.Bytes} bytes allocated/frame");
+        Console.WriteLine($"ratio a/b: {driving.Ms / empty.Ms:F2}");
+        return driving.Bytes == 0 ? 0 : 1;
     }
 
-    private readonly record struct Result(double MsPerFrame, long BytesPerFrame)
-    {
-        public static Result None => new(double.PositiveInfinity, 0);
-
-        /// <summary>The better time and the worse allocation of two rounds.</summary>
-        public Result Or(Result other) => new(Math.Min(MsPerFrame, other.MsPerFrame), Math.Max(BytesPerFrame, other.BytesPerFrame));
-    }
-
-    private static Result Measure(int cars, int frames)
+    private static BenchRound Measure(int cars, int frames)
     {
         using var host = new HeadlessHost(rethrowErrors: true) { FrameTime = FrameTime };
         GameContent.Install(host.Runtime, touchControls: false);
@@ -70,13 +63,12 @@ public static class CarsBenchmark
         for (int frame = 0; frame < frames; frame++) Frame(host, drivers);
         clock.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return new Result(clock.Elapsed.TotalMilliseconds / frames, allocated / frames);
+        return new BenchRound(clock.Elapsed.TotalMilliseconds / frames, allocated / frames);
     }
 
     private static CarController Spawn(int index)
     {
-        string[] models = ["saloon", "pickup", "buggy"];
-        string model = models[index % models.Length];
+        string model = Models[index % Models.Length];
         var position = FirstCar + new Vector3(index % Columns * Spacing, 0f, index / Columns * Spacing);
         var car = SceneObject.Instantiate(Templates.Load(model)!, position, MathX.Euler(0f, index * 37f, 0f));
         car.Name = model;
