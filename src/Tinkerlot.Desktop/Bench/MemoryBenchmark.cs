@@ -74,7 +74,7 @@ public static class MemoryBenchmark
     // Props of every catalogue row but the cars and ragdolls, on a square grid around the map's middle.
     private static void PlaceProps(int count)
     {
-        var names = CatalogueContent.Layout[0].SubCategories.SelectMany(row => row.Templates).ToArray();
+        var names = CatalogueContent.PropNames.ToArray();
         int side = (int)MathF.Ceiling(MathF.Sqrt(count));
         for (int i = 0; i < count; i++)
         {

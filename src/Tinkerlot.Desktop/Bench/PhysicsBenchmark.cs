@@ -42,26 +42,18 @@ public static class PhysicsBenchmark
         MeasureEngine(64, multithreaded);
         MeasureJitter(64, multithreaded);
 
-        var raw = Result.None;
-        var engine = Result.None;
+        var raw = BenchRound.None;
+        var engine = BenchRound.None;
         for (int round = 0; round < Rounds; round++)
         {
             raw = raw.Or(MeasureJitter(bodies, multithreaded));
             engine = engine.Or(MeasureEngine(bodies, multithreaded));
         }
         Console.WriteLine($"{bodies} crates, {Steps} fixed steps, {(multithreaded ? $"{ThreadPool.Instance.ThreadCount} threads" : "single-threaded")}");
-        Console.WriteLine($"(a) engine (fixed updates, sync, step, triggers): {engine.MedianMs:F3} ms/step, {engine.BytesPerStep} bytes allocated/step at rest");
-        Console.WriteLine($"(b) bare Jitter2: {raw.MedianMs:F3} ms/step, {raw.BytesPerStep} bytes allocated/step at rest");
-        Console.WriteLine($"ratio a/b: {engine.MedianMs / raw.MedianMs:F2}");
-        return engine.BytesPerStep == 0 ? 0 : 1;
-    }
-
-    private readonly record struct Result(double MedianMs, long BytesPerStep)
-    {
-        public static Result None => new(double.PositiveInfinity, 0);
-
-        /// <summary>The better median and the worse allocation of two rounds.</summary>
-        public Result Or(Result other) => new(Math.Min(MedianMs, other.MedianMs), Math.Max(BytesPerStep, other.BytesPerStep));
+        Console.WriteLine($"(a) engine (fixed updates, sync, step, triggers): {engine.Ms:F3} ms/step, {engine.Bytes} bytes allocated/step at rest");
+        Console.WriteLine($"(b) bare Jitter2: {raw.Ms:F3} ms/step, {raw.Bytes} bytes allocated/step at rest");
+        Console.WriteLine($"ratio a/b: {engine.Ms / raw.Ms:F2}");
+        return engine.Bytes == 0 ? 0 : 1;
     }
 
     private static Vector3 CratePosition(int index, int count)
@@ -73,7 +65,7 @@ public static class PhysicsBenchmark
 
     private static float GroundSize(int count) => MathF.Ceiling(MathF.Sqrt(count)) * Spacing + 10f;
 
-    private static Result MeasureEngine(int count, bool multithreaded)
+    private static BenchRound MeasureEngine(int count, bool multithreaded)
     {
         using var host = new HeadlessHost(rethrowErrors: true) { FrameTime = Clock.FixedStep };
         var physics = host.Runtime.Physics;
@@ -95,7 +87,7 @@ public static class PhysicsBenchmark
         return Measure(() => host.RunFrame());
     }
 
-    private static Result MeasureJitter(int count, bool multithreaded)
+    private static BenchRound MeasureJitter(int count, bool multithreaded)
     {
         // The settings the engine gives its world and its bodies (angular drag 0.05/s at 50 steps a second).
         using var world = new JWorld { Gravity = new Vector3(0, -9.81f, 0), AllowDeactivation = false };
@@ -113,7 +105,7 @@ public static class PhysicsBenchmark
         return Measure(() => world.Step(Clock.FixedStep, multithreaded));
     }
 
-    private static Result Measure(Action step)
+    private static BenchRound Measure(Action step)
     {
         var milliseconds = new double[Steps];
         long restingFrom = 0;
@@ -126,6 +118,6 @@ public static class PhysicsBenchmark
         }
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - restingFrom;
         Array.Sort(milliseconds);
-        return new Result(milliseconds[Steps / 2], allocated / RestingSteps);
+        return new BenchRound(milliseconds[Steps / 2], allocated / RestingSteps);
     }
 }

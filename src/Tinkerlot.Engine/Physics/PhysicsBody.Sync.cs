@@ -207,6 +207,14 @@ internal sealed partial class PhysicsBody
     public void WriteBlendedPose(float t)
     {
         if (!IsDynamic || Leaving) return;
+        // A node that code moved since the last step keeps that pose (in a frame without a step the blend would
+        // put it back): the body goes there now and blends on from it.
+        if (MovedByCode)
+        {
+            PlaceAtNode();
+            KeepPreviousPose();
+            return;
+        }
         var position = Vector3.Lerp(PreviousPosition, NodePosition, t);
         var rotation = Quaternion.Slerp(PreviousRotation, NodeRotation, t);
         transform.SetWorldPose(position, rotation);

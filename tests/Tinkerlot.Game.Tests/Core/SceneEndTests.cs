@@ -65,7 +65,7 @@ public sealed class SceneEndTests : IDisposable
 
     private static void SpawnProps(int count)
     {
-        var names = CatalogueContent.Layout[0].SubCategories.SelectMany(row => row.Templates).ToArray();
+        var names = CatalogueContent.PropNames.ToArray();
         for (int i = 0; i < count; i++) ScriptHelper.Instance.game_manager.Buld(Templates.Load(names[i % names.Length])!);
     }
 

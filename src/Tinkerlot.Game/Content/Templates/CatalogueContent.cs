@@ -29,6 +29,9 @@ public static class CatalogueContent
         new("Vehicle", [new("Cars", [.. VehicleTemplates.Recipes.Select(recipe => recipe.Name)])]),
     ];
 
+    /// <summary>The props' template names (every row of the first category), in display order.</summary>
+    public static IEnumerable<string> PropNames => Layout[0].SubCategories.SelectMany(row => row.Templates);
+
     /// <summary>Every template name the layout shows, in display order.</summary>
     public static IEnumerable<string> TemplateNames =>
         Layout.SelectMany(category => category.SubCategories).SelectMany(row => row.Templates);

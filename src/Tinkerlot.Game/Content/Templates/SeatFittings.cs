@@ -27,18 +27,27 @@ internal static class SeatFittings
         sitdown.camera = view;
     };
 
-    // Reaching just behind the seat's edge, so that a player standing in the middle of it is clear of the chair.
-    private static Vector3 InFront(Vector3 triggerSize) => new(0f, 0f, triggerSize.Z * 0.5f - 0.2f);
+    /// <summary>
+    /// How far above the floor a seat's trigger begins. Kept clear of the ground, so that a car rocking on its springs
+    /// does not touch the ground with it over and over.
+    /// </summary>
+    private const float TriggerFloor = 0.1f;
 
-    /// <summary>The seat node at a point of the object, facing its front, with its trigger box placed around it.</summary>
-    public static Sitdown AddSeat(Node root, Vector3 seat, Vector3 triggerCentre, Vector3 triggerSize)
+    // Reaching just behind the seat's edge, so that a player standing in the middle of it is clear of the chair.
+    private static Vector2 InFront(Vector3 triggerSize) => new(0f, triggerSize.Z * 0.5f - 0.2f);
+
+    /// <summary>
+    /// The seat node at a point of the object, facing its front, with its trigger box standing on the floor (y = 0 of the
+    /// object) just above it: <paramref name="triggerMiddle"/> is the box's middle across (x) and along (y, for z) the seat.
+    /// </summary>
+    public static Sitdown AddSeat(Node root, Vector3 seat, Vector2 triggerMiddle, Vector3 triggerSize)
     {
         var node = new Node("Seat") { Layer = Layers.IgnoreRaycast };
         node.Transform.SetParent(root.Transform, worldPositionStays: false);
         node.Transform.LocalPosition = seat;
         var trigger = node.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Center = triggerCentre;
+        trigger.Center = new Vector3(triggerMiddle.X, TriggerFloor + triggerSize.Y * 0.5f - seat.Y, triggerMiddle.Y);
         trigger.Size = triggerSize;
         return node.AddComponent<Sitdown>();
     }

@@ -117,7 +117,7 @@ internal static class VehicleTemplates
         // The trigger reaches about a metre out from the driver's door.
         float reach = 1f;
         var seat = SeatFittings.AddSeat(root, chassis.Seat,
-            new Vector3(-(chassis.DoorSide + reach) * 0.5f - 0.15f, 0f, 0f), new Vector3(chassis.DoorSide + reach - 0.3f, 2.2f, 1.8f));
+            new Vector2(-(chassis.DoorSide + reach) * 0.5f - 0.15f, 0f), new Vector3(chassis.DoorSide + reach - 0.3f, 2.1f, 1.8f));
         seat.type = Sitdown.Type.Car;
         seat.car_controller = car;
         seat.car_audio = sound;
