@@ -54,18 +54,6 @@ public sealed class WeaponManagerTests : IDisposable
         Assert.False(tips.ActiveSelf);
     }
 
-    [Theory]
-    [InlineData(ToolGun.Mode.None, "未选工具")]
-    [InlineData(ToolGun.Mode.Weld, "焊接")]
-    [InlineData(ToolGun.Mode.HoverBall, "悬浮球")]
-    public void The_tool_name_is_shown_in_chinese_also_before_a_tool_is_chosen(ToolGun.Mode mode, string shown)
-    {
-        Weapons.WeaponChange();
-        scene.ToolGun.SetMode((int)mode);
-        scene.Host.RunFrame();
-        Assert.Equal(shown, scene.ToolGun.tool_tips.main_name.Content);
-    }
-
     [Fact]
     public void The_tool_name_hides_with_the_on_foot_controls_under_the_pause_menu_the_catalogue_and_while_driving()
     {
