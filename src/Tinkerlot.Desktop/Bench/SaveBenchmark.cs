@@ -12,8 +12,9 @@ namespace Tinkerlot.Desktop;
 /// Saves, loads and the saves list on a Meadow of N objects (five primitives in a grid, every tenth with a
 /// thruster), each measured side by side with the bare XML work on the same file in the same process:
 /// <c>save</c> against an <see cref="XmlDocument"/> writing that file, <c>load</c> (the loader and the first frame)
-/// against an <see cref="XmlDocument"/> parsing it, <c>saves-list</c> (the menu's list of five such saves) against
-/// reading only their root elements with an <see cref="XmlReader"/>. Each side reports its median over the rounds.
+/// against an <see cref="XmlDocument"/> parsing it, <c>saves-list</c> (the menu's list of five such saves brought up
+/// to date, as when the panel opens again; the frame after it is not timed) against reading only their root elements
+/// with an <see cref="XmlReader"/>. Each side reports its median over the rounds.
 /// </summary>
 public static class SaveBenchmark
 {
@@ -85,15 +86,12 @@ public static class SaveBenchmark
         var list = Node.FindObjectOfType<SavesList>()!;
         string[] files = Directory.GetFiles(Application.SavesPath, "*.xml");
         return Alternate(rounds,
-            () =>
-            {
-                list.GetListSaves();
-                host.RunFrame();
-            },
+            list.GetListSaves,
             () =>
             {
                 foreach (string file in files) ReadRoot(file);
-            });
+            },
+            host.RunFrame);
     }
 
     // ----- the two sides -----

@@ -56,13 +56,15 @@ public sealed class SaveMutator(Random random, XDocument original, IReadOnlyList
         }
     }
 
-    // Thousands of copies of one element (under and over what the loader takes), or a nesting 200,000 deep.
+    // Thousands of copies of one element (under and over what the loader takes), or a nesting 200,000 deep. The
+    // copies stop short of 64 M characters, which is all the harness itself can afford to write.
     private void Bomb(XElement element)
     {
+        int most = (1 << 26) / Math.Max(1, element.ToString(SaveOptions.DisableFormatting).Length);
         switch (random.Next(3))
         {
-            case 0: Duplicate(element, random.Next(1_000, 20_000)); break;
-            case 1: Duplicate(element, random.Next(20_000, 200_000)); break;
+            case 0: Duplicate(element, Math.Min(most, random.Next(1_000, 20_000))); break;
+            case 1: Duplicate(element, Math.Min(most, random.Next(20_000, 200_000))); break;
             default: Nest(element, 200_000); break;
         }
     }

@@ -67,10 +67,7 @@ internal sealed class SaveWriter
         // A root without a body (none in the catalogue) keeps its pose; the reader takes the rest as 0 and false.
         if (root.Node.GetComponent<RigidBody>() is { } body)
         {
-            var velocity = body.Velocity;
-            attribute("Vx", velocity.X);
-            attribute("Vy", velocity.Y);
-            attribute("Vz", velocity.Z);
+            WriteVector("Vx", "Vy", "Vz", body.Velocity);
             attribute("Mass", body.Mass);
             attribute("Gravity", body.UseGravity);
             attribute("Kinematic", body.IsKinematic);
@@ -110,12 +107,15 @@ internal sealed class SaveWriter
 
     private void WritePose(Vector3 position, Vector3 angles)
     {
-        attribute("Px", position.X);
-        attribute("Py", position.Y);
-        attribute("Pz", position.Z);
-        attribute("Rx", angles.X);
-        attribute("Ry", angles.Y);
-        attribute("Rz", angles.Z);
+        WriteVector("Px", "Py", "Pz", position);
+        WriteVector("Rx", "Ry", "Rz", angles);
+    }
+
+    private void WriteVector(string x, string y, string z, Vector3 value)
+    {
+        attribute(x, value.X);
+        attribute(y, value.Y);
+        attribute(z, value.Z);
     }
 
     private static string ElementName(Node node) => XmlConvert.EncodeLocalName(node.Name);
