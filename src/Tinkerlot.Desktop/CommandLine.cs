@@ -30,6 +30,7 @@ public static class CommandLine
         bench.Subcommands.Add(FrameBenchmark.Command());
         bench.Subcommands.Add(PhysicsBenchmark.Command());
         bench.Subcommands.Add(SoakBenchmark.Command());
+        foreach (var propsCase in PropsBenchmark.Commands()) bench.Subcommands.Add(propsCase);
         bench.Subcommands.Add(MemoryBenchmark.Command());
         bench.Subcommands.Add(CarsBenchmark.Command());
         foreach (var saveCase in SaveBenchmark.Commands()) bench.Subcommands.Add(saveCase);

@@ -212,8 +212,7 @@ internal sealed partial class PhysicsBody
         if (MovedByCode)
         {
             PlaceAtNode();
-            PreviousPosition = NodePosition;
-            PreviousRotation = NodeRotation;
+            KeepPreviousPose();
             return;
         }
         var position = Vector3.Lerp(PreviousPosition, NodePosition, t);

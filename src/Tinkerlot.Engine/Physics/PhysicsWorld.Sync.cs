@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
     private readonly Action<Batch> writeRootBodies;
     // While the physics writes poses into nodes, their moves are its own and tell it nothing.
     private bool writingPoses;
+    private bool leftForMainThread;
 
     /// <summary>The body is looked at before the next step (and its layout before the next query).</summary>
     internal void Touch(PhysicsBody body)
@@ -45,6 +46,13 @@ public sealed partial class PhysicsWorld
                 case RigidBody { InternalBody: { } body }: Touch(body); break;
             }
         }
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the bodies the simulation holds as kinematic, without walking the scene.</summary>
+    public void GetKinematicBodies(List<RigidBody> results)
+    {
+        results.Clear();
+        foreach (var body in kinematicBodies) results.Add(body.Component!);
     }
 
     internal void KinematicChanged(PhysicsBody body, bool kinematic)
@@ -93,30 +101,41 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Writes the awake dynamic bodies' poses into their nodes. A body's write moves the bodies below it, so theirs
     /// come after it. Bodies on root nodes touch nothing of each other's and are written on the worker threads
-    /// when the step ran there.
+    /// when the step ran there; the few others (under a plain node, or run away) are left to the main thread.
     /// </summary>
     private void WriteNodePoses(bool onWorkers)
     {
         writingPoses = true;
-        if (onWorkers) Jitter.RigidBodies.ParallelForBatch(WriteBatchSize, writeRootBodies);
+        if (onWorkers)
+        {
+            leftForMainThread = false;
+            Jitter.RigidBodies.ParallelForBatch(WriteBatchSize, writeRootBodies);
+            if (leftForMainThread) WriteAwakeBodies(rootsWritten: true);
+        }
+        else WriteAwakeBodies(rootsWritten: false);
+        foreach (var body in nestedBodies) WriteNested(body);
+        writingPoses = false;
+    }
+
+    private void WriteAwakeBodies(bool rootsWritten)
+    {
         foreach (var awake in Jitter.RigidBodies.Active)
         {
             if (awake.Tag is not PhysicsBody { UnderAnotherBody: false } body) continue;
-            if (onWorkers && body.OnRootNode)
-            {
-                if (body.HasRunAway) body.StopRunaway();
-            }
-            else if (!body.WriteNodePose()) body.StopRunaway();
+            if (rootsWritten && body.OnRootNode && !body.HasRunAway) continue;
+            if (!body.WriteNodePose()) body.StopRunaway();
         }
-        foreach (var body in nestedBodies) WriteNested(body);
-        writingPoses = false;
     }
 
     private void WriteRootBodies(Batch batch)
     {
         var active = Jitter.RigidBodies.Active;
         for (int i = batch.Start; i < batch.End; i++)
-            if (active[i].Tag is PhysicsBody { UnderAnotherBody: false, OnRootNode: true } body) body.WriteNodePose();
+        {
+            if (active[i].Tag is not PhysicsBody { UnderAnotherBody: false } body) continue;
+            // A body under a plain node reads that node's cached pose, which another thread may be filling in.
+            if (!body.OnRootNode || !body.WriteNodePose()) leftForMainThread = true;
+        }
     }
 
     /// <summary>A body below another one: written where it is simulated, or, asleep, carried along with the one above.</summary>

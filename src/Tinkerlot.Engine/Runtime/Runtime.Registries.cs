@@ -9,6 +9,8 @@ public sealed partial class Runtime
     public ComponentRegistry<LineRenderer> LineRenderers { get; } = new();
     public ComponentRegistry<ParticleSystem> ParticleSystems { get; } = new();
     public ComponentRegistry<AudioSource> AudioSources { get; } = new();
+    /// <summary>The enabled texts: the game's text table and language setting check each of them every frame.</summary>
+    public ComponentRegistry<Text> Texts { get; } = new();
 
     private void TrimRegistries()
     {
@@ -18,5 +20,6 @@ public sealed partial class Runtime
         LineRenderers.TrimExcess();
         ParticleSystems.TrimExcess();
         AudioSources.TrimExcess();
+        Texts.TrimExcess();
     }
 }

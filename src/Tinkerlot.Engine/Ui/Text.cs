@@ -27,6 +27,12 @@ public sealed class Text : Graphic
         RaycastTarget = false;
     }
 
+    /// <summary>Every enabled text of the current runtime, found without walking the scene.</summary>
+    public static ComponentRegistry<Text> AllEnabled => Runtime.Current.Texts;
+
+    protected override void OnEnable() => Runtime.Texts.Add(this);
+    protected override void OnDisable() => Runtime.Texts.Remove(this);
+
     /// <summary>The part of the screen the text is drawn inside, as of the last layout pass.</summary>
     internal Rect DrawClip => ClipToBox ? clipRect.Intersect(screenRect) : clipRect;
 

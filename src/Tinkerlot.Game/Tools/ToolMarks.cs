@@ -20,7 +20,10 @@ public sealed class ToolMarks : Component
     public GraviPushka physics_gun = null!;
     private Transform? flashed;
     private float flashLeft;
-    private bool anyMarked;
+    // The renderers tinted last frame and the roots of the groups to mark: only those are visited.
+    private readonly List<MeshRenderer> tinted = new();
+    private readonly HashSet<Transform> markedRoots = new();
+    private readonly List<RigidBody> frozen = new();
     private readonly List<MeshRenderer> renderers = new();
 
     protected override void Awake() => tool_gun.Struck += Flash;
@@ -39,17 +42,30 @@ public sealed class ToolMarks : Component
     {
         flashLeft -= Time.UnscaledDeltaTime;
         bool showFrozen = physics_gun.IsActiveAndEnabled;
-        bool wanted = showFrozen || tool_gun.currentWeld.IsAlive() || tool_gun.currentDuplicate.IsAlive() || Flashing;
-        // Nothing to mark now and nothing marked before: no need to visit every renderer.
-        if (!wanted && !anyMarked) return;
-        anyMarked = false;
-        Node.FindObjectsOfType(renderers);
-        foreach (var renderer in renderers)
-        {
-            renderer.Tint = TintFor(renderer.Transform.Root, showFrozen);
-            anyMarked |= renderer.Tint.A > 0f;
-        }
-        renderers.Clear();
+        foreach (var renderer in tinted) renderer.Tint = Color.Clear;
+        tinted.Clear();
+        CollectMarkedRoots(showFrozen);
+        foreach (var root in markedRoots) Mark(root, TintFor(root, showFrozen));
+        markedRoots.Clear();
+    }
+
+    // Every group that may carry a mark; TintFor decides which one, if any.
+    private void CollectMarkedRoots(bool showFrozen)
+    {
+        if (Flashing) markedRoots.Add(flashed!);
+        if (tool_gun.currentWeld.IsAlive()) markedRoots.Add(tool_gun.currentWeld!.Root);
+        if (tool_gun.currentDuplicate.IsAlive()) markedRoots.Add(tool_gun.currentDuplicate!.Root);
+        if (!showFrozen) return;
+        Physics.GetKinematicBodies(frozen);
+        foreach (var body in frozen) markedRoots.Add(body.Transform.Root);
+    }
+
+    private void Mark(Transform root, Color tint)
+    {
+        if (tint.A <= 0f) return;
+        root.Node.GetComponentsInChildren(renderers);
+        foreach (var renderer in renderers) renderer.Tint = tint;
+        tinted.AddRange(renderers);
     }
 
     private bool Flashing => flashLeft > 0f && flashed.IsAlive();

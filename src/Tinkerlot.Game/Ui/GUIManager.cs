@@ -16,7 +16,6 @@ public sealed class GUIManager : Component
     public static GUIManager ins { get => InsPerRuntime.Value; set => InsPerRuntime.Value = value; }
     /// <summary>English interface text → displayed text; absent until the first display is created.</summary>
     public static OrderedDictionary<string, string>? textstr { get => TextstrPerRuntime.Value; set => TextstrPerRuntime.Value = value; }
-    private static readonly RuntimeLocal<List<Text>> RefreshScratch = new(() => new List<Text>());
 
     /// <summary>The scene that leaving a playable scene returns to.</summary>
     public const string MainMenuScene = "Menu";
@@ -203,12 +202,9 @@ public sealed class GUIManager : Component
     public static void RefreshText()
     {
         if (textstr is null || UiLanguage.Current == UiLanguage.Choice.English) return;
-        var refreshScratch = RefreshScratch.Value;
-        Node.FindObjectsOfType(refreshScratch);
-        foreach (var (key, shown) in textstr)
-            foreach (var text in refreshScratch)
-                if (string.Equals(text.Content, key, StringComparison.Ordinal)) Show(text, shown);
-        refreshScratch.Clear();
+        var texts = Text.AllEnabled;
+        for (int i = 0; i < texts.Count; i++)
+            if (textstr.TryGetValue(texts[i].Content, out var shown)) Show(texts[i], shown);
     }
 
     private static void Show(Text text, string shown)

@@ -16,17 +16,15 @@ public sealed class UiLanguage : Component
     public enum Choice { Chinese = 0, English = 1 }
 
     private readonly Dictionary<Text, (string Original, string Shown)> translated = new();
-    private readonly List<Text> scratch = new();
 
     public static Choice Current => Prefs.GetInt(PrefsKey, (int)Choice.Chinese) == (int)Choice.English ? Choice.English : Choice.Chinese;
 
     protected override void Update()
     {
         if (Current == Choice.English) return;
-        Node.FindObjectsOfType(scratch);
-        foreach (var text in scratch)
-            if (UiTexts.Chinese.TryGetValue(text.Content, out var shown)) Translate(text, shown);
-        scratch.Clear();
+        var texts = Runtime.Texts;
+        for (int i = 0; i < texts.Count; i++)
+            if (UiTexts.Chinese.TryGetValue(texts[i].Content, out var shown)) Translate(texts[i], shown);
     }
 
     /// <summary>Shows a translation on a widget, remembering the widget's own text.</summary>

@@ -76,7 +76,8 @@ public sealed class Sitdown : Component
     protected override void OnDisable()
     {
         if (!sitdown_helper.IsAlive()) return;
-        if (sitdown_helper!.last_vehicle == Node) sitdown_helper.sit_button.SetActive(false);
+        // While the player sits in another seat the button stays: it is the only way out.
+        if (sitdown_helper!.last_vehicle == Node && !sitdown_helper.sit) sitdown_helper.sit_button.SetActive(false);
         if (!sit) return;
         sit = false;
         PutPlayerBeside();

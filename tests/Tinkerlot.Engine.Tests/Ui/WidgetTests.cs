@@ -211,4 +211,26 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal("end 存档", events[^1]);
         Assert.Equal(["MenuCanvas"], host.Runtime.Ui.Canvases.Select(c => c.Name));
     }
+
+    [Fact]
+    public void The_enabled_texts_are_known_without_walking_the_scene_and_leave_when_hidden_disabled_or_destroyed()
+    {
+        var canvas = new Node("Canvas").AddComponent<Canvas>();
+        Text Label(string name) => UiBuild.Text(canvas.Transform, name, name);
+        var (shown, hidden, disabled, destroyed) = (Label("Shown"), Label("Hidden"), Label("Disabled"), Label("Destroyed"));
+        static List<Text> Enabled()
+        {
+            var texts = new List<Text>();
+            foreach (var text in Text.AllEnabled) texts.Add(text);
+            return texts;
+        }
+        Assert.Equal([shown, hidden, disabled, destroyed], Enabled());
+
+        hidden.Node.SetActive(false);
+        disabled.Enabled = false;
+        SceneObject.Destroy(destroyed.Node);
+        host.RunFrame();
+
+        Assert.Equal([shown], Enabled());
+    }
 }

@@ -87,6 +87,24 @@ public sealed class SitdownTests : IDisposable
     }
 
     [Fact]
+    public void Removing_the_seat_that_showed_the_button_while_sitting_in_another_keeps_the_way_out()
+    {
+        var shown = yard.Spawn("bench", new Vector3(0f, 0f, -20f));
+        var near = yard.Spawn("chair", new Vector3(2.5f, 0f, -20f));
+        yard.StandAt(new Vector3(1.3f, 1.1f, -19.3f));
+        yard.PressSit();
+        Assert.True(CarYard.SeatOf(near).sit);
+
+        SceneObject.Destroy(shown);
+        Host.RunFrame();
+        Assert.True(yard.ButtonShown);
+
+        yard.PressSit();
+        Assert.False(Seats.sit);
+        Assert.True(yard.Player.ActiveSelf);
+    }
+
+    [Fact]
     public void The_sit_button_with_no_seat_in_the_scene_does_nothing()
     {
         Seats.SitDown();
