@@ -27,8 +27,8 @@ public static partial class HudBuilder
         heart.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(-34f, 24f), new Vector2(40f, 40f));
 
         var controls = hud.Gui.play_gui[0].Transform;
-        RewardButton(controls, "SpeedUp", "Watch a video: half the time", 50f).OnClick += mode.suTime;
-        RewardButton(controls, "AddLife", "Watch a video: one more life", -50f).OnClick += mode.addLive;
+        RewardButton(controls, "SpeedUp", "Watch a video: half the time", 80f).OnClick += mode.suTime;
+        RewardButton(controls, "AddLife", "Watch a video: one more life", -20f).OnClick += mode.addLive;
         return new MoveOutDisplays(time, lives, heart.Node);
     }
 
