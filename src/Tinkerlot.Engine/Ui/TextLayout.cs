@@ -6,7 +6,8 @@ internal readonly record struct TextLine(int Start, string Content, float Width)
 /// <summary>
 /// Breaks text into lines: at line breaks ("\n", "\r\n" or "\r"), and, when wrapping, before the first
 /// character that would overflow the width — at the last space, or next to a Chinese character (which may
-/// break anywhere), or inside a word that is wider than the whole line.
+/// break anywhere), or inside a word that is wider than the whole line. A paragraph never ends on a line of one
+/// Chinese character alone.
 /// </summary>
 internal static class TextLayout
 {
@@ -43,7 +44,7 @@ internal static class TextLayout
                 return;
             }
             int fit = LongestFit(text, lineStart, end, measurer, fontSize, maxWidth);
-            int lineEnd = BreakAtOrBefore(text, lineStart, fit, end);
+            int lineEnd = WithoutLoneLastCharacter(text, lineStart, BreakAtOrBefore(text, lineStart, fit, end), end);
             AddLine(text, lineStart, lineEnd, measurer, fontSize, lines);
             lineStart = lineEnd;
             while (lineStart < end && text[lineStart] == ' ') lineStart++;
@@ -71,6 +72,15 @@ internal static class TextLayout
         for (int p = fit; p > lineStart; p--)
             if (MayBreakBetween(text[p - 1], text[p])) return p;
         return fit;
+    }
+
+    // A last line of one Chinese character looks stray, so the line before hands it its own last character, when
+    // that leaves the line two or more and it may break there.
+    private static int WithoutLoneLastCharacter(string text, int lineStart, int lineEnd, int end)
+    {
+        int earlier = lineEnd - 1;
+        bool loneLast = end - lineEnd == 1 && IsWide(text[lineEnd]);
+        return loneLast && earlier - lineStart >= 2 && MayBreakBetween(text[earlier - 1], text[earlier]) ? earlier : lineEnd;
     }
 
     private static bool MayBreakBetween(char before, char after) =>

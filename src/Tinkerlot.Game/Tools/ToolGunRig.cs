@@ -6,8 +6,9 @@ namespace Tinkerlot.Game;
 /// <summary>
 /// The tool gun the player carries beside the physics gun: the gun node on the camera (its ray runs through the
 /// crosshair) with its shot sound, a small model low on the right of the view with the animator that takes the
-/// "Fire" trigger, and the tips panel at the top of the heads-up display. The physics gun is in hand first, so the
-/// gun's node starts inactive; the gun switch activates it.
+/// "Fire" trigger, and the tips panel at the top of the screen among the on-foot controls, so that it hides with
+/// them under the pause menu, the catalogue and while driving. The physics gun is in hand first, so the gun's node
+/// starts inactive; the gun switch activates it.
 /// </summary>
 public static class ToolGunRig
 {
@@ -15,8 +16,8 @@ public static class ToolGunRig
     private static readonly Color TipsText = new(0.95f, 0.96f, 0.98f);
     private static readonly Vector3 ModelPosition = new(0.16f, -0.155f, 0.49f);
 
-    /// <summary>Builds the gun under the player's camera and its tips panel under the heads-up display.</summary>
-    public static ToolGun Build(PlayerControllerRigidbody player, BackManager history, Transform hud)
+    /// <summary>Builds the gun under the player's camera and its tips panel among the on-foot controls.</summary>
+    public static ToolGun Build(PlayerControllerRigidbody player, BackManager history, Transform controls)
     {
         var node = new Node("ToolGun");
         node.SetActive(false);
@@ -26,7 +27,7 @@ public static class ToolGunRig
         var gun = node.AddComponent<ToolGun>();
         gun.back_manager = history;
         gun.animator = Model(node.Transform);
-        gun.tool_tips = Tips(hud);
+        gun.tool_tips = Tips(controls);
         var marks = new Node("ToolMarks").AddComponent<ToolMarks>();
         marks.tool_gun = gun;
         marks.physics_gun = player.GetComponentInChildren<GraviPushka>(includeInactive: true)!;
@@ -45,9 +46,9 @@ public static class ToolGunRig
     }
 
     // Hidden until the gun is taken in hand; it shows the tool "None" until one is chosen in the tool menu.
-    private static ToolTips Tips(Transform hud)
+    private static ToolTips Tips(Transform controls)
     {
-        var holder = UiBuild.Element(hud, "ToolTips").Fill();
+        var holder = UiBuild.Element(controls, "ToolTips").Fill();
         var panel = UiBuild.Image(holder.Transform, "Panel", TipsColor, cornerRadius: 10f);
         panel.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(260f, 52f));
         panel.RaycastTarget = false;

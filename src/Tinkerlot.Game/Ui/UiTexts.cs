@@ -2,7 +2,8 @@ namespace Tinkerlot.Game;
 
 /// <summary>
 /// Chinese for the interface texts the heads-up display's text table does not hold: the main menu, the settings
-/// screen's own labels, the controls page, the undo button, the move-out mode's displays and the Walkers scene.
+/// screen's own labels and quality levels, the controls page, the undo button, the tool gun's name panel before a
+/// tool is chosen, the move-out mode's displays and the Walkers scene.
 /// Keys are the widgets' English texts, compared whole.
 /// </summary>
 public static class UiTexts
@@ -22,6 +23,12 @@ public static class UiTexts
         ["Studio page"] = "工作室主页",
         ["Build, weld, fly and blow things up. Saved scenes come back from the saves list."] = "搭建、焊接、飞行，把东西炸上天。记录可从记录列表中重新打开。",
         ["Quality"] = "画质",
+        ["Very Low"] = "极低",
+        ["Low"] = "低",
+        ["Medium"] = "中",
+        ["High"] = "高",
+        ["Very High"] = "超高",
+        ["Ultra"] = "极致",
         ["Sensitivity"] = "灵敏度",
         ["Gravity X"] = "重力 X",
         ["Gravity Y"] = "重力 Y",
@@ -33,6 +40,8 @@ public static class UiTexts
         ["Hidden"] = "隐藏",
         ["Controls"] = "操作说明",
         ["Undo"] = "撤销",
+        // The tool gun's name panel before a tool is chosen (the text table names only the tools).
+        [nameof(ToolGun.Mode.None)] = "未选工具",
         ["Walk"] = "走动",
         ["Mouse"] = "鼠标",
         ["Look around"] = "环顾四周",

@@ -100,7 +100,7 @@ public sealed class ToolGunTests : IDisposable
     [InlineData(ToolGun.Mode.Thruster, "Thruster", "推进器")]
     [InlineData(ToolGun.Mode.HoverBall, "HoverBall", "悬浮球")]
     [InlineData(ToolGun.Mode.Dynamite, "Dynamite", "炸药")]
-    [InlineData(ToolGun.Mode.None, "None", "None")]
+    [InlineData(ToolGun.Mode.None, "None", "未选工具")]
     public void Choosing_a_tool_names_it_on_the_tips_panel_and_the_text_table_translates_the_name(ToolGun.Mode mode, string name, string shown)
     {
         Gun.SetMode((int)mode);

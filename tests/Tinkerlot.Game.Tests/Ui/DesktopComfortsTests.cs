@@ -152,6 +152,38 @@ public sealed class DesktopComfortsTests : IDisposable
     }
 
     [Fact]
+    public void The_quality_levels_are_listed_in_chinese_and_in_english_after_the_switch()
+    {
+        OpenSettings();
+        var openOrClose = Part<DropDownMy>("QualityChoice").GetComponent<Button>()!;
+        host.Click(openOrClose);
+        var chinese = Application.QualityLevelNames.Select(name => UiTexts.Chinese[name]).ToArray();
+        Assert.All(chinese, name => Assert.Contains(name, ShownTexts));
+        Assert.DoesNotContain(Application.QualityLevelNames[0], ShownTexts);
+
+        host.Click(openOrClose);
+        host.Click(Part<Button>("LanguageChoice"));
+        host.Click(openOrClose);
+        Assert.All(Application.QualityLevelNames, name => Assert.Contains(name, ShownTexts));
+    }
+
+    [Fact]
+    public void The_open_quality_list_lies_over_the_rows_below_it_so_every_level_can_be_picked()
+    {
+        OpenSettings();
+        var quality = Part<DropDownMy>("QualityChoice");
+        for (int level = 0; level < Application.QualityLevelNames.Count; level++)
+        {
+            host.Click(quality.GetComponent<Button>()!);
+            host.Click(quality.scroll_rect.GetComponentsInChildren<Button>().First(item => item.Node.Name == "Item" + level));
+
+            Assert.Equal(level, Application.QualityLevel);
+            Assert.Equal(UiLanguage.Choice.Chinese, UiLanguage.Current);
+            Assert.True(FpsDisplay.IsShown);
+        }
+    }
+
+    [Fact]
     public void The_main_menu_follows_the_language_too()
     {
         Restart(MenuScene.Name);

@@ -37,6 +37,9 @@ public sealed class SettingsMenuTests : IDisposable
     private static Node Screen => PauseMenuPart<Node>("SettingsScreen");
     private static string QualityShown => Menu.dropdown_graphic.GetComponentInChildren<Text>(includeInactive: true)!.Content;
 
+    // The interface is in Chinese, so the drop-down shows a level's Chinese name.
+    private static string ShownName(int level) => UiTexts.Chinese[Application.QualityLevelNames[level]];
+
     private static T PauseMenuPart<T>(string name) where T : class
     {
         var node = GUIManager.ins.pauseMenu.GetComponentsInChildren<Transform>(includeInactive: true).First(part => part.Node.Name == name).Node;
@@ -136,7 +139,7 @@ public sealed class SettingsMenuTests : IDisposable
         OpenSettings();
         Assert.Equal(Application.QualityLevelNames, Menu.dropdown_graphic.elements);
         Assert.Equal(engineDefault, Menu.dropdown_graphic.number);
-        Assert.Equal(Application.QualityLevelNames[engineDefault], QualityShown);
+        Assert.Equal(ShownName(engineDefault), QualityShown);
 
         Click(Menu.dropdown_graphic.GetComponent<Button>()!);
         var list = Menu.dropdown_graphic.scroll_rect.Node;
@@ -145,7 +148,7 @@ public sealed class SettingsMenuTests : IDisposable
 
         Assert.Equal(1, Application.QualityLevel);
         Assert.False(list.ActiveSelf);
-        Assert.Equal(Application.QualityLevelNames[1], QualityShown);
+        Assert.Equal(ShownName(1), QualityShown);
 
         Restart();
         Assert.Equal(engineDefault, Application.QualityLevel);
@@ -162,7 +165,7 @@ public sealed class SettingsMenuTests : IDisposable
 
         Assert.Equal(4, Application.QualityLevel);
         Assert.Equal(4, Menu.dropdown_graphic.number);
-        Assert.Equal(Application.QualityLevelNames[4], QualityShown);
+        Assert.Equal(ShownName(4), QualityShown);
         Assert.Equal(10f, Player.camSpeed);
         Assert.Equal(10f, Menu.sensitivity_slider.Value);
         Assert.Equal("10", Menu.sensitivity_value.Content);

@@ -55,6 +55,30 @@ public sealed class WeaponManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_tool_name_hides_with_the_on_foot_controls_under_the_pause_menu_the_catalogue_and_while_driving()
+    {
+        var tips = scene.ToolGun.tool_tips.panel!;
+        var gui = GUIManager.ins;
+        Weapons.WeaponChange();
+        Assert.True(tips.ActiveInHierarchy);
+
+        gui.Pause();
+        Assert.False(tips.ActiveInHierarchy);
+        gui.Pause();
+        Assert.True(tips.ActiveInHierarchy);
+
+        gui.ToolMenu();
+        Assert.False(tips.ActiveInHierarchy);
+        gui.ToolMenu();
+        Assert.True(tips.ActiveInHierarchy);
+
+        gui.ChangeController(GUIManager.Controller_Type.Car);
+        Assert.False(tips.ActiveInHierarchy);
+        gui.ChangeController(GUIManager.Controller_Type.Player);
+        Assert.True(tips.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void No_switch_while_the_physics_gun_holds_something()
     {
         scene.Take();

@@ -47,6 +47,8 @@ public static partial class HudBuilder
         screen.SizeDelta += new Vector2(0f, SettingsRowStep);
         LanguageRow(screen.Transform, gui.language!);
         FrameRateRow(screen.Transform, canvas.Node.GetComponentsInChildren<FpsDisplay>(includeInactive: true)[0].Node);
+        // Drawn after these rows, so that the quality list opens over them and catches the pointer there.
+        screen.GetComponentsInChildren<DropDownMy>(includeInactive: true)[0].Transform.SetAsLastSibling();
     }
 
     private static Image PauseMenuButtons(GUIManager gui) =>
