@@ -10,7 +10,7 @@ namespace Tinkerlot.Game;
 public sealed class FpsDisplay : Component
 {
     private const float Smoothing = 0.1f;
-    // Enough slots for every reading a session of play wanders through, small enough to stay a few kilobytes.
+    // Enough texts for every reading a session of play wanders through; past that the table starts over.
     private const int CachedTexts = 1024;
 
     /// <summary>The stored setting that hides the readout when 0; it is shown while the setting is absent.</summary>
@@ -30,7 +30,7 @@ public sealed class FpsDisplay : Component
     private float deltaTime;
     // The readout only has so many distinct texts (tenths of a millisecond, whole frames a second), so each is
     // made once and shown again whenever the reading comes back: the readout allocates nothing in steady play.
-    private readonly string?[] texts = new string?[CachedTexts];
+    private readonly Dictionary<(int Tenths, int Fps), string> texts = [];
 
     protected override void Awake() => text = GetComponent<Text>()!;
 
@@ -40,35 +40,16 @@ public sealed class FpsDisplay : Component
         float frameTime = Time.UnscaledDeltaTime;
         deltaTime += (frameTime - deltaTime) * Smoothing;
         timer += frameTime;
-        if (timer < interval) return;
+        if (timer < interval || deltaTime <= 0f) return;
         text.Content = Reading(deltaTime * 1000f, 1f / deltaTime);
         timer = 0f;
     }
 
     private string Reading(float milliseconds, float framesPerSecond)
     {
-        Span<char> written = stackalloc char[64];
-        int length = 0;
-        Append(written, ref length, milliseconds, "0.0");
-        Append(written, ref length, " ms (");
-        Append(written, ref length, framesPerSecond, "0.");
-        Append(written, ref length, " fps)");
-        var reading = written[..length];
-        ref var slot = ref texts[(uint)string.GetHashCode(reading) % CachedTexts];
-        if (slot is null || !reading.SequenceEqual(slot)) slot = new string(reading);
-        return slot;
-    }
-
-    // Formatted straight into the buffer: interpolating into a span with a culture allocates on every call.
-    private static void Append(Span<char> buffer, ref int length, float value, string format)
-    {
-        value.TryFormat(buffer[length..], out int written, format, CultureInfo.InvariantCulture);
-        length += written;
-    }
-
-    private static void Append(Span<char> buffer, ref int length, string literal)
-    {
-        literal.CopyTo(buffer[length..]);
-        length += literal.Length;
+        (int Tenths, int Fps) reading = ((int)MathF.Round(milliseconds * 10f), (int)MathF.Round(framesPerSecond));
+        if (texts.TryGetValue(reading, out var known)) return known;
+        if (texts.Count >= CachedTexts) texts.Clear();
+        return texts[reading] = string.Create(CultureInfo.InvariantCulture, $"{reading.Tenths / 10f:0.0} ms ({reading.Fps} fps)");
     }
 }
