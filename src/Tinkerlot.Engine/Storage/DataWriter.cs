@@ -10,7 +10,11 @@ public sealed class DataWriter
     public const string TemporaryEnding = ".tmp";
 
     /// <summary>Opens a new file for writing. Tests put a failing one here to play a full or read-only disk.</summary>
-    public Func<string, Stream> Create { get; set; } = path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+    public Func<string, Stream> Create { get; set; } =
+        path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, BufferBytes);
+
+    // A save of a few thousand objects goes to the disk in a few large writes.
+    private const int BufferBytes = 1 << 16;
 
     /// <summary>
     /// Writes the file at <paramref name="path"/> with <paramref name="write"/>, replacing any old one only once the
