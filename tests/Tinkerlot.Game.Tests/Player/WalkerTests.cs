@@ -60,6 +60,34 @@ public sealed class PlayerControllerRigidbody1Tests : IDisposable
     }
 }
 
+/// <summary>The walker with the yaw on its body beside the player on Meadow, both on the touch stick.</summary>
+public sealed class PlayerControllerRigidbody1StickTests : IDisposable
+{
+    private readonly MeadowFixture meadow = new(touchControls: true);
+
+    public void Dispose() => meadow.Dispose();
+
+    // The player goes at the stick's deflection times its speed; this walker at its full speed for any deflection.
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.02f)]
+    public void A_half_deflected_stick_walks_it_at_full_speed_and_the_player_at_half(float frameTime)
+    {
+        meadow.Host.FrameTime = frameTime;
+        meadow.Stand(new Vector3(0f, 1.1f, -20f), pitch: 0f, yaw: 0f);
+        var walker = SceneObject.Instantiate(Templates.Load(WalkerFigures.Kinds[0].Template)!, new Vector3(10f, 1f, -20f), Quaternion.Identity);
+        var body = walker.GetComponent<RigidBody>()!;
+        meadow.Host.RunFrame();
+        ScriptHelper.Instance.platform_manager.joystick.joydelta = new Vector3(0f, 0f, 0.5f);
+        meadow.Host.RunSeconds(2.5f);
+
+        float speed = walker.GetComponent<PlayerControllerRigidbody1>()!.playerSpeed;
+        Assert.InRange((body.Velocity with { Y = 0f }).Length(), speed - 0.1f, speed + 0.02f);
+        float half = meadow.Player.playerSpeed * 0.5f;
+        Assert.InRange(meadow.HorizontalVelocity.Length(), half - 0.1f, half + 0.02f);
+    }
+}
+
 /// <summary>The character-controller walker: stamina, falling, flight.</summary>
 public sealed class CharacterWalkerTests : IDisposable
 {
