@@ -29,6 +29,8 @@ public static class CommandLine
         var bench = new Command("bench", "Runs a benchmark and prints what it measured.");
         bench.Subcommands.Add(FrameBenchmark.Command());
         bench.Subcommands.Add(PhysicsBenchmark.Command());
+        bench.Subcommands.Add(DrawBenchmark.Command());
+        bench.Subcommands.Add(StartupBenchmark.Command());
         bench.Subcommands.Add(SoakBenchmark.Command());
         foreach (var propsCase in PropsBenchmark.Commands()) bench.Subcommands.Add(propsCase);
         bench.Subcommands.Add(MemoryBenchmark.Command());
@@ -67,7 +69,12 @@ public static class CommandLine
         var headless = new Option<bool>("--headless") { Description = "Run without a window, sound or GPU (screenshots are skipped)" };
         var maxFps = Count("--max-fps", "Frame-rate cap of the window (0: none)", 0, 60);
         var size = SizeOption();
-        foreach (var option in new Option[] { scene, touch, dataDir, frames, screenshot, dump, script, headless, maxFps, size }) root.Options.Add(option);
+        var quality = new Option<int?>("--quality") { Description = "Start at this quality level, 0 (lowest) to 5" };
+        quality.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 0 or > 5) result.AddError("--quality must be a level from 0 to 5.");
+        });
+        foreach (var option in new Option[] { scene, touch, dataDir, frames, screenshot, dump, script, headless, maxFps, size, quality }) root.Options.Add(option);
 
         root.SetAction(result => Play.Run(new PlayOptions
         {
@@ -81,6 +88,7 @@ public static class CommandLine
             Headless = result.GetValue(headless),
             MaxFps = result.GetValue(maxFps),
             Size = result.GetValue(size),
+            Quality = result.GetValue(quality),
         }));
     }
 

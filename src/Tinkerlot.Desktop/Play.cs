@@ -51,6 +51,7 @@ public static class Play
             return NoDisplay;
         }
         runtime.Input.SimulateTouchWithMouse = options.Touch;
+        if (options.Quality is { } level) runtime.Platform.QualityLevel = level;
         // Many awake bodies step on every core in the window; headless runs stay repeatable.
         runtime.Physics.Multithreaded = !options.Headless;
         try

@@ -20,4 +20,6 @@ public sealed record PlayOptions
     /// <summary>Frame-rate cap of the window; 0 for none (used to measure how fast a scene draws).</summary>
     public int MaxFps { get; init; } = 60;
     public WindowSize Size { get; init; } = WindowSize.Default;
+    /// <summary>The quality level to start at (the settings screen can change it); null keeps the game's default.</summary>
+    public int? Quality { get; init; }
 }

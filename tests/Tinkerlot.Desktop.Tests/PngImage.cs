@@ -125,6 +125,19 @@ public sealed class PngImage
     }
 
     /// <summary>How many pixels of a region match a test.</summary>
+    /// <summary>The mean of red, green and blue over a rectangle, 0 to 255.</summary>
+    public double Brightness(int left, int top, int width, int height)
+    {
+        long sum = 0;
+        for (int y = top; y < top + height; y++)
+            for (int x = left; x < left + width; x++)
+            {
+                var (r, g, b) = this[x, y];
+                sum += r + g + b;
+            }
+        return sum / (3.0 * width * height);
+    }
+
     public int Count(int left, int top, int width, int height, Func<byte, byte, byte, bool> test)
     {
         int count = 0;

@@ -69,6 +69,34 @@ public sealed class SandboxTests(VirtualDisplay display) : DisplayTest(display, 
     }
 
     [DisplayFact]
+    public void The_sun_shades_the_ground_beside_a_spawned_crate_only_when_shadows_are_drawn()
+    {
+        // The crate from the catalogue's Other row lands three metres ahead; the sun throws its shadow to the left.
+        const string spawnCrate = """
+            wait 10
+            key tap Q
+            wait 2
+            click "其他"
+            click @HUD/ToolsMenu/Body/Props/Grids/Other/Content/PictureButton
+            key tap Q
+            wait 60
+            screenshot crate.png
+            dump dump.json
+            quit
+            """;
+        PlayScript(spawnCrate, "--quality", "0");
+        var plain = PngImage.Read(Path.Combine(Folder, "crate.png"));
+        PlayScript(spawnCrate, "--quality", "3");
+        var shadowed = PngImage.Read(Path.Combine(Folder, "crate.png"));
+
+        double shadowOff = plain.Brightness(520, 590, 30, 50), shadowOn = shadowed.Brightness(520, 590, 30, 50);
+        Assert.True(shadowOn < shadowOff * 0.7, $"the ground beside the crate is not darker with shadows: {shadowOn:F0} against {shadowOff:F0}");
+        // Open ground away from the crate and the crate's own sunlit face keep their brightness.
+        Assert.Equal(plain.Brightness(380, 620, 40, 40), shadowed.Brightness(380, 620, 40, 40), 5.0);
+        Assert.Equal(plain.Brightness(590, 540, 80, 80), shadowed.Brightness(590, 540, 80, 80), 5.0);
+    }
+
+    [DisplayFact]
     public void In_touch_mode_dragging_the_stick_walks_the_player_forward()
     {
         var dump = PlayScript("""

@@ -48,26 +48,18 @@ public static class PropsBenchmark
         // A small round of each first, so neither side pays for compiling the code it runs.
         MeasureGame(64, awake, multithreaded);
         MeasureJitter(64, awake, multithreaded);
-        var game = Result.None;
-        var bare = Result.None;
+        var game = BenchRound.None;
+        var bare = BenchRound.None;
         for (int round = 0; round < Rounds; round++)
         {
             bare = bare.Or(MeasureJitter(props, awake, multithreaded));
             game = game.Or(MeasureGame(props, awake, multithreaded));
         }
         Console.WriteLine($"{name}: {props} props, {Frames} frames of 1/60 s, {(multithreaded ? $"{ThreadPool.Instance.ThreadCount} threads" : "single-threaded")}");
-        Console.WriteLine($"(a) Meadow, headless frame: {game.MeanMs:F4} ms/frame, {game.BytesPerFrame} bytes allocated/frame");
-        Console.WriteLine($"(b) bare Jitter2 steps: {bare.MeanMs:F4} ms/frame");
-        Console.WriteLine($"ratio a/b: {game.MeanMs / bare.MeanMs:F2}");
-        return game.BytesPerFrame == 0 ? 0 : 1;
-    }
-
-    private readonly record struct Result(double MeanMs, long BytesPerFrame)
-    {
-        public static Result None => new(double.PositiveInfinity, 0);
-
-        /// <summary>The better time and the worse allocation of two rounds.</summary>
-        public Result Or(Result other) => new(Math.Min(MeanMs, other.MeanMs), Math.Max(BytesPerFrame, other.BytesPerFrame));
+        Console.WriteLine($"(a) Meadow, headless frame: {game.Ms:F4} ms/frame, {game.Bytes} bytes allocated/frame");
+        Console.WriteLine($"(b) bare Jitter2 steps: {bare.Ms:F4} ms/frame");
+        Console.WriteLine($"ratio a/b: {game.Ms / bare.Ms:F2}");
+        return game.Bytes == 0 ? 0 : 1;
     }
 
     private static Vector3 PropPosition(int index, int count)
@@ -77,7 +69,7 @@ public static class PropsBenchmark
         return GridCentre + new Vector3(index % side * Spacing - half, 0f, index / side * Spacing - half);
     }
 
-    private static Result MeasureGame(int count, bool awake, bool multithreaded)
+    private static BenchRound MeasureGame(int count, bool awake, bool multithreaded)
     {
         using var host = new HeadlessHost(rethrowErrors: true) { FrameTime = FrameTime };
         GameContent.Install(host.Runtime, touchControls: false);
@@ -95,7 +87,7 @@ public static class PropsBenchmark
         return Measure(host.RunFrame);
     }
 
-    private static Result MeasureJitter(int count, bool awake, bool multithreaded)
+    private static BenchRound MeasureJitter(int count, bool awake, bool multithreaded)
     {
         using var world = new JWorld { Gravity = new Vector3(0, -9.81f, 0), AllowDeactivation = !awake };
         var ground = world.CreateRigidBody();
@@ -123,13 +115,13 @@ public static class PropsBenchmark
         return Measure(Frame);
     }
 
-    private static Result Measure(Action frame)
+    private static BenchRound Measure(Action frame)
     {
         long before = GC.GetTotalAllocatedBytes(precise: true);
         long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < Frames; i++) frame();
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
-        return new Result(ms / Frames, allocated / Frames);
+        return new BenchRound(ms / Frames, allocated / Frames);
     }
 }

@@ -15,32 +15,45 @@ public static class WindowHost
 
     public static int Run(Runtime runtime, PlayOptions options, Script? script)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Size.Width, options.Size.Height, Title);
-        if (!Raylib.IsWindowReady())
+        if (!Open(options.Size, RenderQuality.Of(runtime.Platform.QualityLevel).Multisampling))
         {
             Console.Error.WriteLine("tinkerlot: the window could not be opened (no usable display or OpenGL 3.3). Add --headless to run without one.");
             return Play.NoDisplay;
         }
-        Raylib.SetExitKey(KeyboardKey.Null);
         if (MouseEvents.Install() is { } noHooks) runtime.Log.Write($"Input: quick clicks may be missed ({noHooks}).");
         Raylib.SetTargetFPS(options.MaxFps);
         try { return Loop(runtime, options, script); }
         finally { Raylib.CloseWindow(); }
     }
 
+    /// <summary>
+    /// Opens the game's window, with four samples per pixel when asked and the display offers them; false when it
+    /// could not be opened. Samples are chosen for the window's life and cost time on every frame under a software
+    /// renderer even while unused, so they come with the starting quality level only.
+    /// </summary>
+    public static bool Open(WindowSize size, bool multisampled)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!(multisampled && TryOpen(size, ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint)) && !TryOpen(size, ConfigFlags.ResizableWindow)) return false;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return true;
+    }
+
+    private static bool TryOpen(WindowSize size, ConfigFlags flags)
+    {
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(size.Width, size.Height, Title);
+        return Raylib.IsWindowReady();
+    }
+
     private static int Loop(Runtime runtime, PlayOptions options, Script? script)
     {
         var log = runtime.Log;
-        using var textures = new GpuCache<Tinkerlot.Engine.Texture, UploadedTexture>(TextureUpload.Upload, TextureUpload.Unload);
-        using var font = UiFont.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
-        using var scene = new SceneDrawer(textures);
+        using var view = new GameView(log);
         using var sound = new SoundPlayer(log);
-        var interfaceDrawer = new UiDrawer(font, textures);
         var input = new InputReader();
         var screenshots = new List<string>();
-        runtime.Ui.TextMeasurer = font;
+        view.Attach(runtime);
 
         UpdateScreenSize(runtime);
         runtime.LoadSceneNow(options.Scene);
@@ -55,33 +68,26 @@ public static class WindowHost
             runtime.RunFrame(Raylib.GetFrameTime());
             input.ApplyCursor(runtime.Input);
             sound.Update(runtime);
-            DrawFrame(runtime, scene, interfaceDrawer, screenshots, log);
-            textures.EndFrame();
+            view.Draw(runtime, screenshots);
+            if (frames.Count == 1) log.Write(FirstFrameLine);
         }
         clock.Stop();
         // The last frame is drawn once more for the pictures asked for at the end of the run.
         if (options.Screenshot is not null) screenshots.Add(options.Screenshot);
-        if (screenshots.Count > 0) DrawFrame(runtime, scene, interfaceDrawer, screenshots, log);
+        if (screenshots.Count > 0) view.Draw(runtime, screenshots);
         Play.WriteDump(runtime, options);
         LogRunFigures(log, frames.Count, clock.Elapsed.TotalSeconds);
         return Play.Success;
     }
 
-    private static void UpdateScreenSize(Runtime runtime)
+    /// <summary>Logged once the first frame is on screen (start-up is measured up to it).</summary>
+    public const string FirstFrameLine = "Window: first frame drawn.";
+
+    /// <summary>Keeps the engine's screen size in step with the window.</summary>
+    public static void UpdateScreenSize(Runtime runtime)
     {
         runtime.ScreenWidth = Raylib.GetScreenWidth();
         runtime.ScreenHeight = Raylib.GetScreenHeight();
-    }
-
-    private static void DrawFrame(Runtime runtime, SceneDrawer scene, UiDrawer interfaceDrawer, List<string> screenshots, LogSink log)
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        scene.Draw(runtime, RenderQuality.Of(runtime.Platform.QualityLevel));
-        interfaceDrawer.Draw(runtime.Ui.BuildDrawList());
-        foreach (var path in screenshots) Screenshot.Write(path, log);
-        screenshots.Clear();
-        Raylib.EndDrawing();
     }
 
     private static void LogRunFigures(LogSink log, int frames, double seconds)

@@ -1,8 +1,8 @@
 namespace Tinkerlot.Engine;
 
 /// <summary>
-/// The mesh renderers a view can show this frame: enabled, with a mesh, and with their world box inside the
-/// view volume. Found from the runtime's registry, so the cost grows with the renderers, not with the scene.
+/// The mesh renderers a view can show this frame: those of the candidates (a runtime's registry of renderers, or
+/// a host's share of it) that have a mesh and whose world box meets the view volume.
 /// </summary>
 public sealed class VisibleRenderers
 {
@@ -10,10 +10,13 @@ public sealed class VisibleRenderers
 
     public IReadOnlyList<MeshRenderer> Items => visible;
 
-    public void Collect(Runtime runtime, in Frustum view)
+    public void Collect(IReadOnlyList<MeshRenderer> candidates, in Frustum view)
     {
         visible.Clear();
-        foreach (var renderer in runtime.MeshRenderers)
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var renderer = candidates[i];
             if (renderer.Mesh is not null && view.Intersects(renderer.WorldBounds)) visible.Add(renderer);
+        }
     }
 }

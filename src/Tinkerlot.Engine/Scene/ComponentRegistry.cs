@@ -1,17 +1,21 @@
+using System.Collections;
+
 namespace Tinkerlot.Engine;
 
 /// <summary>
 /// The enabled components of one kind in a runtime, in the order they were enabled, kept by the components
 /// themselves (added in OnEnable, removed in OnDisable), so hosts and systems find them without walking the
-/// scene. Enumerating it allocates nothing.
+/// scene. A foreach over it allocates nothing.
 /// </summary>
-public sealed class ComponentRegistry<T> where T : Component
+public sealed class ComponentRegistry<T> : IReadOnlyList<T> where T : Component
 {
     private readonly List<T> items = new();
 
     public int Count => items.Count;
     public T this[int index] => items[index];
     public List<T>.Enumerator GetEnumerator() => items.GetEnumerator();
+    IEnumerator<T> IEnumerable<T>.GetEnumerator() => items.GetEnumerator();
+    IEnumerator IEnumerable.GetEnumerator() => items.GetEnumerator();
 
     public void Add(T component) => items.Add(component);
     public void Remove(T component) => items.Remove(component);

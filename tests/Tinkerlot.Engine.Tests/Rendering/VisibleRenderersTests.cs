@@ -26,7 +26,7 @@ public sealed class VisibleRenderersTests : IDisposable
 
     private IReadOnlyList<MeshRenderer> Seen(float distance = 1000f)
     {
-        visible.Collect(host.Runtime, Frustum.Of(camera, 16f / 9f, distance));
+        visible.Collect(host.Runtime.MeshRenderers, Frustum.Of(camera, 16f / 9f, distance));
         return visible.Items;
     }
 
@@ -89,7 +89,7 @@ public sealed class VisibleRenderersTests : IDisposable
         Prop("Outside", new Vector3(0f, 0f, 30f));
         var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         // 20 m along the box's own x axis, which the turn points along world -z or +z.
-        visible.Collect(host.Runtime, Frustum.Box(Vector3.Zero, turned, new Vector3(20f, 2f, 2f)));
+        visible.Collect(host.Runtime.MeshRenderers, Frustum.Box(Vector3.Zero, turned, new Vector3(20f, 2f, 2f)));
         Assert.Equal([inside], visible.Items);
     }
 }

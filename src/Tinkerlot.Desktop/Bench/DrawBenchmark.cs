@@ -1,0 +1,186 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Tinkerlot.Engine;
+using Tinkerlot.Game;
+using EngineCamera = Tinkerlot.Engine.Camera;
+
+namespace Tinkerlot.Desktop;
+
+/// <summary>
+/// Frame rate of the game drawing Meadow with nn catalogue props in view (the whole frame: the game's update,
+/// the 3D view and the interface) against a bare program drawing nn lit cubes with one DrawMesh each, in the same
+/// window, seen from the same eye. Also Meadow with the nn props behind the player against Meadow with none,
+/// which shows what props out of view cost. Each side runs in turn twice and keeps its best.
+/// </summary>
+public static unsafe class DrawBenchmark
+{
+    private const int WarmUpFrames = 60;
+    private const int SettleFrames = 300;
+    private const int Rounds = 2;
+    private const int Columns = 20;
+    private const float Spacing = 2f;
+    private const float FirstRow = 6f;
+    private static readonly string[] PropRows = ["Furniture", "Street", "Primitives", "Other"];
+
+    public static Command Command()
+    {
+        var props = CommandLine.Count("--props", "Props (and bare cubes) to draw", 1, 500);
+        var frames = CommandLine.Count("--frames", "Frames measured per run", 10, 300);
+        var quality = CommandLine.Count("--quality", "The game's quality level (0 lowest)", 0, 3);
+        var command = new Command("draw", "Meadow with nn props against nn bare DrawMesh cubes, in one window.") { props, frames, quality };
+        command.SetAction(result => Run(result.GetValue(props), result.GetValue(frames), result.GetValue(quality)));
+        return command;
+    }
+
+    public static int Run(int props, int frames, int quality)
+    {
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"tinkerlot: {noDisplay}");
+            return Play.NoDisplay;
+        }
+        if (!WindowHost.Open(WindowSize.Default, RenderQuality.Of(quality).Multisampling))
+        {
+            Console.Error.WriteLine("tinkerlot: the window could not be opened (no usable display or OpenGL 3.3).");
+            return Play.NoDisplay;
+        }
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            double game = 0, bare = 0, behind = 0, none = 0;
+            for (int round = 0; round < Rounds; round++)
+            {
+                var (fps, eye, points) = MeasureGame(props, frames, quality, ahead: true);
+                game = Math.Max(game, fps);
+                bare = Math.Max(bare, MeasureBare(points, frames, eye));
+                behind = Math.Max(behind, MeasureGame(props, frames, quality, ahead: false).Fps);
+                none = Math.Max(none, MeasureGame(0, frames, quality, ahead: true).Fps);
+            }
+            Console.WriteLine($"{props} props, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality level {quality}, best of {Rounds} runs of {frames} frames");
+            Console.WriteLine($"props behind the player: {behind:F1} fps; no props: {none:F1} fps (ratio {behind / none:F2})");
+            Console.WriteLine($"(a) game, Meadow with the props in view: {game:F1} fps");
+            Console.WriteLine($"(b) bare DrawMesh of {props} lit cubes: {bare:F1} fps");
+            Console.WriteLine($"ratio a/b: {game / bare:F2}");
+            return 0;
+        }
+        finally { Raylib.CloseWindow(); }
+    }
+
+    private static (double Fps, Camera3D Eye, Vector3[] Points) MeasureGame(int props, int frames, int quality, bool ahead)
+    {
+        using var runtime = new Runtime(new RuntimeOptions { DataFolder = Path.Combine(Path.GetTempPath(), "tinkerlot-bench-draw") });
+        GameContent.Install(runtime, false);
+        runtime.Platform.QualityLevel = quality;
+        using var view = new GameView(runtime.Log);
+        view.Attach(runtime);
+        WindowHost.UpdateScreenSize(runtime);
+        runtime.LoadSceneNow(MeadowMap.Name);
+        runtime.RunFrame(Play.HeadlessFrameTime);
+        var camera = EngineCamera.MainOf(runtime)!;
+        var points = GridPoints(camera.Transform, props, ahead ? 1f : -1f);
+        runtime.Batch(() => SpawnProps(runtime, points));
+        for (int i = 0; i < SettleFrames; i++) runtime.RunFrame(Play.HeadlessFrameTime);
+
+        var screenshots = new List<string>();
+        for (int i = 0; i < WarmUpFrames; i++) DrawGameFrame(runtime, view, screenshots);
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) DrawGameFrame(runtime, view, screenshots);
+        return (frames / clock.Elapsed.TotalSeconds, EyeOf(camera), points);
+    }
+
+    private static void DrawGameFrame(Runtime runtime, GameView view, List<string> screenshots)
+    {
+        runtime.RunFrame(Raylib.GetFrameTime());
+        view.Draw(runtime, screenshots);
+    }
+
+    // One prop on each point, cycling through the smaller catalogue rows, dropped from a metre up.
+    private static void SpawnProps(Runtime runtime, Vector3[] points)
+    {
+        var names = CatalogueContent.Layout[0].SubCategories.Where(row => PropRows.Contains(row.Name)).SelectMany(row => row.Templates).ToArray();
+        for (int i = 0; i < points.Length; i++)
+        {
+            var copy = SceneObject.Instantiate(runtime.Templates.Load(names[i % names.Length])!);
+            copy.Transform.Position = points[i] + Vector3.UnitY;
+        }
+    }
+
+    // Rows on the ground, in front of the eye (side 1) or behind it (side -1).
+    private static Vector3[] GridPoints(Tinkerlot.Engine.Transform eye, int count, float side)
+    {
+        var forward = Vector3.Normalize(new Vector3(eye.Forward.X, 0f, eye.Forward.Z)) * side;
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        var ground = new Vector3(eye.Position.X, 0f, eye.Position.Z);
+        var points = new Vector3[count];
+        for (int i = 0; i < count; i++)
+        {
+            int row = i / Columns, column = i % Columns;
+            points[i] = ground + forward * (FirstRow + row * Spacing) + right * ((column - (Columns - 1) * 0.5f) * Spacing);
+        }
+        return points;
+    }
+
+    private static Camera3D EyeOf(EngineCamera camera) => new()
+    {
+        Position = WorldSpace.ToLibrary(camera.Transform.Position),
+        Target = WorldSpace.ToLibrary(camera.Transform.Position + camera.Transform.Forward),
+        Up = WorldSpace.ToLibrary(camera.Transform.Up),
+        FovY = camera.FieldOfView,
+        Projection = CameraProjection.Perspective,
+    };
+
+    // The plain way: a cube mesh, a lit shader, one DrawMesh per cube.
+    private static double MeasureBare(Vector3[] points, int frames, Camera3D eye)
+    {
+        var cube = Raylib.GenMeshCube(1f, 1f, 1f);
+        var material = Raylib.LoadMaterialDefault();
+        var shader = Raylib.LoadShaderFromMemory(BareVertex, BareFragment);
+        material.Shader = shader;
+        var placed = points.Select(point => Matrix4x4.Transpose(Matrix4x4.CreateTranslation(WorldSpace.ToLibrary(point + Vector3.UnitY * 0.5f)))).ToArray();
+        for (int i = 0; i < WarmUpFrames; i++) DrawBareFrame(cube, material, placed, eye);
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) DrawBareFrame(cube, material, placed, eye);
+        double fps = frames / clock.Elapsed.TotalSeconds;
+        Raylib.UnloadShader(shader);
+        Raylib.UnloadMesh(cube);
+        return fps;
+    }
+
+    private static void DrawBareFrame(Raylib_cs.Mesh cube, Raylib_cs.Material material, Matrix4x4[] placed, Camera3D eye)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+        Raylib.BeginMode3D(eye);
+        foreach (var matrix in placed) Raylib.DrawMesh(cube, material, matrix);
+        Raylib.EndMode3D();
+        Raylib.EndDrawing();
+    }
+
+    private const string BareVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string BareFragment = """
+        #version 330
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            float light = 0.4 + 0.6 * max(dot(normalize(fragNormal), normalize(vec3(0.3, 1.0, 0.2))), 0.0);
+            finalColor = vec4(colDiffuse.rgb * light, 1.0);
+        }
+        """;
+}

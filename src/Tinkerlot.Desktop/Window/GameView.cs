@@ -1,0 +1,46 @@
+using Raylib_cs;
+using Tinkerlot.Engine;
+using EngineTexture = Tinkerlot.Engine.Texture;
+
+namespace Tinkerlot.Desktop;
+
+/// <summary>Draws a runtime's frame into the open window: the 3D view at the runtime's quality level, then the interface.</summary>
+public sealed class GameView : IDisposable
+{
+    private readonly GpuCache<EngineTexture, UploadedTexture> textures = new(TextureUpload.Upload, TextureUpload.Unload);
+    private readonly UiFont font;
+    private readonly SceneDrawer scene;
+    private readonly UiDrawer interfaceDrawer;
+    private readonly LogSink log;
+
+    public GameView(LogSink log)
+    {
+        this.log = log;
+        font = UiFont.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
+        scene = new SceneDrawer(textures);
+        interfaceDrawer = new UiDrawer(font, textures);
+    }
+
+    /// <summary>Measures the interface's text with the window's font.</summary>
+    public void Attach(Runtime runtime) => runtime.Ui.TextMeasurer = font;
+
+    /// <summary>Draws and shows one frame, writing the pictures asked for before it is shown.</summary>
+    public void Draw(Runtime runtime, List<string> screenshots)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        scene.Draw(runtime, RenderQuality.Of(runtime.Platform.QualityLevel));
+        interfaceDrawer.Draw(runtime.Ui.BuildDrawList());
+        foreach (var path in screenshots) Screenshot.Write(path, log);
+        screenshots.Clear();
+        Raylib.EndDrawing();
+        textures.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        scene.Dispose();
+        font.Dispose();
+        textures.Dispose();
+    }
+}
