@@ -98,3 +98,36 @@ public sealed class SyncPathTests : PhysicsScene
         Assert.True(parent.Transform.Position.X < parent.Position.X);
     }
 }
+
+/// <summary>Poses written on Jitter's worker threads: bodies on root nodes there, the others on the main thread after.</summary>
+public sealed class WorkerThreadWriteTests : PhysicsScene
+{
+    [Fact]
+    public void Every_awake_body_shows_its_simulated_pose_after_a_step_on_the_worker_threads()
+    {
+        host.Runtime.Physics.Multithreaded = true;
+        Ground(200f);
+        var shelf = new Node("Shelf");
+        shelf.Transform.Position = new Vector3(0, 2, 0);
+        var bodies = new List<RigidBody>();
+        for (int i = 0; i < PhysicsWorld.WorkerThreadsFrom + 60; i++)
+        {
+            var box = DynamicBox(new Vector3(i % 20 * 2f - 20f, 1f + i / 20 * 2f, 0));
+            if (i % 10 == 0) box.Transform.SetParent(shelf.Transform, worldPositionStays: true);
+            bodies.Add(box);
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            var rider = DynamicBox(bodies[i * 3].Transform.Position + new Vector3(0, 0, 5), name: "Rider");
+            rider.Transform.SetParent(bodies[i * 3].Transform, worldPositionStays: true);
+            bodies.Add(rider);
+        }
+
+        for (int step = 0; step < 20; step++)
+        {
+            Step();
+            foreach (var body in bodies)
+                if (!body.IsSleeping) AssertClose(body.Position, body.Transform.Position, 1e-4f);
+        }
+    }
+}
