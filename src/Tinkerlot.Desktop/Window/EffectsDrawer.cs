@@ -58,13 +58,13 @@ public sealed unsafe class EffectsDrawer : IDisposable
         int count = GatherBlended(systems, eye);
         Array.Sort(depths, blended, 0, count);
         Begin(BlendMode.Alpha);
-        for (int i = 0; i < count; i++) Sprite(blended[i], right, up);
+        for (int i = 0; i < count; i++) Sprite(blended[i], eye, right, up);
         End();
         Begin(BlendMode.Additive);
         foreach (var system in systems)
         {
             if (!system.Additive) continue;
-            foreach (var particle in system.Particles) Sprite(particle, right, up);
+            foreach (var particle in system.Particles) Sprite(particle, eye, right, up);
         }
         End();
     }
@@ -104,11 +104,11 @@ public sealed unsafe class EffectsDrawer : IDisposable
         Raylib.EndBlendMode();
     }
 
-    private static void Sprite(in Particle particle, Vector3 right, Vector3 up)
+    private static void Sprite(in Particle particle, Vector3 eye, Vector3 right, Vector3 up)
     {
-        var r = right * (particle.Size * 0.5f);
-        var u = up * (particle.Size * 0.5f);
-        var p = particle.Position;
+        var (p, halfSize) = particle.SpriteSeenFrom(eye);
+        var r = right * halfSize;
+        var u = up * halfSize;
         Quad(p - r - u, p + r - u, p + r + u, p - r + u, WorldSpace.ToLibrary(particle.Color));
     }
 

@@ -19,6 +19,27 @@ public sealed class ParticleSystemTests : IDisposable
         return system;
     }
 
+    // A 2 m sprite whose centre lies on the ground (y = 0), seen from above at 45 degrees and steeper.
+    [Theory]
+    [InlineData(0f, 10f, -10f)]
+    [InlineData(3f, 8f, 0f)]
+    [InlineData(0f, 20f, 0.5f)]
+    public void A_sprite_on_the_ground_is_drawn_clear_of_it_and_looks_just_as_big(float x, float y, float z)
+    {
+        var eye = new Vector3(x, y, z);
+        var particle = new Particle { Position = Vector3.Zero, Size = 2f };
+
+        var (centre, halfSize) = particle.SpriteSeenFrom(eye);
+
+        var forward = Vector3.Normalize(centre - eye);
+        var right = Vector3.Normalize(Vector3.Cross(forward, Vector3.UnitY));
+        var up = Vector3.Cross(right, forward);
+        float lowest = centre.Y - halfSize * (MathF.Abs(up.Y) + MathF.Abs(right.Y));
+        Assert.True(lowest >= -1e-4f, $"the sprite reaches {lowest} m into the ground");
+        Assert.Equal(1f / eye.Length(), halfSize / Vector3.Distance(eye, centre), 4);
+        Assert.Equal(0f, Vector3.Cross(centre - eye, particle.Position - eye).Length(), 4);
+    }
+
     [Fact]
     public void Particles_are_emitted_at_the_rate_and_die_after_their_lifetime()
     {
