@@ -102,6 +102,28 @@ public sealed class TemplateTests : IDisposable
         Assert.Equal(0f, DrawnBounds(copy).Min.Y, 0.03f);
     }
 
+    // A tall, thin object rocks on a narrow base; one drop can settle by luck, so this drops the fence forty ways at once.
+    [Fact]
+    public void A_fence_dropped_from_any_height_and_slight_tilt_settles_upright()
+    {
+        var ground = new Node("Ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+        var fences = Enumerable.Range(0, 40).Select(i =>
+        {
+            var tilt = Quaternion.CreateFromYawPitchRoll(i * 0.1f, (i % 7 - 3) * 0.01f, (i % 5 - 2) * 0.01f);
+            var place = new Vector3(i % 8 * 5f - 20f, 0.3f + i % 10 * 0.05f, i / 8 * 5f - 10f);
+            return SceneObject.Instantiate(Load("fence"), place, tilt);
+        }).ToList();
+        host.RunSeconds(4f);
+
+        Assert.All(fences, fence =>
+        {
+            Assert.True(fence.GetComponent<RigidBody>()!.Velocity.Length() < 0.05f, "still rocking");
+            Assert.True(fence.Transform.Up.Y > 0.99f, $"tipped over to up = {fence.Transform.Up}");
+        });
+    }
+
     private static Bounds DrawnBounds(Node root) =>
         root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
             .Select(renderer => renderer.WorldBounds)

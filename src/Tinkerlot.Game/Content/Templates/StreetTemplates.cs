@@ -73,7 +73,12 @@ internal static class StreetTemplates
 
     private static void Fence(TemplateBuilder t)
     {
-        foreach (float x in new[] { -0.96f, 0.96f }) t.Box(new(0.08f, 1.1f, 0.08f), new(x, 0.55f, 0f), Wood);
+        // Each post stands in a concrete foot: on its posts alone the panel rocks for seconds after a drop.
+        foreach (float x in new[] { -0.96f, 0.96f })
+        {
+            t.Box(new(0.08f, 1.1f, 0.08f), new(x, 0.55f, 0f), Wood);
+            t.Box(new(0.16f, 0.08f, 0.36f), new(x, 0.04f, 0f), Concrete);
+        }
         foreach (float y in new[] { 0.3f, 0.8f }) t.Box(new(1.84f, 0.07f, 0.03f), new(0f, y, -0.03f), Wood, solid: false);
         for (int i = 0; i < 9; i++)
         {
