@@ -200,7 +200,13 @@ internal sealed partial class PhysicsBody
         reportedRunaway = true;
         Jitter.Velocity = JVector.Zero;
         Jitter.AngularVelocity = JVector.Zero;
+        // Stopped where it got to, its node goes there too; one that is no longer a number goes back to its node.
         if (!FiniteGuard.IsFinite(Jitter.Position) || !FiniteGuard.IsFinite(Jitter.Orientation)) PlaceAtNode();
+        else
+        {
+            transform.SetWorldPose(NodePosition, NodeRotation);
+            SeenStamp = transform.poseStamp;
+        }
     }
 
     /// <summary>Writes the pose blended between the last two steps (t = 0 previous, 1 current).</summary>

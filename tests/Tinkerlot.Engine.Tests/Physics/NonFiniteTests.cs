@@ -119,6 +119,8 @@ public sealed class NonFiniteTests : PhysicsScene
             Step();
             Assert.Equal(Vector3.Zero, crate.Velocity);
             Assert.True(FiniteGuard.IsFinite(crate.Position) && FiniteGuard.IsFinite(crate.Transform.Position), $"{crate.Position}");
+            // Stopped where it got to, the node shows it there.
+            AssertClose(crate.Position, crate.Transform.Position, 1e-3f);
         }
         Step(30);
 
