@@ -63,8 +63,8 @@ public sealed class SaveMutator(Random random, XDocument original, IReadOnlyList
         int most = (1 << 26) / Math.Max(1, element.ToString(SaveOptions.DisableFormatting).Length);
         switch (random.Next(3))
         {
-            case 0: Duplicate(element, Math.Min(most, random.Next(1_000, 20_000))); break;
-            case 1: Duplicate(element, Math.Min(most, random.Next(20_000, 200_000))); break;
+            case 0: Duplicate(element, Math.Min(most, random.Next(1_000, 10_000))); break;
+            case 1: Duplicate(element, Math.Min(most, random.Next(10_000, 200_000))); break;
             default: Nest(element, 200_000); break;
         }
     }

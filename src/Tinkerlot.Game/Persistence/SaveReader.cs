@@ -11,8 +11,11 @@ namespace Tinkerlot.Game;
 /// </summary>
 public static class SaveReader
 {
-    /// <summary>Objects, members and body parts together; a 2000-object scene has a few thousand.</summary>
-    public const int MaxElements = 20_000;
+    /// <summary>
+    /// Objects, members and body parts together: a 2000-object scene has a few thousand, and the physics plays a few
+    /// thousand bodies smoothly.
+    /// </summary>
+    public const int MaxElements = 10_000;
     /// <summary>The deepest element a file may hold; a save itself goes three deep (scene, object, member).</summary>
     public const int MaxDepth = 32;
 
