@@ -87,7 +87,7 @@ public static unsafe class DrawBenchmark
         for (int i = 0; i < WarmUpFrames; i++) DrawGameFrame(runtime, view, screenshots);
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) DrawGameFrame(runtime, view, screenshots);
-        return (frames / clock.Elapsed.TotalSeconds, EyeOf(camera), points);
+        return (frames / clock.Elapsed.TotalSeconds, WorldSpace.ToLibrary(camera), points);
     }
 
     private static void DrawGameFrame(Runtime runtime, GameView view, List<string> screenshots)
@@ -121,15 +121,6 @@ public static unsafe class DrawBenchmark
         }
         return points;
     }
-
-    private static Camera3D EyeOf(EngineCamera camera) => new()
-    {
-        Position = WorldSpace.ToLibrary(camera.Transform.Position),
-        Target = WorldSpace.ToLibrary(camera.Transform.Position + camera.Transform.Forward),
-        Up = WorldSpace.ToLibrary(camera.Transform.Up),
-        FovY = camera.FieldOfView,
-        Projection = CameraProjection.Perspective,
-    };
 
     // The plain way: a cube mesh, a lit shader, one DrawMesh per cube.
     private static double MeasureBare(Vector3[] points, int frames, Camera3D eye)

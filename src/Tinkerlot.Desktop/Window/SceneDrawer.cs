@@ -60,7 +60,7 @@ public sealed unsafe class SceneDrawer : IDisposable
         shader.SetHaze(WorldSpace.ToLibrary(camera.Transform.Position), WorldSpace.ToVector(settings.SkyHorizonColor), far);
 
         Rlgl.SetClipPlanes(camera.NearClip, far);
-        Raylib.BeginMode3D(ToLibrary(camera));
+        Raylib.BeginMode3D(WorldSpace.ToLibrary(camera));
         visible.Collect(runtime.MeshRenderers, Frustum.Of(camera, aspect, far));
         batches.Build(visible.Items);
         shadowMap?.Bind();
@@ -72,7 +72,7 @@ public sealed unsafe class SceneDrawer : IDisposable
         Raylib.EndMode3D();
 
         sky.Draw(camera, aspect, settings, sunDirection, sunLight);
-        Raylib.BeginMode3D(ToLibrary(camera));
+        Raylib.BeginMode3D(WorldSpace.ToLibrary(camera));
         DrawUnlit(runtime, camera);
         Raylib.EndMode3D();
     }
@@ -113,19 +113,6 @@ public sealed unsafe class SceneDrawer : IDisposable
         foreach (var light in lights)
             if (brightest is null || light.Intensity > brightest.Intensity) brightest = light;
         return brightest;
-    }
-
-    private static Camera3D ToLibrary(EngineCamera camera)
-    {
-        var pose = camera.Transform;
-        return new Camera3D
-        {
-            Position = WorldSpace.ToLibrary(pose.Position),
-            Target = WorldSpace.ToLibrary(pose.Position + pose.Forward),
-            Up = WorldSpace.ToLibrary(pose.Up),
-            FovY = camera.FieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
     }
 
     private void DrawUnlit(Runtime runtime, EngineCamera camera)

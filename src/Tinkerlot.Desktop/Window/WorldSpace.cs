@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raylib_cs;
 using EngineColor = Tinkerlot.Engine.Color;
 using LibraryColor = Raylib_cs.Color;
 
@@ -24,6 +25,20 @@ public static class WorldSpace
         (byte)(Math.Clamp(color.G, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(color.B, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(color.A, 0f, 1f) * 255f + 0.5f));
+
+    /// <summary>The library's camera for an engine camera: the same eye, mirrored like the world.</summary>
+    public static Camera3D ToLibrary(Tinkerlot.Engine.Camera camera)
+    {
+        var pose = camera.Transform;
+        return new Camera3D
+        {
+            Position = ToLibrary(pose.Position),
+            Target = ToLibrary(pose.Position + pose.Forward),
+            Up = ToLibrary(pose.Up),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+    }
 
     public static Vector3 ToVector(EngineColor color, float scale = 1f) => new(color.R * scale, color.G * scale, color.B * scale);
 }
