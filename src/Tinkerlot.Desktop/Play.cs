@@ -12,7 +12,7 @@ public static class Play
     public const int BadArguments = 2;
     public const int NoDisplay = 3;
 
-    /// <summary>Real seconds per frame of a headless run.</summary>
+    /// <summary>Game seconds per frame of a headless or scripted run.</summary>
     public const float HeadlessFrameTime = 1f / 60f;
 
     public static int Run(PlayOptions options)

@@ -5,9 +5,10 @@ using Tinkerlot.Engine;
 namespace Tinkerlot.Desktop;
 
 /// <summary>
-/// The desktop host: opens the window, feeds the engine the real frame time and input, draws the 3D view and the
+/// The desktop host: opens the window, feeds the engine the frame time and input, draws the 3D view and the
 /// interface, plays sound, and writes screenshots. With a script, the script is the only input (the real
-/// keyboard and mouse are not read), so scripted runs are repeatable.
+/// keyboard and mouse are not read) and every frame advances the game by the headless frame time, however fast
+/// the machine draws, so scripted runs are repeatable.
 /// </summary>
 public static class WindowHost
 {
@@ -65,7 +66,7 @@ public static class WindowHost
             UpdateScreenSize(runtime);
             if (runner is null) input.Read(runtime.Input);
             if (!frames.NextFrame()) break;
-            runtime.RunFrame(Raylib.GetFrameTime());
+            runtime.RunFrame(runner is null ? Raylib.GetFrameTime() : Play.HeadlessFrameTime);
             input.ApplyCursor(runtime.Input);
             sound.Update(runtime);
             view.Draw(runtime, screenshots);

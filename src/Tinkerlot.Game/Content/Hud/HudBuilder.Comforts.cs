@@ -64,12 +64,12 @@ public static partial class HudBuilder
         button.OnClick += history.Back;
     }
 
-    // Over everything else, with a close button. The page sits in a holder that stays active, so that F1 is heard
-    // while the page is hidden.
+    // Over everything else, with a close button; opaque, so that the pause menu's labels do not show through it.
+    // The page sits in a holder that stays active, so that F1 is heard while the page is hidden.
     private static HelpPage HelpPage(Transform canvas)
     {
         var holder = UiBuild.Element(canvas, "Help").Fill();
-        var page = UiBuild.Image(holder.Transform, "HelpPage", PanelColor, cornerRadius: 14f);
+        var page = UiBuild.Image(holder.Transform, "HelpPage", PanelColor.WithAlpha(1f), cornerRadius: 14f);
         page.LayoutRect.SizeDelta = new Vector2(1000f, 170f + ControlKeys.Length * HelpRowStep);
         SettingsText(page.Transform, "Title", "Controls", 30f, new Vector2(0f, -34f), TextAlignment.MiddleCenter);
         for (int row = 0; row < ControlKeys.Length; row++)
