@@ -11,7 +11,8 @@ public sealed class MoveOutTests(VirtualDisplay display) : DisplayTest(display, 
     private const int FramesBetweenChecks = 30;
 
     // From the start scene to the menu, Play, the move-out button, a few seconds of standing still while the first
-    // enemy comes, then a look at the scene every half second.
+    // enemy comes, then a look at the scene every half second. The look on arrival comes early, so that it still
+    // comes before the first enemy (one second in) when the window draws slowly.
     private static string Session()
     {
         var script = new StringBuilder("""
@@ -21,10 +22,10 @@ public sealed class MoveOutTests(VirtualDisplay display) : DisplayTest(display, 
             wait 5
             screenshot play.png
             click "搬出模式"
-            wait 30
+            wait 10
             screenshot arrived.png
             dump arrived.json
-            wait 80
+            wait 100
             screenshot spawned.png
             dump spawned.json
 

@@ -93,7 +93,7 @@ public static class ThumbnailRenderer
 
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(WorldSpace.ToLibrary(Background));
-        drawer.Draw(runtime, RenderQuality.Highest with { ShadowMapSize = 0 });
+        drawer.Draw(runtime, camera, RenderQuality.Highest with { ShadowMapSize = 0 });
         Raylib.EndTextureMode();
 
         var image = Raylib.LoadImageFromTexture(target.Texture);

@@ -9,7 +9,8 @@ public sealed class GameView : IDisposable
 {
     private readonly GpuCache<EngineTexture, UploadedTexture> textures = new(TextureUpload.Upload, TextureUpload.Unload);
     private readonly UiFont font;
-    private readonly SceneDrawer scene;
+    // Made when a camera first needs it: the menu draws no 3D view, so start-up skips its shaders.
+    private SceneDrawer? scene;
     private readonly UiDrawer interfaceDrawer;
     private readonly LogSink log;
 
@@ -17,7 +18,6 @@ public sealed class GameView : IDisposable
     {
         this.log = log;
         font = UiFont.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
-        scene = new SceneDrawer(textures);
         interfaceDrawer = new UiDrawer(font, textures);
     }
 
@@ -29,7 +29,9 @@ public sealed class GameView : IDisposable
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        scene.Draw(runtime, RenderQuality.Of(runtime.Platform.QualityLevel));
+        var camera = Tinkerlot.Engine.Camera.MainOf(runtime);
+        if (camera is null) Sky.DrawPlain(RenderSettings.For(runtime));
+        else (scene ??= new SceneDrawer(textures)).Draw(runtime, camera, RenderQuality.Of(runtime.Platform.QualityLevel));
         interfaceDrawer.Draw(runtime.Ui.BuildDrawList());
         foreach (var path in screenshots) Screenshot.Write(path, log);
         screenshots.Clear();
@@ -39,7 +41,7 @@ public sealed class GameView : IDisposable
 
     public void Dispose()
     {
-        scene.Dispose();
+        scene?.Dispose();
         font.Dispose();
         textures.Dispose();
     }

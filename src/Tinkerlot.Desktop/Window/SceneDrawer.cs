@@ -40,12 +40,10 @@ public sealed unsafe class SceneDrawer : IDisposable
         whiteTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
-    public void Draw(Runtime runtime, RenderQuality quality)
+    /// <summary>Draws what a camera of the runtime sees.</summary>
+    public void Draw(Runtime runtime, EngineCamera camera, RenderQuality quality)
     {
-        var settings = RenderSettings.For(runtime);
-        var camera = EngineCamera.MainOf(runtime);
-        if (camera is null) Sky.DrawPlain(settings);
-        else DrawView(runtime, camera, settings, quality);
+        DrawView(runtime, camera, RenderSettings.For(runtime), quality);
         meshes.EndFrame();
     }
 

@@ -19,20 +19,19 @@ public sealed unsafe class SoundPlayer : IDisposable
         public bool Seen;
     }
 
-    private readonly bool ready;
+    private readonly LogSink log;
+    private bool opened;
+    private bool ready;
     private readonly GpuCache<AudioClip, Sound> clips = new(Load, Raylib.UnloadSound);
     private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> gone = new();
 
-    public SoundPlayer(LogSink log)
-    {
-        Raylib.InitAudioDevice();
-        ready = Raylib.IsAudioDeviceReady();
-        if (!ready) log.Write("Audio: no sound device, so the game runs silent.");
-    }
+    public SoundPlayer(LogSink log) => this.log = log;
 
+    /// <summary>Plays the runtime's sources; the device is opened at the first call (after the first frame is up, since probing for one can take a while).</summary>
     public void Update(Runtime runtime)
     {
+        if (!opened) Open();
         if (!ready) return;
         foreach (var source in runtime.AudioSources) Update(source);
         StopVoicesOfGoneSources();
@@ -63,6 +62,14 @@ public sealed unsafe class SoundPlayer : IDisposable
         voice.PlayCount = source.PlayCount;
         if (playing && (restarted || (source.Loop && !Raylib.IsSoundPlaying(voice.Sound)))) Raylib.PlaySound(voice.Sound);
         else if (!playing && Raylib.IsSoundPlaying(voice.Sound)) Raylib.StopSound(voice.Sound);
+    }
+
+    private void Open()
+    {
+        opened = true;
+        Raylib.InitAudioDevice();
+        ready = Raylib.IsAudioDeviceReady();
+        if (!ready) log.Write("Audio: no sound device, so the game runs silent.");
     }
 
     private void StopVoicesOfGoneSources()

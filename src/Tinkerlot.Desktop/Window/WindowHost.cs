@@ -21,7 +21,6 @@ public static class WindowHost
             Console.Error.WriteLine("tinkerlot: the window could not be opened (no usable display or OpenGL 3.3). Add --headless to run without one.");
             return Play.NoDisplay;
         }
-        if (MouseEvents.Install() is { } noHooks) runtime.Log.Write($"Input: quick clicks may be missed ({noHooks}).");
         Raylib.SetTargetFPS(options.MaxFps);
         try { return Loop(runtime, options, script); }
         finally { Raylib.CloseWindow(); }
@@ -68,9 +67,9 @@ public static class WindowHost
             if (!frames.NextFrame()) break;
             runtime.RunFrame(runner is null ? Raylib.GetFrameTime() : Play.HeadlessFrameTime);
             input.ApplyCursor(runtime.Input);
-            sound.Update(runtime);
             view.Draw(runtime, screenshots);
-            if (frames.Count == 1) log.Write(FirstFrameLine);
+            if (frames.Count == 1) FirstFrameShown(log);
+            sound.Update(runtime);
         }
         clock.Stop();
         // The last frame is drawn once more for the pictures asked for at the end of the run.
@@ -79,6 +78,13 @@ public static class WindowHost
         Play.WriteDump(runtime, options);
         LogRunFigures(log, frames.Count, clock.Elapsed.TotalSeconds);
         return Play.Success;
+    }
+
+    // Start-up is measured up to the first frame; what can wait for it is set up here.
+    private static void FirstFrameShown(LogSink log)
+    {
+        log.Write(FirstFrameLine);
+        if (MouseEvents.Install() is { } noHooks) log.Write($"Input: quick clicks may be missed ({noHooks}).");
     }
 
     /// <summary>Logged once the first frame is on screen (start-up is measured up to it).</summary>
