@@ -51,6 +51,23 @@ public sealed class ScreenFitTests : IDisposable
         }
     }
 
+    // The pause button stays on screen over the catalogue, so the two must not cover each other.
+    [Fact]
+    public void The_open_catalogue_leaves_the_pause_button_clear_in_every_window_shape()
+    {
+        Show(Screen.CataloguePropsTab);
+        var catalogue = GUIManager.ins.toolsMenu.GetComponent<UiRect>()!;
+        var pause = Node.FindObjectsOfType<Button>().First(button => button.Node.Name == "PauseButton").Node.GetComponent<UiRect>()!;
+        foreach (var (width, height) in Windows)
+        {
+            host.Runtime.ScreenWidth = width;
+            host.Runtime.ScreenHeight = height;
+            host.Runtime.Ui.LayOut();
+            var overlap = catalogue.ScreenRect.Intersect(pause.ScreenRect);
+            Assert.True(overlap.Width * overlap.Height == 0f, $"at {width}×{height} the pause button covers {overlap} of the catalogue");
+        }
+    }
+
     private void Show(Screen screen)
     {
         host = new HeadlessHost { FrameTime = Clock.FixedStep };

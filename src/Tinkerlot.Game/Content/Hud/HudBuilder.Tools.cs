@@ -104,7 +104,7 @@ public static partial class HudBuilder
         for (int i = 0; i < ToolLabels.Length; i++)
         {
             var button = UiBuild.Button(row.Transform, ToolLabels[i].Replace("-", "") + "Tool", ToolLabels[i], TabColor);
-            button.LayoutRect.Place(new Vector2(0f, 0.5f), new Vector2(235f + i * 166f, 0f), new Vector2(158f, 48f));
+            button.LayoutRect.Place(new Vector2(0f, 0.5f), new Vector2(231f + i * 160f, 0f), new Vector2(152f, 48f));
             Label(button).Color = LightText;
             int mode = (int)ToolGun.Mode.Weld + i;
             button.OnClick += () => ScriptHelper.Instance.game_manager.toolGun.SetMode(mode);

@@ -125,7 +125,9 @@ public static partial class HudBuilder
     private static Node Catalogue(Transform parent, GUIManager gui, Parameter parameter, PlayerControllerRigidbody player)
     {
         var panel = UiBuild.Image(parent, "ToolsMenu", PanelColor, cornerRadius: 14f);
-        panel.LayoutRect.SizeDelta = new Vector2(1180f, 640f);
+        // A little left of the middle, so that the pause button in the top right corner stays clear of it at 16:9.
+        panel.LayoutRect.SizeDelta = new Vector2(1160f, 640f);
+        panel.LayoutRect.AnchoredPosition = new Vector2(-30f, 0f);
         var close = UiBuild.Button(panel.Transform, "Close", "Close", TabColor);
         close.LayoutRect.Place(Vector2.One, new Vector2(-100f, -40f), new Vector2(160f, 52f));
         Label(close).Color = LightText;
