@@ -51,22 +51,27 @@ public sealed class ScreenFitTests : IDisposable
         }
     }
 
-    // The pause button stays on screen over the catalogue, so the two must not cover each other.
-    [Fact]
-    public void The_open_catalogue_leaves_the_pause_button_clear_in_every_window_shape()
+    // Widgets that are on screen together must not cover each other: the pause button over the open catalogue,
+    // and in touch mode the numbered buttons' toggle beside the stick.
+    [Theory]
+    [InlineData(Screen.CataloguePropsTab, "ToolsMenu", "PauseButton")]
+    [InlineData(Screen.TouchHud, "Joystick", "NumberPanelToggle")]
+    public void Widgets_shown_together_leave_each_other_clear_in_every_window_shape(Screen screen, string first, string second)
     {
-        Show(Screen.CataloguePropsTab);
-        var catalogue = GUIManager.ins.toolsMenu.GetComponent<UiRect>()!;
-        var pause = Node.FindObjectsOfType<Button>().First(button => button.Node.Name == "PauseButton").Node.GetComponent<UiRect>()!;
+        Show(screen);
+        var a = Widget(first);
+        var b = Widget(second);
         foreach (var (width, height) in Windows)
         {
             host.Runtime.ScreenWidth = width;
             host.Runtime.ScreenHeight = height;
             host.Runtime.Ui.LayOut();
-            var overlap = catalogue.ScreenRect.Intersect(pause.ScreenRect);
-            Assert.True(overlap.Width * overlap.Height == 0f, $"at {width}×{height} the pause button covers {overlap} of the catalogue");
+            var overlap = a.ScreenRect.Intersect(b.ScreenRect);
+            Assert.True(overlap.Width * overlap.Height == 0f, $"at {width}×{height} {second} covers {overlap} of {first}");
         }
     }
+
+    private static UiRect Widget(string name) => Node.FindObjectsOfType<UiRect>().Single(rect => rect.Node.Name == name);
 
     private void Show(Screen screen)
     {

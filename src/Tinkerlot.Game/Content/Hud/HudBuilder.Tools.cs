@@ -41,7 +41,7 @@ public static partial class HudBuilder
         keys.buttons = buttons;
         panel.Node.AddComponent<NumberKeys>().keys = keys;
         var open = UiBuild.Button(panel.Transform, "NumberPanelToggle", "0-9", ActionColor);
-        open.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(-330f, 89f), new Vector2(90f, 60f));
+        open.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(-300f, 89f), new Vector2(90f, 60f));
         Label(open).Color = LightText;
         open.OnClick += keys.Click;
     }
