@@ -149,11 +149,12 @@ public static class SaveBenchmark
         return host;
     }
 
-    // Frozen in a grid above the ground, so that the scene is the same in every round.
+    // Frozen in a grid above the ground, so that the scene is the same in every round; off the whole metres, as
+    // objects the player placed are.
     private static void Place(int index, int count)
     {
         int side = (int)MathF.Ceiling(MathF.Sqrt(count));
-        var position = new Vector3((index % side - side / 2) * Spacing, 2f, (index / side - side / 2) * Spacing);
+        var position = new Vector3((index % side - side / 2) * Spacing + 0.37f, 2.25f, (index / side - side / 2) * Spacing - 0.81f);
         string shape = Shapes[index % Shapes.Length];
         var copy = SceneObject.Instantiate(Templates.Load(shape)!, position, Quaternion.Identity);
         copy.Name = shape;

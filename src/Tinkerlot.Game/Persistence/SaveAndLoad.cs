@@ -77,16 +77,21 @@ public sealed class SaveAndLoad : Component
 
     // ----- saving -----
 
+    // Objects count only as roots, so the scene's top-level nodes are enough for them, in the order a search by tag
+    // finds them; ragdolls are found wherever they are.
     private void CollectObjects()
     {
         objsSave.Clear();
-        objsSave.AddRange(FreeStanding(Tags.WeldObject));
-        objsSave.AddRange(FreeStanding(Tags.NotWeldObject));
+        AddFreeStanding(Tags.WeldObject);
+        AddFreeStanding(Tags.NotWeldObject);
         foreach (var ragdoll in Node.FindGameObjectsWithTag(Tags.Ragdoll)) objsSave.Add(ragdoll.Transform);
     }
 
-    private static IEnumerable<Transform> FreeStanding(string tag) =>
-        Node.FindGameObjectsWithTag(tag).Select(node => node.Transform).Where(transform => transform.Parent is null);
+    private void AddFreeStanding(string tag)
+    {
+        foreach (var root in Runtime.Roots)
+            if (root.Tag == tag && root.ActiveInHierarchy) objsSave.Add(root.Transform);
+    }
 
     // Written beside the save and renamed over it, so that a crash while writing never leaves half a save.
     private SaveOutcome WriteReplacing(string path)

@@ -121,10 +121,14 @@ internal sealed class SaveWriter
     private static string ElementName(Node node) => XmlConvert.EncodeLocalName(node.Name);
 
     // At most 7 significant digits in the device's number format. Adding zero turns the engine's negative zero (an
-    // unrotated axis) into a plain "0".
+    // unrotated axis) into a plain "0". A whole number below ten million reads the same either way, and the frequent
+    // zeros and whole masses are formatted much faster as integers.
     private void attribute(string name, float value)
     {
-        (value + 0f).TryFormat(digits, out int length, "G7", CultureInfo.CurrentCulture);
+        value += 0f;
+        int length;
+        if (value == MathF.Truncate(value) && MathF.Abs(value) < 1e7f) ((int)value).TryFormat(digits, out length, provider: CultureInfo.CurrentCulture);
+        else value.TryFormat(digits, out length, "G7", CultureInfo.CurrentCulture);
         WriteDigits(name, length);
     }
 
