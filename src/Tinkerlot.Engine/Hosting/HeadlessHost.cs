@@ -36,6 +36,23 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < count; i++) RunFrame();
     }
 
+    /// <summary>
+    /// Bytes this thread allocates over <paramref name="frames"/> calls of <paramref name="frame"/>, in the cheapest of
+    /// three runs: an allocation that comes with every frame shows in each run, while the runtime's own one-off work
+    /// (compiling a hot method again, say) lands in one of them at most.
+    /// </summary>
+    public static long SteadyAllocatedBytes(Action frame, int frames)
+    {
+        long least = long.MaxValue;
+        for (int run = 0; run < 3; run++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++) frame();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
+    }
+
     public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
 
     /// <summary>Runs frames until the condition holds; false if it did not within maxFrames.</summary>

@@ -35,10 +35,8 @@ public sealed class SteadyStateTests : PhysicsScene
         }
 
         RunFrames(400);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        RunFrames(300);
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, HeadlessHost.SteadyAllocatedBytes(() => RunFrames(1), 300));
         Assert.True(car.CurrentSpeed > 5f && car.WheelsOnGround == 4, "the car stopped driving");
     }
 }

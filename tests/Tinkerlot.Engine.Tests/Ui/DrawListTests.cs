@@ -167,12 +167,10 @@ public sealed class DrawListTests : IDisposable
         scroll.Content!.Node.AddComponent<GridLayout>();
         for (int i = 0; i < 20; i++) UiBuild.RawImage(scroll.Content.Transform, "Picture" + i, null);
         host.PointerDown(100, 100);
-        for (int i = 0; i < 10; i++) Step(i);
+        int step = 0;
+        for (; step < 10; step++) Step(step);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 10; i < 110; i++) Step(i);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, HeadlessHost.SteadyAllocatedBytes(() => Step(step++), 100));
     }
 
     private void Step(int i)

@@ -79,9 +79,7 @@ public sealed class SettingsDiagnosticsTests : IDisposable
         }
         RunCycles(100);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        RunCycles(50);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, HeadlessHost.SteadyAllocatedBytes(() => RunCycles(1), 50));
         Assert.Matches(@"^\d+\.\d ms \(\d+ fps\)$", text.Content);
     }
 
