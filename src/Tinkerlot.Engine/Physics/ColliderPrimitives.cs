@@ -21,7 +21,18 @@ internal sealed class ColliderCapsule(ShapeInfo info, float radius, float length
     public ShapeInfo Info { get; } = info;
 }
 
-internal sealed class ColliderHull(ShapeInfo info, ReadOnlySpan<JVector> points) : PointCloudShape(points), IColliderShape
+/// <summary>A mesh collider's shape: its own in the world, over a hull that colliders of the same points share.</summary>
+internal sealed class ColliderHull(ShapeInfo info, PointCloudShape hull) : RigidBodyShape, IColliderShape
 {
     public ShapeInfo Info { get; } = info;
+
+    public override void SupportMap(in JVector direction, out JVector result) => hull.SupportMap(direction, out result);
+
+    public override void GetCenter(out JVector point) => hull.GetCenter(out point);
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box) =>
+        hull.CalculateBoundingBox(orientation, position, out box);
+
+    public override void CalculateMassInertia(out JSymmetricMatrix inertia, out JVector com, out float mass) =>
+        hull.CalculateMassInertia(out inertia, out com, out mass);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace Tinkerlot.Engine;
 
@@ -28,12 +27,7 @@ public sealed class MeshCollider : Collider
         // A hull needs volume; too few points, or points in one plane (or squashed into one by the node's
         // scale), give a speck so the collider still exists.
         if (points.Length < 4) return Speck();
-        var scaled = new JVector[points.Length];
-        for (int i = 0; i < points.Length; i++) scaled[i] = points[i] * scale;
-        try { return new ColliderHull(info, scaled); }
-        catch (InvalidOperationException)
-        {
-            return Speck();
-        }
+        var hull = InternalWorld!.Hulls.Find(points, scale);
+        return hull is null ? Speck() : new ColliderHull(info, hull);
     }
 }

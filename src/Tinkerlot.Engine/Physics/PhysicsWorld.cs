@@ -37,6 +37,8 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal JWorld Jitter { get; }
 
+    internal HullCache Hulls { get; } = new();
+
     /// <summary>Global gravity in m/s², (0, -9.81, 0) unless changed; it may change at any time and acts on every body at once.</summary>
     public Vector3 Gravity
     {

@@ -77,7 +77,7 @@ public sealed partial class Runtime
     private void Detach(Node node)
     {
         var parent = node.Transform.Parent;
-        if (parent is null) roots.Remove(node);
+        if (parent is null) RemoveRoot(node);
         else
         {
             parent.children.Remove(node.Transform);

@@ -4,7 +4,14 @@ namespace Tinkerlot.Engine;
 public sealed partial class Runtime
 {
     internal void AddRoot(Node node) => roots.Add(node);
-    internal void RemoveRoot(Node node) => roots.Remove(node);
+    // Looked for from the end: the root that leaves is most often one just made (a copy's child before it is
+    // re-parented, the last spawn undone), and a big scene has thousands of roots.
+    internal void RemoveRoot(Node node)
+    {
+        int index = roots.LastIndexOf(node);
+        if (index >= 0) roots.RemoveAt(index);
+    }
+
     internal void RaiseHierarchyChanged(Transform transform, Transform? oldParent) => HierarchyChanged?.Invoke(transform, oldParent);
 
     /// <summary>Builds nodes whose components all see each other's fields set before the first awake.</summary>

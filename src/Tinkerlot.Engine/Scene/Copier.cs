@@ -85,6 +85,8 @@ internal sealed class Copier
     private Array CopyArray(Array source)
     {
         var elementType = source.GetType().GetElementType()!;
+        // Values and texts are copied as they are; only references can point into the subtree.
+        if (elementType.IsValueType || elementType == typeof(string)) return (Array)source.Clone();
         var copy = Array.CreateInstance(elementType, source.Length);
         for (int i = 0; i < source.Length; i++) copy.SetValue(CopyValue(source.GetValue(i)), i);
         return copy;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tinkerlot.Engine.Tests;
 
 public sealed class CopyTests : IDisposable
@@ -18,6 +20,7 @@ public sealed class CopyTests : IDisposable
         public Node[] parts = [];
         public Transform? outside;
         public Settings settings = new();
+        public Vector3[] offsets = [Vector3.One];
         public List<Rig> rigs = new();
         public event Action? Fired;
         private int framesSeen;
@@ -75,10 +78,12 @@ public sealed class CopyTests : IDisposable
         var copiedRig = SceneObject.Instantiate(rig);
         copiedRig.settings.force = 99f;
         copiedRig.settings.keys.Add(4);
+        copiedRig.offsets[0] = Vector3.Zero;
 
         Assert.Equal(10f, rig.settings.force);
         Assert.Equal([3], rig.settings.keys);
         Assert.Equal([3, 4], copiedRig.settings.keys);
+        Assert.Equal([Vector3.One], rig.offsets);
         Assert.Equal(5, rig.FramesSeen);
         Assert.Equal(0, copiedRig.FramesSeen);
         Assert.Equal("kept", copiedRig.Label);
