@@ -36,6 +36,8 @@ public static class Play
         {
             DataFolder = options.DataDir is null ? null : Path.GetFullPath(options.DataDir),
             EchoLogToConsole = true,
+            // Many awake bodies step on every core in the window; headless runs stay repeatable.
+            MultithreadedPhysics = !options.Headless,
         });
         GameContent.Install(runtime, options.Touch);
         // The engine's visual test scenes are not the player's: they exist only when one is asked for by name.
@@ -52,8 +54,6 @@ public static class Play
         }
         runtime.Input.SimulateTouchWithMouse = options.Touch;
         if (options.Quality is { } level) runtime.Platform.QualityLevel = level;
-        // Many awake bodies step on every core in the window; headless runs stay repeatable.
-        runtime.Physics.Multithreaded = !options.Headless;
         try
         {
             return options.Headless ? RunHeadless(runtime, options, script) : WindowHost.Run(runtime, options, script);

@@ -73,7 +73,7 @@ public static unsafe class DrawBenchmark
         using var runtime = new Runtime(new RuntimeOptions { DataFolder = Path.Combine(Path.GetTempPath(), "tinkerlot-bench-draw") });
         GameContent.Install(runtime, false);
         runtime.Platform.QualityLevel = quality;
-        using var view = new GameView(runtime.Log);
+        using var view = new GameView(UiFont.LoadBundled(runtime.Log), runtime.Log);
         view.Attach(runtime);
         WindowHost.UpdateScreenSize(runtime);
         runtime.LoadSceneNow(MeadowMap.Name);

@@ -14,10 +14,11 @@ public sealed class GameView : IDisposable
     private readonly UiDrawer interfaceDrawer;
     private readonly LogSink log;
 
-    public GameView(LogSink log)
+    /// <summary>Draws the interface's text with the font, which the view now owns.</summary>
+    public GameView(UiFont font, LogSink log)
     {
         this.log = log;
-        font = UiFont.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
+        this.font = font;
         interfaceDrawer = new UiDrawer(font, textures);
     }
 

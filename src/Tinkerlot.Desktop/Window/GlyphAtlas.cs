@@ -52,8 +52,18 @@ public sealed unsafe class GlyphAtlas : IDisposable
         return slot;
     }
 
-    /// <summary>Whether the font file gives a picture for a code point; false when the file is not a font the rasteriser reads.</summary>
-    public bool CanDraw(int codepoint, int pixelSize) => !Get(codepoint, pixelSize).IsEmpty;
+    /// <summary>
+    /// Whether the font file gives a picture for a code point; false when the file is not a font the rasteriser
+    /// reads. Nothing is uploaded, so this runs before the window opens and on any thread.
+    /// </summary>
+    public bool CanRasterise(int codepoint, int pixelSize)
+    {
+        var glyphs = Raylib.LoadFontData(fontData, fontDataLength, pixelSize, &codepoint, 1, FontType.Default);
+        if (glyphs is null) return false;
+        bool drawn = HasPicture(glyphs[0].Image);
+        Raylib.UnloadFontData(glyphs, 1);
+        return drawn;
+    }
 
     private GlyphSlot Rasterise(int codepoint, int pixelSize)
     {
@@ -63,13 +73,15 @@ public sealed unsafe class GlyphAtlas : IDisposable
         {
             var glyph = glyphs[0];
             var image = glyph.Image;
-            if (image.Data is null || image.Width <= 0 || image.Height <= 0) return default;
+            if (!HasPicture(image)) return default;
             var source = Place(image.Width, image.Height);
             Upload(source, (byte*)image.Data, image.Width, image.Height);
             return new GlyphSlot(pages.Count - 1, source, glyph.OffsetX, glyph.OffsetY);
         }
         finally { Raylib.UnloadFontData(glyphs, 1); }
     }
+
+    private static bool HasPicture(Image image) => image.Data is not null && image.Width > 0 && image.Height > 0;
 
     // Rows fill left to right; a glyph that does not fit starts a new row, a row that does not fit a new page.
     private Rectangle Place(int width, int height)

@@ -15,13 +15,15 @@ namespace Tinkerlot.Desktop;
 public sealed class InputReader
 {
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+    // Taken when the reader is made: the key table is built by reflection, which start-up does while the window opens.
+    private readonly IReadOnlyList<(Key Key, KeyboardKey Library)> keys = KeyMap.Pairs;
     private bool cursorLocked;
     private bool cursorHidden;
     private bool skipMouseDelta = true;
 
     public void Read(InputState input)
     {
-        foreach (var (key, library) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(library));
+        foreach (var (key, library) in keys) input.SetKey(key, Raylib.IsKeyDown(library));
         ReadKeyPresses(input);
         for (int i = 0; i < Buttons.Length; i++)
         {

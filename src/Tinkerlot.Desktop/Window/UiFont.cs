@@ -33,7 +33,13 @@ public sealed class UiFont : ITextMeasurer, IDisposable
         missingAdvance = advances.GetValueOrDefault(MissingGlyph, 0.5f);
     }
 
-    /// <summary>Loads the bundled font; when that fails it says so loudly and falls back to the library's own font (no Chinese).</summary>
+    /// <summary>The font shipped in assets/fonts next to the executable.</summary>
+    public static UiFont LoadBundled(LogSink log) => Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
+
+    /// <summary>
+    /// Loads a font; when that fails it says so loudly and falls back to the library's own font (no Chinese).
+    /// Needs no window: glyphs go to the graphics card only when first drawn.
+    /// </summary>
     public static UiFont Load(string folder, LogSink log)
     {
         var clock = Stopwatch.StartNew();
@@ -43,7 +49,7 @@ public sealed class UiFont : ITextMeasurer, IDisposable
             return Fallback(log, $"the font files are missing from {folder}");
         var advances = ReadAdvances(listPath);
         var atlas = new GlyphAtlas(File.ReadAllBytes(fontPath));
-        if (!atlas.CanDraw(ProbeGlyph, 32))
+        if (!atlas.CanRasterise(ProbeGlyph, 32))
         {
             atlas.Dispose();
             return Fallback(log, $"{fontPath} could not be read as a font");

@@ -14,16 +14,41 @@ public static class WindowHost
 {
     public const string Title = "Tinkerlot";
 
+    /// <summary>What the loop starts with; none of it needs the window.</summary>
+    private sealed record Prepared(GameView View, InputReader Input);
+
     public static int Run(Runtime runtime, PlayOptions options, Script? script)
     {
-        if (!Open(options.Size, RenderQuality.Of(runtime.Platform.QualityLevel).Multisampling))
+        bool multisampled = RenderQuality.Of(runtime.Platform.QualityLevel).Multisampling;
+        // Opening the window is the longest wait of start-up, and the view, the input reader and the first scene
+        // need none of it, so they are made meanwhile. The runtime is that task's alone until it has finished.
+        var prepared = Task.Run(() => Prepare(runtime, options));
+        if (!Open(options.Size, multisampled))
         {
+            prepared.GetAwaiter().GetResult().View.Dispose();
             Console.Error.WriteLine("tinkerlot: the window could not be opened (no usable display or OpenGL 3.3). Add --headless to run without one.");
             return Play.NoDisplay;
         }
-        Raylib.SetTargetFPS(options.MaxFps);
-        try { return Loop(runtime, options, script); }
+        try
+        {
+            Raylib.SetTargetFPS(options.MaxFps);
+            var start = prepared.GetAwaiter().GetResult();
+            runtime.MakeCurrent();
+            return Loop(runtime, options, script, start);
+        }
         finally { Raylib.CloseWindow(); }
+    }
+
+    // Reads the font and builds the first scene at the window's asked-for size; the loop takes the real size.
+    // The view owns the font from here on, and the loop disposes of the view.
+    private static Prepared Prepare(Runtime runtime, PlayOptions options)
+    {
+        var view = new GameView(UiFont.LoadBundled(runtime.Log), runtime.Log);
+        view.Attach(runtime);
+        runtime.ScreenWidth = options.Size.Width;
+        runtime.ScreenHeight = options.Size.Height;
+        runtime.LoadSceneNow(options.Scene);
+        return new Prepared(view, new InputReader());
     }
 
     /// <summary>
@@ -46,17 +71,13 @@ public static class WindowHost
         return Raylib.IsWindowReady();
     }
 
-    private static int Loop(Runtime runtime, PlayOptions options, Script? script)
+    private static int Loop(Runtime runtime, PlayOptions options, Script? script, Prepared start)
     {
+        using var view = start.View;
+        var input = start.Input;
         var log = runtime.Log;
-        using var view = new GameView(log);
         using var sound = new SoundPlayer(log);
-        var input = new InputReader();
         var screenshots = new List<string>();
-        view.Attach(runtime);
-
-        UpdateScreenSize(runtime);
-        runtime.LoadSceneNow(options.Scene);
         var runner = script is null ? null : new ScriptRunner(script, runtime, screenshots.Add);
         var frames = new FrameCounter(runtime, options, runner);
         var clock = Stopwatch.StartNew();

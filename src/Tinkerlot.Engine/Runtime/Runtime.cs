@@ -75,7 +75,7 @@ public sealed partial class Runtime : IDisposable
 
     private PhysicsWorld NewPhysics()
     {
-        var world = new PhysicsWorld(this);
+        var world = new PhysicsWorld(this) { Multithreaded = options.MultithreadedPhysics };
         physicsSettings?.Invoke(world);
         return world;
     }

@@ -8,4 +8,6 @@ public sealed class RuntimeOptions
     public bool EchoLogToConsole { get; init; }
     /// <summary>Rethrow exceptions from game callbacks (tests) instead of logging them and going on (play).</summary>
     public bool RethrowErrors { get; init; }
+    /// <summary>Let big physics steps use worker threads (see <see cref="PhysicsWorld.Multithreaded"/>).</summary>
+    public bool MultithreadedPhysics { get; init; }
 }

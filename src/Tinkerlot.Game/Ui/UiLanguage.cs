@@ -19,7 +19,12 @@ public sealed class UiLanguage : Component
 
     public static Choice Current => Prefs.GetInt(PrefsKey, (int)Choice.Chinese) == (int)Choice.English ? Choice.English : Choice.Chinese;
 
-    protected override void Update()
+    /// <summary>A scene adds it after its texts, so its first drawn frame is translated already.</summary>
+    protected override void OnEnable() => TranslateShownTexts();
+
+    protected override void Update() => TranslateShownTexts();
+
+    private void TranslateShownTexts()
     {
         if (Current == Choice.English) return;
         var texts = Runtime.Texts;

@@ -99,4 +99,22 @@ public sealed class SceneEndTests : IDisposable
         Assert.False(next.AllowSleeping);
         Assert.True(next.Multithreaded);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_world_is_made_at_its_first_use_with_the_threading_the_runtime_was_given(bool multithreaded)
+    {
+        var folder = Directory.CreateTempSubdirectory("tinkerlot-test-");
+        try
+        {
+            using var runtime = new Runtime(new RuntimeOptions { DataFolder = folder.FullName, MultithreadedPhysics = multithreaded });
+            runtime.Scenes.Register("Menu", () => _ = new Node("MenuThing"));
+            runtime.LoadSceneNow("Menu");
+            runtime.RunFrame(1f / 60f);
+            Assert.Null(runtime.CreatedPhysics);
+            Assert.Equal(multithreaded, runtime.Physics.Multithreaded);
+        }
+        finally { folder.Delete(recursive: true); }
+    }
 }

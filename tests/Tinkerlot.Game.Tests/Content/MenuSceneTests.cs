@@ -55,6 +55,21 @@ public sealed class MenuSceneTests : IDisposable
         Assert.True(menu.Menu.main_menu.ActiveSelf);
     }
 
+    [Fact]
+    public void The_first_frame_that_shows_the_menu_shows_it_in_chinese()
+    {
+        using var host = new HeadlessHost();
+        GameContent.Install(host.Runtime, touchControls: false);
+        host.LoadScene(GameContent.DefaultScene);
+        // The start scene opens the menu at the end of this frame; the window draws the menu right after it.
+        host.RunFrame();
+
+        Assert.Equal("Menu", Scenes.ActiveName);
+        var shown = Node.FindObjectsOfType<Text>().Where(text => text.Node.ActiveInHierarchy && text.Content.Length > 0).ToList();
+        Assert.Contains(shown, text => text.Content == "物理沙盒");
+        Assert.All(shown, text => Assert.False(UiTexts.Chinese.ContainsKey(text.Content), $"'{text.Content}' is shown in English"));
+    }
+
     [Theory]
     [InlineData("Play", "PlayPanel")]
     [InlineData("Saved scenes", "SavesPanel")]

@@ -45,7 +45,6 @@ public static class MenuScene
     private static void BuildMenu()
     {
         var canvas = UiBuild.Canvas("MenuCanvas");
-        canvas.Node.AddComponent<UiLanguage>();
         UiBuild.Image(canvas.Transform, "Backdrop", Backdrop).LayoutRect.Fill();
         AddTitle(canvas.Transform);
 
@@ -59,6 +58,7 @@ public static class MenuScene
         manager.load_menu.SetActive(false);
         manager.saves_menu.SetActive(false);
         manager.info_menu.SetActive(false);
+        canvas.Node.AddComponent<UiLanguage>();
     }
 
     private static void AddTitle(Transform canvas)
