@@ -4,47 +4,26 @@ using Raylib_cs;
 namespace Tinkerlot.Desktop;
 
 /// <summary>
-/// The shader meshes are drawn with, many copies of a mesh at a time: each instance brings its model matrix,
-/// with the instance's colour packed into the matrix's bottom row (always 0, 0, 0, 1 for a pose). The colour
-/// times the texture is lit by the sun (dimmed where the shadow map says something stands between, blended
-/// over neighbouring texels for a soft edge) and an ambient light a little brighter on surfaces facing up than
-/// down, and fades into the horizon haze with distance. All positions and directions are in the library's
-/// mirrored world space.
+/// The shader meshes are drawn with, in two forms for two kinds of input (<see cref="MeshShaders"/>): many copies
+/// of a mesh at a time, each instance bringing its model matrix with its colour packed in, or meshes already put
+/// together in world space with a colour on every vertex. The colour times the texture is lit by the sun (dimmed
+/// where the shadow map says something stands between, blended over neighbouring texels for a soft edge) and an
+/// ambient light a little brighter on surfaces facing up than down, and fades into the horizon haze with distance.
+/// The colour is flat and the place in the shadow map is worked out per pixel: under software GL every value
+/// handed on from the vertices costs work on each triangle, and the triangles are what a big scene has most of.
+/// All positions and directions are in the library's mirrored world space.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
     /// <summary>The texture slot the shadow map is bound to while meshes are drawn.</summary>
     public const int ShadowSlot = 10;
 
-    /// <summary>
-    /// Shared by the lit and the shadow shaders: the instance's pose and colour out of its matrix. The matrix has
-    /// one fixed place past the library's own attributes: instanced drawing leaves it attached to each mesh, and
-    /// if the two shaders put it in different places, one would overwrite the other's texture coordinates.
-    /// </summary>
-    public const string InstanceHeader = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        layout(location = 8) in mat4 instanceTransform;
-        uniform mat4 mvp;
-        mat4 InstancePose()
-        {
-            mat4 model = instanceTransform;
-            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
-            return model;
-        }
-        vec4 InstanceColor() { return vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], instanceTransform[3][3]); }
-        """;
+    private const string VertexBody = """
 
-    private const string VertexSource = InstanceHeader + """
-
-        uniform mat4 lightViewProjection;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
-        out vec4 fragColor;
+        flat out vec4 fragColor;
         out vec3 fragPosition;
-        out vec4 fragLightPosition;
         void main()
         {
             mat4 model = InstancePose();
@@ -55,7 +34,6 @@ public sealed class LitShader : IDisposable
             fragNormal = mat3(model[0].xyz / dot(model[0].xyz, model[0].xyz), model[1].xyz / dot(model[1].xyz, model[1].xyz),
                 model[2].xyz / dot(model[2].xyz, model[2].xyz)) * vertexNormal;
             fragPosition = world.xyz;
-            fragLightPosition = lightViewProjection * world;
             gl_Position = mvp * world;
         }
         """;
@@ -64,9 +42,9 @@ public sealed class LitShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec3 fragNormal;
-        in vec4 fragColor;
+        flat in vec4 fragColor;
         in vec3 fragPosition;
-        in vec4 fragLightPosition;
+        uniform mat4 lightViewProjection;
         uniform sampler2D texture0;
         uniform sampler2DShadow shadowMap;
         uniform int shadowSoftness;
@@ -83,7 +61,8 @@ public sealed class LitShader : IDisposable
         float Sunlit(float facing)
         {
             if (shadowsOn == 0) return 1.0;
-            vec3 light = fragLightPosition.xyz / fragLightPosition.w * 0.5 + 0.5;
+            vec4 fromLight = lightViewProjection * vec4(fragPosition, 1.0);
+            vec3 light = fromLight.xyz / fromLight.w * 0.5 + 0.5;
             if (light.x <= 0.0 || light.x >= 1.0 || light.y <= 0.0 || light.y >= 1.0 || light.z >= 1.0) return 1.0;
             float bias = mix(0.004, 0.0008, facing);
             // A grid of lookups, each already blending its four nearest texels.
@@ -109,30 +88,15 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int lightDirectionLocation, lightColorLocation, ambientColorLocation;
-    private readonly int lightViewProjectionLocation, shadowMapLocation, shadowsOnLocation, shadowSoftnessLocation, shadowTexelLocation;
-    private readonly int eyePositionLocation, hazeColorLocation, hazeDistanceLocation;
+    private readonly Program[] programs;
 
-    public unsafe LitShader()
+    public LitShader()
     {
-        Shader = Compile(VertexSource, FragmentSource, "lit");
-        // Instanced drawing reads each instance's matrix from the attribute in the model-matrix slot.
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        lightDirectionLocation = Raylib.GetShaderLocation(Shader, "lightDirection");
-        lightColorLocation = Raylib.GetShaderLocation(Shader, "lightColor");
-        ambientColorLocation = Raylib.GetShaderLocation(Shader, "ambientColor");
-        lightViewProjectionLocation = Raylib.GetShaderLocation(Shader, "lightViewProjection");
-        shadowMapLocation = Raylib.GetShaderLocation(Shader, "shadowMap");
-        shadowsOnLocation = Raylib.GetShaderLocation(Shader, "shadowsOn");
-        shadowSoftnessLocation = Raylib.GetShaderLocation(Shader, "shadowSoftness");
-        shadowTexelLocation = Raylib.GetShaderLocation(Shader, "shadowTexel");
-        eyePositionLocation = Raylib.GetShaderLocation(Shader, "eyePosition");
-        hazeColorLocation = Raylib.GetShaderLocation(Shader, "hazeColor");
-        hazeDistanceLocation = Raylib.GetShaderLocation(Shader, "hazeDistance");
-        Raylib.SetShaderValue(Shader, shadowMapLocation, ShadowSlot, ShaderUniformDataType.Int);
+        Shaders = MeshShaders.Compile(VertexBody, FragmentSource, "lit");
+        programs = [new Program(Shaders.Copies), new Program(Shaders.Merged)];
     }
 
-    public Shader Shader { get; }
+    public MeshShaders Shaders { get; }
 
     /// <summary>Compiles a shader pair, or stops with the name of the one that failed.</summary>
     public static Shader Compile(string vertex, string fragment, string name)
@@ -144,27 +108,66 @@ public sealed class LitShader : IDisposable
 
     public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
     {
-        Raylib.SetShaderValue(Shader, lightDirectionLocation, Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightColorLocation, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambientColorLocation, ambient, ShaderUniformDataType.Vec3);
+        foreach (var program in programs) program.SetLight(Vector3.Normalize(direction), color, ambient);
     }
 
     public void SetHaze(Vector3 eye, Vector3 color, float distance)
     {
-        Raylib.SetShaderValue(Shader, eyePositionLocation, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, hazeColorLocation, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, hazeDistanceLocation, distance, ShaderUniformDataType.Float);
+        foreach (var program in programs) program.SetHaze(eye, color, distance);
     }
 
     /// <summary>Shadows from a map seen through the light's view-projection, or none.</summary>
     public void SetShadows(ShadowMap? map, int softness)
     {
-        Raylib.SetShaderValue(Shader, shadowsOnLocation, map is null ? 0 : 1, ShaderUniformDataType.Int);
-        if (map is null) return;
-        Raylib.SetShaderValueMatrix(Shader, lightViewProjectionLocation, map.ViewProjection);
-        Raylib.SetShaderValue(Shader, shadowSoftnessLocation, softness, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, shadowTexelLocation, 1f / map.Size, ShaderUniformDataType.Float);
+        foreach (var program in programs) program.SetShadows(map, softness);
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose() => Shaders.Dispose();
+
+    // One compiled form and where its settings live.
+    private sealed class Program
+    {
+        private readonly Shader shader;
+        private readonly int lightDirection, lightColor, ambientColor, lightViewProjection, shadowsOn, shadowSoftness, shadowTexel;
+        private readonly int eyePosition, hazeColor, hazeDistance;
+
+        public Program(Shader shader)
+        {
+            this.shader = shader;
+            lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
+            lightColor = Raylib.GetShaderLocation(shader, "lightColor");
+            ambientColor = Raylib.GetShaderLocation(shader, "ambientColor");
+            lightViewProjection = Raylib.GetShaderLocation(shader, "lightViewProjection");
+            shadowsOn = Raylib.GetShaderLocation(shader, "shadowsOn");
+            shadowSoftness = Raylib.GetShaderLocation(shader, "shadowSoftness");
+            shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+            eyePosition = Raylib.GetShaderLocation(shader, "eyePosition");
+            hazeColor = Raylib.GetShaderLocation(shader, "hazeColor");
+            hazeDistance = Raylib.GetShaderLocation(shader, "hazeDistance");
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shadowMap"), ShadowSlot, ShaderUniformDataType.Int);
+        }
+
+        public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+        {
+            Raylib.SetShaderValue(shader, lightDirection, direction, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, lightColor, color, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, ambientColor, ambient, ShaderUniformDataType.Vec3);
+        }
+
+        public void SetHaze(Vector3 eye, Vector3 color, float distance)
+        {
+            Raylib.SetShaderValue(shader, eyePosition, eye, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, hazeColor, color, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, hazeDistance, distance, ShaderUniformDataType.Float);
+        }
+
+        public void SetShadows(ShadowMap? map, int softness)
+        {
+            Raylib.SetShaderValue(shader, shadowsOn, map is null ? 0 : 1, ShaderUniformDataType.Int);
+            if (map is null) return;
+            Raylib.SetShaderValueMatrix(shader, lightViewProjection, map.ViewProjection);
+            Raylib.SetShaderValue(shader, shadowSoftness, softness, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(shader, shadowTexel, 1f / map.Size, ShaderUniformDataType.Float);
+        }
+    }
 }

@@ -28,7 +28,8 @@ public sealed unsafe class SceneDrawer : IDisposable
     private readonly GpuCache<EngineTexture, UploadedTexture> textures;
     private readonly VisibleRenderers visible = new();
     private readonly VisibleRenderers casters = new();
-    private readonly MeshBatches batches = new();
+    private readonly MeshBatches viewBatches = new();
+    private readonly MeshBatches casterBatches = new();
     private ShadowMap? shadowMap;
     private LibraryMaterial material;
     private readonly Texture2D whiteTexture;
@@ -55,19 +56,19 @@ public sealed unsafe class SceneDrawer : IDisposable
         var sunDirection = sun?.Transform.Forward ?? -Vector3.UnitY;
         var sunLight = sun is null ? Vector3.Zero : WorldSpace.ToVector(sun.Color, sun.Intensity);
         OpenGl.UseMultisampling(quality.Multisampling);
-        shader.SetShadows(sun is not null && quality.Shadows ? DrawShadowMap(runtime, camera, sun, quality) : null, quality.ShadowSoftness);
+        var detail = DetailView.Of(camera, Raylib.GetScreenHeight());
+        shader.SetShadows(sun is not null && quality.Shadows ? DrawShadowMap(runtime, camera, aspect, detail, sun, quality) : null, quality.ShadowSoftness);
         shader.SetLight(WorldSpace.ToLibrary(sunDirection), sunLight, WorldSpace.ToVector(settings.AmbientColor));
         shader.SetHaze(WorldSpace.ToLibrary(camera.Transform.Position), WorldSpace.ToVector(settings.SkyHorizonColor), far);
 
         Rlgl.SetClipPlanes(camera.NearClip, far);
         Raylib.BeginMode3D(WorldSpace.ToLibrary(camera));
-        visible.Collect(runtime.MeshRenderers, Frustum.Of(camera, aspect, far));
-        batches.Build(visible.Items);
+        visible.Collect(runtime.MeshRenderers, Frustum.Of(camera, aspect, far), detail);
+        viewBatches.Build(visible.Items);
         shadowMap?.Bind();
-        material.Shader = shader.Shader;
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFront);
-        DrawBatches();
+        DrawBatches(viewBatches, shader.Shaders);
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
 
@@ -77,8 +78,8 @@ public sealed unsafe class SceneDrawer : IDisposable
         Raylib.EndMode3D();
     }
 
-    // Everything that can throw a shadow into the box ahead of the eye, drawn as depth from the sun.
-    private ShadowMap DrawShadowMap(Runtime runtime, EngineCamera camera, Light sun, RenderQuality quality)
+    // Everything in the box ahead of the eye that can throw a shadow into view, drawn as depth from the sun.
+    private ShadowMap DrawShadowMap(Runtime runtime, EngineCamera camera, float aspect, in DetailView detail, Light sun, RenderQuality quality)
     {
         if (shadowMap?.Size != quality.ShadowMapSize)
         {
@@ -86,26 +87,35 @@ public sealed unsafe class SceneDrawer : IDisposable
             shadowMap = new ShadowMap(quality.ShadowMapSize);
         }
         var box = ShadowMap.Box(camera.Transform.Position, camera.Transform.Forward, sun.Transform.Rotation, quality.ShadowDistance, out var center);
-        casters.Collect(runtime.MeshRenderers, box);
-        batches.Build(casters.Items);
+        var shadowedView = Frustum.Of(camera, aspect, quality.ShadowDistance);
+        casters.CollectShadowCasters(runtime.MeshRenderers, box, shadowedView, sun.Transform.Forward, detail);
+        casterBatches.Build(casters.Items);
         shadowMap.Begin(center, sun.Transform.Forward, quality.ShadowDistance);
-        material.Shader = shadowMap.DepthShader;
         Rlgl.DisableBackfaceCulling();
-        DrawBatches();
+        DrawBatches(casterBatches, shadowMap.DepthShaders);
         Rlgl.EnableBackfaceCulling();
         shadowMap.End();
         return shadowMap;
     }
 
-    private void DrawBatches()
+    private void DrawBatches(MeshBatches batches, MeshShaders shaders)
     {
-        for (int i = 0; i < batches.Used.Count; i++)
+        material.Shader = shaders.Merged;
+        foreach (var group in batches.Merged)
         {
-            var batch = batches.Used[i];
-            material.Maps[(int)MaterialMapIndex.Albedo].Texture = batch.Texture is null ? whiteTexture : TextureUpload.Current(textures, batch.Texture);
+            UseTexture(group.Texture);
+            group.Meshes.Draw(material);
+        }
+        material.Shader = shaders.Copies;
+        foreach (var batch in batches.Used)
+        {
+            UseTexture(batch.Texture);
             Raylib.DrawMeshInstanced(meshes.Get(batch.Mesh), material, batch.Instances, batch.Count);
         }
     }
+
+    private void UseTexture(EngineTexture? texture) =>
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null ? whiteTexture : TextureUpload.Current(textures, texture);
 
     private static Light? Brightest(ComponentRegistry<Light> lights)
     {
@@ -131,6 +141,8 @@ public sealed unsafe class SceneDrawer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        viewBatches.Dispose();
+        casterBatches.Dispose();
         shadowMap?.Dispose();
         sky.Dispose();
         shader.Dispose();

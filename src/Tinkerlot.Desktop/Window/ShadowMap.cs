@@ -7,7 +7,7 @@ namespace Tinkerlot.Desktop;
 /// <summary>
 /// The sun's shadow map: a depth texture drawn from the sun's side over a square box that follows the eye,
 /// covering the shadow distance ahead of it. <see cref="Begin"/> sets up the box and its view; the caller
-/// draws the casters with <see cref="DepthShader"/>, then calls <see cref="End"/>.
+/// draws the casters with <see cref="DepthShaders"/>, then calls <see cref="End"/>.
 /// </summary>
 public sealed class ShadowMap : IDisposable
 {
@@ -22,7 +22,7 @@ public sealed class ShadowMap : IDisposable
     private readonly uint framebuffer;
     private readonly uint depthTexture;
 
-    public unsafe ShadowMap(int size)
+    public ShadowMap(int size)
     {
         Size = size;
         framebuffer = Rlgl.LoadFramebuffer();
@@ -35,15 +35,13 @@ public sealed class ShadowMap : IDisposable
         bool complete = Rlgl.FramebufferComplete(framebuffer);
         Rlgl.DisableFramebuffer();
         if (!complete) throw new InvalidOperationException("The shadow map's framebuffer is not complete.");
-        DepthShader = LitShader.Compile(LitShader.InstanceHeader + """
-
+        DepthShaders = MeshShaders.Compile("""
             void main() { gl_Position = mvp * InstancePose() * vec4(vertexPosition, 1.0); }
             """, DepthFragment, "shadow");
-        DepthShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(DepthShader, "instanceTransform");
     }
 
     public int Size { get; }
-    public Shader DepthShader { get; }
+    public MeshShaders DepthShaders { get; }
 
     /// <summary>The world-to-shadow-map transform of the last box drawn, in the library's convention.</summary>
     public Matrix4x4 ViewProjection { get; private set; }
@@ -110,7 +108,7 @@ public sealed class ShadowMap : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadShader(DepthShader);
+        DepthShaders.Dispose();
         Rlgl.UnloadFramebuffer(framebuffer);
         Rlgl.UnloadTexture(depthTexture);
     }

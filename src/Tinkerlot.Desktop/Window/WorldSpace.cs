@@ -18,7 +18,10 @@ public static class WorldSpace
     public static Vector3 ToLibrary(Vector3 engine) => new(engine.X, engine.Y, -engine.Z);
 
     /// <summary>A node's local-to-world matrix as the library's model matrix (mirrored, column-vector layout).</summary>
-    public static Matrix4x4 ToLibrary(Matrix4x4 localToWorld) => Matrix4x4.Transpose(localToWorld * Mirror);
+    public static Matrix4x4 ToLibrary(Matrix4x4 localToWorld) => Matrix4x4.Transpose(ToLibrarySpace(localToWorld));
+
+    /// <summary>A local-to-world matrix into the library's space, kept in the engine's row-vector form for placing points here.</summary>
+    public static Matrix4x4 ToLibrarySpace(Matrix4x4 localToWorld) => localToWorld * Mirror;
 
     public static LibraryColor ToLibrary(EngineColor color) => new(
         (byte)(Math.Clamp(color.R, 0f, 1f) * 255f + 0.5f),

@@ -8,6 +8,10 @@ namespace Tinkerlot.Engine;
 /// </summary>
 public readonly struct Frustum
 {
+    // How far below its own bottom a shadow is followed, and how far along the light at most.
+    private const float ShadowDrop = 5f;
+    private const float LongestShadow = 60f;
+
     private readonly Plane left, right, bottom, top, near, far;
 
     private Frustum(Plane left, Plane right, Plane bottom, Plane top, Plane near, Plane far)
@@ -54,11 +58,25 @@ public readonly struct Frustum
         Inside(left, bounds) && Inside(right, bounds) && Inside(bottom, bounds) &&
         Inside(top, bounds) && Inside(near, bounds) && Inside(far, bounds);
 
-    private static bool Inside(Plane plane, in Bounds bounds)
+    /// <summary>
+    /// Whether the shadow a box throws along a light's direction can fall inside: the box swept along the light
+    /// until it has come down its own height and a few metres more, to the ground it stands on and a little below.
+    /// </summary>
+    public bool MeetsShadowOf(in Bounds bounds, Vector3 lightDirection)
+    {
+        var light = Vector3.Normalize(lightDirection);
+        float down = -light.Y;
+        float length = down > 0f ? MathF.Min((bounds.Size.Y + ShadowDrop) / down, LongestShadow) : LongestShadow;
+        var sweep = light * length;
+        return Inside(left, bounds, sweep) && Inside(right, bounds, sweep) && Inside(bottom, bounds, sweep) &&
+            Inside(top, bounds, sweep) && Inside(near, bounds, sweep) && Inside(far, bounds, sweep);
+    }
+
+    private static bool Inside(Plane plane, in Bounds bounds, Vector3 sweep = default)
     {
         var n = plane.Normal;
         float reach = MathF.Abs(n.X) * bounds.Extents.X + MathF.Abs(n.Y) * bounds.Extents.Y + MathF.Abs(n.Z) * bounds.Extents.Z;
-        return Vector3.Dot(n, bounds.Center) + plane.D >= -reach;
+        return Vector3.Dot(n, bounds.Center) + MathF.Max(0f, Vector3.Dot(n, sweep)) + plane.D >= -reach;
     }
 
     private static Plane Facing(Vector3 inward, Vector3 point)

@@ -14,6 +14,7 @@ public sealed class Mesh
     private readonly Vector3[] normals;
     private readonly Vector2[]? uvs;
     private readonly int[] indices;
+    private Mesh[]? details;
 
     public Mesh(Vector3[] vertices, Vector3[] normals, int[] indices, Vector2[]? uvs = null, string name = "Mesh")
     {
@@ -41,6 +42,29 @@ public sealed class Mesh
     public int TriangleCount => indices.Length / 3;
     /// <summary>The local box around every vertex.</summary>
     public Bounds Bounds { get; }
+
+    /// <summary>
+    /// This mesh as drawn at a level of detail (<see cref="MeshDetail"/>): 0 is the mesh itself, each further level
+    /// coarser. A level that would save little is the same mesh as the level before it. Made on first use and kept.
+    /// </summary>
+    public Mesh AtDetail(int level)
+    {
+        if (level <= 0) return this;
+        details ??= MakeDetails();
+        return details[Math.Min(level, MeshDetail.Levels - 1)];
+    }
+
+    private Mesh[] MakeDetails()
+    {
+        var made = new Mesh[MeshDetail.Levels];
+        made[0] = this;
+        for (int level = 1; level < made.Length; level++)
+        {
+            var coarser = MeshSimplifier.Simplify(this, MeshDetail.CellsAcrossAt(level));
+            made[level] = coarser.TriangleCount <= made[level - 1].TriangleCount * 0.8f ? coarser : made[level - 1];
+        }
+        return made;
+    }
 
     /// <summary>
     /// A copy with texture coordinates laid on by box projection: each vertex takes the two coordinates across the

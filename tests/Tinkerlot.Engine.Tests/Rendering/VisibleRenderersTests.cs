@@ -7,6 +7,7 @@ public sealed class VisibleRenderersTests : IDisposable
     private readonly HeadlessHost host = new();
     private readonly Camera camera;
     private readonly VisibleRenderers visible = new();
+    private static readonly DetailView FullDetail = new(Vector3.Zero, float.PositiveInfinity);
 
     public VisibleRenderersTests()
     {
@@ -26,8 +27,8 @@ public sealed class VisibleRenderersTests : IDisposable
 
     private IReadOnlyList<MeshRenderer> Seen(float distance = 1000f)
     {
-        visible.Collect(host.Runtime.MeshRenderers, Frustum.Of(camera, 16f / 9f, distance));
-        return visible.Items;
+        visible.Collect(host.Runtime.MeshRenderers, Frustum.Of(camera, 16f / 9f, distance), FullDetail);
+        return [.. visible.Items.Select(item => item.Renderer)];
     }
 
     [Theory]
@@ -89,7 +90,42 @@ public sealed class VisibleRenderersTests : IDisposable
         Prop("Outside", new Vector3(0f, 0f, 30f));
         var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         // 20 m along the box's own x axis, which the turn points along world -z or +z.
-        visible.Collect(host.Runtime.MeshRenderers, Frustum.Box(Vector3.Zero, turned, new Vector3(20f, 2f, 2f)));
-        Assert.Equal([inside], visible.Items);
+        visible.Collect(host.Runtime.MeshRenderers, Frustum.Box(Vector3.Zero, turned, new Vector3(20f, 2f, 2f)), FullDetail);
+        Assert.Equal([inside], visible.Items.Select(item => item.Renderer));
+    }
+
+    [Fact]
+    public void A_near_prop_is_drawn_whole_a_far_one_coarser_and_one_under_a_pixel_not_at_all()
+    {
+        var near = Prop("Near", new Vector3(0f, 0f, 3f));
+        near.Mesh = MeshShapes.Sphere();
+        var far = Prop("Far", new Vector3(2f, 0f, 60f));
+        far.Mesh = MeshShapes.Sphere();
+        var speck = Prop("Speck", new Vector3(-2f, 0f, 50f), size: 0.001f);
+        visible.Collect(host.Runtime.MeshRenderers, Frustum.Of(camera, 16f / 9f, 1000f), DetailView.Of(camera, 720f));
+
+        Assert.Equal([near, far], visible.Items.Select(item => item.Renderer));
+        Assert.Same(near.Mesh, visible.Items[0].Mesh);
+        Assert.Same(far.Mesh.AtDetail(MeshDetail.Levels - 1), visible.Items[1].Mesh);
+        Assert.True(visible.Items[1].Mesh.TriangleCount < far.Mesh.TriangleCount);
+        Assert.DoesNotContain(speck, visible.Items.Select(item => item.Renderer));
+    }
+
+    // The eye 1.7 m over the ground, looking along +z; the sun 45° high behind it, shining forward and down.
+    [Theory]
+    [InlineData("a box ahead", 0f, 0.5f, 10f, 1f, true)]
+    [InlineData("a box behind, its shadow short of the view", 0f, 0.5f, -8f, 1f, false)]
+    [InlineData("a tall pole behind, its shadow reaching into the view", 0f, 6f, -6f, 12f, true)]
+    [InlineData("a box off to the side, its shadow falling further off", 30f, 0.5f, 10f, 1f, false)]
+    [InlineData("a box past the shadow distance", 0f, 0.5f, 60f, 1f, false)]
+    public void Shadow_casters_are_what_can_shade_the_shadowed_part_of_the_view(string what, float x, float y, float z, float height, bool casts)
+    {
+        camera.Transform.Position = new Vector3(0f, 1.7f, 0f);
+        var prop = Prop("Prop", new Vector3(x, y, z));
+        prop.Transform.LocalScale = new Vector3(1f, height, 1f);
+        var sun = Vector3.Normalize(new Vector3(0f, -1f, 1f));
+        var lightBox = Frustum.Box(Vector3.Zero, Quaternion.Identity, new Vector3(200f));
+        visible.CollectShadowCasters(host.Runtime.MeshRenderers, lightBox, Frustum.Of(camera, 16f / 9f, 40f), sun, FullDetail);
+        Assert.True(casts == visible.Items.Any(item => item.Renderer == prop), what);
     }
 }
