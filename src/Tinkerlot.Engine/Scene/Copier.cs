@@ -13,11 +13,10 @@ namespace Tinkerlot.Engine;
 /// </summary>
 internal sealed class Copier
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> CopiedFields = new();
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> RecordFields = new();
 
     private readonly Dictionary<SceneObject, SceneObject> map = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(Component Source, Component Copy)> componentPairs = new();
+    private readonly List<(Component Source, Component Copy, CopyPlan Plan)> componentPairs = new();
 
     private Copier(Node source)
     {
@@ -44,11 +43,12 @@ internal sealed class Copier
         foreach (var component in source.components)
         {
             if (component is Transform || component.destroyed) continue;
-            var duplicate = (Component)Activator.CreateInstance(component.GetType())!;
+            var plan = CopyPlan.For(component.GetType());
+            var duplicate = plan.Create();
             duplicate.Enabled = component.Enabled;
             copy.AttachComponent(duplicate);
             map[component] = duplicate;
-            componentPairs.Add((component, duplicate));
+            componentPairs.Add((component, duplicate, plan));
         }
         foreach (var child in source.Transform.children)
         {
@@ -60,12 +60,11 @@ internal sealed class Copier
 
     private void CopyComponentFields()
     {
-        foreach (var (source, copy) in componentPairs)
-            foreach (var field in FieldsOf(source.GetType()))
-                field.SetValue(copy, CopyValue(field.GetValue(source)));
+        foreach (var (source, copy, plan) in componentPairs) plan.CopyFields(source, copy, this);
     }
 
-    private object? CopyValue(object? value)
+    /// <summary>A field's value for the copy: references into the subtree go to their copies, containers and records are copied.</summary>
+    internal object? CopyValue(object? value)
     {
         switch (value)
         {
@@ -106,16 +105,6 @@ internal sealed class Copier
             field.SetValue(copy, CopyValue(field.GetValue(source)));
         return copy;
     }
-
-    private static FieldInfo[] FieldsOf(Type componentType) => CopiedFields.GetOrAdd(componentType, static type =>
-    {
-        var fields = new List<FieldInfo>();
-        for (var current = type; current is not null && current != typeof(Component); current = current.BaseType)
-            foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if ((field.IsPublic || field.IsDefined(typeof(CopyAttribute))) && !typeof(Delegate).IsAssignableFrom(field.FieldType))
-                    fields.Add(field);
-        return fields.ToArray();
-    });
 
     private static FieldInfo[] AllInstanceFields(Type type)
     {

@@ -21,13 +21,16 @@ public sealed class CopyTests : IDisposable
         public Transform? outside;
         public Settings settings = new();
         public Vector3[] offsets = [Vector3.One];
+        public int charge = 1;
         public List<Rig> rigs = new();
         public event Action? Fired;
         private int framesSeen;
         [Copy] private string label = "";
+        [Copy] private readonly List<int> steps = [];
 
         public int FramesSeen => framesSeen;
         public string Label { get => label; set => label = value; }
+        public List<int> Steps => steps;
         public bool HasSubscribers => Fired is not null;
 
         protected override void Update() => framesSeen++;
@@ -72,6 +75,8 @@ public sealed class CopyTests : IDisposable
         var (root, _, _, rig) = ThreeLevels(new Node("Outside").Transform);
         rig.settings.keys.Add(3);
         rig.Label = "kept";
+        rig.Steps.Add(1);
+        rig.charge = 5;
         rig.Fired += () => { };
         host.RunFrames(5);
 
@@ -79,11 +84,15 @@ public sealed class CopyTests : IDisposable
         copiedRig.settings.force = 99f;
         copiedRig.settings.keys.Add(4);
         copiedRig.offsets[0] = Vector3.Zero;
+        copiedRig.Steps.Add(2);
 
         Assert.Equal(10f, rig.settings.force);
         Assert.Equal([3], rig.settings.keys);
         Assert.Equal([3, 4], copiedRig.settings.keys);
         Assert.Equal([Vector3.One], rig.offsets);
+        Assert.Equal([1], rig.Steps);
+        Assert.Equal([1, 2], copiedRig.Steps);
+        Assert.Equal(5, copiedRig.charge);
         Assert.Equal(5, rig.FramesSeen);
         Assert.Equal(0, copiedRig.FramesSeen);
         Assert.Equal("kept", copiedRig.Label);
