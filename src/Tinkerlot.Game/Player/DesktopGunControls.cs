@@ -6,8 +6,9 @@ namespace Tinkerlot.Game;
 /// The guns with keyboard and mouse, through the action panel's own operations: the left mouse button presses and
 /// releases the fire button; while the fire button holds an object (its freeze, rotate, plus and minus buttons are
 /// shown) E freezes it, T switches rotate mode and the mouse wheel moves it nearer or further. Only while looking
-/// around (desktop input, cursor locked), not paused, and with no text entry being typed in. The gun switch key is
-/// the <see cref="WeaponManager"/>'s own.
+/// around (desktop input, cursor locked), not paused, with no text entry being typed in, and while the panel itself
+/// is on screen: it is hidden in a seat, where the gun in the player's hands would otherwise take what the seated
+/// view happens to face and leave it hanging. The gun switch key is the <see cref="WeaponManager"/>'s own.
 /// </summary>
 public sealed class DesktopGunControls : Component
 {
@@ -19,7 +20,7 @@ public sealed class DesktopGunControls : Component
 
     protected override void Update()
     {
-        if (!Playing()) return;
+        if (!Playing() || !panel.IsActiveAndEnabled) return;
         if (Input.GetMouseButtonDown(FireMouseButton)) panel.FireDown();
         if (Input.GetMouseButtonUp(FireMouseButton)) panel.FireUp();
         if (!panel.IsHolding) return;

@@ -19,8 +19,15 @@ public sealed class UiLanguage : Component
 
     public static Choice Current => Prefs.GetInt(PrefsKey, (int)Choice.Chinese) == (int)Choice.English ? Choice.English : Choice.Chinese;
 
-    /// <summary>A scene adds it after its texts, so its first drawn frame is translated already.</summary>
-    protected override void OnEnable() => TranslateShownTexts();
+    /// <summary>
+    /// A scene adds it after its texts, so its first drawn frame is translated already; the language of a heads-up
+    /// display applies the display's text table then too, which would otherwise wait for the display's first update.
+    /// </summary>
+    protected override void OnEnable()
+    {
+        TranslateShownTexts();
+        if (GUIManager.ins.IsAlive() && GUIManager.ins.language == this) GUIManager.RefreshText();
+    }
 
     protected override void Update() => TranslateShownTexts();
 

@@ -45,7 +45,7 @@ public static partial class HudBuilder
         exit.LayoutRect.AnchoredPosition = MenuEntryPosition(4);
         var screen = gui.pauseMenu.GetComponentsInChildren<UiRect>(includeInactive: true).First(rect => rect.Node.Name == "SettingsScreen");
         screen.SizeDelta += new Vector2(0f, SettingsRowStep);
-        LanguageRow(screen.Transform, gui.language!);
+        LanguageRow(screen.Transform, gui);
         FrameRateRow(screen.Transform, canvas.Node.GetComponentsInChildren<FpsDisplay>(includeInactive: true)[0].Node);
         // Drawn after these rows, so that the quality list opens over them and catches the pointer there.
         screen.GetComponentsInChildren<DropDownMy>(includeInactive: true)[0].Transform.SetAsLastSibling();
@@ -98,11 +98,11 @@ public static partial class HudBuilder
         return text;
     }
 
-    private static void LanguageRow(Transform screen, UiLanguage language)
+    private static void LanguageRow(Transform screen, GUIManager gui)
     {
         const int row = 2;
         string[] names = ["中文", "English"];
-        ChoiceButton(screen, row, "Language", "LanguageChoice", names, (int)UiLanguage.Current, choice => language.Choose((UiLanguage.Choice)choice));
+        ChoiceButton(screen, row, "Language", "LanguageChoice", names, (int)UiLanguage.Current, choice => gui.language!.Choose((UiLanguage.Choice)choice));
     }
 
     private static void FrameRateRow(Transform screen, Node readout)

@@ -24,7 +24,6 @@ public static partial class HudBuilder
     {
         var canvas = UiBuild.Canvas("HUD");
         var gui = canvas.Node.AddComponent<GUIManager>();
-        gui.language = canvas.Node.AddComponent<UiLanguage>();
         var router = canvas.Node.AddComponent<PlatformManager>();
         router.control = touchControls ? PlatformManager.Control.Mobile : PlatformManager.Control.Pc;
 
@@ -58,6 +57,13 @@ public static partial class HudBuilder
         gui.rawImage = Templates.Load(PictureButtonTemplate)!.GetComponent<RawImage>()!;
         return new Hud(canvas.Node, gui, router, parameter, panel, weapons, seats);
     }
+
+    /// <summary>
+    /// Last in a playable scene's build, once every text of its display exists: the interface language, which
+    /// translates them when it is enabled, so that the scene's first drawn frame (right after the frame that loaded
+    /// it, before any update) is already in Chinese.
+    /// </summary>
+    public static void AddLanguage(Hud hud) => hud.Gui.language = hud.Root.AddComponent<UiLanguage>();
 
     public const string PictureButtonTemplate = "PictureButton";
 

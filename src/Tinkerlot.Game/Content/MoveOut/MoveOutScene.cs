@@ -46,6 +46,7 @@ public static class MoveOutScene
         mode.time = displays.Time;
         mode.live = displays.Lives;
         mode.targer = displays.Heart;
+        HudBuilder.AddLanguage(rig.Hud);
     }
 
     private static float? SpawnSecondsOverride() =>

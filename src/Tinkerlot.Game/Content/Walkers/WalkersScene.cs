@@ -75,7 +75,6 @@ public static class WalkersScene
     private static void Bar(WalkerSwitch switcher)
     {
         var canvas = UiBuild.Canvas("WalkersHud");
-        canvas.Node.AddComponent<UiLanguage>();
         var bar = UiBuild.Image(canvas.Transform, "Bar", BarColor);
         bar.LayoutRect.AnchorMin = new Vector2(0f, 1f);
         bar.LayoutRect.AnchorMax = Vector2.One;
@@ -97,5 +96,7 @@ public static class WalkersScene
         var keys = UiBuild.Text(bar.Transform, "Keys", KeysLine, 16f);
         keys.Color = new Color(0.8f, 0.84f, 0.9f);
         keys.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -106f), new Vector2(1240f, 22f));
+        // After the texts, so that it translates them before the first drawn frame.
+        canvas.Node.AddComponent<UiLanguage>();
     }
 }
