@@ -42,6 +42,12 @@ public static class Physics
     /// <summary>Fills <paramref name="results"/> (cleared first) with the bodies the simulation holds as kinematic (set so by the last step).</summary>
     public static void GetKinematicBodies(List<RigidBody> results) => World.GetKinematicBodies(results);
 
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the bodies awake in the simulation: the only ones that can
+    /// have moved in the last step. A body falls asleep only after a second at rest.
+    /// </summary>
+    public static void GetAwakeBodies(List<RigidBody> results) => World.GetAwakeBodies(results);
+
     /// <summary>Moves every body whose node was moved by code to its node now (queries otherwise see it after the next step).</summary>
     public static void SyncTransforms() => World.SyncTransforms();
 }

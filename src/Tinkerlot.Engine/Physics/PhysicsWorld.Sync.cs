@@ -55,6 +55,14 @@ public sealed partial class PhysicsWorld
         foreach (var body in kinematicBodies) results.Add(body.Component!);
     }
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the bodies awake in the simulation, without walking the scene.</summary>
+    public void GetAwakeBodies(List<RigidBody> results)
+    {
+        results.Clear();
+        foreach (var awake in Jitter.RigidBodies.Active)
+            if (awake.Tag is PhysicsBody { Component: { } component }) results.Add(component);
+    }
+
     internal void KinematicChanged(PhysicsBody body, bool kinematic)
     {
         if (kinematic) kinematicBodies.Add(body);

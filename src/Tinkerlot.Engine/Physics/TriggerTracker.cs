@@ -98,8 +98,13 @@ internal sealed class TriggerTracker
         foreach (var receiver in receivers)
         {
             if (!receiver.IsActiveAndEnabled) continue;
-            if (enter) runtime.Guard(() => receiver.CallTriggerEnter(other));
-            else runtime.Guard(() => receiver.CallTriggerExit(other));
+            // Guarded by hand rather than through a lambda, which would allocate a closure per event.
+            try
+            {
+                if (enter) receiver.CallTriggerEnter(other);
+                else receiver.CallTriggerExit(other);
+            }
+            catch (Exception error) { runtime.Report(error); }
         }
     }
 }

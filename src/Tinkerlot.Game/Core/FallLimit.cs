@@ -31,10 +31,11 @@ public sealed class FallLimit : Component
         player.GetComponent<RigidBody>()!.Velocity = Vector3.Zero;
     }
 
-    // Every body is looked at: a group's root carries its body, and each ragdoll part its own.
+    // A group's root carries its body, and each ragdoll part its own. Only awake bodies are looked at: a body that
+    // crosses the depth is moving, and stays awake for a second after it stops, longer than a check takes to come.
     private void RemoveLostObjects()
     {
-        Node.FindObjectsOfType(bodies);
+        Physics.GetAwakeBodies(bodies);
         bool removed = false;
         foreach (var body in bodies)
         {

@@ -3,8 +3,8 @@ using Tinkerlot.Engine;
 namespace Tinkerlot.Game;
 
 /// <summary>
-/// With keyboard and mouse: the cursor is locked for looking while playing, and free while a menu is open or
-/// while Left Alt is held, so that the heads-up display's buttons can be clicked.
+/// With keyboard and mouse: the cursor is locked for looking while playing, and free while a menu or the controls
+/// page is open or while Left Alt is held, so that the heads-up display's buttons can be clicked.
 /// </summary>
 public sealed class DesktopCursor : Component
 {
@@ -12,7 +12,7 @@ public sealed class DesktopCursor : Component
     {
         var locator = ScriptHelper.Instance;
         if (locator.platform_manager.control != PlatformManager.Control.Pc) return;
-        bool locked = !locator.game_manager.pause && !Input.GetKey(Key.LeftAlt);
+        bool locked = !locator.game_manager.pause && !locator.gui_manager.help_page.Shown && !Input.GetKey(Key.LeftAlt);
         Input.CursorLocked = locked;
         Input.CursorVisible = !locked;
     }

@@ -128,7 +128,7 @@ public sealed class ToolGun : Component
                 PlayShot();
                 break;
             case Mode.HoverBall when !ragdoll:
-                PlaceHoverBall(target.Transform, hit.Point);
+                PlaceHoverBall(target.Transform, hit.Point, hit.Normal);
                 PlayShot();
                 break;
         }
@@ -190,8 +190,9 @@ public sealed class ToolGun : Component
     private void PlaceThruster(Transform target, Vector3 point, Vector3 normal) =>
         Place(AttachmentKind.Thruster, point, MathX.LookRotation(-normal, Vector3.UnitY), GetParentObject(target));
 
-    private void PlaceHoverBall(Transform target, Vector3 point) =>
-        Place(AttachmentKind.HoverBall, point, Quaternion.Identity, GetParentObject(target));
+    // Resting on the face it was shot at, its centre one radius out along the face's normal, not half sunk into it.
+    private void PlaceHoverBall(Transform target, Vector3 point, Vector3 normal) =>
+        Place(AttachmentKind.HoverBall, point + normal * AttachmentTemplates.HoverBallRadius, Quaternion.Identity, GetParentObject(target));
 
     private void PlaceDynamite(Vector3 point) => Place(AttachmentKind.Dynamite, point, rotation: null, root: null);
 

@@ -41,6 +41,8 @@ public sealed class GUIManager : Component
     public Node sibaiP = null!;
     public Node toolsMenu = null!;
     public Node pauseMenu = null!;
+    /// <summary>The controls page, which Escape closes before anything else.</summary>
+    public HelpPage help_page = null!;
     /// <summary>The interface language, which remembers the texts the table replaces so that English can give them back.</summary>
     public UiLanguage? language;
     /// <summary>The name the next save is written under; empty until one is entered.</summary>
@@ -72,10 +74,11 @@ public sealed class GUIManager : Component
 
     // Both menus flip the one pause flag, so each key leaves the other's menu alone: Q does nothing on the pause
     // menu, and Escape closes an open tool menu rather than "resuming" with it still up. In the save dialog Escape
-    // goes back to the pause menu's buttons.
+    // goes back to the pause menu's buttons. The controls page, over the game or over the pause menu, closes first.
     private void EscapeKey()
     {
-        if (toolsMenu.ActiveSelf) ToolMenu();
+        if (help_page.Shown) help_page.Close();
+        else if (toolsMenu.ActiveSelf) ToolMenu();
         else if (save_dialog.ActiveInHierarchy) CloseSaveDialog();
         else Pause();
     }

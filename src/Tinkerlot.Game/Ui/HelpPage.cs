@@ -2,7 +2,11 @@ using Tinkerlot.Engine;
 
 namespace Tinkerlot.Game;
 
-/// <summary>The controls page: F1 opens and closes it (not while typing a name), and so do the pause menu's button and its own close button.</summary>
+/// <summary>
+/// The controls page: F1 opens and closes it (not while typing a name), and so do the pause menu's button, its own
+/// close button and Escape. It lies over the game as the catalogue does: time keeps running, and the cursor is free
+/// while it is shown (<see cref="DesktopCursor"/>), so that the view stays still and the close button can be clicked.
+/// </summary>
 public sealed class HelpPage : Component
 {
     public const Key HelpKey = Key.F1;
@@ -13,6 +17,8 @@ public sealed class HelpPage : Component
     {
         if (Input.GetKeyDown(HelpKey) && UiSystem.Current.FocusedEntry is null) page.SetActive(!page.ActiveSelf);
     }
+
+    public bool Shown => page.ActiveSelf;
 
     public void Open() => page.SetActive(true);
 

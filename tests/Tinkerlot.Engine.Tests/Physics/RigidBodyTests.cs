@@ -123,6 +123,26 @@ public sealed class RigidBodyTests : PhysicsScene
         Assert.Equal(new Vector3(20, -9.81f, 0), Physics.Gravity);
     }
 
+    [Fact]
+    public void The_awake_bodies_are_the_moving_ones_and_a_resting_body_leaves_them_after_its_second_at_rest()
+    {
+        host.FrameTime = 1f / 60f;
+        Ground();
+        var resting = DynamicBox(new Vector3(0f, 0.5f, 0f));
+        var frozen = DynamicBox(new Vector3(3f, 4f, 0f));
+        frozen.IsKinematic = true;
+        var awake = new List<RigidBody>();
+        host.RunFrame();
+        Physics.GetAwakeBodies(awake);
+        Assert.Equal([resting, frozen], awake.OrderBy(body => body.Transform.Position.X));
+
+        StepSeconds(3f);
+        var falling = DynamicBox(new Vector3(6f, 20f, 0f));
+        host.RunFrame();
+        Physics.GetAwakeBodies(awake);
+        Assert.Equal([falling], awake);
+    }
+
     [Theory]
     [InlineData(20f, -9.81f)]   // the gravity key's sideways pull
     [InlineData(0f, 9.81f)]     // a settings slider turned upwards

@@ -11,6 +11,13 @@ public sealed class TriggerTests : PhysicsScene
         protected override void OnTriggerExit(Collider other) => Events.Add("exit " + other.Node.Name);
     }
 
+    private sealed class TriggerCount : Component
+    {
+        public int Enters, Exits;
+        protected override void OnTriggerEnter(Collider other) => Enters++;
+        protected override void OnTriggerExit(Collider other) => Exits++;
+    }
+
     private static Node TriggerZone(Vector3 position, Vector3 size)
     {
         var zone = StaticBox(position, size, "Zone");
@@ -32,6 +39,29 @@ public sealed class TriggerTests : PhysicsScene
         Assert.Equal(["enter Zone", "exit Zone"], fallingLog.Events);
         AssertClose(freeFall.Velocity, falling.Velocity, 1e-4f);
         AssertClose(freeFall.Transform.Position.Y, falling.Transform.Position.Y, 1e-4f);
+    }
+
+    [Fact]
+    public void Once_warmed_up_going_in_and_out_of_a_trigger_at_window_frames_allocates_nothing()
+    {
+        host.FrameTime = 1f / 60f;
+        Physics.Gravity = Vector3.Zero;
+        var zone = TriggerZone(Vector3.Zero, new Vector3(2, 2, 2)).AddComponent<TriggerCount>();
+        var ball = DynamicSphere(new Vector3(-5, 0, 0));
+        var own = ball.Node.AddComponent<TriggerCount>();
+        int frame = 0;
+        void InAndOut()
+        {
+            ball.Transform.Position = new Vector3(frame++ / 6 % 2 == 0 ? -5f : 0f, 0, 0);
+            host.RunFrame();
+        }
+        for (int i = 0; i < 120; i++) InAndOut();
+        int enters = zone.Enters;
+
+        Assert.Equal(0, HeadlessHost.SteadyAllocatedBytes(InAndOut, 120));
+        Assert.Equal(enters + 3 * 10, zone.Enters);
+        Assert.Equal(zone.Enters, own.Enters);
+        Assert.InRange(zone.Exits, zone.Enters - 1, zone.Enters);
     }
 
     [Fact]

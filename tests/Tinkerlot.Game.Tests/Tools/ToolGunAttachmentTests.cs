@@ -90,7 +90,7 @@ public sealed class ToolGunAttachmentTests : IDisposable
         var ball = PlaceOnMember(ToolGun.Mode.HoverBall).GetComponent<HoverBall>()!;
 
         Assert.Same(root.Transform, ball.Transform.Parent);
-        Assert.Equal(hit.Point, ball.Transform.Position, new Vector3Comparer(1e-4f));
+        Assert.Equal(hit.Point + hit.Normal * AttachmentTemplates.HoverBallRadius, ball.Transform.Position, new Vector3Comparer(1e-4f));
         Assert.Equal(Quaternion.Identity, ball.Transform.Rotation);
         Assert.Equal((7, 8, 3.5f), (ball.up_button, ball.down_button, ball.speed));
 
@@ -168,6 +168,22 @@ public sealed class ToolGunAttachmentTests : IDisposable
         range.Shoot(ToolGun.Mode.Thruster, new Vector3(x, y, z));
         var thruster = cube.GetComponentInChildren<Thruster>()!;
         Assert.Equal(new Vector3(fx, fy, fz), thruster.Transform.Forward, new Vector3Comparer(1e-4f));
+    }
+
+    [Theory]
+    [InlineData(0f, 0.5f, 2.5f, 0f, 0f, -1f)]
+    [InlineData(0f, 1f, 3.2f, 0f, 1f, 0f)]
+    public void A_hover_ball_rests_on_the_face_it_is_shot_at_touching_it_not_sunk_into_it(float x, float y, float z, float nx, float ny, float nz)
+    {
+        var cube = range.Spawn("cube", new Vector3(0f, 0f, 3f));
+        var hit = range.RayTowards(new Vector3(x, y, z));
+        Assert.Equal(new Vector3(nx, ny, nz), hit.Normal, new Vector3Comparer(1e-4f));
+
+        range.Shoot(ToolGun.Mode.HoverBall, new Vector3(x, y, z));
+
+        var ball = cube.GetComponentInChildren<SphereCollider>()!;
+        var centre = ball.Transform.TransformPoint(ball.Center);
+        Assert.Equal(hit.Point + hit.Normal * ball.Radius, centre, new Vector3Comparer(1e-4f));
     }
 }
 

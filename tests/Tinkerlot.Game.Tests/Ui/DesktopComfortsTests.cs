@@ -125,6 +125,63 @@ public sealed class DesktopComfortsTests : IDisposable
     }
 
     [Fact]
+    public void The_controls_page_over_the_game_frees_the_cursor_keeps_the_view_still_and_its_close_button_takes_a_mouse_click()
+    {
+        var page = PartNode("HelpPage");
+        var camera = PlayerControllerRigidbody.ins.camera;
+        host.RunFrame();
+        Assert.True(Input.CursorLocked);
+
+        host.TapKey(Key.F1);
+        host.RunFrame();
+        Assert.False(Input.CursorLocked);
+        Assert.True(Input.CursorVisible);
+        Assert.Equal(1f, Time.TimeScale);
+        var look = camera.Rotation;
+        host.MoveMouse(40f, 12f);
+        host.RunFrame();
+        Assert.Equal(look, camera.Rotation);
+
+        host.Runtime.Ui.LayOut();
+        var close = page.GetComponentsInChildren<Button>().Single(button => button.Node.Name == "Close");
+        host.Input.SetMousePosition(close.LayoutRect.ScreenRect.Center);
+        host.MouseButton(0, true);
+        host.RunFrame();
+        host.MouseButton(0, false);
+        host.RunFrame();
+        Assert.False(page.ActiveInHierarchy);
+        host.RunFrame();
+        Assert.True(Input.CursorLocked);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Escape_closes_the_controls_page_first_and_leaves_the_game_paused_or_running_as_it_was(bool paused)
+    {
+        var page = PartNode("HelpPage");
+        if (paused)
+        {
+            host.TapKey(Key.Escape);
+            host.RunFrame();
+            host.Click(Part<Button>("Controls"));
+        }
+        else
+        {
+            host.TapKey(Key.F1);
+            host.RunFrame();
+        }
+        Assert.True(page.ActiveInHierarchy);
+
+        host.TapKey(Key.Escape);
+        host.RunFrame();
+        Assert.False(page.ActiveInHierarchy);
+        Assert.Equal(paused, ScriptHelper.Instance.game_manager.pause);
+        Assert.Equal(paused, GUIManager.ins.pauseMenu.ActiveSelf);
+        Assert.Equal(paused ? 0f : 1f, Time.TimeScale);
+    }
+
+    [Fact]
     public void The_interface_is_chinese_by_default_and_english_from_the_settings_at_once_and_in_the_next_run()
     {
         Assert.Contains("物品", ShownTexts);

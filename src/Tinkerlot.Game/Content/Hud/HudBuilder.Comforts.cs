@@ -37,6 +37,7 @@ public static partial class HudBuilder
     private static void Comforts(Transform canvas, GUIManager gui)
     {
         var help = HelpPage(canvas);
+        gui.help_page = help;
         // The controls page's button goes in above "Exit", which stays last.
         var buttons = PauseMenuButtons(gui);
         buttons.LayoutRect.SizeDelta += new Vector2(0f, 80f);

@@ -14,6 +14,8 @@ public static class AttachmentTemplates
     public const string Thruster = "Thruster";
     public const string HoverBall = "HoverBall";
     public const string Dynamite = "Dynamite";
+    /// <summary>The hover ball's radius, round its node: the tool gun places it this far out from the face it is shot at.</summary>
+    public const float HoverBallRadius = 0.25f;
 
     private static readonly Color FlameStart = new(1f, 0.78f, 0.3f);
     private static readonly Color FlameEnd = new(0.9f, 0.2f, 0.05f, 0f);
@@ -77,7 +79,7 @@ public static class AttachmentTemplates
     private static Node BuildHoverBall()
     {
         var shape = new TemplateBuilder();
-        shape.Sphere(new Vector3(0.5f), Vector3.Zero, White);
+        shape.Sphere(new Vector3(2f * HoverBallRadius), Vector3.Zero, White);
         shape.Cylinder(0.27f, 0.06f, Vector3.Zero, Navy, solid: false);
         var root = shape.Build(HoverBall, Tags.HoverBall, 5f);
         root.AddComponent<FixedJoint>();
