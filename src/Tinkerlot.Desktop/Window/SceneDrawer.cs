@@ -78,7 +78,8 @@ public sealed unsafe class SceneDrawer : IDisposable
         Raylib.EndMode3D();
     }
 
-    // Everything in the box ahead of the eye that can throw a shadow into view, drawn as depth from the sun.
+    // Everything in the box ahead of the eye that can throw a shadow into view, drawn as depth from the sun
+    // unless the map already shows just that.
     private ShadowMap DrawShadowMap(Runtime runtime, EngineCamera camera, float aspect, in DetailView detail, Light sun, RenderQuality quality)
     {
         if (shadowMap?.Size != quality.ShadowMapSize)
@@ -86,11 +87,12 @@ public sealed unsafe class SceneDrawer : IDisposable
             shadowMap?.Dispose();
             shadowMap = new ShadowMap(quality.ShadowMapSize);
         }
-        var box = ShadowMap.Box(camera.Transform.Position, camera.Transform.Forward, sun.Transform.Rotation, quality.ShadowDistance, out var center);
+        var box = ShadowBox.Around(camera.Transform.Position, camera.Transform.Forward, sun.Transform.Rotation, quality.ShadowDistance, shadowMap.Size, out var center);
         var shadowedView = Frustum.Of(camera, aspect, quality.ShadowDistance);
         casters.CollectShadowCasters(runtime.MeshRenderers, box, shadowedView, sun.Transform.Forward, detail);
+        if (shadowMap.Shows(center, sun.Transform.Forward, quality.ShadowDistance, casters.Items)) return shadowMap;
         casterBatches.Build(casters.Items);
-        shadowMap.Begin(center, sun.Transform.Forward, quality.ShadowDistance);
+        shadowMap.Begin(center, sun.Transform.Forward, quality.ShadowDistance, casters.Items);
         Rlgl.DisableBackfaceCulling();
         DrawBatches(casterBatches, shadowMap.DepthShaders);
         Rlgl.EnableBackfaceCulling();

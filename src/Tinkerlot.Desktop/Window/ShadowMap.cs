@@ -5,8 +5,8 @@ using Tinkerlot.Engine;
 namespace Tinkerlot.Desktop;
 
 /// <summary>
-/// The sun's shadow map: a depth texture drawn from the sun's side over a square box that follows the eye,
-/// covering the shadow distance ahead of it. <see cref="Begin"/> sets up the box and its view; the caller
+/// The sun's shadow map: a depth texture drawn from the sun's side over the square box that follows the eye
+/// (<see cref="ShadowBox"/>). <see cref="Begin"/> sets up the box and its view; the caller
 /// draws the casters with <see cref="DepthShaders"/>, then calls <see cref="End"/>.
 /// </summary>
 public sealed class ShadowMap : IDisposable
@@ -16,11 +16,9 @@ public sealed class ShadowMap : IDisposable
         void main() { }
         """;
 
-    // The box reaches this far towards the sun past its own half-size, for casters that stand tall.
-    private const float ReachTowardsSun = 60f;
-
     private readonly uint framebuffer;
     private readonly uint depthTexture;
+    private readonly ShadowCasterRecord record = new();
 
     public ShadowMap(int size)
     {
@@ -46,21 +44,20 @@ public sealed class ShadowMap : IDisposable
     /// <summary>The world-to-shadow-map transform of the last box drawn, in the library's convention.</summary>
     public Matrix4x4 ViewProjection { get; private set; }
 
-    /// <summary>The box the sun's shadows are drawn for: around a point ahead of the eye, turned like the sun.</summary>
-    public static Frustum Box(Vector3 eye, Vector3 eyeForward, Quaternion sun, float distance, out Vector3 center)
-    {
-        var ahead = new Vector3(eyeForward.X, 0f, eyeForward.Z);
-        center = eye + (ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) : Vector3.Zero) * (distance * 0.4f);
-        float half = distance * 0.6f;
-        return Frustum.Box(center, sun, new Vector3(half, half, half + ReachTowardsSun));
-    }
+    /// <summary>
+    /// Whether the map already shows these casters from this box: nothing has moved, turned, come or gone since
+    /// it was drawn.
+    /// </summary>
+    public bool Shows(Vector3 center, Vector3 sunDirection, float distance, IReadOnlyList<DrawnMesh> casters) =>
+        record.Matches(center, sunDirection, distance, casters);
 
-    /// <summary>Starts drawing depth from the sun (shining along sunDirection, in engine space) over the box around center.</summary>
-    public void Begin(Vector3 center, Vector3 sunDirection, float distance)
+    /// <summary>Starts drawing these casters as depth from the sun (shining along sunDirection, in engine space) over the box around center.</summary>
+    public void Begin(Vector3 center, Vector3 sunDirection, float distance, IReadOnlyList<DrawnMesh> casters)
     {
-        float half = distance * 0.6f, depth = half + ReachTowardsSun;
+        record.Remember(center, sunDirection, distance, casters);
+        float half = ShadowBox.HalfSize(distance), depth = half + ShadowBox.ReachTowardsSun;
         var direction = Vector3.Normalize(sunDirection);
-        var up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var up = ShadowBox.UpOfView(direction);
         var sun = new Camera3D
         {
             Position = WorldSpace.ToLibrary(center - direction * depth),

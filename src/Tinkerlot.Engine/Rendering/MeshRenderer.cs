@@ -6,6 +6,9 @@ public sealed class MeshRenderer : Component
     public Mesh? Mesh;
     public Material Material = new(Color.White);
 
+    /// <summary>Whether it throws a shadow: a gun held in view does not, it would throw one from the eye.</summary>
+    public bool CastsShadows = true;
+
     /// <summary>
     /// A mark laid over this renderer only (a highlighted pick, a flash): the shown colour moves toward the tint's
     /// colour by its alpha. Clear (the default) leaves the material as it is. Copies start without it.

@@ -20,7 +20,7 @@ public sealed class VisibleRenderers
         Collect(candidates, view, detail, shadowsInto: null, lightDirection: default);
 
     /// <summary>
-    /// What a light must draw into its shadow box: renderers inside the box whose shadow can fall into the part
+    /// What a light must draw into its shadow box: renderers that cast shadows, inside the box, whose shadow can fall into the part
     /// of the camera's view that shows shadows, at the detail the camera sees them with.
     /// </summary>
     public void CollectShadowCasters(IReadOnlyList<MeshRenderer> candidates, in Frustum lightBox, in Frustum shadowedView,
@@ -36,7 +36,7 @@ public sealed class VisibleRenderers
             if (renderer.Mesh is null) continue;
             var bounds = renderer.WorldBounds;
             if (!volume.Intersects(bounds)) continue;
-            if (shadowsInto is { } view && !view.MeetsShadowOf(bounds, lightDirection)) continue;
+            if (shadowsInto is { } view && !(renderer.CastsShadows && view.MeetsShadowOf(bounds, lightDirection))) continue;
             int level = detail.LevelFor(bounds);
             if (level != MeshDetail.TooSmall) visible.Add(new DrawnMesh(renderer, renderer.Mesh.AtDetail(level)));
         }

@@ -86,6 +86,9 @@ public sealed class Transform : Component
         get { Refresh(); return lossyScale; }
     }
 
+    /// <summary>Changes whenever this node or one of its parents moves, turns or scales: compare two reads to tell.</summary>
+    public uint PoseStamp => poseStamp;
+
     public Matrix4x4 LocalToWorldMatrix
     {
         get { Refresh(); return localToWorld; }

@@ -120,12 +120,27 @@ public sealed class VisibleRenderersTests : IDisposable
     [InlineData("a box past the shadow distance", 0f, 0.5f, 60f, 1f, false)]
     public void Shadow_casters_are_what_can_shade_the_shadowed_part_of_the_view(string what, float x, float y, float z, float height, bool casts)
     {
-        camera.Transform.Position = new Vector3(0f, 1.7f, 0f);
         var prop = Prop("Prop", new Vector3(x, y, z));
         prop.Transform.LocalScale = new Vector3(1f, height, 1f);
+        Assert.True(casts == ShadowCasters().Contains(prop), what);
+    }
+
+    [Fact]
+    public void A_renderer_that_casts_no_shadow_is_drawn_but_not_into_the_shadow_map()
+    {
+        // Where a box ahead casts (see above).
+        var gun = Prop("Gun", new Vector3(0f, 0.5f, 10f));
+        gun.CastsShadows = false;
+        Assert.Contains(gun, Seen());
+        Assert.DoesNotContain(gun, ShadowCasters());
+    }
+
+    private List<MeshRenderer> ShadowCasters()
+    {
+        camera.Transform.Position = new Vector3(0f, 1.7f, 0f);
         var sun = Vector3.Normalize(new Vector3(0f, -1f, 1f));
         var lightBox = Frustum.Box(Vector3.Zero, Quaternion.Identity, new Vector3(200f));
         visible.CollectShadowCasters(host.Runtime.MeshRenderers, lightBox, Frustum.Of(camera, 16f / 9f, 40f), sun, FullDetail);
-        Assert.True(casts == visible.Items.Any(item => item.Renderer == prop), what);
+        return [.. visible.Items.Select(item => item.Renderer)];
     }
 }

@@ -74,5 +74,6 @@ public static class GunModels
         var renderer = node.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Combine(node.Name, parts);
         renderer.Material = new Material(color);
+        renderer.CastsShadows = false;
     }
 }
