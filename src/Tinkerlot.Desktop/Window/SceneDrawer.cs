@@ -102,15 +102,18 @@ public sealed unsafe class SceneDrawer : IDisposable
 
     private void DrawBatches(MeshBatches batches, MeshShaders shaders)
     {
+        // Indexed loops: a foreach over the lists' read-only view would allocate its enumerator every frame.
         material.Shader = shaders.Merged;
-        foreach (var group in batches.Merged)
+        for (int i = 0; i < batches.Merged.Count; i++)
         {
+            var group = batches.Merged[i];
             UseTexture(group.Texture);
             group.Meshes.Draw(material);
         }
         material.Shader = shaders.Copies;
-        foreach (var batch in batches.Used)
+        for (int i = 0; i < batches.Used.Count; i++)
         {
+            var batch = batches.Used[i];
             UseTexture(batch.Texture);
             Raylib.DrawMeshInstanced(meshes.Get(batch.Mesh), material, batch.Instances, batch.Count);
         }

@@ -27,8 +27,11 @@ public sealed class UiDrawer
         int height = Raylib.GetScreenHeight();
         var screen = new Rect(0f, 0f, Raylib.GetScreenWidth(), height);
         Rect? clip = null;
-        foreach (var command in list.Commands)
+        // An indexed loop: a foreach over the read-only view would allocate its enumerator every frame.
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Count; i++)
         {
+            var command = commands[i];
             if (clip != command.Clip)
             {
                 if (clip is not null && clip != screen) Raylib.EndScissorMode();

@@ -30,6 +30,10 @@ public sealed class ShadowCasterRecord
         sunDirection = sun;
         distance = shadowDistance;
         casters.Clear();
-        foreach (var (renderer, mesh) in drawn) casters.Add((renderer, mesh, renderer.Transform.PoseStamp));
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            var (renderer, mesh) = drawn[i];
+            casters.Add((renderer, mesh, renderer.Transform.PoseStamp));
+        }
     }
 }

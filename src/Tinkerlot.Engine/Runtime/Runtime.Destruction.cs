@@ -77,7 +77,8 @@ public sealed partial class Runtime
     private void Detach(Node node)
     {
         var parent = node.Transform.Parent;
-        if (parent is null) RemoveRoot(node);
+        // Searched from the front: a scene being cleared destroys its roots in their order.
+        if (parent is null) roots.Remove(node);
         else
         {
             parent.children.Remove(node.Transform);

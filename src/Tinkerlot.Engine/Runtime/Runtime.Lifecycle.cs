@@ -4,8 +4,8 @@ namespace Tinkerlot.Engine;
 public sealed partial class Runtime
 {
     internal void AddRoot(Node node) => roots.Add(node);
-    // Looked for from the end: the root that leaves is most often one just made (a copy's child before it is
-    // re-parented, the last spawn undone), and a big scene has thousands of roots.
+    // Searched from the end: a root that is re-parented is most often one just made (a copy's child before it goes
+    // under the copy's root, a loaded member before it joins its group), and a big scene has thousands of roots.
     internal void RemoveRoot(Node node)
     {
         int index = roots.LastIndexOf(node);
