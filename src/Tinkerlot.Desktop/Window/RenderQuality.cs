@@ -14,7 +14,7 @@ public sealed record RenderQuality(int ShadowMapSize, float ShadowDistance, int 
         new(ShadowMapSize: 0, ShadowDistance: 0f, ShadowSoftness: 0, Multisampling: false, DrawDistance: 120f),
         new(ShadowMapSize: 512, ShadowDistance: 20f, ShadowSoftness: 0, Multisampling: false, DrawDistance: 150f),
         new(ShadowMapSize: 512, ShadowDistance: 30f, ShadowSoftness: 0, Multisampling: false, DrawDistance: 300f),
-        new(ShadowMapSize: 512, ShadowDistance: 40f, ShadowSoftness: 0, Multisampling: false, DrawDistance: 450f),
+        new(ShadowMapSize: 1024, ShadowDistance: 40f, ShadowSoftness: 0, Multisampling: false, DrawDistance: 450f),
         new(ShadowMapSize: 1024, ShadowDistance: 60f, ShadowSoftness: 1, Multisampling: true, DrawDistance: 700f),
         new(ShadowMapSize: 2048, ShadowDistance: 90f, ShadowSoftness: 1, Multisampling: true, DrawDistance: 1000f),
     ];
