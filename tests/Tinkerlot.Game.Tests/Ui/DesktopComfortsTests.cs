@@ -39,6 +39,12 @@ public sealed class DesktopComfortsTests : IDisposable
 
     private static Node PartNode(string name) => Part<Transform>(name).Node;
 
+    private void Press(Key key)
+    {
+        host.TapKey(key);
+        host.RunFrame();
+    }
+
     private static IEnumerable<string> ShownTexts => Node.FindObjectsOfType<Text>().Select(text => text.Content);
 
     private List<string> RecordBus()
@@ -105,15 +111,12 @@ public sealed class DesktopComfortsTests : IDisposable
     {
         var page = PartNode("HelpPage");
         Assert.False(page.ActiveInHierarchy);
-        host.TapKey(Key.F1);
-        host.RunFrame();
+        Press(Key.F1);
         Assert.True(page.ActiveInHierarchy);
-        host.TapKey(Key.F1);
-        host.RunFrame();
+        Press(Key.F1);
         Assert.False(page.ActiveInHierarchy);
 
-        host.TapKey(Key.Escape);
-        host.RunFrame();
+        Press(Key.Escape);
         host.Click(Part<Button>("Controls"));
         Assert.True(page.ActiveInHierarchy);
         // Over the pause menu: opaque, so that the menu's labels do not show through between the rows.
@@ -132,8 +135,7 @@ public sealed class DesktopComfortsTests : IDisposable
         host.RunFrame();
         Assert.True(Input.CursorLocked);
 
-        host.TapKey(Key.F1);
-        host.RunFrame();
+        Press(Key.F1);
         Assert.False(Input.CursorLocked);
         Assert.True(Input.CursorVisible);
         Assert.Equal(1f, Time.TimeScale);
@@ -162,19 +164,13 @@ public sealed class DesktopComfortsTests : IDisposable
         var page = PartNode("HelpPage");
         if (paused)
         {
-            host.TapKey(Key.Escape);
-            host.RunFrame();
+            Press(Key.Escape);
             host.Click(Part<Button>("Controls"));
         }
-        else
-        {
-            host.TapKey(Key.F1);
-            host.RunFrame();
-        }
+        else Press(Key.F1);
         Assert.True(page.ActiveInHierarchy);
 
-        host.TapKey(Key.Escape);
-        host.RunFrame();
+        Press(Key.Escape);
         Assert.False(page.ActiveInHierarchy);
         Assert.Equal(paused, ScriptHelper.Instance.game_manager.pause);
         Assert.Equal(paused, GUIManager.ins.pauseMenu.ActiveSelf);

@@ -16,6 +16,19 @@ public sealed class SitdownHoldTests
         { "saloon", CarYard.WindowFrame },
     };
 
+    /// <summary>Turns the player's view onto a body and clicks the left mouse button, as a player looking around does.</summary>
+    private static void ClickOn(CarYard yard, RigidBody body)
+    {
+        var camera = yard.Meadow.Camera;
+        yard.Meadow.Game.RotateCamera(false);
+        Input.CursorLocked = true;
+        camera.Rotation = MathX.LookRotation(body.Transform.Position - camera.Position);
+        yard.Host.MouseButton(LeftButton, true);
+        yard.Host.RunFrame();
+        yard.Host.MouseButton(LeftButton, false);
+        yard.Host.RunFrame();
+    }
+
     [Theory]
     [MemberData(nameof(SeatsAndFrames))]
     public void Sitting_down_lets_go_of_what_a_mouse_click_took_and_it_falls(string seat, float frameTime)
@@ -23,14 +36,7 @@ public sealed class SitdownHoldTests
         using var yard = new CarYard(frameTime);
         var thing = yard.Spawn(seat, new Vector3(6f, 0f, -30f));
         var cube = yard.Spawn("cube", new Vector3(0f, 0f, -24f)).GetComponent<RigidBody>()!;
-        var camera = yard.Meadow.Camera;
-        yard.Meadow.Game.RotateCamera(false);
-        Input.CursorLocked = true;
-        camera.Rotation = MathX.LookRotation(cube.Transform.Position - camera.Position);
-        yard.Host.MouseButton(LeftButton, true);
-        yard.Host.RunFrame();
-        yard.Host.MouseButton(LeftButton, false);
-        yard.Host.RunFrame();
+        ClickOn(yard, cube);
         var gun = yard.Meadow.Player.GetComponentInChildren<GraviPushka>()!;
         Assert.Same(cube, gun.HeldObject);
 
@@ -53,15 +59,9 @@ public sealed class SitdownHoldTests
         var thing = yard.Spawn(seat, new Vector3(6f, 0f, -30f));
         var cube = yard.Spawn("cube", new Vector3(0f, 0f, -24f)).GetComponent<RigidBody>()!;
         yard.GetIn(thing);
-        var camera = yard.Meadow.Camera;
-        yard.Meadow.Game.RotateCamera(false);
-        Input.CursorLocked = true;
-        camera.Rotation = MathX.LookRotation(cube.Transform.Position - camera.Position);
         var gun = yard.Meadow.Player.GetComponentInChildren<GraviPushka>(includeInactive: true)!;
 
-        yard.Host.MouseButton(LeftButton, true);
-        yard.Host.RunFrame();
-        yard.Host.MouseButton(LeftButton, false);
+        ClickOn(yard, cube);
         yard.Host.RunSeconds(1f);
 
         Assert.True(gun.nullObject, $"the gun holds {gun.HeldObject?.Node.Name}");
