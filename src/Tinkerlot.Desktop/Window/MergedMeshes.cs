@@ -152,11 +152,11 @@ public sealed unsafe class MergedMeshes : IDisposable
             {
                 VertexCount = vertices,
                 TriangleCount = vertices * IndicesPerVertex / 3,
-                Vertices = Allocate<float>(vertices * 3),
-                Normals = Allocate<float>(vertices * 3),
-                TexCoords = Allocate<float>(vertices * 2),
-                Colors = Allocate<byte>(vertices * 4),
-                Indices = Allocate<ushort>(vertices * IndicesPerVertex),
+                Vertices = MeshUpload.Allocate<float>(vertices * 3),
+                Normals = MeshUpload.Allocate<float>(vertices * 3),
+                TexCoords = MeshUpload.Allocate<float>(vertices * 2),
+                Colors = MeshUpload.Allocate<byte>(vertices * 4),
+                Indices = MeshUpload.Allocate<ushort>(vertices * IndicesPerVertex),
             };
             Raylib.UploadMesh(ref made, true);
             return made;
@@ -192,8 +192,5 @@ public sealed unsafe class MergedMeshes : IDisposable
         }
 
         private static byte ToByte(float channel) => (byte)Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);
-
-        // The library frees these with its own allocator when the mesh is unloaded.
-        private static T* Allocate<T>(int count) where T : unmanaged => (T*)Raylib.MemAlloc((uint)(count * sizeof(T)));
     }
 }
