@@ -33,20 +33,24 @@ public sealed unsafe class MergedMeshes : IDisposable
         used = 0;
     }
 
-    /// <summary>Adds a mesh placed by a library-space model matrix, in a colour, to the chunks of this group.</summary>
-    public void Add(EngineMesh mesh, in Matrix4x4 model, Engine.Color color)
+    /// <summary>Adds a mesh placed by a library-space model matrix, in a colour, to the chunks of this group; returns where it went.</summary>
+    public (int Chunk, int Vertex) Add(EngineMesh mesh, in Matrix4x4 model, Engine.Color color)
     {
         if (used == 0 || !chunks[used - 1].Fits(mesh))
         {
             if (used == chunks.Count) chunks.Add(new Chunk());
             used++;
         }
-        chunks[used - 1].Add(mesh, model, color);
+        return (used - 1, chunks[used - 1].Add(mesh, model, color));
     }
+
+    /// <summary>Writes a mesh added this way again at a new pose or colour, in place; only its chunk goes to the GL again.</summary>
+    public void Rewrite((int Chunk, int Vertex) place, EngineMesh mesh, in Matrix4x4 model, Engine.Color color) =>
+        chunks[place.Chunk].Write(place.Vertex, mesh, model, color);
 
     public bool IsEmpty => used == 0;
 
-    /// <summary>Sends this frame's vertices to the GL and draws them with a material whose shader takes merged meshes.</summary>
+    /// <summary>Sends what changed since the last frame to the GL and draws it all with a material whose shader takes merged meshes.</summary>
     public void Draw(LibraryMaterial material)
     {
         for (int i = 0; i < used; i++) chunks[i].Draw(material);
@@ -63,6 +67,7 @@ public sealed unsafe class MergedMeshes : IDisposable
     {
         private LibraryMesh mesh = Made(FirstVertices);
         private int vertexCount, indexCount;
+        private bool changed;
 
         private int VertexCapacity => mesh.VertexCount;
         private int IndexCapacity => mesh.VertexCount * IndicesPerVertex;
@@ -71,11 +76,29 @@ public sealed unsafe class MergedMeshes : IDisposable
         public bool Fits(EngineMesh added) =>
             vertexCount + added.VertexCount <= MostVertices && indexCount + added.Indices.Length <= MostVertices * IndicesPerVertex;
 
-        public void Clear() => vertexCount = indexCount = 0;
+        public void Clear()
+        {
+            vertexCount = indexCount = 0;
+            changed = true;
+        }
 
-        public void Add(EngineMesh added, in Matrix4x4 model, Engine.Color color)
+        /// <summary>Appends a mesh; returns its first vertex.</summary>
+        public int Add(EngineMesh added, in Matrix4x4 model, Engine.Color color)
         {
             while (vertexCount + added.VertexCount > VertexCapacity || indexCount + added.Indices.Length > IndexCapacity) Grow();
+            int first = vertexCount;
+            Write(first, added, model, color);
+            var indices = added.Indices;
+            for (int i = 0; i < indices.Length; i++) mesh.Indices[indexCount + i] = (ushort)(first + indices[i]);
+            vertexCount += added.VertexCount;
+            indexCount += indices.Length;
+            return first;
+        }
+
+        /// <summary>The mesh's vertices from a first one on, placed and coloured.</summary>
+        public void Write(int first, EngineMesh added, in Matrix4x4 model, Engine.Color color)
+        {
+            changed = true;
             var normalMatrix = NormalMatrix(model);
             var positions = added.Vertices;
             var normals = added.Normals;
@@ -83,7 +106,7 @@ public sealed unsafe class MergedMeshes : IDisposable
             byte r = ToByte(color.R), g = ToByte(color.G), b = ToByte(color.B), a = ToByte(color.A);
             for (int i = 0; i < positions.Length; i++)
             {
-                int at = vertexCount + i;
+                int at = first + i;
                 var position = Vector3.Transform(positions[i], model);
                 var normal = Vector3.TransformNormal(normals[i], normalMatrix);
                 mesh.Vertices[at * 3] = position.X;
@@ -100,23 +123,25 @@ public sealed unsafe class MergedMeshes : IDisposable
                 mesh.Colors[at * 4 + 2] = b;
                 mesh.Colors[at * 4 + 3] = a;
             }
-            var indices = added.Indices;
-            for (int i = 0; i < indices.Length; i++) mesh.Indices[indexCount + i] = (ushort)(vertexCount + indices[i]);
-            vertexCount += positions.Length;
-            indexCount += indices.Length;
         }
 
         public void Draw(LibraryMaterial material)
         {
             if (indexCount == 0) return;
+            if (changed) Upload();
+            var drawn = mesh;
+            drawn.TriangleCount = indexCount / 3;
+            Raylib.DrawMesh(drawn, material, Matrix4x4.Identity);
+        }
+
+        private void Upload()
+        {
+            changed = false;
             Raylib.UpdateMeshBuffer(mesh, PositionBuffer, mesh.Vertices, vertexCount * 3 * sizeof(float), 0);
             Raylib.UpdateMeshBuffer(mesh, NormalBuffer, mesh.Normals, vertexCount * 3 * sizeof(float), 0);
             Raylib.UpdateMeshBuffer(mesh, UvBuffer, mesh.TexCoords, vertexCount * 2 * sizeof(float), 0);
             Raylib.UpdateMeshBuffer(mesh, ColorBuffer, mesh.Colors, vertexCount * 4, 0);
             Raylib.UpdateMeshBuffer(mesh, IndexBuffer, mesh.Indices, indexCount * sizeof(ushort), 0);
-            var drawn = mesh;
-            drawn.TriangleCount = indexCount / 3;
-            Raylib.DrawMesh(drawn, material, Matrix4x4.Identity);
         }
 
         public void Dispose() => Raylib.UnloadMesh(mesh);
@@ -127,11 +152,11 @@ public sealed unsafe class MergedMeshes : IDisposable
             {
                 VertexCount = vertices,
                 TriangleCount = vertices * IndicesPerVertex / 3,
-                Vertices = Allocate<float>(vertices * 3),
-                Normals = Allocate<float>(vertices * 3),
-                TexCoords = Allocate<float>(vertices * 2),
-                Colors = Allocate<byte>(vertices * 4),
-                Indices = Allocate<ushort>(vertices * IndicesPerVertex),
+                Vertices = MeshUpload.Allocate<float>(vertices * 3),
+                Normals = MeshUpload.Allocate<float>(vertices * 3),
+                TexCoords = MeshUpload.Allocate<float>(vertices * 2),
+                Colors = MeshUpload.Allocate<byte>(vertices * 4),
+                Indices = MeshUpload.Allocate<ushort>(vertices * IndicesPerVertex),
             };
             Raylib.UploadMesh(ref made, true);
             return made;
@@ -167,8 +192,5 @@ public sealed unsafe class MergedMeshes : IDisposable
         }
 
         private static byte ToByte(float channel) => (byte)Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);
-
-        // The library frees these with its own allocator when the mesh is unloaded.
-        private static T* Allocate<T>(int count) where T : unmanaged => (T*)Raylib.MemAlloc((uint)(count * sizeof(T)));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Tinkerlot.Engine;
 using EngineMesh = Tinkerlot.Engine.Mesh;
 using EngineTexture = Tinkerlot.Engine.Texture;
@@ -21,7 +22,8 @@ public sealed class MeshBatches : IDisposable
         public Matrix4x4[] Instances { get; private set; } = new Matrix4x4[8];
         public int Count { get; private set; }
 
-        public void Add(in Matrix4x4 instance)
+        /// <summary>Adds an instance; returns its place.</summary>
+        public int Add(in Matrix4x4 instance)
         {
             if (Count == Instances.Length)
             {
@@ -29,8 +31,11 @@ public sealed class MeshBatches : IDisposable
                 Array.Resize(ref grown, Count * 2);
                 Instances = grown;
             }
-            Instances[Count++] = instance;
+            Instances[Count] = instance;
+            return Count++;
         }
+
+        public void Set(int place, in Matrix4x4 instance) => Instances[place] = instance;
 
         public void Clear() => Count = 0;
     }
@@ -51,6 +56,22 @@ public sealed class MeshBatches : IDisposable
     private readonly MergedGroup untextured = new(null);
     private readonly List<MergedGroup> mergedUsed = new();
     private readonly List<EngineTexture> mergedUnused = new();
+    private readonly List<Placed> placed = new();
+
+    // Where a renderer of the last build went and how it looked, so that when the same renderers come again
+    // only those that moved or changed colour are written again.
+    private struct Placed
+    {
+        public MeshRenderer Renderer;
+        public EngineMesh Mesh;
+        public EngineTexture? Texture;
+        public uint Pose;
+        public Color Color;
+        public MergedGroup? Group;
+        public (int Chunk, int Vertex) Vertices;
+        public Batch? Batch;
+        public int Instance;
+    }
 
     /// <summary>This frame's instanced groups, in the order their first renderer came.</summary>
     public IReadOnlyList<Batch> Used => used;
@@ -58,19 +79,73 @@ public sealed class MeshBatches : IDisposable
     /// <summary>This frame's merged groups.</summary>
     public IReadOnlyList<MergedGroup> Merged => mergedUsed;
 
+    /// <summary>
+    /// Groups this frame's renderers. When they are the very renderers of the last frame, with the same meshes and
+    /// textures, only those that moved or changed colour are written again; a scene at rest rebuilds nothing.
+    /// </summary>
     public void Build(IReadOnlyList<DrawnMesh> drawn)
     {
+        if (SameAsLastBuild(drawn))
+        {
+            WriteWhatChanged();
+            return;
+        }
         Clear();
         for (int i = 0; i < drawn.Count; i++)
         {
             var (renderer, mesh) = drawn[i];
-            var texture = renderer.Material.Texture;
+            var item = new Placed
+            {
+                Renderer = renderer,
+                Mesh = mesh,
+                Texture = renderer.Material.Texture,
+                Pose = renderer.Transform.PoseStamp,
+                Color = renderer.ShownColor,
+            };
             if (mesh.VertexCount <= MergedMeshes.LargestMesh)
-                MergedFor(texture).Meshes.Add(mesh, WorldSpace.ToLibrarySpace(renderer.Transform.LocalToWorldMatrix), renderer.ShownColor);
-            else BatchFor(mesh, texture).Add(Instance(renderer));
+            {
+                item.Group = MergedFor(item.Texture);
+                item.Vertices = item.Group.Meshes.Add(mesh, Placement(renderer), item.Color);
+            }
+            else
+            {
+                item.Batch = BatchFor(mesh, item.Texture);
+                item.Instance = item.Batch.Add(Instance(renderer));
+            }
+            placed.Add(item);
         }
         ForgetUnusedGroups();
     }
+
+    private bool SameAsLastBuild(IReadOnlyList<DrawnMesh> drawn)
+    {
+        if (drawn.Count != placed.Count) return false;
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            var (renderer, mesh) = drawn[i];
+            var item = placed[i];
+            if (item.Renderer != renderer || item.Mesh != mesh || item.Texture != renderer.Material.Texture) return false;
+        }
+        return true;
+    }
+
+    private void WriteWhatChanged()
+    {
+        var items = CollectionsMarshal.AsSpan(placed);
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref var item = ref items[i];
+            uint pose = item.Renderer.Transform.PoseStamp;
+            var color = item.Renderer.ShownColor;
+            if (pose == item.Pose && color == item.Color) continue;
+            item.Pose = pose;
+            item.Color = color;
+            if (item.Group is { } group) group.Meshes.Rewrite(item.Vertices, item.Mesh, Placement(item.Renderer), color);
+            else item.Batch!.Set(item.Instance, Instance(item.Renderer));
+        }
+    }
+
+    private static Matrix4x4 Placement(MeshRenderer renderer) => WorldSpace.ToLibrarySpace(renderer.Transform.LocalToWorldMatrix);
 
     /// <summary>The library-space model matrix of a renderer with its shown colour (material and tint) in the spare bottom row.</summary>
     public static Matrix4x4 Instance(MeshRenderer renderer)
@@ -90,6 +165,7 @@ public sealed class MeshBatches : IDisposable
         used.Clear();
         foreach (var group in mergedUsed) group.Meshes.Clear();
         mergedUsed.Clear();
+        placed.Clear();
     }
 
     private Batch BatchFor(EngineMesh mesh, EngineTexture? texture)

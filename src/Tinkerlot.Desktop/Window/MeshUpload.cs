@@ -45,6 +45,6 @@ public static unsafe class MeshUpload
         return uploaded;
     }
 
-    // The library frees these with its own allocator when the mesh is unloaded.
-    private static T* Allocate<T>(int count) where T : unmanaged => (T*)Raylib.MemAlloc((uint)(count * sizeof(T)));
+    /// <summary>Room for a mesh's data, which the library frees with its own allocator when the mesh is unloaded.</summary>
+    public static T* Allocate<T>(int count) where T : unmanaged => (T*)Raylib.MemAlloc((uint)(count * sizeof(T)));
 }
