@@ -39,7 +39,8 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>
     /// Bytes this thread allocates over <paramref name="frames"/> calls of <paramref name="frame"/>, in the cheapest of
     /// three runs: an allocation that comes with every frame shows in each run, while the runtime's own one-off work
-    /// (compiling a hot method again, say) lands in one of them at most.
+    /// (compiling a hot method again, say) lands in one of them at most. Other threads can still make this one pay for
+    /// a table the runtime shares between threads (its cast cache), so a test that measures should not run beside others.
     /// </summary>
     public static long SteadyAllocatedBytes(Action frame, int frames)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Tinkerlot.Engine.Tests;
 
+[Collection(MeasuresAllocations.Name)]
 public sealed class SteadyStateTests : PhysicsScene
 {
     [Fact]

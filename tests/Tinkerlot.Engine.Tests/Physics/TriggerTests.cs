@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Tinkerlot.Engine.Tests;
 
+[Collection(MeasuresAllocations.Name)]
 public sealed class TriggerTests : PhysicsScene
 {
     private sealed class TriggerLog : Component

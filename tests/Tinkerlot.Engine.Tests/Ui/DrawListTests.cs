@@ -3,6 +3,7 @@ using static Tinkerlot.Engine.Tests.UiTestKit;
 
 namespace Tinkerlot.Engine.Tests;
 
+[Collection(MeasuresAllocations.Name)]
 public sealed class DrawListTests : IDisposable
 {
     private readonly HeadlessHost host = new();
