@@ -12,7 +12,7 @@ namespace Tinkerlot.Desktop;
 /// Frame rate of the game drawing Meadow with nn catalogue props in view (the whole frame: the game's update,
 /// the 3D view and the interface) against a bare program drawing nn lit cubes with one DrawMesh each, in the same
 /// window, seen from the same eye. Also Meadow with the nn props behind the player against Meadow with none,
-/// which shows what props out of view cost, and the bytes a drawn frame allocates. Each side runs in turn twice and keeps its best.
+/// which shows what props out of view cost, and the bytes the drawing of a frame allocates. Each side runs in turn twice and keeps its best.
 /// </summary>
 public static unsafe class DrawBenchmark
 {
@@ -50,19 +50,19 @@ public static unsafe class DrawBenchmark
         try
         {
             double game = 0, bare = 0, behind = 0, none = 0;
-            long allocated = 0;
+            long drawingBytes = 0;
             for (int round = 0; round < Rounds; round++)
             {
                 var (fps, eye, points, bytes) = MeasureGame(props, frames, quality, ahead: true);
                 game = Math.Max(game, fps);
-                allocated = bytes;
+                drawingBytes = bytes;
                 bare = Math.Max(bare, MeasureBare(points, frames, eye));
                 behind = Math.Max(behind, MeasureGame(props, frames, quality, ahead: false).Fps);
                 none = Math.Max(none, MeasureGame(0, frames, quality, ahead: true).Fps);
             }
             Console.WriteLine($"{props} props, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality level {quality}, best of {Rounds} runs of {frames} frames");
             Console.WriteLine($"props behind the player: {behind:F1} fps; no props: {none:F1} fps (ratio {behind / none:F2})");
-            Console.WriteLine($"(a) game, Meadow with the props in view: {game:F1} fps, {allocated / frames} bytes allocated a frame");
+            Console.WriteLine($"(a) game, Meadow with the props in view: {game:F1} fps, drawing allocates {drawingBytes / frames} bytes a frame");
             Console.WriteLine($"(b) bare DrawMesh of {props} lit cubes: {bare:F1} fps");
             Console.WriteLine($"ratio a/b: {game / bare:F2}");
             return 0;
@@ -87,17 +87,21 @@ public static unsafe class DrawBenchmark
 
         var screenshots = new List<string>();
         for (int i = 0; i < WarmUpFrames; i++) DrawGameFrame(runtime, view, screenshots);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long drawingBytes = 0;
         var clock = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) DrawGameFrame(runtime, view, screenshots);
+        for (int i = 0; i < frames; i++) drawingBytes += DrawGameFrame(runtime, view, screenshots);
         double fps = frames / clock.Elapsed.TotalSeconds;
-        return (fps, WorldSpace.ToLibrary(camera), points, GC.GetAllocatedBytesForCurrentThread() - before);
+        return (fps, WorldSpace.ToLibrary(camera), points, drawingBytes);
     }
 
-    private static void DrawGameFrame(Runtime runtime, GameView view, List<string> screenshots)
+    // One frame of the game's update and drawing; returns the bytes the drawing allocated (props still rolling
+    // about after their drop may allocate in the update, which the headless benches measure at rest).
+    private static long DrawGameFrame(Runtime runtime, GameView view, List<string> screenshots)
     {
         runtime.RunFrame(Raylib.GetFrameTime());
+        long before = GC.GetAllocatedBytesForCurrentThread();
         view.Draw(runtime, screenshots);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     // One prop on each point, cycling through the smaller catalogue rows, dropped from a metre up.
