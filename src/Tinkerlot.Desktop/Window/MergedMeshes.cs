@@ -107,17 +107,8 @@ public sealed unsafe class MergedMeshes : IDisposable
             for (int i = 0; i < positions.Length; i++)
             {
                 int at = first + i;
-                var position = Vector3.Transform(positions[i], model);
-                var normal = Vector3.TransformNormal(normals[i], normalMatrix);
-                mesh.Vertices[at * 3] = position.X;
-                mesh.Vertices[at * 3 + 1] = position.Y;
-                mesh.Vertices[at * 3 + 2] = position.Z;
-                mesh.Normals[at * 3] = normal.X;
-                mesh.Normals[at * 3 + 1] = normal.Y;
-                mesh.Normals[at * 3 + 2] = normal.Z;
-                var uv = uvs.IsEmpty ? default : uvs[i];
-                mesh.TexCoords[at * 2] = uv.X;
-                mesh.TexCoords[at * 2 + 1] = uv.Y;
+                MeshUpload.WriteVertex(mesh, at, Vector3.Transform(positions[i], model), Vector3.TransformNormal(normals[i], normalMatrix),
+                    uvs.IsEmpty ? default : uvs[i]);
                 mesh.Colors[at * 4] = r;
                 mesh.Colors[at * 4 + 1] = g;
                 mesh.Colors[at * 4 + 2] = b;

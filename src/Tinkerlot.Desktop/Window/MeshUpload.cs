@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using EngineMesh = Tinkerlot.Engine.Mesh;
 using LibraryMesh = Raylib_cs.Mesh;
@@ -25,15 +26,7 @@ public static unsafe class MeshUpload
             int source = indexed ? i : mesh.Indices[i];
             var position = mesh.Vertices[source];
             var normal = mesh.Normals[source];
-            var uv = mesh.HasUvs ? mesh.Uvs[source] : default;
-            uploaded.Vertices[i * 3] = position.X;
-            uploaded.Vertices[i * 3 + 1] = position.Y;
-            uploaded.Vertices[i * 3 + 2] = position.Z;
-            uploaded.Normals[i * 3] = normal.X;
-            uploaded.Normals[i * 3 + 1] = normal.Y;
-            uploaded.Normals[i * 3 + 2] = normal.Z;
-            uploaded.TexCoords[i * 2] = uv.X;
-            uploaded.TexCoords[i * 2 + 1] = uv.Y;
+            WriteVertex(uploaded, i, position, normal, mesh.HasUvs ? mesh.Uvs[source] : default);
         }
         if (indexed)
         {
@@ -43,6 +36,19 @@ public static unsafe class MeshUpload
         }
         Raylib.UploadMesh(ref uploaded, false);
         return uploaded;
+    }
+
+    /// <summary>Writes one vertex's place, normal and texture coordinates into a library mesh's buffers.</summary>
+    public static void WriteVertex(in LibraryMesh mesh, int at, Vector3 position, Vector3 normal, Vector2 uv)
+    {
+        mesh.Vertices[at * 3] = position.X;
+        mesh.Vertices[at * 3 + 1] = position.Y;
+        mesh.Vertices[at * 3 + 2] = position.Z;
+        mesh.Normals[at * 3] = normal.X;
+        mesh.Normals[at * 3 + 1] = normal.Y;
+        mesh.Normals[at * 3 + 2] = normal.Z;
+        mesh.TexCoords[at * 2] = uv.X;
+        mesh.TexCoords[at * 2 + 1] = uv.Y;
     }
 
     /// <summary>Room for a mesh's data, which the library frees with its own allocator when the mesh is unloaded.</summary>
