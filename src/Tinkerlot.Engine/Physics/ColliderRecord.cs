@@ -11,6 +11,8 @@ internal sealed class ColliderRecord
     public PlacedShape? Placed;
     /// <summary>The shape in the world: the primitive itself or its wrapper.</summary>
     public RigidBodyShape? Shape;
+    /// <summary>Where a bare primitive's centre sits in the body node's frame (the body's origin is put there).</summary>
+    public System.Numerics.Vector3 BareOffset;
     public ShapeSettings Built;
     public System.Numerics.Vector3 BuiltScale;
     public ShapeSettings PlacedWith;

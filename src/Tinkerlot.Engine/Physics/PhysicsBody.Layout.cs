@@ -87,6 +87,7 @@ internal sealed partial class PhysicsBody
         }
 
         var primitive = record.Primitive!;
+        record.BareOffset = translation;
         if (StandsAlone(primitive, translation, turn)) Attach(collider, primitive);
         else
         {
@@ -104,15 +105,16 @@ internal sealed partial class PhysicsBody
     }
 
     /// <summary>
-    /// A lone collider at the body's origin whose primitive is centred on it goes into the world as the
-    /// bare primitive: cheaper to collide and to ray cast than a placed one.
+    /// A lone, unturned collider goes into the world as the bare primitive, cheaper to collide and to ray cast
+    /// than a placed one: on a static body only at the body's origin; on a moving one anywhere, as long as the
+    /// primitive is solid and centred on its own origin, since the body's origin then moves to that centre anyway.
     /// </summary>
     private bool StandsAlone(RigidBodyShape primitive, Vector3 translation, Quaternion turn)
     {
-        if (Colliders.Count != 1 || translation != Vector3.Zero || turn != Quaternion.Identity) return false;
-        if (IsStatic) return true;
-        primitive.CalculateMassInertia(out _, out var centre, out _);
-        return centre == JVector.Zero;
+        if (Colliders.Count != 1 || turn != Quaternion.Identity) return false;
+        if (IsStatic) return translation == Vector3.Zero;
+        primitive.CalculateMassInertia(out _, out var centre, out float mass);
+        return centre == JVector.Zero && mass > 0f;
     }
 
     /// <summary>Makes this shape the collider's shape in the world, taking out the one it had; a new one joins at the end of the layout.</summary>
@@ -136,11 +138,14 @@ internal sealed partial class PhysicsBody
         var weighted = Vector3.Zero;
         foreach (var collider in Colliders)
         {
+            var record = collider.InternalRecord;
             collider.Shape!.CalculateMassInertia(out _, out var centre, out float mass);
-            if (anySolid && collider.InternalRecord.PlacedTrigger) mass = 0f;
+            if (anySolid && record.PlacedTrigger) mass = 0f;
             shapeMasses.Add(mass);
             totalMass += mass;
-            weighted += (Vector3)centre * mass;
+            // A bare primitive answers about its own origin; it stands at its collider's place.
+            var place = collider.Shape is PlacedShape ? (Vector3)centre : record.BareOffset + (Vector3)centre;
+            weighted += place * mass;
         }
         var previous = CenterOfMass;
         CenterOfMass = totalMass > 0f ? weighted / totalMass : Vector3.Zero;

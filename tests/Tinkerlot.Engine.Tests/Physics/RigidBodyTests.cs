@@ -18,6 +18,30 @@ public sealed class RigidBodyTests : PhysicsScene
         AssertClose(0f, box.Transform.Position.X, 1e-3f);
     }
 
+    // Catalogue objects have their origin at the bottom and their box above it; a lone box like that is simulated as
+    // the bare box with the body's centre moved up to it, which must not move where it stands or what a ray strikes.
+    [Theory]
+    [InlineData(0f, 0.02f)]
+    [InlineData(90f, 1f / 60f)]
+    public void A_box_set_above_its_node_rests_with_the_node_on_the_ground_and_is_struck_where_it_stands(float turnDegrees, float frameTime)
+    {
+        host.FrameTime = frameTime;
+        Ground();
+        var crate = DynamicBox(new Vector3(2f, 3f, 0f));
+        crate.GetComponent<BoxCollider>()!.Center = new Vector3(0f, 0.5f, 0f);
+        crate.Transform.Rotation = MathX.Euler(0f, turnDegrees, 0f);
+
+        StepSeconds(2f);
+
+        AssertClose(new Vector3(2f, 0f, 0f), crate.Transform.Position, 0.01f);
+        AssertClose(new Vector3(2f, 0.5f, 0f), crate.WorldCenterOfMass, 0.01f);
+        Assert.True(Physics.Raycast(new Vector3(2.2f, 10f, 0.2f), -Vector3.UnitY, out var hit));
+        Assert.Same(crate, hit.RigidBody);
+        AssertClose(1f, hit.Point.Y, 0.03f);
+        Assert.True(Physics.Raycast(new Vector3(-10f, 0.5f, 0f), Vector3.UnitX, out var side));
+        AssertClose(1.5f, side.Point.X, 0.03f);
+    }
+
     [Fact]
     public void A_stack_of_ten_boxes_stays_standing_for_ten_seconds()
     {
