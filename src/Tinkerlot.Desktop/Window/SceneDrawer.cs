@@ -57,13 +57,23 @@ public sealed unsafe class SceneDrawer : IDisposable
         var sunLight = sun is null ? Vector3.Zero : WorldSpace.ToVector(sun.Color, sun.Intensity);
         OpenGl.UseMultisampling(quality.Multisampling);
         var detail = DetailView.Of(camera, Raylib.GetScreenHeight());
-        shader.SetShadows(sun is not null && quality.Shadows ? DrawShadowMap(runtime, camera, aspect, detail, sun, quality) : null, quality.ShadowSoftness);
+        var view = Frustum.Of(camera, aspect, far);
+        ShadowMap? shadows = null;
+        if (sun is not null && quality.Shadows)
+        {
+            var map = ShadowMapFor(quality);
+            var box = ShadowBox.Around(camera.Transform.Position, camera.Transform.Forward, sun.Transform.Rotation, quality.ShadowDistance, map.Size, out var center);
+            var reach = new ShadowReach(box, Frustum.Of(camera, aspect, quality.ShadowDistance), sun.Transform.Forward);
+            visible.Collect(runtime.MeshRenderers, view, detail, reach, casters);
+            shadows = DrawShadowMap(map, center, sun, quality);
+        }
+        else visible.Collect(runtime.MeshRenderers, view, detail);
+        shader.SetShadows(shadows, quality.ShadowSoftness);
         shader.SetLight(WorldSpace.ToLibrary(sunDirection), sunLight, WorldSpace.ToVector(settings.AmbientColor));
         shader.SetHaze(WorldSpace.ToLibrary(camera.Transform.Position), WorldSpace.ToVector(settings.SkyHorizonColor), far);
 
         Rlgl.SetClipPlanes(camera.NearClip, far);
         Raylib.BeginMode3D(WorldSpace.ToLibrary(camera));
-        visible.Collect(runtime.MeshRenderers, Frustum.Of(camera, aspect, far), detail);
         viewBatches.Build(visible.Items);
         shadowMap?.Bind();
         Rlgl.DrawRenderBatchActive();
@@ -78,26 +88,28 @@ public sealed unsafe class SceneDrawer : IDisposable
         Raylib.EndMode3D();
     }
 
-    // Everything in the box ahead of the eye that can throw a shadow into view, drawn as depth from the sun
-    // unless the map already shows just that.
-    private ShadowMap DrawShadowMap(Runtime runtime, EngineCamera camera, float aspect, in DetailView detail, Light sun, RenderQuality quality)
+    private ShadowMap ShadowMapFor(RenderQuality quality)
     {
         if (shadowMap?.Size != quality.ShadowMapSize)
         {
             shadowMap?.Dispose();
             shadowMap = new ShadowMap(quality.ShadowMapSize);
         }
-        var box = ShadowBox.Around(camera.Transform.Position, camera.Transform.Forward, sun.Transform.Rotation, quality.ShadowDistance, shadowMap.Size, out var center);
-        var shadowedView = Frustum.Of(camera, aspect, quality.ShadowDistance);
-        casters.CollectShadowCasters(runtime.MeshRenderers, box, shadowedView, sun.Transform.Forward, detail);
-        if (shadowMap.Shows(center, sun.Transform.Forward, quality.ShadowDistance, casters.Items)) return shadowMap;
-        casterBatches.Build(casters.Items);
-        shadowMap.Begin(center, sun.Transform.Forward, quality.ShadowDistance, casters.Items);
-        Rlgl.DisableBackfaceCulling();
-        DrawBatches(casterBatches, shadowMap.DepthShaders);
-        Rlgl.EnableBackfaceCulling();
-        shadowMap.End();
         return shadowMap;
+    }
+
+    // This frame's casters (collected with the view's renderers) drawn as depth from the sun, unless the map
+    // already shows just that.
+    private ShadowMap DrawShadowMap(ShadowMap map, Vector3 center, Light sun, RenderQuality quality)
+    {
+        if (map.Shows(center, sun.Transform.Forward, quality.ShadowDistance, casters.Items)) return map;
+        casterBatches.Build(casters.Items);
+        map.Begin(center, sun.Transform.Forward, quality.ShadowDistance, casters.Items);
+        Rlgl.DisableBackfaceCulling();
+        DrawBatches(casterBatches, map.DepthShaders);
+        Rlgl.EnableBackfaceCulling();
+        map.End();
+        return map;
     }
 
     private void DrawBatches(MeshBatches batches, MeshShaders shaders)

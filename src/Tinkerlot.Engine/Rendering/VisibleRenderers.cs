@@ -6,6 +6,12 @@ namespace Tinkerlot.Engine;
 public readonly record struct DrawnMesh(MeshRenderer Renderer, Mesh Mesh);
 
 /// <summary>
+/// Where a light's shadows matter: its shadow box, the part of a camera's view that shows shadows, and the way the
+/// light shines.
+/// </summary>
+public readonly record struct ShadowReach(Frustum LightBox, Frustum ShadowedView, Vector3 LightDirection);
+
+/// <summary>
 /// The mesh renderers a view can show this frame: those of the candidates (a runtime's registry of renderers, or
 /// a host's share of it) that have a mesh, whose world box meets the view volume and that are big enough on screen
 /// to see, each with its mesh at the detail it needs.
@@ -17,28 +23,40 @@ public sealed class VisibleRenderers
     public IReadOnlyList<DrawnMesh> Items => visible;
 
     public void Collect(IReadOnlyList<MeshRenderer> candidates, in Frustum view, in DetailView detail) =>
-        Collect(candidates, view, detail, shadowsInto: null, lightDirection: default);
+        CollectInto(candidates, view, detail, shadows: null, casters: null);
 
     /// <summary>
-    /// What a light must draw into its shadow box: renderers that cast shadows, inside the box, whose shadow can fall into the part
-    /// of the camera's view that shows shadows, at the detail the camera sees them with.
+    /// This view's renderers and, in the same pass over the candidates, a light's shadow casters into another list
+    /// (see <see cref="CollectShadowCasters"/>).
     /// </summary>
-    public void CollectShadowCasters(IReadOnlyList<MeshRenderer> candidates, in Frustum lightBox, in Frustum shadowedView,
-        Vector3 lightDirection, in DetailView detail) =>
-        Collect(candidates, lightBox, detail, shadowedView, lightDirection);
+    public void Collect(IReadOnlyList<MeshRenderer> candidates, in Frustum view, in DetailView detail, in ShadowReach shadows, VisibleRenderers casters) =>
+        CollectInto(candidates, view, detail, shadows, casters);
 
-    private void Collect(IReadOnlyList<MeshRenderer> candidates, in Frustum volume, in DetailView detail, Frustum? shadowsInto, Vector3 lightDirection)
+    /// <summary>
+    /// What a light must draw into its shadow box: renderers that cast shadows, inside the box, whose shadow can
+    /// fall into the part of the camera's view that shows shadows, at the detail the camera sees them with.
+    /// </summary>
+    public void CollectShadowCasters(IReadOnlyList<MeshRenderer> candidates, in ShadowReach shadows, in DetailView detail) =>
+        CollectInto(candidates, view: null, detail, shadows, this);
+
+    private void CollectInto(IReadOnlyList<MeshRenderer> candidates, Frustum? view, in DetailView detail, ShadowReach? shadows, VisibleRenderers? casters)
     {
-        visible.Clear();
+        if (view is not null) visible.Clear();
+        casters?.visible.Clear();
         for (int i = 0; i < candidates.Count; i++)
         {
             var renderer = candidates[i];
             if (renderer.Mesh is null) continue;
             var bounds = renderer.WorldBounds;
-            if (!volume.Intersects(bounds)) continue;
-            if (shadowsInto is { } view && !(renderer.CastsShadows && view.MeetsShadowOf(bounds, lightDirection))) continue;
+            bool seen = view is { } volume && volume.Intersects(bounds);
+            bool casts = shadows is { } reach && renderer.CastsShadows && reach.LightBox.Intersects(bounds)
+                && reach.ShadowedView.MeetsShadowOf(bounds, reach.LightDirection);
+            if (!seen && !casts) continue;
             int level = detail.LevelFor(bounds);
-            if (level != MeshDetail.TooSmall) visible.Add(new DrawnMesh(renderer, renderer.Mesh.AtDetail(level)));
+            if (level == MeshDetail.TooSmall) continue;
+            var drawn = new DrawnMesh(renderer, renderer.Mesh.AtDetail(level));
+            if (seen) visible.Add(drawn);
+            if (casts) casters!.visible.Add(drawn);
         }
     }
 }

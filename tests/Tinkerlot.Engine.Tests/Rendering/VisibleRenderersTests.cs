@@ -135,12 +135,39 @@ public sealed class VisibleRenderersTests : IDisposable
         Assert.DoesNotContain(gun, ShadowCasters());
     }
 
+    [Fact]
+    public void One_pass_for_the_view_and_the_casters_finds_what_two_separate_passes_find()
+    {
+        camera.Transform.Position = new Vector3(0f, 1.7f, 0f);
+        Prop("Ahead", new Vector3(0f, 0.5f, 10f));
+        Prop("Behind", new Vector3(0f, 0.5f, -8f));
+        Prop("Pole", new Vector3(0f, 6f, -6f)).Transform.LocalScale = new Vector3(1f, 12f, 1f);
+        Prop("Far", new Vector3(0f, 0.5f, 300f));
+        Prop("Gun", new Vector3(0.2f, 1.5f, 0.6f), size: 0.2f).CastsShadows = false;
+        var reach = new ShadowReach(Frustum.Box(Vector3.Zero, Quaternion.Identity, new Vector3(200f)),
+            Frustum.Of(camera, 16f / 9f, 40f), Vector3.Normalize(new Vector3(0f, -1f, 1f)));
+        var view = Frustum.Of(camera, 16f / 9f, 1000f);
+        var detail = DetailView.Of(camera, 720f);
+
+        var casters = new VisibleRenderers();
+        visible.Collect(host.Runtime.MeshRenderers, view, detail, reach, casters);
+        var seenTogether = visible.Items.ToList();
+        var castTogether = casters.Items.ToList();
+        visible.Collect(host.Runtime.MeshRenderers, view, detail);
+        casters.CollectShadowCasters(host.Runtime.MeshRenderers, reach, detail);
+
+        Assert.Equal(visible.Items, seenTogether);
+        Assert.Equal(casters.Items, castTogether);
+        Assert.Equal(["Ahead", "Far", "Gun"], seenTogether.Select(item => item.Renderer.Node.Name));
+        Assert.Equal(["Ahead", "Pole"], castTogether.Select(item => item.Renderer.Node.Name));
+    }
+
     private List<MeshRenderer> ShadowCasters()
     {
         camera.Transform.Position = new Vector3(0f, 1.7f, 0f);
         var sun = Vector3.Normalize(new Vector3(0f, -1f, 1f));
         var lightBox = Frustum.Box(Vector3.Zero, Quaternion.Identity, new Vector3(200f));
-        visible.CollectShadowCasters(host.Runtime.MeshRenderers, lightBox, Frustum.Of(camera, 16f / 9f, 40f), sun, FullDetail);
+        visible.CollectShadowCasters(host.Runtime.MeshRenderers, new ShadowReach(lightBox, Frustum.Of(camera, 16f / 9f, 40f), sun), FullDetail);
         return [.. visible.Items.Select(item => item.Renderer)];
     }
 }
