@@ -75,7 +75,7 @@ public sealed unsafe class SceneDrawer : IDisposable
         Rlgl.SetClipPlanes(camera.NearClip, far);
         Raylib.BeginMode3D(WorldSpace.ToLibrary(camera));
         viewBatches.Build(visible.Items);
-        shadowMap?.Bind();
+        shadows?.Bind();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFront);
         DrawBatches(viewBatches, shader.Shaders);
