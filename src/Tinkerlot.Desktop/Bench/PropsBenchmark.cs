@@ -12,8 +12,10 @@ namespace Tinkerlot.Desktop;
 
 /// <summary>
 /// Meadow with N props (catalogue cubes in a grid on the grass, beyond the trees) in the headless host at 1/60 s
-/// frames, against a bare Jitter2 world holding the same 1 m boxes on a ground slab, stepped by the same clock
-/// (a 0.02 s step whenever the frames have added up to one). <c>rest</c>: every prop asleep, single-threaded.
+/// frames, against a bare Jitter2 world holding the same boxes on a ground slab, stepped by the same clock
+/// (a 0.02 s step whenever the frames have added up to one). The bare boxes are the game's colliders, each side
+/// larger by the contact skin, so they rest with the overlap the game's do: boxes set exactly touching rest in a
+/// state no dropped box reaches, which Jitter collides at about half the cost. <c>rest</c>: every prop asleep, single-threaded.
 /// <c>awake</c>: no prop may sleep, with Jitter's worker threads when asked. Each side runs three rounds of 600
 /// frames and reports its best mean milliseconds per frame and its largest allocation per frame.
 /// </summary>
@@ -25,6 +27,7 @@ public static class PropsBenchmark
     private const float Spacing = 1.5f;
     private const float SettleSeconds = 8f;
     private static readonly Vector3 GridCentre = new(0f, 0f, 130f);
+    private const float Skin = 2f * Collider.ContactSkin;
 
     public static IEnumerable<Command> Commands()
     {
@@ -91,13 +94,13 @@ public static class PropsBenchmark
     {
         using var world = new JWorld { Gravity = new Vector3(0, -9.81f, 0), AllowDeactivation = !awake };
         var ground = world.CreateRigidBody();
-        ground.AddShape(new BoxShape(400f, 1f, 400f));
+        ground.AddShape(new BoxShape(400f + Skin, 1f + Skin, 400f + Skin));
         ground.Position = new Vector3(0, -0.5f, 0);
         ground.MotionType = MotionType.Static;
         for (int i = 0; i < count; i++)
         {
             var box = world.CreateRigidBody();
-            box.AddShape(new BoxShape(1f));
+            box.AddShape(new BoxShape(1f + Skin));
             box.Position = PropPosition(i, count) + new Vector3(0f, 0.5f, 0f);
             box.Damping = (0f, 0.05f * Clock.FixedStep);
         }

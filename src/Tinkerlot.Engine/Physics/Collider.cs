@@ -12,7 +12,7 @@ public abstract class Collider : Component
 {
     /// <summary>Each primitive is built this much larger on every side: Jitter lets resting contacts sink
     /// 1 cm, so two touching skins leave the visible surfaces just touching.</summary>
-    internal const float ContactSkin = 0.005f;
+    public const float ContactSkin = 0.005f;
     internal const float MinimumSize = 1e-3f;
 
     [Copy] private bool isTrigger;

@@ -55,7 +55,8 @@ internal sealed partial class PhysicsBody
         var inverse = Quaternion.Inverse(transform.Rotation);
         foreach (var collider in Colliders) PlaceShape(collider, inverse);
 
-        if (!IsStatic) Recentre();
+        if (IsStatic) CenterOfMass = StaticOffset();
+        else Recentre();
         Jitter.Orientation = frameRotation;
         Jitter.Position = framePosition + Vector3.Transform(CenterOfMass, frameRotation);
         SeenStamp = transform.poseStamp;
@@ -88,7 +89,7 @@ internal sealed partial class PhysicsBody
 
         var primitive = record.Primitive!;
         record.BareOffset = translation;
-        if (StandsAlone(primitive, translation, turn)) Attach(collider, primitive);
+        if (StandsAlone(primitive, turn)) Attach(collider, primitive);
         else
         {
             var placed = record.Placed ??= new PlacedShape(collider.Info, primitive);
@@ -106,16 +107,20 @@ internal sealed partial class PhysicsBody
 
     /// <summary>
     /// A lone, unturned collider goes into the world as the bare primitive, cheaper to collide and to ray cast
-    /// than a placed one: on a static body only at the body's origin; on a moving one anywhere, as long as the
-    /// primitive is solid and centred on its own origin, since the body's origin then moves to that centre anyway.
+    /// than a placed one: on a static body anywhere, the body then sitting at the collider; on a moving one anywhere,
+    /// as long as the primitive is solid and centred on its own origin, since the body's origin moves to that centre anyway.
     /// </summary>
-    private bool StandsAlone(RigidBodyShape primitive, Vector3 translation, Quaternion turn)
+    private bool StandsAlone(RigidBodyShape primitive, Quaternion turn)
     {
         if (Colliders.Count != 1 || turn != Quaternion.Identity) return false;
-        if (IsStatic) return translation == Vector3.Zero;
+        if (IsStatic) return true;
         primitive.CalculateMassInertia(out _, out var centre, out float mass);
         return centre == JVector.Zero && mass > 0f;
     }
+
+    /// <summary>A static body with its lone primitive bare sits where that collider is; any other at its node.</summary>
+    private Vector3 StaticOffset() =>
+        Colliders.Count == 1 && Colliders[0].Shape is not PlacedShape ? Colliders[0].InternalRecord.BareOffset : Vector3.Zero;
 
     /// <summary>Makes this shape the collider's shape in the world, taking out the one it had; a new one joins at the end of the layout.</summary>
     private void Attach(Collider collider, RigidBodyShape shape)

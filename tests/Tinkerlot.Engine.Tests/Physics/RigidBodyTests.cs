@@ -42,6 +42,48 @@ public sealed class RigidBodyTests : PhysicsScene
         AssertClose(1.5f, side.Point.X, 0.03f);
     }
 
+    // A map's ground is a static box set below its node; alone on its node it goes in as the bare box, the body
+    // sitting at the box, and must stand, be struck and follow its node as a placed one would.
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(1f / 60f)]
+    public void A_static_box_set_off_its_node_stands_where_its_collider_is_and_follows_its_node(float frameTime)
+    {
+        host.FrameTime = frameTime;
+        var slab = new Node("Slab");
+        slab.Transform.Rotation = MathX.Euler(0f, 90f, 0f);
+        var collider = slab.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(4f, 1f, 4f);
+        collider.Center = new Vector3(5f, -0.5f, 0f);
+        var slabCentre = Vector3.Transform(collider.Center, slab.Transform.Rotation);
+        var crate = DynamicBox(slabCentre with { Y = 2f });
+
+        StepSeconds(2f);
+
+        Assert.IsNotType<PlacedShape>(collider.InternalRecord.Shape);
+        AssertClose(0.5f, crate.Transform.Position.Y, 0.02f);
+        AssertClose(slabCentre with { Y = 0.5f }, crate.Transform.Position, 0.05f);
+        Assert.False(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out _), "nothing stands at the slab's node");
+
+        slab.Transform.Position = new Vector3(0f, 1f, 0f);
+        Step();
+        Assert.True(Physics.Raycast(slabCentre + new Vector3(1.5f, 10f, 1.5f), -Vector3.UnitY, out var moved));
+        AssertClose(1f, moved.Point.Y, 0.02f);
+    }
+
+    // Jitter takes the lower-numbered shape of a pair first, and a prop resting on the ground collides at about
+    // half the cost with the ground's shape first; shapes are numbered as they are made.
+    [Fact]
+    public void Static_colliders_get_their_shapes_before_bodies_that_come_in_the_same_frame()
+    {
+        var crate = DynamicBox(new Vector3(0f, 0.5f, 0f));
+        var ground = Ground().GetComponent<BoxCollider>()!;
+
+        Step();
+
+        Assert.True(ground.InternalRecord.Shape!.ShapeId < crate.GetComponent<BoxCollider>()!.InternalRecord.Shape!.ShapeId);
+    }
+
     [Fact]
     public void A_stack_of_ten_boxes_stays_standing_for_ten_seconds()
     {
