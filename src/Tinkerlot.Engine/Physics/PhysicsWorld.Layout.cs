@@ -144,23 +144,10 @@ public sealed partial class PhysicsWorld
     internal void ApplyStructuralChanges()
     {
         SettleStructure();
-        LayOutStaticBodiesFirst();
         // A layout can touch another body (a refused pose put back), which then joins the end of the list.
         for (int i = 0; i < touched.Count; i++)
             if (touched[i].LayoutDirty) touched[i].Layout();
         RebuildJoints();
-    }
-
-    /// <summary>
-    /// Jitter numbers shapes as they are made and takes a pair's lower-numbered shape as its first. A prop
-    /// resting on the ground with the ground's shape first keeps its contact points from step to step, and
-    /// its collision costs about half as much, so where a map and its props come in together (a load, or
-    /// props placed before the first step) the static bodies get their shapes first.
-    /// </summary>
-    private void LayOutStaticBodiesFirst()
-    {
-        for (int i = 0; i < touched.Count; i++)
-            if (touched[i] is { IsStatic: true, LayoutDirty: true } body) body.Layout();
     }
 
     private void SettleStructure()

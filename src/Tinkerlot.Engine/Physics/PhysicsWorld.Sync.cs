@@ -84,7 +84,6 @@ public sealed partial class PhysicsWorld
     private void SyncBeforeStep(float dt)
     {
         if (gravityChanged) TouchEveryBody();
-        LayOutStaticBodiesFirst();
         // A body touched while this runs (a refused pose put back) joins the end of the list and is seen too.
         for (int i = 0; i < touched.Count; i++)
         {

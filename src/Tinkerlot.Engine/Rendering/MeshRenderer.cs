@@ -18,10 +18,27 @@ public sealed class MeshRenderer : Component
     /// <summary>The colour to draw with: the material's, with the tint laid over it.</summary>
     public Color ShownColor => Tint.A <= 0f ? Material.Color : Color.Lerp(Material.Color, Tint with { A = Material.Color.A }, Tint.A);
 
+    // The world box is asked for by every view every frame; it is worked out again only after the node or the mesh changed.
+    private Bounds worldBounds;
+    private Mesh? boundsMesh;
+    private uint boundsStamp;
+
     /// <summary>The world-space box around the drawn mesh, or a zero box at the node when there is no mesh.</summary>
-    public Bounds WorldBounds => Mesh is null
-        ? new Bounds(Transform.Position, default)
-        : Mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
+    public Bounds WorldBounds
+    {
+        get
+        {
+            if (Mesh is null) return new Bounds(Transform.Position, default);
+            var transform = Transform;
+            if (!ReferenceEquals(boundsMesh, Mesh) || boundsStamp != transform.PoseStamp)
+            {
+                worldBounds = Mesh.Bounds.Transformed(transform.LocalToWorldMatrix);
+                boundsMesh = Mesh;
+                boundsStamp = transform.PoseStamp;
+            }
+            return worldBounds;
+        }
+    }
 
     protected override void OnEnable() => Runtime.MeshRenderers.Add(this);
     protected override void OnDisable() => Runtime.MeshRenderers.Remove(this);

@@ -71,19 +71,6 @@ public sealed class RigidBodyTests : PhysicsScene
         AssertClose(1f, moved.Point.Y, 0.02f);
     }
 
-    // Jitter takes the lower-numbered shape of a pair first, and a prop resting on the ground collides at about
-    // half the cost with the ground's shape first; shapes are numbered as they are made.
-    [Fact]
-    public void Static_colliders_get_their_shapes_before_bodies_that_come_in_the_same_frame()
-    {
-        var crate = DynamicBox(new Vector3(0f, 0.5f, 0f));
-        var ground = Ground().GetComponent<BoxCollider>()!;
-
-        Step();
-
-        Assert.True(ground.InternalRecord.Shape!.ShapeId < crate.GetComponent<BoxCollider>()!.InternalRecord.Shape!.ShapeId);
-    }
-
     [Fact]
     public void A_stack_of_ten_boxes_stays_standing_for_ten_seconds()
     {

@@ -119,6 +119,16 @@ public sealed class MeshTests
         var bounds = renderer.WorldBounds;
         AssertClose(new Vector3(0f, 3f, 0f), bounds.Center, "centre");
         AssertClose(new Vector3(2f, 4f, 1f), bounds.Size, "size");
+
+        // The box is kept between reads, so each change must show in the next one.
+        var cart = new Node("Cart");
+        cart.Transform.Position = new Vector3(10f, 0f, 0f);
+        node.Transform.SetParent(cart.Transform, worldPositionStays: false);
+        AssertClose(new Vector3(10f, 3f, 0f), renderer.WorldBounds.Center, "centre under a parent");
+        cart.Transform.Position = new Vector3(20f, 0f, 0f);
+        AssertClose(new Vector3(20f, 3f, 0f), renderer.WorldBounds.Center, "centre after the parent moved");
+        renderer.Mesh = MeshShapes.Box(new Vector3(6f, 1f, 1f));
+        AssertClose(new Vector3(2f, 6f, 1f), renderer.WorldBounds.Size, "size of the new mesh");
     }
 
     [Fact]
