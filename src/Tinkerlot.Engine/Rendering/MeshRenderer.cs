@@ -18,10 +18,14 @@ public sealed class MeshRenderer : Component
     /// <summary>The colour to draw with: the material's, with the tint laid over it.</summary>
     public Color ShownColor => Tint.A <= 0f ? Material.Color : Color.Lerp(Material.Color, Tint with { A = Material.Color.A }, Tint.A);
 
-    // The world box is asked for by every view every frame; it is worked out again only after the node or the mesh changed.
+    // The world box is asked for by every view every frame and worked out again only after the node or the mesh
+    // changed. While this is its node's watching renderer, a move marks the box stale, so a pass over thousands of
+    // renderers reads only the renderers, not their nodes and transforms; any other compares the pose stamp.
     private Bounds worldBounds;
     private Mesh? boundsMesh;
     private uint boundsStamp;
+    private bool watchesMoves;
+    internal bool boundsStale = true;
 
     /// <summary>The world-space box around the drawn mesh, or a zero box at the node when there is no mesh.</summary>
     public Bounds WorldBounds
@@ -29,17 +33,38 @@ public sealed class MeshRenderer : Component
         get
         {
             if (Mesh is null) return new Bounds(Transform.Position, default);
-            var transform = Transform;
-            if (!ReferenceEquals(boundsMesh, Mesh) || boundsStamp != transform.PoseStamp)
+            if (!ReferenceEquals(boundsMesh, Mesh) || (watchesMoves ? boundsStale : boundsStamp != Transform.PoseStamp))
             {
+                var transform = Transform;
                 worldBounds = Mesh.Bounds.Transformed(transform.LocalToWorldMatrix);
                 boundsMesh = Mesh;
                 boundsStamp = transform.PoseStamp;
+                boundsStale = false;
             }
             return worldBounds;
         }
     }
 
-    protected override void OnEnable() => Runtime.MeshRenderers.Add(this);
-    protected override void OnDisable() => Runtime.MeshRenderers.Remove(this);
+    protected override void OnEnable()
+    {
+        var transform = Transform;
+        if (transform.watchingRenderer is null)
+        {
+            transform.watchingRenderer = this;
+            watchesMoves = true;
+            boundsStale = true;
+        }
+        Runtime.MeshRenderers.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        var transform = Transform;
+        if (transform.watchingRenderer == this)
+        {
+            transform.watchingRenderer = null;
+            watchesMoves = false;
+        }
+        Runtime.MeshRenderers.Remove(this);
+    }
 }

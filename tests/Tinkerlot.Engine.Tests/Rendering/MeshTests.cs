@@ -129,6 +129,19 @@ public sealed class MeshTests
         AssertClose(new Vector3(20f, 3f, 0f), renderer.WorldBounds.Center, "centre after the parent moved");
         renderer.Mesh = MeshShapes.Box(new Vector3(6f, 1f, 1f));
         AssertClose(new Vector3(2f, 6f, 1f), renderer.WorldBounds.Size, "size of the new mesh");
+
+        // A second renderer on the node, and the first one moved while switched off.
+        var second = node.AddComponent<MeshRenderer>();
+        second.Mesh = MeshShapes.Box(Vector3.One);
+        AssertClose(new Vector3(20f, 3f, 0f), second.WorldBounds.Center, "second renderer's centre");
+        renderer.Enabled = false;
+        cart.Transform.Position = new Vector3(30f, 0f, 0f);
+        AssertClose(new Vector3(30f, 3f, 0f), second.WorldBounds.Center, "second renderer's centre after a move");
+        AssertClose(new Vector3(30f, 3f, 0f), renderer.WorldBounds.Center, "switched-off renderer's centre after a move");
+        renderer.Enabled = true;
+        cart.Transform.Position = new Vector3(40f, 0f, 0f);
+        AssertClose(new Vector3(40f, 3f, 0f), renderer.WorldBounds.Center, "centre once switched on again");
+        AssertClose(new Vector3(40f, 3f, 0f), second.WorldBounds.Center, "second renderer's centre at the end");
     }
 
     [Fact]
