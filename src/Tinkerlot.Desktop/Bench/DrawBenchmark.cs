@@ -9,7 +9,7 @@ using EngineCamera = Tinkerlot.Engine.Camera;
 namespace Tinkerlot.Desktop;
 
 /// <summary>
-/// Frame rate of the game drawing Meadow with nn catalogue props in view (the whole frame: the game's update,
+/// Frame rate of the game drawing Meadow with nn catalogue props at rest in view (the whole frame: the game's update,
 /// the 3D view and the interface) against a bare program drawing nn lit cubes with one DrawMesh each, in the same
 /// window, seen from the same eye. Also Meadow with the nn props behind the player against Meadow with none,
 /// which shows what props out of view cost, and the bytes the drawing of a frame allocates. Each side runs in turn twice and keeps its best.
@@ -17,7 +17,9 @@ namespace Tinkerlot.Desktop;
 public static unsafe class DrawBenchmark
 {
     private const int WarmUpFrames = 60;
-    private const int SettleFrames = 300;
+    private const int MaxSettleFrames = 3600;
+    private const float ClearanceRadius = 1.5f;
+    private const float GroundGap = 0.1f;
     private const int Rounds = 2;
     private const int Columns = 20;
     private const float Spacing = 2f;
@@ -82,8 +84,9 @@ public static unsafe class DrawBenchmark
         runtime.RunFrame(Play.HeadlessFrameTime);
         var camera = EngineCamera.MainOf(runtime)!;
         var points = GridPoints(camera.Transform, props, ahead ? 1f : -1f);
-        runtime.Batch(() => SpawnProps(runtime, points));
-        for (int i = 0; i < SettleFrames; i++) runtime.RunFrame(Play.HeadlessFrameTime);
+        var bodies = new List<RigidBody>();
+        runtime.Batch(() => SpawnProps(runtime, points, bodies));
+        Settle(runtime, bodies);
 
         var screenshots = new List<string>();
         for (int i = 0; i < WarmUpFrames; i++) DrawGameFrame(runtime, view, screenshots);
@@ -105,29 +108,38 @@ public static unsafe class DrawBenchmark
     }
 
     // One prop on each point, cycling through the smaller catalogue rows, dropped from a metre up.
-    private static void SpawnProps(Runtime runtime, Vector3[] points)
+    private static void SpawnProps(Runtime runtime, Vector3[] points, List<RigidBody> bodies)
     {
         var names = CatalogueContent.Layout[0].SubCategories.Where(row => PropRows.Contains(row.Name)).SelectMany(row => row.Templates).ToArray();
         for (int i = 0; i < points.Length; i++)
         {
             var copy = SceneObject.Instantiate(runtime.Templates.Load(names[i % names.Length])!);
             copy.Transform.Position = points[i] + Vector3.UnitY;
+            bodies.AddRange(copy.GetComponentsInChildren<RigidBody>());
         }
     }
 
-    // Rows on the ground, in front of the eye (side 1) or behind it (side -1).
+    // The props come to rest before the frames are counted: one still moving redraws every shadow each frame.
+    private static void Settle(Runtime runtime, List<RigidBody> bodies)
+    {
+        for (int i = 0; i < MaxSettleFrames && !bodies.TrueForAll(body => body.IsSleeping); i++) runtime.RunFrame(Play.HeadlessFrameTime);
+    }
+
+    // Rows on the open ground, in front of the eye (side 1) or behind it (side -1); a row passes round the map's
+    // buildings, ramps and trees, since a prop dropped into one would be pushed about in it for good.
     private static Vector3[] GridPoints(Tinkerlot.Engine.Transform eye, int count, float side)
     {
         var forward = Vector3.Normalize(new Vector3(eye.Forward.X, 0f, eye.Forward.Z)) * side;
         var right = new Vector3(forward.Z, 0f, -forward.X);
         var ground = new Vector3(eye.Position.X, 0f, eye.Position.Z);
-        var points = new Vector3[count];
-        for (int i = 0; i < count; i++)
+        var points = new List<Vector3>(count);
+        for (int i = 0; points.Count < count; i++)
         {
             int row = i / Columns, column = i % Columns;
-            points[i] = ground + forward * (FirstRow + row * Spacing) + right * ((column - (Columns - 1) * 0.5f) * Spacing);
+            var point = ground + forward * (FirstRow + row * Spacing) + right * ((column - (Columns - 1) * 0.5f) * Spacing);
+            if (Physics.OverlapSphere(point + Vector3.UnitY * ClearanceRadius, ClearanceRadius - GroundGap).Length == 0) points.Add(point);
         }
-        return points;
+        return points.ToArray();
     }
 
     // The plain way: a cube mesh, a lit shader, one DrawMesh per cube.
