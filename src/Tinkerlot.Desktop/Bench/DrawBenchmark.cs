@@ -66,6 +66,8 @@ public static unsafe class DrawBenchmark
             Console.WriteLine($"props behind the player: {behind:F1} fps; no props: {none:F1} fps (ratio {behind / none:F2})");
             Console.WriteLine($"(a) game, Meadow with the props in view: {game:F1} fps, drawing allocates {drawingBytes / frames} bytes a frame");
             Console.WriteLine($"(b) bare DrawMesh of {props} lit cubes: {bare:F1} fps");
+            // What Meadow's own ground, sky, shadows and interface cost against the bare cubes, with no prop drawn.
+            Console.WriteLine($"Meadow with no props against (b): {none / bare:F2}");
             Console.WriteLine($"ratio a/b: {game / bare:F2}");
             return 0;
         }
