@@ -22,6 +22,7 @@ public static unsafe class DrawBenchmark
     private const float GroundGap = 0.1f;
     private const int Rounds = 2;
     private const int Columns = 20;
+    private const int MostColumns = 200;
     private const float Spacing = 2f;
     private const float FirstRow = 6f;
     private static readonly string[] PropRows = ["Furniture", "Street", "Primitives", "Other"];
@@ -127,22 +128,32 @@ public static unsafe class DrawBenchmark
         for (int i = 0; i < MaxSettleFrames && !bodies.TrueForAll(body => body.IsSleeping); i++) runtime.RunFrame(Play.HeadlessFrameTime);
     }
 
-    // Rows on the open ground, in front of the eye (side 1) or behind it (side -1); a row passes round the map's
-    // buildings, ramps and trees, since a prop dropped into one would be pushed about in it for good.
+    // Rows on the open ground, in front of the eye (side 1) or behind it (side -1). Rows pass round the map's
+    // buildings, ramps and trees, since a prop dropped into one would be pushed about in it for good, and end at
+    // the ground's edge, where the map would remove what falls off; when that leaves too little room, the rows widen.
     private static Vector3[] GridPoints(Tinkerlot.Engine.Transform eye, int count, float side)
     {
         var forward = Vector3.Normalize(new Vector3(eye.Forward.X, 0f, eye.Forward.Z)) * side;
         var right = new Vector3(forward.Z, 0f, -forward.X);
         var ground = new Vector3(eye.Position.X, 0f, eye.Position.Z);
+        int rows = 0;
+        while (HasGround(ground + forward * (FirstRow + rows * Spacing))) rows++;
         var points = new List<Vector3>(count);
-        for (int i = 0; points.Count < count; i++)
+        for (int columns = Columns; points.Count < count; columns += 2)
         {
-            int row = i / Columns, column = i % Columns;
-            var point = ground + forward * (FirstRow + row * Spacing) + right * ((column - (Columns - 1) * 0.5f) * Spacing);
-            if (Physics.OverlapSphere(point + Vector3.UnitY * ClearanceRadius, ClearanceRadius - GroundGap).Length == 0) points.Add(point);
+            if (columns > MostColumns) throw new InvalidOperationException($"{count} props do not fit on the open ground.");
+            points.Clear();
+            for (int i = 0; i < rows * columns && points.Count < count; i++)
+            {
+                int row = i / columns, column = i % columns;
+                var point = ground + forward * (FirstRow + row * Spacing) + right * ((column - (columns - 1) * 0.5f) * Spacing);
+                if (HasGround(point) && Physics.OverlapSphere(point + Vector3.UnitY * ClearanceRadius, ClearanceRadius - GroundGap).Length == 0) points.Add(point);
+            }
         }
         return points.ToArray();
     }
+
+    private static bool HasGround(Vector3 point) => Physics.Raycast(point + Vector3.UnitY * GroundGap, -Vector3.UnitY, 2f * GroundGap);
 
     // The plain way: a cube mesh, a lit shader, one DrawMesh per cube.
     private static double MeasureBare(Vector3[] points, int frames, Camera3D eye)
