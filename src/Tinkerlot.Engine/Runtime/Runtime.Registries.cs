@@ -5,7 +5,7 @@ public sealed partial class Runtime
 {
     public ComponentRegistry<Camera> Cameras { get; } = new();
     public ComponentRegistry<Light> Lights { get; } = new();
-    public ComponentRegistry<MeshRenderer> MeshRenderers { get; } = new();
+    public RendererRegistry MeshRenderers { get; } = new();
     public ComponentRegistry<LineRenderer> LineRenderers { get; } = new();
     public ComponentRegistry<ParticleSystem> ParticleSystems { get; } = new();
     public ComponentRegistry<AudioSource> AudioSources { get; } = new();

@@ -22,8 +22,8 @@ public sealed class Transform : Component
     internal uint poseStamp;
     /// <summary>Colliders and rigid bodies on this node that the physics holds; while there are any, a move tells it.</summary>
     internal int physicsWatchers;
-    /// <summary>The enabled renderer on this node that a move marks, so its kept world box is known stale without reading this transform.</summary>
-    internal MeshRenderer? watchingRenderer;
+    /// <summary>The first of the enabled renderers on this node, whose kept world boxes a move marks stale.</summary>
+    internal MeshRenderer? renderers;
 
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
@@ -232,7 +232,7 @@ public sealed class Transform : Component
         worldDirty = true;
         poseStamp++;
         if (physicsWatchers > 0) Node.Runtime.CreatedPhysics?.NodeMoved(Node);
-        if (watchingRenderer is not null) watchingRenderer.boundsStale = true;
+        for (var renderer = renderers; renderer is not null; renderer = renderer.nextOnNode) renderer.MarkStale();
         foreach (var child in children) child.MarkMoved();
     }
 

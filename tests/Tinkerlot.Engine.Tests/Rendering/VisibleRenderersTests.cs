@@ -84,6 +84,41 @@ public sealed class VisibleRenderersTests : IDisposable
     }
 
     [Fact]
+    public void The_kept_boxes_follow_moves_new_meshes_and_renderers_switched_off_before_others()
+    {
+        var first = Prop("First", new Vector3(0f, 0f, 5f));
+        var second = Prop("Second", new Vector3(0f, 0f, -5f));
+        var third = Prop("Third", new Vector3(2f, 0f, 5f));
+        var cart = new Node("Cart");
+        second.Transform.SetParent(cart.Transform, worldPositionStays: true);
+        Assert.Equal([first, third], Seen());
+
+        // The last renderer takes the place of one switched off; its box must come along.
+        first.Enabled = false;
+        Assert.Equal([third], Seen());
+        cart.Transform.Position = new Vector3(0f, 0f, 10f);
+        Assert.Equal([third, second], Seen());
+        third.Mesh = null;
+        Assert.Equal([second], Seen());
+        third.Mesh = MeshShapes.Box(1f);
+        first.Enabled = true;
+        first.Transform.Position = new Vector3(0f, 0f, -20f);
+        Assert.Equal([third, second], Seen());
+    }
+
+    [Fact]
+    public void A_copy_of_a_prop_is_drawn_with_the_props_mesh_and_shadow_setting()
+    {
+        var prop = Prop("Prop", new Vector3(0f, 0f, 5f));
+        prop.CastsShadows = false;
+        var copy = SceneObject.Instantiate(prop.Node).GetComponent<MeshRenderer>()!;
+        copy.Transform.Position = new Vector3(1f, 0f, 5f);
+        Assert.Same(prop.Mesh, copy.Mesh);
+        Assert.False(copy.CastsShadows);
+        Assert.Equal([prop, copy], Seen());
+    }
+
+    [Fact]
     public void A_light_box_holds_what_lies_inside_it_along_its_turned_axes()
     {
         var inside = Prop("Inside", new Vector3(0f, 0f, 14f));
