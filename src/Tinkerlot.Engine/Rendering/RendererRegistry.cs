@@ -39,6 +39,7 @@ public sealed class RendererRegistry : IReadOnlyList<MeshRenderer>
     internal void Remove(MeshRenderer renderer)
     {
         int index = renderer.registryIndex, last = items.Count - 1;
+        if (index < 0) return;
         var moved = items[last];
         items[index] = moved;
         boxes[index] = boxes[last];
