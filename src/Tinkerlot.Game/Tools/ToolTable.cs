@@ -35,7 +35,4 @@ public static class ToolTable
             if (tools[i].Mode == mode) return tools[i];
         return null;
     }
-
-    /// <summary>The attachments the tools place, in row order.</summary>
-    public static IEnumerable<AttachmentKind> Attachments => All.Select(tool => tool.Attachment).OfType<AttachmentKind>();
 }

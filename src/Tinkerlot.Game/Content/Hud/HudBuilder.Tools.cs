@@ -13,10 +13,11 @@ public static partial class HudBuilder
     private const float ColumnWidth = 272f;
     private const float RowStep = 80f;
     private const float ToolRowHeight = 64f;
-    // The tool buttons start right of the row's title and take this much of the row each, or less when more come.
+    // The tool buttons start right of the row's title and take this much of the row each, or less when more come
+    // than the row's width holds.
+    private const float ToolRowWidth = 1120f;
     private const float FirstToolButton = 155f;
     private const float ToolButtonStep = 160f;
-    private const float ToolButtonsWidth = 1120f - FirstToolButton;
 
     private static readonly string[] ButtonLabels = [.. Enumerable.Range(0, NumberedButtons).Select(num => $"Button {num}")];
 
@@ -93,7 +94,7 @@ public static partial class HudBuilder
         group.with_text = true;
         group.select_button_color = HighlightColor;
         group.select_text_color = Color.Black;
-        float step = MathF.Min(ToolButtonStep, ToolButtonsWidth / tools.Count);
+        float step = MathF.Min(ToolButtonStep, (ToolRowWidth - FirstToolButton) / tools.Count);
         for (int i = 0; i < tools.Count; i++) group.buttons.Add(ToolButton(row.Transform, tools[i], FirstToolButton + i * step, step - 8f));
     }
 
