@@ -102,12 +102,16 @@ public static partial class HudBuilder
     {
         var button = UiBuild.Button(row, tool.Label.Replace("-", "") + "Tool", tool.Label, TabColor);
         button.LayoutRect.Place(new Vector2(0f, 0.5f), new Vector2(left + width * 0.5f, 0f), new Vector2(width, 48f));
-        Label(button).Color = LightText;
+        var label = Label(button);
+        label.Color = LightText;
         if (tool.PaintIcon() is { } icon)
         {
+            // The picture on the left, the label in the room beside it.
             var picture = UiBuild.RawImage(button.Transform, "Icon", icon);
             picture.LayoutRect.Place(new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(32f, 32f));
             picture.RaycastTarget = false;
+            label.LayoutRect.AnchoredPosition = new Vector2(18f, 0f);
+            label.LayoutRect.SizeDelta = new Vector2(-36f, 0f);
         }
         int mode = (int)tool.Mode;
         button.OnClick += () => ScriptHelper.Instance.game_manager.toolGun.SetMode(mode);
