@@ -22,7 +22,7 @@ public static partial class HudBuilder
         icon.RaycastTarget = false;
         var label = UiBuild.Text(tag.Transform, "Label", FlyingLabel, 22f);
         label.Color = LightText;
-        label.LayoutRect.Place(new Vector2(0f, 0.5f), new Vector2(94f, 0f), new Vector2(100f, 40f));
+        label.LayoutRect.Place(new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(100f, 40f));
         label.RaycastTarget = false;
         tag.Node.SetActive(false);
         var mark = holder.Node.AddComponent<FlightMark>();
@@ -32,6 +32,6 @@ public static partial class HudBuilder
 
     // Two chevrons pointing up.
     private static Texture FlyingIcon() => PaintIcon(
-        Stroke(new(12f, 32f), new(32f, 12f), 6f), Stroke(new(32f, 12f), new(52f, 32f), 6f),
-        Stroke(new(12f, 52f), new(32f, 32f), 6f), Stroke(new(32f, 32f), new(52f, 52f), 6f));
+        Stroke(new(12f, 32f), new(32f, 12f), 9f), Stroke(new(32f, 12f), new(52f, 32f), 9f),
+        Stroke(new(12f, 52f), new(32f, 32f), 9f), Stroke(new(32f, 32f), new(52f, 52f), 9f));
 }
