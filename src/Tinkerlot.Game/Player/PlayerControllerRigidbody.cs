@@ -33,6 +33,7 @@ public sealed class PlayerControllerRigidbody : Component
     /// <summary>Look angles: x the pitch, y the yaw.</summary>
     public Vector3 LookAngles => rotation;
     public bool JumpPending => jump;
+    public bool IsFlying => fly;
 
     private static PlatformManager Router => ScriptHelper.Instance.platform_manager;
 

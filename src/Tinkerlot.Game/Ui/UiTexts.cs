@@ -40,6 +40,7 @@ public static class UiTexts
         ["Hidden"] = "隐藏",
         ["Controls"] = "操作说明",
         ["Undo"] = "撤销",
+        [HudBuilder.FlyingLabel] = "飞行中",
         // The tool gun's name panel before a tool is chosen (the text table names only the tools).
         [nameof(ToolGun.Mode.None)] = "未选工具",
         ["Walk"] = "走动",
@@ -70,10 +71,15 @@ public static class UiTexts
         ["Lives"] = "生命",
         ["Watch a video: half the time"] = "看视频：时间减半",
         ["Watch a video: one more life"] = "看视频：多一条命",
-        [WalkersScene.Descriptions[0]] = "PlayerControllerRigidbody1：鼠标转动身体，镜头只上下看。WASD 全速行走，空格跳跃，F 飞行。",
-        [WalkersScene.Descriptions[1]] = "PlayerController：角色控制器。WASD 行走，按住左 Shift 冲刺（耐力用完为止），空格跳跃，V 飞行。",
-        [WalkersScene.Descriptions[2]] = "GravityFPSWalker：刚体，总是背着自己的重力站立。WASD 行走，空格跳跃。",
-        [WalkersScene.Descriptions[3]] = "CharacterControllerSimple：动画人物。WASD 行走，空格跳跃，鼠标按键攻击，1 2 3 使用，Z 受伤，X 倒下。",
+        [WalkerFigures.Kinds[0].Name] = "刚体",
+        [WalkerFigures.Kinds[1].Name] = "奔跑者",
+        [WalkerFigures.Kinds[2].Name] = "重力行走者",
+        [WalkerFigures.Kinds[3].Name] = "动画人物",
+        [WalkersScene.Descriptions[0]] = "鼠标转动整个身体，视角只上下看。WASD 全速行走，空格跳跃，F 飞行。",
+        [WalkersScene.Descriptions[1]] = "角色控制器。WASD 行走，按住左 Shift 冲刺（耐力条用完为止），空格跳跃，V 飞行。",
+        [WalkersScene.Descriptions[2]] = "刚体，总是背着自己的重力站立。WASD 行走，空格跳跃。",
+        [WalkersScene.Descriptions[3]] = "从背后看的人物。WASD 行走，空格跳跃，鼠标按键攻击，1 2 3 使用，Z 受伤，X 倒下。",
+        [WalkersScene.StaminaLabel] = "耐力",
         [WalkersScene.KeysLine] = "Tab：下一个行走者    按住左 Alt 点击按钮",
     };
 }

@@ -37,6 +37,7 @@ public static partial class HudBuilder
             router.joystick.Node.SetActive(false);
         }
         Crosshair(controls.Transform);
+        FlightMark(controls.Transform, player);
         ActionButton(controls.Transform, "Jump", new Vector2(-110f, 130f), player.Jump);
         ActionButton(controls.Transform, "Fly", new Vector2(-110f, 210f), player.Fly);
         ActionButton(controls.Transform, "Ragdoll", new Vector2(-110f, 290f), player.Ragdoll);
@@ -101,11 +102,13 @@ public static partial class HudBuilder
         return stick;
     }
 
-    private static void Crosshair(Transform parent)
+    /// <summary>The dot in the middle of the view that the guns fire through; also in the Walkers scene.</summary>
+    public static Image Crosshair(Transform parent)
     {
         var dot = UiBuild.Image(parent, "Crosshair", new Color(1f, 1f, 1f, 0.85f), cornerRadius: 4f);
         dot.LayoutRect.SizeDelta = new Vector2(8f, 8f);
         dot.RaycastTarget = false;
+        return dot;
     }
 
     private static void ActionButton(Transform parent, string label, Vector2 fromBottomRight, Action action)
@@ -213,10 +216,7 @@ public static partial class HudBuilder
     {
         var switcher = parent.Node.AddComponent<CategoryChange>();
         switcher.category = pages;
-        var group = parent.Node.AddComponent<ButtonGroup>();
-        group.with_text = true;
-        group.select_button_color = HighlightColor;
-        group.select_text_color = Color.Black;
+        var group = HighlightGroup(parent.Node);
         for (int i = 0; i < labels.Length; i++)
         {
             var tab = UiBuild.Button(parent, labels[i].Trim(), labels[i], TabColor);
@@ -228,5 +228,26 @@ public static partial class HudBuilder
             tab.OnClick += () => switcher.ChangeCategory(index);
             group.buttons.Add(tab);
         }
+    }
+
+    /// <summary>The highlight of a row's chosen button: the highlight colour behind a black label.</summary>
+    private static ButtonGroup HighlightGroup(Node row)
+    {
+        var group = row.AddComponent<ButtonGroup>();
+        group.with_text = true;
+        group.select_button_color = HighlightColor;
+        group.select_text_color = Color.Black;
+        return group;
+    }
+
+    /// <summary>A row whose highlighted button always shows what the game has chosen, by its index (-1: none).</summary>
+    public static ButtonGroup MarkedRow(Node row, Func<int> chosen)
+    {
+        var group = HighlightGroup(row);
+        group.selected = -1;
+        var mark = row.AddComponent<SelectionMark>();
+        mark.group = group;
+        mark.chosen = chosen;
+        return group;
     }
 }
