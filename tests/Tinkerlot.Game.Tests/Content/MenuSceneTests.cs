@@ -50,6 +50,7 @@ public sealed class MenuSceneTests : IDisposable
     {
         Assert.Equal(MenuScene.StartName, GameContent.DefaultScene);
         Assert.Equal([MenuScene.StartName, "Menu", MeadowMap.Name, MoveOutScene.Name], menu.Host.Runtime.Scenes.Names.Take(4));
+        Assert.Equal(GameContent.SceneNames, menu.Host.Runtime.Scenes.Names);
         Assert.Equal(("Menu", 1), (Scenes.ActiveName, Scenes.ActiveBuildIndex));
         Assert.Same(MainMenuManager.Instance, Node.FindObjectOfType<MainMenuManager>());
         Assert.True(menu.Menu.main_menu.ActiveSelf);
