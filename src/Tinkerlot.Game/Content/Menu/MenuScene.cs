@@ -210,7 +210,7 @@ public static class MenuScene
     private static Node BuildOptionsPanel(Transform canvas, MainMenuManager manager)
     {
         var opener = UiBuild.Button(canvas, "Settings", OptionsLabel, ButtonColor);
-        opener.LayoutRect.Place(new Vector2(1f, 1f), new Vector2(-150f, -50f), new Vector2(260f, 52f));
+        opener.LayoutRect.Place(new Vector2(1f, 1f), new Vector2(-160f, -50f), new Vector2(280f, 52f));
         opener.OnClick += manager.OptionsMenu;
         var panel = Card(canvas, "SettingsPanel", "Settings");
         var label = UiBuild.Text(panel.Transform, "Language", "Language", 24f);
