@@ -29,6 +29,8 @@ public static class MenuScene
     /// <summary>Save entries are dark with light names, unlike the light command buttons around them.</summary>
     private static readonly Color SaveColor = new(0.27f, 0.34f, 0.49f);
     private static readonly Color ScrollBarColor = new(0.6f, 0.66f, 0.78f);
+    /// <summary>Darker than the cards, so that a notice over one stands apart from it.</summary>
+    private static readonly Color NoticeColor = new(0.06f, 0.08f, 0.13f);
     private const float ButtonWidth = 420f;
     private const float ButtonHeight = 60f;
     /// <summary>Room at the right of a save's button for its delete control.</summary>
@@ -241,16 +243,16 @@ public static class MenuScene
     // Low on the screen: what to type into a browser when the game could not open one.
     private static Notice AddressNotice(Transform canvas)
     {
-        var box = UiBuild.Image(canvas, "AddressNotice", CardColor, cornerRadius: 12f);
-        box.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(760f, 96f));
+        var box = UiBuild.Image(canvas, "AddressNotice", NoticeColor, cornerRadius: 12f);
+        box.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(760f, 88f));
         var heading = UiBuild.Text(box.Transform, "Heading", "No browser could be opened. The address:", 22f);
-        heading.Color = SoftTextColor;
-        heading.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(720f, 34f));
+        heading.Color = LinkColor;
+        heading.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(720f, 32f));
         var notice = box.Node.AddComponent<Notice>();
         notice.seconds = AddressNoticeSeconds;
         notice.text = UiBuild.Text(box.Transform, "Address", "", 24f);
         notice.text.Color = TitleColor;
-        notice.text.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(720f, 36f));
+        notice.text.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(720f, 36f));
         box.Node.SetActive(false);
         return notice;
     }
