@@ -1,6 +1,6 @@
 namespace Tinkerlot.Engine;
 
-/// <summary>Scenes by name and by build index; a load switches scenes at the end of the frame.</summary>
+/// <summary>Scenes by name and by build index; a load switches scenes at the end of the frame and frees the cursor.</summary>
 public sealed class SceneLibrary
 {
     private sealed record SceneEntry(string Name, int BuildIndex, Action Build);
@@ -45,8 +45,17 @@ public sealed class SceneLibrary
         var next = pending!;
         pending = null;
         runtime.ClearSceneForLoad();
+        FreeCursor();
         ActiveName = next.Name;
         ActiveBuildIndex = next.BuildIndex;
         runtime.Batch(next.Build);
+    }
+
+    // A scene starts with the cursor free and shown, whatever the last one left: one that plays with a locked
+    // cursor locks it itself, and a menu reached by any way at all can be clicked.
+    private void FreeCursor()
+    {
+        runtime.Input.CursorLocked = false;
+        runtime.Input.CursorVisible = true;
     }
 }

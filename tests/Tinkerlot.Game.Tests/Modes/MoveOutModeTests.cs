@@ -184,4 +184,30 @@ public sealed class MoveOutModeTests : IDisposable
         Host.RunSeconds(0.6f);
         Assert.Single(game.Enemies);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void When_the_game_ends_by_itself_the_main_menu_it_returns_to_takes_mouse_clicks(bool win)
+    {
+        Host.RunFrames(2);
+        Assert.True(Host.Input.CursorLocked);
+        if (win) Mode.ShowWin(true);
+        else
+        {
+            Mode.ShowWin(false);
+            Mode.ShowWin(false);
+        }
+        Host.RunSeconds(2.1f);
+        Assert.Equal(GUIManager.MainMenuScene, Scenes.ActiveName);
+
+        Host.RunFrame();
+        var play = Node.FindObjectsOfType<Button>().Single(button => button.Node.Name == "Play" && button.Node.ActiveInHierarchy);
+        Host.Input.SetMousePosition(play.LayoutRect.ScreenRect.Center);
+        Host.MouseButton(0, true);
+        Host.RunFrame();
+        Host.MouseButton(0, false);
+        Host.RunFrame();
+        Assert.True(MainMenuManager.Instance.load_menu.ActiveSelf, "Play did not take the click");
+    }
 }
