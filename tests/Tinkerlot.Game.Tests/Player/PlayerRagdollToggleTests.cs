@@ -30,11 +30,11 @@ public sealed class PlayerRagdollToggleTests : IDisposable
 
     [Theory]
     [MemberData(nameof(FrameTimes))]
-    public void R_again_stands_the_tipped_body_upright_where_it_lies_looking_the_way_the_camera_looked(float frameTime)
+    public void R_again_stands_the_tipped_body_upright_where_it_lies_looking_level_the_way_the_camera_looked(float frameTime)
     {
         TipOver(frameTime, heading: 60f);
         var lying = meadow.Player.Transform.Position;
-        var looking = meadow.Camera.Forward;
+        var looking = meadow.Camera.Forward with { Y = 0f };
 
         Host.TapKey(Key.R);
         Host.RunSeconds(1f);
@@ -44,8 +44,9 @@ public sealed class PlayerRagdollToggleTests : IDisposable
         Assert.True(MathX.Angle(looking, meadow.Camera.Forward) < 1f, $"looks along {meadow.Camera.Forward}, not {looking}");
         Assert.True(Vector2.Distance(new(lying.X, lying.Z), new(body.Position.X, body.Position.Z)) < 0.3f, $"moved from {lying} to {body.Position}");
         Assert.InRange(body.Position.Y, 0.85f, 0.95f);
-        // The view is level: no roll left over from the tipped body.
+        // The view is level: no pitch or roll left over from the tipped body.
         Assert.True(MathF.Abs(meadow.Camera.Right.Y) < 1e-3f, $"the view is rolled: right {meadow.Camera.Right}");
+        Assert.True(MathF.Abs(meadow.Camera.Forward.Y) < 1e-3f, $"the view is pitched: forward {meadow.Camera.Forward}");
     }
 
     [Theory]
