@@ -51,7 +51,11 @@ public static partial class HudBuilder
         gui.toolsMenu = menu;
         var seats = SitButton(canvas.Transform, gui, player);
         Menus(canvas.Transform, gui, panel);
-        if (touchControls) Pedals(gui.car_gui, router.car_control);
+        if (touchControls)
+        {
+            router.seat_touchpad = LookPad(gui.car_gui.Transform);
+            Pedals(gui.car_gui, router.car_control);
+        }
         Settings(canvas.Transform, gui, player);
         Comforts(canvas.Transform, gui);
         gui.rawImage = Templates.Load(PictureButtonTemplate)!.GetComponent<RawImage>()!;
