@@ -61,6 +61,9 @@ public static class UiTexts
         ["Sideways gravity"] = "侧向重力",
         ["Hold the numbered buttons: thrusters, hover balls, dynamite"] = "按住数字按键：推进器、悬浮球、炸药",
         ["Get in or out of a seat or a car"] = "上下座椅或汽车",
+        // The prompt inside a seat's trigger.
+        [HudBuilder.SitKeyPrompt] = "G: 坐下",
+        [HudBuilder.SitTouchPrompt] = "坐下：按右上角的按钮",
         ["Left Alt"] = "左 Alt",
         ["Hold to free the cursor and click the buttons"] = "按住以释放鼠标、点击按钮",
         ["Escape"] = "Esc",

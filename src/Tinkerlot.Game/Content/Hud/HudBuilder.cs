@@ -49,7 +49,7 @@ public static partial class HudBuilder
         open.OnClick += gui.ToolMenu;
         gui.play_gui = [controls.Node];
         gui.toolsMenu = menu;
-        var seats = SitButton(canvas.Transform, gui, player);
+        var seats = SitButton(canvas.Transform, gui, player, touchControls);
         Menus(canvas.Transform, gui, panel);
         if (touchControls)
         {
