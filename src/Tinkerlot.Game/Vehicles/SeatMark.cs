@@ -28,7 +28,7 @@ public sealed class SeatMark : Component
     protected override void Update()
     {
         float bob = 0.08f * MathF.Sin(Time.GameTime * 3f);
-        diamond.LocalPosition = new Vector3(0f, 1.35f + bob, 0f);
+        diamond.LocalPosition = new Vector3(0f, 1.05f + bob, 0f);
         diamond.LocalRotation = MathX.Euler(0f, Time.GameTime * TurnSpeed, 0f) * MathX.Euler(45f, 0f, 45f);
     }
 }

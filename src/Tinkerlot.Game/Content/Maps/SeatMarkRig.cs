@@ -15,7 +15,7 @@ public static class SeatMarkRig
         root.Layer = Layers.IgnoreRaycast;
 
         var gem = new TemplateBuilder();
-        gem.Box(new Vector3(0.22f, 0.22f, 0.22f), Vector3.Zero, Yellow, solid: false);
+        gem.Box(new Vector3(0.16f, 0.16f, 0.16f), Vector3.Zero, Yellow, solid: false);
         var diamond = gem.Decoration("Diamond");
         diamond.Layer = Layers.IgnoreRaycast;
         diamond.Transform.SetParent(root.Transform, worldPositionStays: false);
