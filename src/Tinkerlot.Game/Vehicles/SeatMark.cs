@@ -5,23 +5,26 @@ namespace Tinkerlot.Game;
 
 /// <summary>
 /// A yellow disc on the floor where a seat is sat down from, with a turning diamond over it, so that a player
-/// walking up to a car or a chair sees where to stand.
+/// walking up to a car or a chair sees where to stand; from inside the trigger, the diamond alone over the seat that
+/// the sit button takes.
 /// </summary>
 public sealed class SeatMark : Component
 {
-    /// <summary>The diamond, which turns and bobs over the disc.</summary>
+    /// <summary>The diamond, which turns and bobs over the disc or the seat.</summary>
     public Transform diamond = null!;
+    public Node disc = null!;
     private const float TurnSpeed = 120f;
 
-    /// <summary>Puts the mark under the seat's trigger, or hides it when there is no seat to mark.</summary>
-    public void Show(Sitdown? seat)
+    /// <summary>Marks where a seat is sat down from, or the seat itself, or hides the mark when there is no seat to mark.</summary>
+    public void Show(Sitdown? seat, bool overTheSeat)
     {
         if (seat is null)
         {
             if (Node.ActiveSelf) Node.SetActive(false);
             return;
         }
-        Transform.Position = seat.TriggerMiddle;
+        Transform.Position = overTheSeat ? seat.Transform.Position : seat.TriggerMiddle;
+        if (disc.ActiveSelf == overTheSeat) disc.SetActive(!overTheSeat);
         if (!Node.ActiveSelf) Node.SetActive(true);
     }
 

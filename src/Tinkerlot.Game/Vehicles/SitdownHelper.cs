@@ -35,9 +35,10 @@ public sealed class SitdownHelper : Component
         bool onFoot = !sit && player.IsAlive() && player.Node.ActiveInHierarchy;
         sit_prompt.SetActive(onFoot && sit_button.ActiveSelf);
         if (!seat_mark.IsAlive()) return;
-        // Inside a trigger the mark is on the seat the button takes; on the way there, on the nearest trigger in reach.
-        var marked = !onFoot ? null : sit_button.ActiveSelf ? NearestSeat() : NearestTriggerInReach();
-        seat_mark.Show(marked);
+        // Inside a trigger the mark is over the seat the button takes; on the way there, on the nearest trigger in reach.
+        bool inTrigger = sit_button.ActiveSelf;
+        var marked = !onFoot ? null : inTrigger ? NearestSeat() : NearestTriggerInReach();
+        seat_mark.Show(marked, overTheSeat: inTrigger);
     }
 
     private Sitdown? NearestTriggerInReach()

@@ -38,8 +38,12 @@ public sealed class SeatMarkTests
         Assert.True(Vector3.Dot(Mark(yard).Transform.Position - car.Transform.Position, car.Transform.Right) < -1f, "the mark is not on the driver's side");
         Assert.False(Prompt(yard).ActiveSelf);
 
+        Assert.True(Mark(yard).disc.ActiveSelf);
+
         yard.WalkInto(car);
         Assert.True(Prompt(yard).ActiveSelf, "no prompt inside the trigger");
+        Assert.True(Vector3.Distance(seat.Transform.Position, Mark(yard).Transform.Position) < 1e-3f, "the mark is not over the seat");
+        Assert.False(Mark(yard).disc.ActiveSelf, "the disc under the player's feet");
         AssertPrompt(yard, HudBuilder.SitKeyPrompt);
 
         yard.PressSit();
@@ -86,7 +90,7 @@ public sealed class SeatMarkTests
         var sofa = yard.Spawn("sofa", new Vector3(0f, 0f, -20f));
         var seats = sofa.GetComponentsInChildren<Sitdown>();
         yard.StandAt(sofa.Transform.TransformPoint(new Vector3(side * 0.4f, 0f, 1.2f)) with { Y = 1.1f });
-        Assert.True(Vector3.Distance(seats[cushion].TriggerMiddle, Mark(yard).Transform.Position) < 1e-3f, "the mark is not at the cushion in front");
+        Assert.True(Vector3.Distance(seats[cushion].Transform.Position, Mark(yard).Transform.Position) < 1e-3f, "the mark is not over the cushion in front");
 
         yard.PressSit();
 

@@ -9,10 +9,12 @@ public static class SeatMarkRig
 {
     public static SeatMark Build()
     {
-        var disc = new TemplateBuilder();
-        disc.Cylinder(0.45f, 0.02f, new Vector3(0f, 0.01f, 0f), Yellow, solid: false);
-        var root = disc.Decoration("SeatMark");
-        root.Layer = Layers.IgnoreRaycast;
+        var root = new Node("SeatMark") { Layer = Layers.IgnoreRaycast };
+        var flat = new TemplateBuilder();
+        flat.Cylinder(0.45f, 0.02f, new Vector3(0f, 0.01f, 0f), Yellow, solid: false);
+        var disc = flat.Decoration("Disc");
+        disc.Layer = Layers.IgnoreRaycast;
+        disc.Transform.SetParent(root.Transform, worldPositionStays: false);
 
         var gem = new TemplateBuilder();
         gem.Box(new Vector3(0.16f, 0.16f, 0.16f), Vector3.Zero, Yellow, solid: false);
@@ -22,6 +24,7 @@ public static class SeatMarkRig
 
         var mark = root.AddComponent<SeatMark>();
         mark.diamond = diamond.Transform;
+        mark.disc = disc;
         root.SetActive(false);
         return mark;
     }
