@@ -37,17 +37,21 @@ public sealed class SitdownHelper : Component
         if (!seat_mark.IsAlive()) return;
         // Inside a trigger the mark is over the seat the button takes; on the way there, on the nearest trigger in reach.
         bool inTrigger = sit_button.ActiveSelf;
-        var marked = !onFoot ? null : inTrigger ? NearestSeat() : NearestTriggerInReach();
+        var marked = !onFoot ? null
+            : inTrigger ? NearestInScene(seat => seat.Transform.Position, float.PositiveInfinity)
+            : NearestInScene(seat => seat.TriggerMiddle, MarkReach);
         seat_mark.Show(marked, overTheSeat: inTrigger);
     }
 
-    private Sitdown? NearestTriggerInReach()
+    // The seat whose point is nearest the player and nearer than the reach, from the seats' own list rather than a
+    // search through the scene in every frame; but for two at exactly the same distance, the seat the sit button takes.
+    private Sitdown? NearestInScene(Func<Sitdown, Vector3> point, float reach)
     {
         Sitdown? nearest = null;
-        float best = MarkReach;
+        float best = reach;
         foreach (var seat in Sitdown.InScene)
         {
-            float distance = Vector3.Distance(player.Position, seat.TriggerMiddle);
+            float distance = Vector3.Distance(player.Position, point(seat));
             if (distance < best)
             {
                 best = distance;
