@@ -10,8 +10,9 @@ namespace Tinkerlot.Desktop.Tests;
 /// </summary>
 public sealed class SeatsRealInputTests(VirtualDisplay display) : DisplayTest(display, "seats")
 {
-    // Beside the path straight ahead from the start, facing along it: the driver's door 1.5 m to the right of the path.
-    private const string CarBesideThePath = """<saloon Px="2.4" Py="0" Pz="0" Rx="0" Ry="0" Rz="0" Gravity="True" />""";
+    // Beside the path straight ahead from the start, facing along it, its driver's door 1.5 m right of the path and
+    // about 5 m ahead, where a walk of a second ends.
+    private const string CarBesideThePath = """<saloon Px="2.4" Py="0" Pz="-1" Rx="0" Ry="0" Rz="0" Gravity="True" />""";
 
     private const string ChairFacingTheStart = """<chair Px="0" Py="0" Pz="-4.5" Rx="0" Ry="180" Rz="0" Gravity="True" />""";
 
@@ -107,10 +108,10 @@ public sealed class SeatsRealInputTests(VirtualDisplay display) : DisplayTest(di
     }
 
     [RealInputFact]
-    public void With_touch_controls_the_stick_walks_to_the_car_the_sit_button_gets_in_and_the_pedal_drives()
+    public void With_touch_controls_the_stick_walks_to_the_car_the_sit_button_gets_in_the_pedal_drives_and_the_button_gets_out()
     {
         // The window is 1280×720: the stick's middle at (170, 550), the sit button at (1170, 124), the forward pedal at (1170, 460).
-        var (dump, _) = Play(720, CarBesideThePath, ["--touch"],
+        var (dump, _) = Play(900, CarBesideThePath, ["--touch"],
             Send("mousemove --window {window} 170 550", 200),
             Send("mousedown 1", 100),
             Send("mousemove --window {window} 170 500", 100),
@@ -120,10 +121,14 @@ public sealed class SeatsRealInputTests(VirtualDisplay display) : DisplayTest(di
             Send("click 1", 600),
             Send("mousemove --window {window} 1170 460", 200),
             Send("mousedown 1", 2500),
-            Send("mouseup 1", 300));
+            Send("mouseup 1", 1500),
+            Send("mousemove --window {window} 1170 124", 200),
+            Send("click 1", 600));
 
-        Assert.False(Active(dump, "Player"), "the sit button did not get the player in");
-        Assert.True(Active(dump, "HUD/CarControls/Forward"), "no pedals on screen");
-        Assert.True(Vector(Node(dump, "saloon"), "position").Z > 5f, "the pedal did not drive the car forward");
+        var car = Vector(Node(dump, "saloon"), "position");
+        Assert.True(car.Z > 5f, "the sit button and the pedal did not drive the car forward");
+        // Out again by the same button, beside the car.
+        Assert.True(Active(dump, "Player"), "the sit button did not get the player out");
+        Assert.InRange(Vector3.Distance(car, Vector(Node(dump, "Player"), "position")), 1f, 4f);
     }
 }

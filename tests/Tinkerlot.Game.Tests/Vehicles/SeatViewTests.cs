@@ -50,7 +50,7 @@ public sealed class SeatViewTests
     }
 
     [Fact]
-    public void With_touch_controls_a_drag_on_the_right_of_the_screen_turns_the_seat_view()
+    public void With_touch_controls_a_drag_on_the_right_of_the_screen_turns_the_seat_view_and_the_sit_button_still_gets_up()
     {
         using var yard = new CarYard(CarYard.WindowFrame, touchControls: true);
         var (_, view) = SitDown(yard, "chair");
@@ -67,5 +67,8 @@ public sealed class SeatViewTests
         yard.Host.RunFrame();
 
         Assert.True(MathX.Angle(ahead, view.Forward) > 10f, $"the drag did not turn the view: {ahead} then {view.Forward}");
+
+        yard.Host.Click(yard.Seats.sit_button.GetComponent<Button>()!);
+        Assert.True(yard.Player.ActiveSelf, "the sit button under the look pad did not get the player up");
     }
 }
