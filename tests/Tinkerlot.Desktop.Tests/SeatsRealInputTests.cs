@@ -63,6 +63,8 @@ public sealed class SeatsRealInputTests(VirtualDisplay display) : DisplayTest(di
             Send("mousemove_relative --sync 400 0", 800));
 
         Assert.False(Active(dump, "Player"), "the player did not sit down");
+        Assert.True(dump.GetProperty("nodes").EnumerateArray().Any(node => node.GetProperty("path").GetString() == "chair/Seat/View"),
+            "the chair has no view of its own");
         var view = Node(dump, "chair/Seat/View");
         Assert.True(view.GetProperty("active").GetBoolean(), "the chair's view is not on");
         // The mouse turned the view off the chair's own heading.

@@ -95,9 +95,10 @@ internal static class VehicleTemplates
             t.Box(new(0.07f, height, 0.07f), corner with { Z = corner.Z + middle }, body, solid: false);
     }
 
-    /// <summary>Bumpers, headlights and tail lights.</summary>
+    /// <summary>Bumpers, headlights with a dark grille between them, so that the front does not look like the back, and tail lights.</summary>
     private static void Ends(TemplateBuilder t, float halfWidth, float height, float front, float back)
     {
+        t.Box(new((halfWidth - 0.45f) * 2f, 0.12f, 0.03f), new(0f, height + 0.04f, front + 0.005f), DarkGrey, solid: false);
         t.Box(new(halfWidth * 2f + 0.04f, 0.16f, 0.12f), new(0f, height - 0.16f, front + 0.02f), DarkGrey);
         t.Box(new(halfWidth * 2f + 0.04f, 0.16f, 0.12f), new(0f, height - 0.16f, back - 0.02f), DarkGrey);
         foreach (float x in new[] { -halfWidth + 0.25f, halfWidth - 0.25f })
