@@ -48,7 +48,7 @@ public static class UiTexts
         ["Space"] = "空格",
         ["Jump up"] = "跳跃",
         ["Fly, through walls; again to land"] = "飞行（可穿墙），再按一次落地",
-        ["Fall over like a ragdoll"] = "像人偶一样倒下",
+        ["Fall over like a ragdoll; again to stand up"] = "像人偶一样倒下，再按一次站起",
         ["Catalogue and tools"] = "物品和工具菜单",
         ["Left mouse button"] = "鼠标左键",
         ["Fire: take or drop with the physics gun, one shot with the tool gun"] = "开火：物理枪拿起或放下物体，工具枪射击一次",
