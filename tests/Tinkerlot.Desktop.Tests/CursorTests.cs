@@ -17,9 +17,7 @@ public sealed class CursorTests(VirtualDisplay display) : DisplayTest(display, "
     {
         var run = GameProcess.Run(Folder, Display.Name, ["--dump", "dump.json", "--data-dir", "data", .. arguments], () =>
         {
-            var window = Xdotool("search", "--sync", "--name", "^Tinkerlot$").Split('\n')[0];
-            Thread.Sleep(700);
-            Xdotool("windowfocus", "--sync", window);
+            var window = Tests.Xdotool.FocusGame(Display.Name);
             input(window);
         }, environment);
         Assert.True(run.ExitCode == 0, $"tinkerlot exited with {run.ExitCode}:\n{run.All}");

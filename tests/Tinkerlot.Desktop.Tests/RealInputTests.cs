@@ -13,9 +13,7 @@ public sealed class RealInputTests(VirtualDisplay display) : DisplayTest(display
     {
         var run = GameProcess.Run(Folder, Display.Name, ["--frames", "300", "--dump", "dump.json", .. arguments], () =>
         {
-            var window = Xdotool("search", "--sync", "--name", "^Tinkerlot$").Split('\n')[0];
-            Thread.Sleep(700);
-            Xdotool("windowfocus", "--sync", window);
+            var window = Tests.Xdotool.FocusGame(Display.Name);
             foreach (var step in xdotoolSteps)
             {
                 Xdotool(step.Replace("{window}", window).Split(' '));

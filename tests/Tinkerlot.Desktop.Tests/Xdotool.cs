@@ -2,10 +2,9 @@ using System.Diagnostics;
 
 namespace Tinkerlot.Desktop.Tests;
 
-/// <summary>Runs xdotool on a test display: real X input into the game window, and questions about its windows.</summary>
+/// <summary>Real X input: xdotool commands sent to a display.</summary>
 public static class Xdotool
 {
-    /// <summary>Runs one xdotool command and returns what it printed.</summary>
     public static string Run(string? display, params string[] arguments)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -15,5 +14,14 @@ public static class Xdotool
         var output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
         return output.Trim();
+    }
+
+    /// <summary>Waits for the game's window, gives it the focus and returns its id.</summary>
+    public static string FocusGame(string? display)
+    {
+        var window = Run(display, "search", "--sync", "--name", "^Tinkerlot$").Split('\n')[0];
+        Thread.Sleep(700);
+        Run(display, "windowfocus", "--sync", window);
+        return window;
     }
 }

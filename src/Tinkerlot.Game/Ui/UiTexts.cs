@@ -53,7 +53,7 @@ public static class UiTexts
         ["Space"] = "空格",
         ["Jump up"] = "跳跃",
         ["Fly, through walls; again to land"] = "飞行（可穿墙），再按一次落地",
-        ["Fall over like a ragdoll"] = "像人偶一样倒下",
+        ["Fall over like a ragdoll; again to stand up"] = "像人偶一样倒下，再按一次站起",
         ["Catalogue and tools"] = "物品和工具菜单",
         ["Left mouse button"] = "鼠标左键",
         ["Fire: take or drop with the physics gun, one shot with the tool gun"] = "开火：物理枪拿起或放下物体，工具枪射击一次",
@@ -66,6 +66,9 @@ public static class UiTexts
         ["Sideways gravity"] = "侧向重力",
         ["Hold the numbered buttons: thrusters, hover balls, dynamite"] = "按住数字按键：推进器、悬浮球、炸药",
         ["Get in or out of a seat or a car"] = "上下座椅或汽车",
+        // The prompt inside a seat's trigger.
+        [HudBuilder.SitKeyPrompt] = "G: 坐下",
+        [HudBuilder.SitTouchPrompt] = "坐下：按右上角的按钮",
         ["Left Alt"] = "左 Alt",
         ["Hold to free the cursor and click the buttons"] = "按住以释放鼠标、点击按钮",
         ["Escape"] = "Esc",

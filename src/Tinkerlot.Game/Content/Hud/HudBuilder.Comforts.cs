@@ -18,7 +18,7 @@ public static partial class HudBuilder
         ("Mouse", "Look around"),
         ("Space", "Jump up"),
         ("F", "Fly, through walls; again to land"),
-        ("R", "Fall over like a ragdoll"),
+        ("R", "Fall over like a ragdoll; again to stand up"),
         ("Q", "Catalogue and tools"),
         ("Left mouse button", "Fire: take or drop with the physics gun, one shot with the tool gun"),
         ("Wheel", "Move what the physics gun holds nearer or further"),

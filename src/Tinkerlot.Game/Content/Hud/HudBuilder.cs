@@ -50,9 +50,14 @@ public static partial class HudBuilder
         open.OnClick += gui.ToolMenu;
         gui.play_gui = [controls.Node];
         gui.toolsMenu = menu;
-        var seats = SitButton(canvas.Transform, gui, player);
+        var seats = SitButton(canvas.Transform, gui, player, touchControls);
         Menus(canvas.Transform, gui, panel);
-        if (touchControls) Pedals(gui.car_gui, router.car_control);
+        if (touchControls)
+        {
+            // Clear of the sit button in the top right corner, which lies under the driving display.
+            router.seat_touchpad = LookPad(gui.car_gui.Transform, topMargin: 170f);
+            Pedals(gui.car_gui, router.car_control);
+        }
         Settings(canvas.Transform, gui, player);
         Comforts(canvas.Transform, gui);
         gui.rawImage = Templates.Load(PictureButtonTemplate)!.GetComponent<RawImage>()!;
@@ -80,12 +85,14 @@ public static partial class HudBuilder
         return node;
     }
 
-    private static TouchPad LookPad(Transform parent)
+    /// <param name="topMargin">A strip along the top left to the widgets under the pad, in canvas units.</param>
+    private static TouchPad LookPad(Transform parent, float topMargin = 0f)
     {
         var area = UiBuild.Image(parent, "TouchPad", new Color(1f, 1f, 1f, 0.01f));
         area.LayoutRect.AnchorMin = new Vector2(0.45f, 0f);
         area.LayoutRect.AnchorMax = Vector2.One;
-        area.LayoutRect.SizeDelta = Vector2.Zero;
+        area.LayoutRect.SizeDelta = new Vector2(0f, -topMargin);
+        area.LayoutRect.AnchoredPosition = new Vector2(0f, -topMargin * 0.5f);
         return area.Node.AddComponent<TouchPad>();
     }
 

@@ -31,6 +31,7 @@ public static class PlayableRig
         locator.button_event = managers.AddComponent<ButtonEvent>();
         locator.sitdown_helper = hud.Seats;
         hud.Seats.car_camera = CarCameraRig.Build(playerPosition);
+        hud.Seats.seat_mark = SeatMarkRig.Build();
         managers.AddComponent<DesktopCursor>();
         var gunControls = managers.AddComponent<DesktopGunControls>();
         gunControls.panel = hud.Panel;

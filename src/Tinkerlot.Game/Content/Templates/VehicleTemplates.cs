@@ -15,6 +15,12 @@ internal static class VehicleTemplates
     /// <summary>How far the springs settle under the car's weight, in metres.</summary>
     private const float RestSquash = 0.08f;
     private const float SuspensionTravel = 0.25f;
+    /// <summary>
+    /// The driver's trigger reaches this far out from the door and runs this far along the car, so that a player who
+    /// walks along the driver's side, not only one who stops at the door, can get in.
+    /// </summary>
+    private const float DoorReach = 1.8f;
+    private const float DoorZoneLength = 3f;
     private static readonly AudioClip EngineClip = AudioClip.EngineHum("CarEngine", baseFrequency: 48f, seconds: 1f, volume: 0.35f);
 
     /// <summary>Where the wheels sit and how the car drives; the lengths are in metres, the top speed in m/s.</summary>
@@ -89,9 +95,10 @@ internal static class VehicleTemplates
             t.Box(new(0.07f, height, 0.07f), corner with { Z = corner.Z + middle }, body, solid: false);
     }
 
-    /// <summary>Bumpers, headlights and tail lights.</summary>
+    /// <summary>Bumpers, headlights with a dark grille between them, so that the front does not look like the back, and tail lights.</summary>
     private static void Ends(TemplateBuilder t, float halfWidth, float height, float front, float back)
     {
+        t.Box(new((halfWidth - 0.45f) * 2f, 0.12f, 0.03f), new(0f, height + 0.04f, front + 0.005f), DarkGrey, solid: false);
         t.Box(new(halfWidth * 2f + 0.04f, 0.16f, 0.12f), new(0f, height - 0.16f, front + 0.02f), DarkGrey);
         t.Box(new(halfWidth * 2f + 0.04f, 0.16f, 0.12f), new(0f, height - 0.16f, back - 0.02f), DarkGrey);
         foreach (float x in new[] { -halfWidth + 0.25f, halfWidth - 0.25f })
@@ -114,10 +121,9 @@ internal static class VehicleTemplates
         source.Loop = true;
         var sound = root.AddComponent<CarEngineSound>();
 
-        // The trigger reaches about a metre out from the driver's door.
-        float reach = 1f;
         var seat = SeatFittings.AddSeat(root, chassis.Seat,
-            new Vector2(-(chassis.DoorSide + reach) * 0.5f - 0.15f, 0f), new Vector3(chassis.DoorSide + reach - 0.3f, 2.1f, 1.8f));
+            new Vector2(-(chassis.DoorSide + DoorReach) * 0.5f - 0.15f, 0f), new Vector3(chassis.DoorSide + DoorReach - 0.3f, 2.1f, DoorZoneLength));
+        SteeringWheel(root, chassis);
         seat.type = Sitdown.Type.Car;
         seat.car_controller = car;
         seat.car_audio = sound;
@@ -147,6 +153,17 @@ internal static class VehicleTemplates
             new(-chassis.HalfTrack, mountHeight, chassis.FrontAxle), new(chassis.HalfTrack, mountHeight, chassis.FrontAxle),
             new(-chassis.HalfTrack, mountHeight, chassis.RearAxle), new(chassis.HalfTrack, mountHeight, chassis.RearAxle),
         ];
+    }
+
+    /// <summary>A dark steering wheel in front of the driver's side, seen through the glass: it shows the front and the door to use.</summary>
+    private static void SteeringWheel(Node root, Chassis chassis)
+    {
+        var t = new TemplateBuilder();
+        t.Cylinder(0.19f, 0.04f, Vector3.Zero, Rubber, new Vector3(-65f, 0f, 0f), solid: false);
+        t.Cylinder(0.03f, 0.3f, new Vector3(0f, -0.02f, 0.14f), Rubber, new Vector3(-65f, 0f, 0f), solid: false);
+        var wheel = t.Decoration($"{root.Name}SteeringWheel");
+        wheel.Transform.SetParent(root.Transform, worldPositionStays: false);
+        wheel.Transform.LocalPosition = chassis.Seat + new Vector3(-0.32f, 0.12f, 0.55f);
     }
 
     /// <summary>A tyre on a rim with a dark cross on its face, so that its rolling shows.</summary>
