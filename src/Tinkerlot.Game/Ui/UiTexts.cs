@@ -38,6 +38,9 @@ public static class UiTexts
         ["Frame rate"] = "帧率",
         ["Shown"] = "显示",
         ["Hidden"] = "隐藏",
+        ["Physics gun"] = "物理枪",
+        ["Build"] = "搭建",
+        ["Throw"] = "投掷",
         ["Controls"] = "操作说明",
         ["Undo"] = "撤销",
         // The tool gun's name panel before a tool is chosen (the text table names only the tools).
