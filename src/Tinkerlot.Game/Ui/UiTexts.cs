@@ -20,6 +20,8 @@ public static class UiTexts
         ["Move-out mode"] = "搬出模式",
         ["Back"] = "返回",
         ["Delete"] = "移除",
+        ["Replace this save?"] = "覆盖这个存档？",
+        ["Replace"] = "覆盖",
         ["Studio page"] = "工作室主页",
         ["Build, weld, fly and blow things up. Saved scenes come back from the saves list."] = "搭建、焊接、飞行，把东西炸上天。记录可从记录列表中重新打开。",
         ["Quality"] = "画质",
