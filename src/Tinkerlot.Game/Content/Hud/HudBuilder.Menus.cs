@@ -117,7 +117,7 @@ public static partial class HudBuilder
     private static Notice SaveNotice(Transform parent)
     {
         var box = UiBuild.Image(parent, "Notice", PanelColor, cornerRadius: 12f);
-        box.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(260f, 56f));
+        box.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(420f, 56f));
         var notice = box.Node.AddComponent<Notice>();
         notice.text = UiBuild.Text(box.Transform, "Message", "", 28f);
         notice.text.Color = LightText;
