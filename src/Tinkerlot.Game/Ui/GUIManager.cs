@@ -237,7 +237,7 @@ public sealed class GUIManager : Component
         if (textstr is null || UiLanguage.Current == UiLanguage.Choice.English) return;
         var texts = Text.AllEnabled;
         for (int i = 0; i < texts.Count; i++)
-            if (textstr.TryGetValue(texts[i].Content, out var shown)) Show(texts[i], shown);
+            if (textstr.TryGetValue(texts[i].Content, out var shown) && !UiLanguage.IsTyped(texts[i])) Show(texts[i], shown);
     }
 
     private static void Show(Text text, string shown)

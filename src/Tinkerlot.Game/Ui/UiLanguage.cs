@@ -36,8 +36,15 @@ public sealed class UiLanguage : Component
         if (Current == Choice.English) return;
         var texts = Runtime.Texts;
         for (int i = 0; i < texts.Count; i++)
-            if (UiTexts.Chinese.TryGetValue(texts[i].Content, out var shown)) Translate(texts[i], shown);
+            if (UiTexts.Chinese.TryGetValue(texts[i].Content, out var shown) && !IsTyped(texts[i])) Translate(texts[i], shown);
     }
+
+    /// <summary>
+    /// Whether a text shows what the player typed into an entry: a save named "Play" is no button, and must not
+    /// turn into "开始" in front of the player.
+    /// </summary>
+    public static bool IsTyped(Text text) =>
+        text.Transform.Parent?.Node.GetComponent<TextEntry>() is { } entry && entry.TextComponent == text;
 
     /// <summary>Shows a translation on a widget, remembering the widget's own text.</summary>
     public void Translate(Text text, string shown)

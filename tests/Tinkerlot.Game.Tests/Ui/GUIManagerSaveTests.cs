@@ -95,6 +95,19 @@ public sealed class GUIManagerSaveTests : IDisposable
         Assert.Equal(["garden.xml"], SaveFiles());
     }
 
+    [Theory]
+    [InlineData("Play")]
+    [InlineData("Save")]
+    public void A_typed_name_that_is_also_a_button_text_is_shown_as_typed_not_translated(string name)
+    {
+        Gui.Pause();
+        Gui.OpenSaveDialog();
+        meadow.Host.RunFrame();
+        meadow.Host.Input.AddTypedText(name);
+        meadow.Host.RunFrames(2);
+        Assert.Equal(name, Gui.save_entry.TextComponent!.Content);
+    }
+
     [Fact]
     public void Without_a_set_name_the_entry_text_is_read()
     {
