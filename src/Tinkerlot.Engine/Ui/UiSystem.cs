@@ -22,7 +22,8 @@ public sealed class UiSystem
     public const int MousePointerId = -1;
     /// <summary>Pixels a pointer may travel from its press before a drag cancels the click.</summary>
     public const float DragThreshold = 10f;
-    private const float SelectionAlpha = 0.35f;
+    /// <summary>What is laid behind the selected characters of the focused entry.</summary>
+    public static readonly Color SelectionColor = new(0.3f, 0.55f, 1f, 0.45f);
 
     private static readonly Comparison<Canvas> CanvasOrder = static (a, b) =>
         a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Order.CompareTo(b.Order);
@@ -164,7 +165,7 @@ public sealed class UiSystem
         {
             if (graphic is Text selected && IsSelectionShownIn(selected))
                 drawList.AddRectangle(selected.SelectionBox(FocusedEntry!.SelectionStart, FocusedEntry.SelectionLength, measurer),
-                    selected.DrawClip, selected.DrawnColor.WithAlpha(SelectionAlpha), 0f);
+                    selected.DrawClip, SelectionColor, 0f);
             graphic.AddDrawCommands(drawList, measurer);
             if (graphic is Text text && IsCaretShownIn(text))
                 drawList.AddRectangle(text.CaretBox(FocusedEntry!.CaretPosition, measurer), text.DrawClip, text.DrawnColor, 0f);
@@ -172,7 +173,7 @@ public sealed class UiSystem
         return drawList;
     }
 
-    // Behind the selected characters of the focused entry, in the text's own colour, faint.
+    // Behind the selected characters of the focused entry.
     private bool IsSelectionShownIn(Text text) =>
         FocusedEntry is { SelectionLength: > 0 } entry && entry.TextComponent == text && entry.IsActiveAndEnabled;
 

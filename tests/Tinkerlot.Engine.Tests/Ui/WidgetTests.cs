@@ -162,7 +162,7 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
-    public void A_selection_is_drawn_behind_its_characters_in_a_faint_colour_of_the_text()
+    public void A_selection_is_drawn_behind_its_characters_in_the_selection_colour()
     {
         var entry = MakeEntry(out _);
         entry.Value = "castle";
@@ -173,7 +173,7 @@ public sealed class WidgetTests : IDisposable
         int text = commands.ToList().FindIndex(command => command.Kind == UiDrawKind.Text && command.Text == "castle");
         var selection = commands[text - 1];
         Assert.Equal(UiDrawKind.Rectangle, selection.Kind);
-        Assert.True(selection.Color.A is > 0f and < 1f);
+        Assert.Equal(UiSystem.SelectionColor, selection.Color);
         Assert.True(selection.Rect.Width > 20f, $"selection {selection.Rect}");
         Assert.True(selection.Rect.Height > 0f);
     }
