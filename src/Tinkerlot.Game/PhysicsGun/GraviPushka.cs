@@ -219,7 +219,7 @@ public sealed class GraviPushka : Component
         float reach = Vector3.Distance(gun, aim);
         if (reach <= 0f) return aim;
         foreach (var hit in Physics.RaycastAll(gun, aim - gun, reach, Layers.DefaultRaycastMask, hitTriggers: false))
-            if (!hit.Collider.Transform.IsChildOf(held)) return hit.Point;
+            if (!IsHeldOrPlayer(hit, held)) return hit.Point;
         return aim;
     }
 
@@ -229,11 +229,15 @@ public sealed class GraviPushka : Component
         var top = new Vector3(box.Center.X, box.Max.Y + SurfaceProbeClearance, box.Center.Z);
         foreach (var hit in Physics.RaycastAll(top, -Vector3.UnitY, box.Size.Y + SurfaceProbeClearance, Layers.DefaultRaycastMask, hitTriggers: false))
         {
-            if (hit.Collider.Transform.IsChildOf(held)) continue;
+            if (IsHeldOrPlayer(hit, held)) continue;
             if (hit.Point.Y > box.Min.Y) PointTransform.Position += Vector3.UnitY * (hit.Point.Y - box.Min.Y);
             return;
         }
     }
+
+    // Neither the object itself nor the player carrying it is a surface to stop at.
+    private bool IsHeldOrPlayer(RaycastHit hit, Transform held) =>
+        hit.Collider.Transform.IsChildOf(held) || hit.Collider.Transform.IsChildOf(player_controller.Transform);
 
     // The world box around what the held object draws.
     private bool HeldBox(Transform held, out Bounds box)
