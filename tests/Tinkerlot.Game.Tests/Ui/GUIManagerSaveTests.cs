@@ -66,7 +66,7 @@ public sealed class GUIManagerSaveTests : IDisposable
     }
 
     [Fact]
-    public void The_dialog_opens_with_the_keyboard_on_the_name_and_the_last_name_selected_so_typing_replaces_it()
+    public void The_dialog_opens_with_the_keyboard_on_the_name_and_the_last_name_selected_so_typing_replaces_it_and_enter_saves()
     {
         Gui.Pause();
         Gui.OpenSaveDialog();
@@ -81,7 +81,8 @@ public sealed class GUIManagerSaveTests : IDisposable
 
         meadow.Host.Input.AddTypedText("Play");
         meadow.Host.RunFrame();
-        Gui.Save();
+        meadow.Host.TapKey(Key.Enter);
+        meadow.Host.RunFrame();
         Assert.Equal(["Play.xml", "cars and crates.xml"], SaveFiles());
     }
 

@@ -61,8 +61,8 @@ public static partial class HudBuilder
         return button;
     }
 
-    // The dialog takes the place of the menu's buttons. The entry's text is the name to save under; "Save" writes
-    // it and closes the dialog, or says under the entry why it did not, "Cancel" brings the buttons back.
+    // The dialog takes the place of the menu's buttons. The entry's text is the name to save under; "Save" (or Enter)
+    // writes it and closes the dialog, or says under the entry why it did not, "Cancel" brings the buttons back.
     private static Node SaveDialog(Transform parent, GUIManager gui)
     {
         var dialog = UiBuild.Image(parent, "SaveDialog", PanelColor, cornerRadius: 14f);
@@ -71,6 +71,7 @@ public static partial class HudBuilder
         entry.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(400f, 56f));
         entry.OnValueChanged += gui.SetFileName;
         entry.SelectAllOnFocus = true;
+        entry.OnSubmit += _ => gui.Save();
         gui.save_entry = entry;
         gui.text = entry.TextComponent;
         gui.save_problem = UiBuild.Text(dialog.Transform, "Problem", "", 20f);
