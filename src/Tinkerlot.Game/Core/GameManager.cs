@@ -65,7 +65,7 @@ public sealed class GameManager : Component
     {
         var bodies = copy.GetComponentsInChildren<RigidBody>();
         var placed = copy.Transform.Position;
-        float highest = 2f * Height(copy);
+        float highest = DrawnBox.Of(copy, [], out var box) ? 2f * box.Size.Y : 0f;
         for (int i = 0; i <= MaxNudges; i++)
         {
             float nudge = NudgeStep * i;
@@ -74,15 +74,6 @@ public sealed class GameManager : Component
         }
         copy.Transform.Position = placed;
         Physics.SyncTransforms();
-    }
-
-    private static float Height(Node copy)
-    {
-        var renderers = copy.GetComponentsInChildren<MeshRenderer>();
-        if (renderers.Length == 0) return 0f;
-        var box = renderers[0].WorldBounds;
-        foreach (var renderer in renderers) box = box.Encapsulate(renderer.WorldBounds);
-        return box.Size.Y;
     }
 
     private static bool IsFree(Node copy, RigidBody[] bodies, Vector3 position)

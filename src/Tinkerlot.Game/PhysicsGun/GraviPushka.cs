@@ -225,7 +225,7 @@ public sealed class GraviPushka : Component
 
     private void KeepAboveSurface(Transform held)
     {
-        if (!HeldBox(held, out var box)) return;
+        if (!DrawnBox.Of(held.Node, heldRenderers, out var box)) return;
         var top = new Vector3(box.Center.X, box.Max.Y + SurfaceProbeClearance, box.Center.Z);
         foreach (var hit in Physics.RaycastAll(top, -Vector3.UnitY, box.Size.Y + SurfaceProbeClearance, Layers.DefaultRaycastMask, hitTriggers: false))
         {
@@ -238,16 +238,6 @@ public sealed class GraviPushka : Component
     // Neither the object itself nor the player carrying it is a surface to stop at.
     private bool IsHeldOrPlayer(RaycastHit hit, Transform held) =>
         hit.Collider.Transform.IsChildOf(held) || hit.Collider.Transform.IsChildOf(player_controller.Transform);
-
-    // The world box around what the held object draws.
-    private bool HeldBox(Transform held, out Bounds box)
-    {
-        held.Node.GetComponentsInChildren(heldRenderers);
-        box = default;
-        for (int i = 0; i < heldRenderers.Count; i++)
-            box = i == 0 ? heldRenderers[i].WorldBounds : box.Encapsulate(heldRenderers[i].WorldBounds);
-        return heldRenderers.Count > 0;
-    }
 
     private void TurnCarrier(Vector3 axis, float degrees) =>
         PointTransform.Rotation = Quaternion.CreateFromAxisAngle(axis, degrees * MathX.Deg2Rad) * PointTransform.Rotation;

@@ -12,7 +12,8 @@ namespace Tinkerlot.Game;
 public sealed class DynamiteCountdown : Component
 {
     private static readonly Color LabelColor = new(0.09f, 0.11f, 0.15f, 0.8f);
-    private static readonly Color SecondsColor = new(1f, 0.78f, 0.3f);
+    // White, apart from the orange spark on the fuse.
+    private static readonly Color SecondsColor = new(0.95f, 0.96f, 0.98f);
     private static readonly Vector2 LabelSize = new(56f, 34f);
     // Whole seconds as the label shows them, made once.
     private static readonly string[] SecondsTexts = [.. Enumerable.Range(0, 100).Select(i => i.ToString(CultureInfo.InvariantCulture))];
