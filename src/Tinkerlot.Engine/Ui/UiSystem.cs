@@ -23,6 +23,8 @@ public sealed class UiSystem
     public const int MousePointerId = -1;
     /// <summary>Pixels a pointer may travel from its press before a drag cancels the click.</summary>
     public const float DragThreshold = 10f;
+    /// <summary>What is laid behind the selected characters of the focused entry.</summary>
+    public static readonly Color SelectionColor = new(0.3f, 0.55f, 1f, 0.45f);
 
     private static readonly Comparison<Canvas> CanvasOrder = static (a, b) =>
         a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Order.CompareTo(b.Order);
@@ -163,12 +165,19 @@ public sealed class UiSystem
         var measurer = TextMeasurer;
         foreach (var graphic in graphics)
         {
+            if (graphic is Text selected && IsSelectionShownIn(selected))
+                drawList.AddRectangle(selected.SelectionBox(FocusedEntry!.SelectionStart, FocusedEntry.SelectionLength, measurer),
+                    selected.DrawClip, SelectionColor, 0f);
             graphic.AddDrawCommands(drawList, measurer);
             if (graphic is Text text && IsCaretShownIn(text))
                 drawList.AddRectangle(text.CaretBox(FocusedEntry!.CaretPosition, measurer), text.DrawClip, text.DrawnColor, 0f);
         }
         return drawList;
     }
+
+    // Behind the selected characters of the focused entry.
+    private bool IsSelectionShownIn(Text text) =>
+        FocusedEntry is { SelectionLength: > 0 } entry && entry.TextComponent == text && entry.IsActiveAndEnabled;
 
     // The caret blinks: shown for the first half of every second since the entry took the focus.
     private bool IsCaretShownIn(Text text) =>
