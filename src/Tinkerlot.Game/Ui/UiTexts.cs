@@ -3,7 +3,7 @@ namespace Tinkerlot.Game;
 /// <summary>
 /// Chinese for the interface texts the heads-up display's text table does not hold: the main menu, the settings
 /// screen's own labels and quality levels, the controls page, the undo button, the tool gun's name panel before a
-/// tool is chosen, the move-out mode's displays and the Walkers scene.
+/// tool is chosen, the move-out mode's displays, the video hint's place names and the Walkers scene.
 /// Keys are the widgets' English texts, compared whole.
 /// </summary>
 public static class UiTexts
@@ -70,6 +70,11 @@ public static class UiTexts
         ["Lives"] = "生命",
         ["Watch a video: half the time"] = "看视频：时间减半",
         ["Watch a video: one more life"] = "看视频：多一条命",
+        ["Stay uncaught until the time runs out"] = "坚持到时间用完，别被抓住",
+        // The places a video is requested from, which the hint line names ("Exit" is in the text table).
+        ["Pause"] = "暂停",
+        ["Speed up time"] = "时间加速",
+        ["Add a life"] = "增加生命",
         [WalkersScene.Descriptions[0]] = "PlayerControllerRigidbody1：鼠标转动身体，镜头只上下看。WASD 全速行走，空格跳跃，F 飞行。",
         [WalkersScene.Descriptions[1]] = "PlayerController：角色控制器。WASD 行走，按住左 Shift 冲刺（耐力用完为止），空格跳跃，V 飞行。",
         [WalkersScene.Descriptions[2]] = "GravityFPSWalker：刚体，总是背着自己的重力站立。WASD 行走，空格跳跃。",

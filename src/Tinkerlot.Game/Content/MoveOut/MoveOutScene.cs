@@ -46,6 +46,8 @@ public static class MoveOutScene
         mode.time = displays.Time;
         mode.live = displays.Lives;
         mode.targer = displays.Heart;
+        mode.catch_flash = displays.Flash;
+        displays.Flash.view = rig.Player.camera;
         HudBuilder.AddLanguage(rig.Hud);
     }
 
