@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Tinkerlot.Desktop.Tests;
@@ -27,16 +26,7 @@ public sealed class RealInputTests(VirtualDisplay display) : DisplayTest(display
         return JsonDocument.Parse(File.ReadAllText(Path.Combine(Folder, "dump.json"))).RootElement;
     }
 
-    private string Xdotool(params string[] arguments)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in arguments) start.ArgumentList.Add(argument);
-        start.Environment["DISPLAY"] = Display.Name;
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return output.Trim();
-    }
+    private string Xdotool(params string[] arguments) => XInput.Xdotool(Display.Name, arguments);
 
     private static bool Active(JsonElement dump, string path) =>
         dump.GetProperty("widgets").EnumerateArray().Any(widget => widget.GetProperty("path").GetString() == path && widget.GetProperty("active").GetBoolean());
