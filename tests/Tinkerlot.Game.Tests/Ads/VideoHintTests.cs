@@ -54,21 +54,32 @@ public sealed class VideoHintTests : IDisposable
         Assert.True(PlumAd.ins.Hint.Node.ActiveInHierarchy);
     }
 
-    // Real time, so the pause menu's hint goes too while the game stands still.
+    // Real time, so the pause menu's hint goes too while the game stands still. The next hint comes back whole.
     [Theory]
     [InlineData(1f / 60f, false)]
     [InlineData(1f / 60f, true)]
     [InlineData(0.25f, false)]
-    public void The_hint_goes_after_four_seconds_in_play_and_paused(float frameTime, bool paused)
+    public void The_hint_fades_and_goes_after_four_seconds_in_play_and_paused(float frameTime, bool paused)
     {
         Start(frameTime: frameTime);
         if (paused) GUIManager.ins.Pause();
         else host.Click(PlayButton("AddLife"));
-        host.RunSeconds(3.5f);
-        Assert.True(HintBox.ActiveSelf);
-        host.RunSeconds(0.75f);
-        Assert.False(HintBox.ActiveSelf);
+        var hint = PlumAd.ins!.Hint!;
+        float whole = hint.Color.A;
+        var seen = new List<float>();
+        while (HintBox.ActiveSelf && seen.Count < 1000)
+        {
+            seen.Add(hint.Color.A);
+            host.RunFrame();
+        }
+        Assert.InRange(seen.Count * frameTime, 3.7f, 4.1f);
+        Assert.Equal(whole, seen[0]);
+        Assert.Contains(seen, alpha => alpha > 0f && alpha < 0.9f * whole);
+        Assert.Equal(seen.OrderByDescending(alpha => alpha), seen);
         Assert.Equal(paused ? 0f : 1f, Time.TimeScale);
+
+        PlumAd.ShowVideoAd(null, "");
+        Assert.Equal(whole, hint.Color.A);
     }
 
     // The frame that loads a scene ends with the switch; the next one's update takes the hint away.
