@@ -59,7 +59,7 @@ public sealed class Enemy1 : EnemyBase
         if (!other.Node.CompareTag(Tags.Player)) return;
         Log.Write("Faile");
         var mode = MoveOutMode.ins;
-        if (!mode.isOver && mode.catch_flash.IsAlive()) mode.catch_flash!.Show(Transform.Position);
+        if (!mode.isOver && mode.catchFlash.IsAlive()) mode.catchFlash!.Show(Transform.Position);
         mode.ShowWin(false);
     }
 }

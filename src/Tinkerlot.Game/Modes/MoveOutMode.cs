@@ -34,7 +34,7 @@ public sealed class MoveOutMode : Component
     public Button? speedUpButton;
     public Button? addLifeButton;
     /// <summary>The red flash and the sound from the enemy's side when a catch costs a life.</summary>
-    public CatchFlash? catch_flash;
+    public CatchFlash? catchFlash;
     private bool timeHalved;
     private bool lifeAdded;
 

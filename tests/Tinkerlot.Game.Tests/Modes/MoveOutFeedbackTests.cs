@@ -15,7 +15,7 @@ public sealed class MoveOutFeedbackTests : IDisposable
 
     private HeadlessHost Host => game.Host;
     private MoveOutMode Mode => game.Mode;
-    private CatchFlash Flash => Mode.catch_flash!;
+    private CatchFlash Flash => Mode.catchFlash!;
 
     private void StartAt(float frameTime)
     {
@@ -137,7 +137,7 @@ public sealed class MoveOutFeedbackTests : IDisposable
     [InlineData(Side.Ahead, 1f / 60f)]
     [InlineData(Side.Behind, 1f / 60f)]
     [InlineData(Side.Right, 0.25f)]
-    public void A_catch_flashes_the_edge_on_the_enemys_side_and_sounds_from_there_then_fades(Side side, float frameTime)
+    public void A_catchFlashes_the_edge_on_the_enemys_side_and_sounds_from_there_then_fades(Side side, float frameTime)
     {
         StartAt(frameTime);
         Mode.OutTime = float.MaxValue;

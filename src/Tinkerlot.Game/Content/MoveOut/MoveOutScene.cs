@@ -46,7 +46,7 @@ public static class MoveOutScene
         mode.time = displays.Time;
         mode.live = displays.Lives;
         mode.targer = displays.Heart;
-        mode.catch_flash = displays.Flash;
+        mode.catchFlash = displays.Flash;
         displays.Flash.view = rig.Player.camera;
         HudBuilder.AddLanguage(rig.Hud);
     }
