@@ -29,6 +29,18 @@ public sealed class VideoRewardTests(VirtualDisplay display) : DisplayTest(displ
         picture.Count(HintLeft, HintTop, HintWidth, HintHeight, (r, g, b) => r > 200 && g > 200 && b > 200) > 150
         && picture.Count(HintLeft, HintTop, HintWidth, HintHeight, (r, g, b) => r < 70 && g < 80 && b < 110) > 4000;
 
+    // On a busy machine the window can open a while before the scene is drawn and takes input.
+    private void WaitUntilPlaying(string window)
+    {
+        var look = Path.Combine(Folder, "look.png");
+        for (int attempt = 0; attempt < 60; attempt++)
+        {
+            XInput.Screenshot(Display.Name, window, look);
+            if (File.Exists(look) && PngImage.Read(look).Count(460, 50, 360, 60, (r, g, b) => r > 200 && g > 200 && b > 200) > 100) return;
+            Thread.Sleep(250);
+        }
+    }
+
     [RealInputFact]
     public void Half_the_time_clicked_six_times_halves_it_once_and_its_hint_shows_in_English_in_the_corner_then_goes()
     {
@@ -37,6 +49,7 @@ public sealed class VideoRewardTests(VirtualDisplay display) : DisplayTest(displ
         var run = GameProcess.Run(Folder, Display.Name, ["--scene", "MoveOut", "--frames", "900", "--dump", "end.json"], () =>
         {
             var window = XInput.FocusGameWindow(Display.Name);
+            WaitUntilPlaying(window);
             XInput.Xdotool(Display.Name, "keydown", "Alt_L");
             XInput.Xdotool(Display.Name, "mousemove", "--window", window, $"{SpeedUpX}", $"{SpeedUpY}");
             Thread.Sleep(300);
@@ -44,9 +57,9 @@ public sealed class VideoRewardTests(VirtualDisplay display) : DisplayTest(displ
             {
                 XInput.Xdotool(Display.Name, "click", "1");
                 Thread.Sleep(300);
+                if (press == 0) XInput.Screenshot(Display.Name, window, Path.Combine(Folder, "pressed.png"));
             }
             XInput.Xdotool(Display.Name, "keyup", "Alt_L");
-            XInput.Screenshot(Display.Name, window, Path.Combine(Folder, "pressed.png"));
         });
         Assert.True(run.ExitCode == 0, $"tinkerlot exited with {run.ExitCode}:\n{run.All}");
         Assert.True(ShowsHint(PngImage.Read(Path.Combine(Folder, "pressed.png"))), "no hint in the top right corner after the presses");
