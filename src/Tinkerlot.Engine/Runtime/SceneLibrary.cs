@@ -13,6 +13,8 @@ public sealed class SceneLibrary
 
     public string ActiveName { get; private set; } = "";
     public int ActiveBuildIndex { get; private set; } = -1;
+    /// <summary>How many scenes have been loaded so far; a reload of the same scene counts too.</summary>
+    public int LoadCount { get; private set; }
     public int Count => entries.Count;
     public IEnumerable<string> Names => entries.Select(entry => entry.Name);
 
@@ -48,6 +50,7 @@ public sealed class SceneLibrary
         FreeCursor();
         ActiveName = next.Name;
         ActiveBuildIndex = next.BuildIndex;
+        LoadCount++;
         runtime.Batch(next.Build);
     }
 

@@ -3,7 +3,7 @@ namespace Tinkerlot.Game;
 /// <summary>
 /// Chinese for the interface texts the heads-up display's text table does not hold: the main menu, the settings
 /// screen's own labels and quality levels, the controls page, the undo button, the tool gun's name panel before a
-/// tool is chosen, the move-out mode's displays and the Walkers scene.
+/// tool is chosen, the move-out mode's displays, the video hint's place names and the Walkers scene.
 /// Keys are the widgets' English texts, compared whole.
 /// </summary>
 public static class UiTexts
@@ -93,6 +93,11 @@ public static class UiTexts
         [WalkersScene.Descriptions[2]] = "刚体，总是背着自己的重力站立。WASD 行走，空格跳跃。",
         [WalkersScene.Descriptions[3]] = "从背后看的人物。WASD 行走，空格跳跃，鼠标按键攻击，1 2 3 使用，Z 受伤，X 倒下。",
         [WalkersScene.StaminaLabel] = "耐力",
+        ["Stay uncaught until the time runs out"] = "坚持到时间用完，别被抓住",
+        // The places a video is requested from, which the hint line names ("Exit" is in the text table).
+        ["Pause"] = "暂停",
+        ["Speed up time"] = "时间加速",
+        ["Add a life"] = "增加生命",
         [WalkersScene.KeysLine] = "Tab：下一个行走者    按住左 Alt 点击按钮",
     };
 }

@@ -49,6 +49,8 @@ public static class MoveOutScene
         mode.time = displays.Time;
         mode.live = displays.Lives;
         mode.targer = displays.Heart;
+        mode.catchFlash = displays.Flash;
+        displays.Flash.view = rig.Player.camera;
         HudBuilder.AddLanguage(rig.Hud);
     }
 
