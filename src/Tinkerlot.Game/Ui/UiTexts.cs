@@ -61,6 +61,7 @@ public static class UiTexts
         ["Sideways gravity"] = "侧向重力",
         ["Hold the numbered buttons: thrusters, hover balls, dynamite"] = "按住数字按键：推进器、悬浮球、炸药",
         ["Get in or out of a seat or a car"] = "上下座椅或汽车",
+        ["Put the car you drive back on its wheels"] = "把正在驾驶的汽车翻正",
         ["Left Alt"] = "左 Alt",
         ["Hold to free the cursor and click the buttons"] = "按住以释放鼠标、点击按钮",
         ["Escape"] = "Esc",

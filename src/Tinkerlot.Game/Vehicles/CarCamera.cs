@@ -23,6 +23,8 @@ public sealed class CarCamera : Component
     public float m_SpinTurnLimit = 90f;
     public float m_TargetVelocityLowerLimit = 4f;
     public float m_SmoothTurnTime = 0.2f;
+    /// <summary>Jump level behind each car it is pointed at, instead of carrying the last drive's pose and roll over.</summary>
+    public bool m_StartBehind;
     private float m_LastFlatAngle;
     private float m_CurrentTurnAmount;
     private float m_TurnSpeedVelocityChange;
@@ -35,7 +37,22 @@ public sealed class CarCamera : Component
     public void SetTarget(Transform? t)
     {
         m_Target = t;
-        if (t is not null) targetRigidbody = t.GetComponent<RigidBody>();
+        if (t is null) return;
+        targetRigidbody = t.GetComponent<RigidBody>();
+        if (m_StartBehind) JumpBehind(t);
+    }
+
+    /// <summary>Stands on the target, level and facing its heading, with nothing left of an earlier spin or roll.</summary>
+    private void JumpBehind(Transform t)
+    {
+        var flat = t.Forward with { Y = 0f };
+        if (flat.LengthSquared() < 1e-6f) flat = Transform.Forward with { Y = 0f };
+        Transform.Position = t.Position;
+        Transform.Rotation = MathX.LookRotation(Vector3.Normalize(flat), Vector3.UnitY);
+        m_RollUp = Vector3.UnitY;
+        m_LastFlatAngle = MathF.Atan2(flat.X, flat.Z) * MathX.Rad2Deg;
+        m_CurrentTurnAmount = 1f;
+        m_TurnSpeedVelocityChange = 0f;
     }
 
     protected override void FixedUpdate()

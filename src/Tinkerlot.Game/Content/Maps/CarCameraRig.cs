@@ -11,6 +11,7 @@ public static class CarCameraRig
         var rig = new Node("CarCameraRig");
         rig.Transform.Position = position;
         var follow = rig.AddComponent<CarCamera>();
+        Tune(follow);
         var eye = new Node("CarCamera");
         eye.Transform.SetParent(rig.Transform, worldPositionStays: false);
         eye.Transform.LocalPosition = new Vector3(0f, 2.2f, -6.5f);
@@ -20,5 +21,20 @@ public static class CarCameraRig
         camera.FarClip = 600f;
         rig.SetActive(false);
         return follow;
+    }
+
+    /// <summary>
+    /// Close behind and level: it keeps up with a fast car (about a metre behind at 20 m/s) and turns with it in a
+    /// tight bend, takes neither the car's pitch nor its roll (so a car on its side or roof leaves the horizon level),
+    /// and starts straight behind each car boarded. Only a real spin, far past any bend, stops it turning.
+    /// </summary>
+    private static void Tune(CarCamera follow)
+    {
+        follow.m_MoveSpeed = 15f;
+        follow.m_TurnSpeed = 5f;
+        follow.m_RollSpeed = 0f;
+        follow.m_FollowTilt = false;
+        follow.m_SpinTurnLimit = 360f;
+        follow.m_StartBehind = true;
     }
 }
