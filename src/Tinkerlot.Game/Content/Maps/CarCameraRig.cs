@@ -14,8 +14,8 @@ public static class CarCameraRig
         Tune(follow);
         var eye = new Node("CarCamera");
         eye.Transform.SetParent(rig.Transform, worldPositionStays: false);
-        eye.Transform.LocalPosition = new Vector3(0f, 2.2f, -6.5f);
-        eye.Transform.LocalRotation = MathX.Euler(10f, 0f, 0f);
+        eye.Transform.LocalPosition = new Vector3(0f, 2f, -5.5f);
+        eye.Transform.LocalRotation = MathX.Euler(11f, 0f, 0f);
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 65f;
         camera.FarClip = 600f;
