@@ -132,6 +132,29 @@ public sealed class CarFollowTests : IDisposable
     }
 
     [Fact]
+    public void With_touch_controls_the_round_arrow_beside_the_pedals_rights_the_car()
+    {
+        using var touch = new CarYard(CarYard.WindowFrame, touchControls: true);
+        var car = touch.Spawn("saloon", OnTheRoad, 90f);
+        touch.WalkInto(car);
+        touch.Seats.SitDown();
+        Flip(car);
+        touch.Host.RunSeconds(3f);
+        var button = touch.Gui.car_gui.GetComponentsInChildren<UiRect>().Single(rect => rect.Node.Name == "Upright");
+        Assert.True(button.Node.ActiveInHierarchy);
+
+        touch.Host.Runtime.Ui.LayOut();
+        var centre = button.ScreenRect.Center;
+        touch.Host.PointerDown(centre.X, centre.Y, 3);
+        touch.Host.RunFrame();
+        touch.Host.PointerUp(3);
+        touch.Host.RunSeconds(2f);
+
+        Assert.True(car.Transform.Up.Y > 0.99f, $"up is {car.Transform.Up}");
+        Assert.Equal(4, CarYard.CarOf(car).WheelsOnGround);
+    }
+
+    [Fact]
     public void B_on_foot_leaves_a_car_on_its_roof_alone()
     {
         var car = yard.Spawn("saloon", OnTheRoad, 90f);
