@@ -24,7 +24,7 @@ public static class CarCameraRig
     }
 
     /// <summary>
-    /// Close behind and level: it keeps up with a fast car (about a metre behind at 20 m/s) and turns with it in a
+    /// Close behind and level: it keeps up with a fast car (under a metre and a half behind at 20 m/s), turns with it in a
     /// tight bend, takes neither the car's pitch nor its roll (so a car on its side or roof leaves the horizon level),
     /// and starts straight behind each car boarded. Only a real spin, far past any bend, stops it turning.
     /// </summary>
