@@ -53,13 +53,13 @@ public sealed class CarDrivingTests
 
     public static TheoryData<string> Cars => new("saloon", "pickup", "buggy");
 
-    // Along Meadow's road from well before the middle: five seconds of W must leave the car upright on the asphalt.
+    // Along Meadow's road from well west of the middle, past the tower: five seconds of W leave the car upright on the asphalt.
     [Theory]
     [MemberData(nameof(Cars))]
     public void Five_seconds_of_forward_along_the_road_keep_the_car_on_its_wheels_and_on_the_road(string template)
     {
         using var yard = new CarYard(CarYard.WindowFrame);
-        var car = yard.Spawn(template, new Vector3(-15f, 0f, RoadMiddle), 90f);
+        var car = yard.Spawn(template, new Vector3(-60f, 0f, RoadMiddle), 90f);
         var controller = CarYard.CarOf(car);
         yard.GetIn(car);
         var from = car.Transform.Position;
