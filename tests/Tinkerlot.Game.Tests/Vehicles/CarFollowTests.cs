@@ -47,17 +47,22 @@ public sealed class CarFollowTests : IDisposable
         yard.Host.KeyDown(Key.W);
         yard.Host.RunSeconds(1f);
 
-        float nearest = float.MaxValue, furthest = 0f, worstAim = 0f, worstLean = 0f;
+        float nearest = float.MaxValue, furthest = 0f, worstAim = 0f, worstLean = 0f, worstJump = 0f;
+        float previous = Vector3.Distance(Eye.Position, car.Transform.Position);
         EachFrame(4f, () =>
         {
             float distance = Vector3.Distance(Eye.Position, car.Transform.Position);
             (nearest, furthest) = (MathF.Min(nearest, distance), MathF.Max(furthest, distance));
+            worstJump = MathF.Max(worstJump, MathF.Abs(distance - previous));
+            previous = distance;
             worstAim = MathF.Max(worstAim, OffCentre(car));
             worstLean = MathF.Max(worstLean, MathF.Abs(Lean));
         });
 
         Assert.True(CarYard.CarOf(car).ForwardSpeed > 10f, $"only {CarYard.CarOf(car).ForwardSpeed} m/s");
         Assert.True(nearest > 5.5f && furthest < 9f, $"the camera was {nearest} to {furthest} m from the car");
+        // Frames of 1/60 s and physics steps of 1/50 s fall apart: the drawn car must still not pulse nearer and further.
+        Assert.True(worstJump < 0.02f, $"the distance jumped by {worstJump} m from one frame to the next");
         Assert.True(worstAim < 15f, $"the car was up to {worstAim}° off the middle of the view");
         Assert.True(worstLean < 0.5f, $"the view leaned by {worstLean}°");
     }
