@@ -75,6 +75,7 @@ public static class UiTexts
         // The prompt inside a seat's trigger.
         [HudBuilder.SitKeyPrompt] = "G: 坐下",
         [HudBuilder.SitTouchPrompt] = "坐下：按右上角的按钮",
+        ["Put the car you drive back on its wheels"] = "把正在驾驶的汽车翻正",
         ["Left Alt"] = "左 Alt",
         ["Hold to free the cursor and click the buttons"] = "按住以释放鼠标、点击按钮",
         ["Escape"] = "Esc",

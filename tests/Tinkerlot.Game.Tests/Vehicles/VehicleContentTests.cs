@@ -111,7 +111,7 @@ public sealed class VehicleContentTests
 
         seat.Sit();
         range.Host.KeyDown(Key.W);
-        range.Host.RunSeconds(1.5f);
+        range.Host.RunSeconds(2f);
 
         Assert.True(Vector3.Distance(from, copy.Transform.Position) > 3f);
         Assert.True(Vector3.Distance(stays, original.Transform.Position) < 0.05f);
@@ -146,7 +146,7 @@ public sealed class VehicleContentTests
         yard.Bench.Weld(crate, car);
         yard.GetIn(car);
         yard.Host.KeyDown(Key.W);
-        yard.Host.RunSeconds(1.5f);
+        yard.Host.RunSeconds(2.5f);
         yard.Host.KeyUp(Key.W);
         Assert.True(car.Transform.Position.Z > -25f);
         Assert.Same(car.Transform, crate.Transform.Parent);

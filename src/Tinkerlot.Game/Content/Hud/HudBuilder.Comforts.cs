@@ -29,6 +29,7 @@ public static partial class HudBuilder
         ("X", "Sideways gravity"),
         ("0 - 9", "Hold the numbered buttons: thrusters, hover balls, dynamite"),
         ("G", "Get in or out of a seat or a car"),
+        ("B", "Put the car you drive back on its wheels"),
         ("Left Alt", "Hold to free the cursor and click the buttons"),
         ("Escape", "Pause menu"),
         ("F1", "This page"),

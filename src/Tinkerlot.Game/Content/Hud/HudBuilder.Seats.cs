@@ -50,6 +50,8 @@ public static partial class HudBuilder
         var back = PanelButton(parent, "Back", ArrowIcon(270f), new Vector2(1f, 0f), new Vector2(-110f, 100f), new Vector2(150f, 120f), SmallIcon);
         back.OnPointerDown += _ => car.DownBack();
         back.OnPointerUp += _ => car.UpBack();
+        var upright = PanelButton(parent, "Upright", RotateIcon(), Vector2.Zero, new Vector2(185f, 255f), new Vector2(150f, 90f), SmallIcon);
+        upright.OnPointerDown += _ => CarRecovery.PutDrivenCarOnWheels();
     }
 
     /// <summary>An arrow through the middle of the picture, pointing at an angle (0 right, 90 up).</summary>

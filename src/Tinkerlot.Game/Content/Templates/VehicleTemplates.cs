@@ -23,13 +23,17 @@ internal static class VehicleTemplates
     private const float DoorZoneLength = 3f;
     private static readonly AudioClip EngineClip = AudioClip.EngineHum("CarEngine", baseFrequency: 48f, seconds: 1f, volume: 0.35f);
 
-    /// <summary>Where the wheels sit and how the car drives; the lengths are in metres, the top speed in m/s.</summary>
+    /// <summary>
+    /// Where the wheels sit and how the car drives; the lengths are in metres, the top speed in m/s, the power as the
+    /// motor's push per kilogram (m/s²). Gentle enough that a new player holding W from the start steers before the
+    /// first obstacle comes up.
+    /// </summary>
     private sealed record Chassis(float Mass, float HalfTrack, float FrontAxle, float RearAxle, float WheelRadius, float WheelWidth,
-        Color Rim, Vector3 Seat, float DoorSide, float TopSpeed);
+        Color Rim, Vector3 Seat, float DoorSide, float TopSpeed, float Power);
 
-    private static readonly Chassis SaloonChassis = new(1200f, 0.84f, 1.35f, -1.35f, 0.33f, 0.24f, LightGrey, new(0f, 1f, -0.1f), 0.88f, 32f);
-    private static readonly Chassis PickupChassis = new(1800f, 0.9f, 1.6f, -1.55f, 0.4f, 0.3f, Grey, new(0f, 1.25f, 0.45f), 0.95f, 27f);
-    private static readonly Chassis BuggyChassis = new(600f, 0.82f, 1.15f, -1.1f, 0.42f, 0.32f, Yellow, new(0f, 1f, -0.15f), 0.6f, 30f);
+    private static readonly Chassis SaloonChassis = new(1200f, 0.84f, 1.35f, -1.35f, 0.33f, 0.24f, LightGrey, new(0f, 1f, -0.1f), 0.88f, 24f, 3.2f);
+    private static readonly Chassis PickupChassis = new(1800f, 0.9f, 1.6f, -1.55f, 0.4f, 0.3f, Grey, new(0f, 1.25f, 0.45f), 0.95f, 20f, 3f);
+    private static readonly Chassis BuggyChassis = new(600f, 0.82f, 1.15f, -1.1f, 0.42f, 0.32f, Yellow, new(0f, 1f, -0.15f), 0.6f, 22f, 4f);
 
     public static readonly TemplateRecipe[] Recipes =
     [
@@ -141,8 +145,8 @@ internal static class VehicleTemplates
         car.SuspensionTravel = SuspensionTravel;
         car.SpringStrength = quarter * 9.81f / RestSquash;
         car.DamperStrength = 0.5f * 2f * MathF.Sqrt(car.SpringStrength * quarter);
-        car.MotorForce = 7f * mass;
-        car.ReverseForce = 3.5f * mass;
+        car.MotorForce = chassis.Power * mass;
+        car.ReverseForce = 0.8f * chassis.Power * mass;
         car.BrakeForce = 14f * mass;
         car.HandbrakeForce = 9f * mass;
         car.MaxSpeed = chassis.TopSpeed;
