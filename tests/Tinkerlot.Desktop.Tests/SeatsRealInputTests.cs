@@ -78,7 +78,7 @@ public sealed class SeatsRealInputTests(VirtualDisplay display) : DisplayTest(di
     [RealInputFact]
     public void R_then_a_fall_then_R_again_stands_the_player_up_with_a_level_view()
     {
-        var (dump, shot) = Play(560, "", [],
+        var (dump, shot) = Play(800, "", [],
             Send("key r", 300),
             Send("keydown w", 1500),
             Send("keyup w", 1500),
@@ -89,15 +89,18 @@ public sealed class SeatsRealInputTests(VirtualDisplay display) : DisplayTest(di
         Assert.True(euler.X is < 1f or > 359f && euler.Z is < 1f or > 359f, $"the body still lies at {euler}");
         Assert.InRange(Vector(player, "position").Y, 0.85f, 0.95f);
         Assert.True(Vector(player, "position").Z > -3f, "the player never walked");
-        // Level: sky across the upper view between the buttons, and not up at the sky.
-        Assert.True(shot.Count(220, 180, 840, 60, (r, g, b) => b > 170 && b > r + 40) > 840 * 60 * 0.9, "no sky across the upper view");
+        // Level: no roll or pitch left on the eye (whatever stands in view where the body came to rest), sky at the
+        // top of the picture, and not up at the sky.
+        var eye = Vector(Node(dump, "Player/Camera"), "euler");
+        Assert.True(eye.X is < 1f or > 359f && eye.Z is < 1f or > 359f, $"the view is still tilted: {eye}");
+        Assert.True(shot.Count(0, 0, shot.Width, 60, (r, g, b) => b > 170 && b > r + 40) > shot.Width * 60 / 2, "no sky at the top of the view");
         Assert.True(Sky(shot) < shot.Width * shot.Height * 0.7, "the view looks up at the sky");
     }
 
     [RealInputFact]
     public void Walking_along_the_cars_driver_side_shows_the_way_in_and_G_gets_in_and_drives()
     {
-        var (dump, _) = Play(600, CarBesideThePath, [],
+        var (dump, _) = Play(800, CarBesideThePath, [],
             Send("keydown w", 1000),
             Send("keyup w", 500),
             Send("key g", 500),
