@@ -4,8 +4,8 @@ namespace Tinkerlot.Game;
 
 /// <summary>
 /// Shows what the guns act on by tinting objects: what the tools keep marked (the first part chosen for a weld, the
-/// source of copies) stays marked until it is used, an object a shot acts on flashes briefly, and frozen objects carry a faint
-/// tint while the physics gun is in hand. Marks go on whole object groups (every renderer under the root).
+/// source of copies) stays marked until it is used, an object a shot acts on flashes briefly, and frozen objects carry
+/// a faint tint while either gun is in hand. Marks go on whole object groups (every renderer under the root).
 /// </summary>
 public sealed class ToolMarks : Component
 {
@@ -39,7 +39,7 @@ public sealed class ToolMarks : Component
     protected override void LateUpdate()
     {
         flashLeft -= Time.UnscaledDeltaTime;
-        bool showFrozen = physics_gun.IsActiveAndEnabled;
+        bool showFrozen = physics_gun.IsActiveAndEnabled || tool_gun.IsActiveAndEnabled;
         foreach (var renderer in tinted) renderer.Tint = Color.Clear;
         tinted.Clear();
         CollectMarkedRoots(showFrozen);

@@ -54,6 +54,7 @@ public sealed class MadeUpToolTests
         Tap(range, button);
         Assert.Equal(ChargeTool.ChargeMode, range.Gun.mode);
         Assert.Equal("Charge", range.Gun.tool_tips.main_name.Content);
+        Assert.Equal(new Color(0.98f, 0.72f, 0.18f), button.GetComponent<Image>()!.Color);
         GUIManager.ins.ToolMenu();
 
         var hit = range.RayTowards(new Vector3(2f, 0f, 8f));

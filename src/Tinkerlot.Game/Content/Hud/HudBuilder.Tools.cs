@@ -75,8 +75,8 @@ public static partial class HudBuilder
             (panel, label) => panel.playerSettings.fly_speed_text = label),
     ]);
 
-    // A row of tool buttons along the bottom of the page, each choosing its tool on the tool gun, the chosen one
-    // highlighted; narrower when more tools than the page's width holds. Made before the columns, so that their
+    // A row of tool buttons along the bottom of the page, each choosing its tool on the tool gun, the gun's current
+    // one highlighted; narrower when more tools than the page's width holds. Made before the columns, so that their
     // drop-down lists open over it.
     private static void ToolChoices(Transform page, IReadOnlyList<Tool> tools)
     {
@@ -89,13 +89,18 @@ public static partial class HudBuilder
         title.LayoutRect.Place(new Vector2(0f, 0.5f), new Vector2(78f, 0f), new Vector2(140f, 48f));
         title.Color = LightText;
         title.RaycastTarget = false;
-        var group = row.Node.AddComponent<ButtonGroup>();
-        group.selected = -1;
-        group.with_text = true;
-        group.select_button_color = HighlightColor;
-        group.select_text_color = Color.Black;
+        var group = MarkedRow(row.Node, () => ChosenTool(tools));
         float step = MathF.Min(ToolButtonStep, (ToolRowWidth - FirstToolButton) / tools.Count);
         for (int i = 0; i < tools.Count; i++) group.buttons.Add(ToolButton(row.Transform, tools[i], FirstToolButton + i * step, step - 8f));
+    }
+
+    // The row of the tool gun's current tool; -1 while it has none.
+    private static int ChosenTool(IReadOnlyList<Tool> tools)
+    {
+        var mode = ScriptHelper.Instance.game_manager.toolGun.mode;
+        for (int i = 0; i < tools.Count; i++)
+            if (tools[i].Mode == mode) return i;
+        return -1;
     }
 
     private static Button ToolButton(Transform row, Tool tool, float left, float width)
