@@ -3,13 +3,14 @@ using Tinkerlot.Engine;
 
 namespace Tinkerlot.Game.Tests;
 
-/// <summary>The real sandbox map in a headless host, one frame per fixed step.</summary>
+/// <summary>The real sandbox map in a headless host, one frame per fixed step; with other tools when given some.</summary>
 public sealed class MeadowFixture : IDisposable
 {
-    public MeadowFixture(bool touchControls = false)
+    public MeadowFixture(bool touchControls = false, Tool[]? tools = null)
     {
         Host = new HeadlessHost { FrameTime = Clock.FixedStep };
         GameContent.Install(Host.Runtime, touchControls);
+        if (tools is not null) ToolTable.Use(tools);
         Host.LoadScene(MeadowMap.Name);
         Host.RunFrames(2);
     }

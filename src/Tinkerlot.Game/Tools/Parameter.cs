@@ -7,6 +7,7 @@ namespace Tinkerlot.Game;
 /// The settings panel: the values the tool gun copies into each new attachment, and the player's speeds.
 /// The menu's sliders and drop-downs call the setters; a drop-down passes the index of its choice.
 /// Changing an attachment setting never alters attachments already placed; the player settings act at once.
+/// A tool with settings beyond these records keeps them here by key (<see cref="SettingRow.Kept"/>).
 /// </summary>
 public sealed class Parameter : Component
 {
@@ -14,6 +15,21 @@ public sealed class Parameter : Component
     public HoverSettings hoverSerttings = new();
     public DynamiteSettings dynamiteSettings = new();
     public PlayerSetting playerSettings = new();
+    private readonly Dictionary<string, float> keptValues = new();
+    private readonly Dictionary<string, Text> keptLabels = new();
+
+    /// <summary>A kept setting's value; 0 for a key no row has set.</summary>
+    public float Value(string key) => keptValues.GetValueOrDefault(key);
+
+    /// <summary>Keeps a setting's value and shows it on its label, when it has one.</summary>
+    public void SetValue(string key, float value)
+    {
+        keptValues[key] = value;
+        Show(keptLabels.GetValueOrDefault(key), value);
+    }
+
+    /// <summary>The label that shows a kept setting's value from now on.</summary>
+    public void ShowValueIn(string key, Text label) => keptLabels[key] = label;
 
     public void SetThusterValue(float value)
     {

@@ -5,19 +5,18 @@ namespace Tinkerlot.Game;
 
 /// <summary>
 /// The tool gun. It does nothing by itself: each <see cref="GetObject"/> (the action panel's fire button) casts
-/// one ray along this node's forward direction against the layer "Object" and, by the selected tool, welds two
-/// objects into one group, removes an object, a whole ragdoll or a single attachment, picks a source and places
-/// copies of it, or places a thruster, a hover ball or a stick of dynamite. Creations and welds are recorded for
-/// undo; removals are not. While the gun is enabled its tips panel shows the selected tool.
+/// one ray along this node's forward direction against the layer "Object" and hands what it struck to the selected
+/// tool's row of <see cref="ToolTable"/>, which welds two objects into one group, removes an object, a whole
+/// ragdoll or a single attachment, picks a source and places copies of it, or places a thruster, a hover ball or a
+/// stick of dynamite. Creations and welds are recorded for undo; removals are not. While the gun is enabled its
+/// tips panel shows the selected tool. The gun keeps what the tools remember between shots: the picks.
 /// </summary>
 public sealed class ToolGun : Component
 {
-    /// <summary>The tools; the tool menu passes these values to <see cref="SetMode"/>.</summary>
+    /// <summary>The tools; the tool menu passes these values to <see cref="SetMode"/>. Each has its row in <see cref="ToolTable"/>.</summary>
     public enum Mode { None = 0, Weld = 1, Delete = 2, Duplicate = 3, Thruster = 4, HoverBall = 5, Dynamite = 6 }
 
     private const string FireTrigger = "Fire";
-    /// <summary>What the player is told once a source for copies is picked.</summary>
-    public const string PlaceCopyHint = "Click where to place the copy";
 
     /// <summary>Longest reach of a shot, in metres.</summary>
     public float distance = 80f;
@@ -33,6 +32,7 @@ public sealed class ToolGun : Component
     private AudioSource? audio_source;
     private readonly int mask = Layers.GetMask("Object");
     private Transform? aimedNode;
+    private readonly Dictionary<Mode, Transform> picks = new();
 
     /// <summary>Raised with the hit node each time a shot sounds, so that what it acted on can be marked.</summary>
     public event Action<Transform>? Struck;
@@ -50,20 +50,25 @@ public sealed class ToolGun : Component
         tool_tips.SetMode(mode);
     }
 
-    /// <summary>One shot with the selected tool at whatever the gun points at within <see cref="distance"/>.</summary>
+    /// <summary>
+    /// One shot with the selected tool at whatever the gun points at within <see cref="distance"/>. A shot that
+    /// strikes an attachment goes to the tool as that alone; any other goes to it as a surface, then, when the hit
+    /// node is an object group's root or a ragdoll part, as that object.
+    /// </summary>
     public void GetObject()
     {
         if (!Physics.Raycast(Transform.Position, Transform.Forward, out var hit, distance, mask)) return;
         aimedNode = hit.Node.Transform;
+        if (ToolTable.Of(mode) is not { } tool) return;
         var struck = hit.Collider.Node;
         if (Tags.IsAttachment(struck.Tag))
         {
-            if (mode == Mode.Delete) RemoveAttachment(struck);
+            tool.AtAttachment(this, struck);
             return;
         }
-        PlaceOnAnySurface(hit);
+        tool.AtSurface(this, hit);
         var target = hit.Node;
-        if (Tags.IsObjectOrPart(target.Tag)) UseOn(target, hit);
+        if (Tags.IsObjectOrPart(target.Tag)) tool.AtObject(this, target, hit);
     }
 
     /// <summary>The topmost ancestor of a transform (the transform itself when it has no parent).</summary>
@@ -85,62 +90,21 @@ public sealed class ToolGun : Component
         if (tool_tips.IsAlive()) tool_tips.SetActive(active);
     }
 
-    private void PlayShot()
+    /// <summary>The shot's sound and the model's kick; the object it struck is marked. A tool calls it when its shot acted.</summary>
+    public void PlayShot()
     {
         audio_source?.Play();
         animator?.SetTrigger(FireTrigger);
         Struck?.Invoke(aimedNode!);
     }
 
-    // A copy and dynamite land on whatever was struck, object or not. A copy uses up the source, so a shot that
-    // strikes an object can go on to choose that object as the next source.
-    private void PlaceOnAnySurface(RaycastHit hit)
-    {
-        if (mode == Mode.Duplicate && currentDuplicate.IsAlive())
-        {
-            Duplicate(currentDuplicate!, hit.Point + Vector3.UnitY * HeightObject(currentDuplicate!));
-            PlayShot();
-        }
-        if (mode == Mode.Dynamite)
-        {
-            PlaceDynamite(hit.Point + Vector3.UnitY);
-            PlayShot();
-        }
-    }
+    /// <summary>The first pick of a two-shot tool other than the weld, which keeps its own in <see cref="currentWeld"/>.</summary>
+    public Transform? PickOf(Mode tool) => picks.GetValueOrDefault(tool);
 
-    // The tools that act on an object group or a ragdoll part; the hit node is a group's root whatever member was struck.
-    private void UseOn(Node target, RaycastHit hit)
+    public void SetPick(Mode tool, Transform? pick)
     {
-        bool ragdoll = target.Tag == Tags.RagdollPart;
-        switch (mode)
-        {
-            case Mode.Weld:
-                WeldShot(target.Transform);
-                break;
-            case Mode.Delete:
-                Remove(target);
-                PlayShot();
-                break;
-            case Mode.Duplicate when !ragdoll && !currentDuplicate.IsAlive():
-                currentDuplicate = target.Transform;
-                PlayShot();
-                if (GUIManager.ins.IsAlive()) GUIManager.ins.notice.Show(PlaceCopyHint);
-                break;
-            case Mode.Thruster when !ragdoll:
-                PlaceThruster(target.Transform, hit.Point, hit.Normal);
-                PlayShot();
-                break;
-            case Mode.HoverBall when !ragdoll:
-                PlaceHoverBall(target.Transform, hit.Point, hit.Normal);
-                PlayShot();
-                break;
-        }
-    }
-
-    private void RemoveAttachment(Node attachment)
-    {
-        Destroy(attachment);
-        PlayShot();
+        if (pick is null) picks.Remove(tool);
+        else picks[tool] = pick;
     }
 
     /// <summary>Removes an object group, or a ragdoll with all its parts when given one of them (alone if its ragdoll is already gone).</summary>
@@ -150,60 +114,11 @@ public sealed class ToolGun : Component
         Destroy(ragdoll.IsAlive() ? ragdoll : target);
     }
 
-    private void WeldShot(Transform target)
-    {
-        if (!target.CompareTag(Tags.WeldObject)) return;
-        PlayShot();
-        if (currentWeld.IsAlive()) Weld(currentWeld!, target);
-        else currentWeld = target;
-    }
-
-    /// <summary>
-    /// Moves every tagged part of the first group directly under the second group's root, keeping their world
-    /// poses, and removes the first root's body: the second root's body then carries them all. Recorded first,
-    /// so that undo sees the state before the weld.
-    /// </summary>
-    private void Weld(Transform first, Transform second)
-    {
-        var from = GetParentObject(first);
-        var to = GetParentObject(second);
-        // The same part twice, or two parts of one group: a root cannot go under itself. The choice stays.
-        if (from == to) return;
-        back_manager.AddWeldObject(first.Node, second.Node);
-        foreach (var part in GroupParts(from)) part.SetParent(to, worldPositionStays: true);
-        Destroy(from.Node.GetComponent<RigidBody>());
-        currentWeld = null;
-    }
-
-    // Listed before anything moves: the active nodes of a subtree, depth-first from its root, that belong to a group.
-    private static Transform[] GroupParts(Transform root) =>
-        [.. root.Node.GetComponentsInChildren<Transform>().Where(part => Tags.IsGroupMember(part.Node.Tag))];
-
-    // Only an object that carries its own body can be copied; the choice is used up either way.
-    private void Duplicate(Transform source, Vector3 position)
-    {
-        currentDuplicate = null;
-        if (source.Node.GetComponent<RigidBody>() is null) return;
-        var copy = Instantiate(source.Node, position, source.Rotation);
-        copy.Name = source.Node.Name;
-        back_manager.AddDelete(copy);
-    }
-
-    // Facing into the surface, so that a push drives the object away from the thruster's side.
-    private void PlaceThruster(Transform target, Vector3 point, Vector3 normal) =>
-        Place(AttachmentKind.Thruster, point, MathX.LookRotation(-normal, Vector3.UnitY), GetParentObject(target));
-
-    // Resting on the face it was shot at, its centre one radius out along the face's normal, not half sunk into it.
-    private void PlaceHoverBall(Transform target, Vector3 point, Vector3 normal) =>
-        Place(AttachmentKind.HoverBall, point + normal * AttachmentTemplates.HoverBallRadius, Quaternion.Identity, GetParentObject(target));
-
-    private void PlaceDynamite(Vector3 point) => Place(AttachmentKind.Dynamite, point, rotation: null, root: null);
-
     /// <summary>
     /// A copy of the kind's template, named exactly after it, made a child of <paramref name="root"/> when there is
     /// one, with the settings panel's values for its kind, recorded for undo. Without a rotation it keeps the template's.
     /// </summary>
-    private void Place(AttachmentKind kind, Vector3 point, Quaternion? rotation, Transform? root)
+    public void Place(AttachmentKind kind, Vector3 point, Quaternion? rotation, Transform? root)
     {
         var template = Templates.Load(kind.Template)!;
         var node = Instantiate(template, point, rotation ?? template.Transform.Rotation);

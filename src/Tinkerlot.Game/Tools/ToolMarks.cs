@@ -3,14 +3,12 @@ using Tinkerlot.Engine;
 namespace Tinkerlot.Game;
 
 /// <summary>
-/// Shows what the guns act on by tinting objects: the first part chosen for a weld and the source of copies
-/// stay marked until they are used, an object a shot acts on flashes briefly, and frozen objects carry a faint
-/// tint while either gun is in hand. Marks go on whole object groups (every renderer under the root).
+/// Shows what the guns act on by tinting objects: what the tools keep marked (the first part chosen for a weld, the
+/// source of copies) stays marked until it is used, an object a shot acts on flashes briefly, and frozen objects carry
+/// a faint tint while either gun is in hand. Marks go on whole object groups (every renderer under the root).
 /// </summary>
 public sealed class ToolMarks : Component
 {
-    public static readonly Color WeldPickTint = new(1f, 0.78f, 0.1f, 0.6f);
-    public static readonly Color SourceTint = new(0.15f, 0.85f, 1f, 0.55f);
     public static readonly Color FlashTint = new(1f, 1f, 1f, 0.75f);
     public static readonly Color FrozenTint = new(0.55f, 0.8f, 1f, 0.3f);
     /// <summary>How long a shot's flash lasts, in real seconds.</summary>
@@ -53,8 +51,9 @@ public sealed class ToolMarks : Component
     private void CollectMarkedRoots(bool showFrozen)
     {
         if (Flashing) markedRoots.Add(flashed!);
-        if (tool_gun.currentWeld.IsAlive()) markedRoots.Add(tool_gun.currentWeld!.Root);
-        if (tool_gun.currentDuplicate.IsAlive()) markedRoots.Add(tool_gun.currentDuplicate!.Root);
+        var tools = ToolTable.All;
+        for (int i = 0; i < tools.Count; i++)
+            if (tools[i].Mark(tool_gun).Node is { } marked && marked.IsAlive()) markedRoots.Add(marked.Root);
         if (!showFrozen) return;
         Physics.GetKinematicBodies(frozen);
         foreach (var body in frozen) markedRoots.Add(body.Transform.Root);
@@ -70,12 +69,19 @@ public sealed class ToolMarks : Component
 
     private bool Flashing => flashLeft > 0f && flashed.IsAlive();
 
-    /// <summary>The strongest mark a group carries: a flash over a pick, a pick over a source, a source over frozen.</summary>
+    /// <summary>
+    /// The strongest mark a group carries: a flash over the tools' marks, those in the tool table's order (a weld pick
+    /// over a copy source), and any of them over frozen.
+    /// </summary>
     private Color TintFor(Transform root, bool showFrozen)
     {
         if (Flashing && root == flashed) return FlashTint;
-        if (IsRootOf(tool_gun.currentWeld, root)) return WeldPickTint;
-        if (IsRootOf(tool_gun.currentDuplicate, root)) return SourceTint;
+        var tools = ToolTable.All;
+        for (int i = 0; i < tools.Count; i++)
+        {
+            var (marked, tint) = tools[i].Mark(tool_gun);
+            if (IsRootOf(marked, root)) return tint;
+        }
         if (showFrozen && IsObject(root) && root.Node.GetComponent<RigidBody>() is { IsKinematic: true }) return FrozenTint;
         return Color.Clear;
     }

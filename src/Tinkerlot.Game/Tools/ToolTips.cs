@@ -15,6 +15,6 @@ public sealed class ToolTips : Component
         if (panel is not null && panel.ActiveSelf != active) panel.SetActive(active);
     }
 
-    /// <summary>Shows the tool's name ("Weld", "Delete", …).</summary>
-    public void SetMode(ToolGun.Mode mode) => main_name.Content = mode.ToString();
+    /// <summary>Shows the tool's name from its row ("Weld", "Delete", …), or the mode's own ("None").</summary>
+    public void SetMode(ToolGun.Mode mode) => main_name.Content = ToolTable.Of(mode)?.TipsName ?? mode.ToString();
 }

@@ -50,7 +50,7 @@ public static class UiTexts
         ["Controls"] = "操作说明",
         ["Undo"] = "撤销",
         [HudBuilder.FlyingLabel] = "飞行中",
-        [ToolGun.PlaceCopyHint] = "点击要放置副本的位置",
+        [DuplicateTool.PlaceCopyHint] = "点击要放置副本的位置",
         // The tool gun's name panel before a tool is chosen (the text table names only the tools).
         [nameof(ToolGun.Mode.None)] = "未选工具",
         ["Walk"] = "走动",

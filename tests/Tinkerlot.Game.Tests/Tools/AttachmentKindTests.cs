@@ -6,9 +6,9 @@ namespace Tinkerlot.Game.Tests;
 /// <summary>The table of attachment kinds against the templates, the tool gun's panel and a save.</summary>
 public sealed class AttachmentKindTests
 {
-    public static TheoryData<string> Kinds => [.. AttachmentKind.All.Select(kind => kind.Template)];
+    public static TheoryData<string> Kinds => [.. ToolTable.Standard.Select(tool => tool.Attachment).OfType<AttachmentKind>().Select(kind => kind.Template)];
 
-    private static AttachmentKind Kind(string template) => AttachmentKind.All.Single(kind => kind.Template == template);
+    private static AttachmentKind Kind(string template) => ToolTable.Standard.Select(tool => tool.Attachment).OfType<AttachmentKind>().Single(kind => kind.Template == template);
 
     [Theory]
     [MemberData(nameof(Kinds))]

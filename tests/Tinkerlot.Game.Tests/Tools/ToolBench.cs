@@ -11,7 +11,7 @@ public sealed class ToolBench : IDisposable
 {
     private static readonly string[] WeldedTags = ["WeldObject", "NotWeldObject", "Thruster", "HoverBall"];
 
-    public ToolBench(bool touchControls = false) => Meadow = new MeadowFixture(touchControls);
+    public ToolBench(bool touchControls = false, Tool[]? tools = null) => Meadow = new MeadowFixture(touchControls, tools);
 
     public MeadowFixture Meadow { get; }
     public HeadlessHost Host => Meadow.Host;

@@ -9,15 +9,16 @@ namespace Tinkerlot.Game.Tests;
 /// </summary>
 public sealed class ToolGunRange : IDisposable
 {
-    public ToolGunRange()
+    public ToolGunRange(Tool[]? tools = null)
     {
+        Bench = new ToolBench(tools: tools);
         Node.FindObjectOfType<GraviPushka>()!.Node.SetActive(false);
         Gun.Node.SetActive(true);
         History.back_storage.Clear();
         Host.RunFrame();
     }
 
-    public ToolBench Bench { get; } = new();
+    public ToolBench Bench { get; }
     public HeadlessHost Host => Bench.Host;
     public BackManager History => Bench.History;
     public ToolGun Gun => ScriptHelper.Instance.game_manager.toolGun;

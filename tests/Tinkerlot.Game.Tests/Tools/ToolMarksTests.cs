@@ -27,17 +27,17 @@ public sealed class ToolMarksTests : IDisposable
 
         range.ShootAt(ToolGun.Mode.Weld, first);
         Host.RunSeconds(1f);
-        AssertTint(ToolMarks.WeldPickTint, first);
+        AssertTint(WeldTool.PickColor, first);
         AssertTint(Color.Clear, second);
         // Other tools in between do not drop the pick, nor its mark.
         range.Gun.SetMode((int)ToolGun.Mode.Delete);
         Host.RunSeconds(1f);
-        AssertTint(ToolMarks.WeldPickTint, first);
+        AssertTint(WeldTool.PickColor, first);
 
         range.ShootAt(ToolGun.Mode.Weld, second);
         Host.RunSeconds(1f);
         AssertTint(Color.Clear, second);
-        Assert.DoesNotContain(ToolMarks.WeldPickTint, Tints(second));
+        Assert.DoesNotContain(WeldTool.PickColor, Tints(second));
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public sealed class ToolMarksTests : IDisposable
         Host.RunSeconds(0.5f);
         range.ShootAt(ToolGun.Mode.Duplicate, source);
         Host.RunSeconds(1f);
-        AssertTint(ToolMarks.SourceTint, source);
+        AssertTint(DuplicateTool.SourceColor, source);
 
         range.Shoot(ToolGun.Mode.Duplicate, new Vector3(4f, 0f, 8f));
         Host.RunSeconds(1f);

@@ -5,7 +5,7 @@ namespace Tinkerlot.Game;
 
 /// <summary>
 /// The heads-up display's tool parts: the panel of numbered buttons that fire the attachments, and the menu's
-/// "Tools" page with the tool gun's tools, the settings it gives new attachments and the player's speeds.
+/// "Tools" page with the tool gun's tools and their settings from the tool table, and the player's speeds.
 /// </summary>
 public static partial class HudBuilder
 {
@@ -13,9 +13,11 @@ public static partial class HudBuilder
     private const float ColumnWidth = 272f;
     private const float RowStep = 80f;
     private const float ToolRowHeight = 64f;
-
-    /// <summary>The tool buttons' labels, in the order of the tool gun's modes from <see cref="ToolGun.Mode.Weld"/> on.</summary>
-    private static readonly string[] ToolLabels = ["Weld", "Remove", "Duplicate", "Thruster", "Hover-Ball", "Dynamite"];
+    // The tool buttons start right of the row's title and take this much of the row each, or less when more come
+    // than the row's width holds.
+    private const float ToolRowWidth = 1120f;
+    private const float FirstToolButton = 155f;
+    private const float ToolButtonStep = 160f;
 
     private static readonly string[] ButtonLabels = [.. Enumerable.Range(0, NumberedButtons).Select(num => $"Button {num}")];
 
@@ -46,46 +48,37 @@ public static partial class HudBuilder
         open.OnClick += keys.Click;
     }
 
-    // A column per attachment and one for the player. Each setting is a label over its slider (the value shown
-    // beside it) or over its drop-down of button numbers. The rows of a column are made bottom first, so that a
-    // drop-down's open list lies over the rows below it.
+    // A column per tool with settings, in the tool table's order, and one for the player. Each setting is a label
+    // over its slider (the value shown beside it) or over its drop-down of button numbers. The rows of a column are
+    // made bottom first, so that a drop-down's open list lies over the rows below it.
     private static Node ToolsPage(Transform parent, Parameter parameter, PlayerControllerRigidbody player)
     {
         var page = UiBuild.Element(parent, "ToolsPage").Fill();
-        ToolChoices(page.Transform);
+        var tools = ToolTable.All;
+        ToolChoices(page.Transform, tools);
+        int index = 0;
+        foreach (var tool in tools)
+            if (tool.Settings is { } settings) SettingsColumn(page.Transform, index++, tool.Label, settings, parameter);
 
-        var thruster = parameter.thrusterSettings;
-        (thruster.force, thruster.push_button, thruster.pull_button) = (500f, 0, 1);
-        var column = SettingsColumn(page.Transform, 0, "Thruster", "A rocket type thing that push forwards and backwards");
-        ChoiceRow(column, 2, "Pull", thruster.pull_button, parameter.SetThusterPull);
-        ChoiceRow(column, 1, "Push", thruster.push_button, parameter.SetThusterPush);
-        thruster.force_text = SliderRow(column, 0, "Force", (0f, 5000f), thruster.force, parameter.SetThusterValue, wholeNumbers: true);
-
-        var hover = parameter.hoverSerttings;
-        (hover.speed, hover.up_button, hover.down_button) = (2f, 2, 3);
-        column = SettingsColumn(page.Transform, 1, "Hover-Ball", "The hover-ball will move up and down based on your input");
-        ChoiceRow(column, 2, "Down", hover.down_button, parameter.SetHoverDown);
-        ChoiceRow(column, 1, "Up", hover.up_button, parameter.SetHoverUp);
-        hover.speed_text = SliderRow(column, 0, "Speed", (0.5f, 10f), hover.speed, parameter.SetHoverValue);
-
-        var dynamite = parameter.dynamiteSettings;
-        (dynamite.time, dynamite.button) = (3f, 4);
-        column = SettingsColumn(page.Transform, 2, "Dynamite", "An explosive device");
-        ChoiceRow(column, 1, "Explode", dynamite.button, parameter.SetDynamiteButton);
-        dynamite.time_text = SliderRow(column, 0, "Timer", (0f, 10f), dynamite.time, parameter.SetDynamiteValue);
-
-        var speeds = parameter.playerSettings;
-        speeds.player_controller = player;
-        column = SettingsColumn(page.Transform, 3, "Player", "");
-        speeds.fly_speed_text = SliderRow(column, 2, "Fly speed", (1f, 50f), player.fly_speed, parameter.SetPlayerFlySpeedValue);
-        speeds.jump_text = SliderRow(column, 1, "Jump", (1f, 20f), player.JumpVelocity, parameter.SetPlayerJumpValue);
-        speeds.speed_text = SliderRow(column, 0, "Speed", (1f, 20f), player.playerSpeed, parameter.SetPlayerSpeedValue);
+        parameter.playerSettings.player_controller = player;
+        SettingsColumn(page.Transform, index, "Player", PlayerSettings(player), parameter);
         return page.Node;
     }
 
+    private static SettingsPanel PlayerSettings(PlayerControllerRigidbody player) => new("",
+    [
+        SettingRow.Slider("Speed", (1f, 20f), player.playerSpeed, (panel, value) => panel.SetPlayerSpeedValue(value),
+            (panel, label) => panel.playerSettings.speed_text = label),
+        SettingRow.Slider("Jump", (1f, 20f), player.JumpVelocity, (panel, value) => panel.SetPlayerJumpValue(value),
+            (panel, label) => panel.playerSettings.jump_text = label),
+        SettingRow.Slider("Fly speed", (1f, 50f), player.fly_speed, (panel, value) => panel.SetPlayerFlySpeedValue(value),
+            (panel, label) => panel.playerSettings.fly_speed_text = label),
+    ]);
+
     // A row of tool buttons along the bottom of the page, each choosing its tool on the tool gun, the gun's current
-    // one highlighted. Made before the columns, so that their drop-down lists open over it.
-    private static void ToolChoices(Transform page)
+    // one highlighted; narrower when more tools than the page's width holds. Made before the columns, so that their
+    // drop-down lists open over it.
+    private static void ToolChoices(Transform page, IReadOnlyList<Tool> tools)
     {
         var row = UiBuild.Element(page, "ToolChoices");
         row.AnchorMin = Vector2.Zero;
@@ -96,19 +89,41 @@ public static partial class HudBuilder
         title.LayoutRect.Place(new Vector2(0f, 0.5f), new Vector2(78f, 0f), new Vector2(140f, 48f));
         title.Color = LightText;
         title.RaycastTarget = false;
-        var group = MarkedRow(row.Node, () => (int)ScriptHelper.Instance.game_manager.toolGun.mode - (int)ToolGun.Mode.Weld);
-        for (int i = 0; i < ToolLabels.Length; i++)
-        {
-            var button = UiBuild.Button(row.Transform, ToolLabels[i].Replace("-", "") + "Tool", ToolLabels[i], TabColor);
-            button.LayoutRect.Place(new Vector2(0f, 0.5f), new Vector2(231f + i * 160f, 0f), new Vector2(152f, 48f));
-            Label(button).Color = LightText;
-            int mode = (int)ToolGun.Mode.Weld + i;
-            button.OnClick += () => ScriptHelper.Instance.game_manager.toolGun.SetMode(mode);
-            group.buttons.Add(button);
-        }
+        var group = MarkedRow(row.Node, () => ChosenTool(tools));
+        float step = MathF.Min(ToolButtonStep, (ToolRowWidth - FirstToolButton) / tools.Count);
+        for (int i = 0; i < tools.Count; i++) group.buttons.Add(ToolButton(row.Transform, tools[i], FirstToolButton + i * step, step - 8f));
     }
 
-    private static Transform SettingsColumn(Transform page, int index, string title, string description)
+    // The row of the tool gun's current tool; -1 while it has none.
+    private static int ChosenTool(IReadOnlyList<Tool> tools)
+    {
+        var mode = ScriptHelper.Instance.game_manager.toolGun.mode;
+        for (int i = 0; i < tools.Count; i++)
+            if (tools[i].Mode == mode) return i;
+        return -1;
+    }
+
+    private static Button ToolButton(Transform row, Tool tool, float left, float width)
+    {
+        var button = UiBuild.Button(row, tool.Label.Replace("-", "") + "Tool", tool.Label, TabColor);
+        button.LayoutRect.Place(new Vector2(0f, 0.5f), new Vector2(left + width * 0.5f, 0f), new Vector2(width, 48f));
+        var label = Label(button);
+        label.Color = LightText;
+        if (tool.PaintIcon() is { } icon)
+        {
+            // The picture on the left, the label in the room beside it.
+            var picture = UiBuild.RawImage(button.Transform, "Icon", icon);
+            picture.LayoutRect.Place(new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(32f, 32f));
+            picture.RaycastTarget = false;
+            label.LayoutRect.AnchoredPosition = new Vector2(18f, 0f);
+            label.LayoutRect.SizeDelta = new Vector2(-36f, 0f);
+        }
+        int mode = (int)tool.Mode;
+        button.OnClick += () => ScriptHelper.Instance.game_manager.toolGun.SetMode(mode);
+        return button;
+    }
+
+    private static void SettingsColumn(Transform page, int index, string title, SettingsPanel settings, Parameter parameter)
     {
         var column = UiBuild.Element(page, title.Replace("-", "") + "Settings");
         column.AnchorMin = Vector2.Zero;
@@ -118,8 +133,20 @@ public static partial class HudBuilder
         column.AnchoredPosition = new Vector2(8f + index * (ColumnWidth + 12f), ToolRowHeight * 0.5f);
         UiBuild.Image(column.Transform, "Background", new Color(0f, 0f, 0f, 0.25f), cornerRadius: 10f).LayoutRect.Fill();
         TopText(column.Transform, "Title", title, 28f, -26f, 40f);
-        if (description.Length > 0) TopText(column.Transform, "Description", description, 17f, -74f, 56f);
-        return column.Transform;
+        if (settings.Description.Length > 0) TopText(column.Transform, "Description", settings.Description, 17f, -74f, 56f);
+        for (int row = settings.Rows.Length - 1; row >= 0; row--) SettingRowWidgets(column.Transform, row, settings.Rows[row], parameter);
+    }
+
+    // The setting takes its starting value first, then the control shows it and passes on every change.
+    private static void SettingRowWidgets(Transform column, int row, SettingRow setting, Parameter parameter)
+    {
+        setting.Set(parameter, setting.Start);
+        if (setting.Range is { } range)
+        {
+            var shown = SliderRow(column, row, setting.Label, range, setting.Start, value => setting.Set(parameter, value), setting.WholeNumbers);
+            setting.ShowIn?.Invoke(parameter, shown);
+        }
+        else ChoiceRow(column, row, setting.Label, (int)setting.Start, index => setting.Set(parameter, index));
     }
 
     private static Text TopText(Transform column, string name, string content, float fontSize, float y, float height)

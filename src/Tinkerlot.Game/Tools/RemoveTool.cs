@@ -1,0 +1,26 @@
+using Tinkerlot.Engine;
+
+namespace Tinkerlot.Game;
+
+/// <summary>
+/// Removes what it is shot at: an attachment alone, a whole object group whatever member is struck, or a whole
+/// ragdoll. Removals are not recorded for undo.
+/// </summary>
+public sealed class RemoveTool : Tool
+{
+    public override ToolGun.Mode Mode => ToolGun.Mode.Delete;
+    public override string Label => "Remove";
+    public override string TipsName => nameof(ToolGun.Mode.Delete);
+
+    public override void AtAttachment(ToolGun gun, Node attachment)
+    {
+        SceneObject.Destroy(attachment);
+        gun.PlayShot();
+    }
+
+    public override void AtObject(ToolGun gun, Node target, RaycastHit hit)
+    {
+        ToolGun.Remove(target);
+        gun.PlayShot();
+    }
+}
