@@ -29,9 +29,9 @@ public sealed class PlatformManager : Component
     /// <summary>The move input: x strafes right, y goes forward.</summary>
     public Vector2 Move(bool raw) => control switch
     {
-        Control.Pc => raw
-            ? new Vector2(Input.GetAxisRaw("Horizontal"), Input.GetAxisRaw("Vertical"))
-            : new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical")),
+        Control.Pc => gui_manager.controller_type == GUIManager.Controller_Type.Car
+            ? Axes(GameAction.Steer, GameAction.Throttle, raw)
+            : Axes(GameAction.WalkRight, GameAction.WalkForward, raw),
         Control.Mobile => gui_manager.controller_type == GUIManager.Controller_Type.Car
             ? new Vector2(car_control.x, car_control.y)
             : new Vector2(joystick.joydelta.X, joystick.joydelta.Z),
@@ -44,9 +44,13 @@ public sealed class PlatformManager : Component
         float k = inverseY ? 1f : -1f;
         return control switch
         {
-            Control.Pc => new Vector2(Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y") * k) * MouseLookScale,
+            Control.Pc => new Vector2(GameControls.Map.Value(GameAction.LookRight), GameControls.Map.Value(GameAction.LookUp) * k) * MouseLookScale,
             Control.Mobile => new Vector2(touchpad.x, touchpad.y * k),
             _ => Vector2.Zero,
         };
     }
+
+    private static Vector2 Axes(GameAction x, GameAction y, bool raw) => raw
+        ? new Vector2(GameControls.Map.RawValue(x), GameControls.Map.RawValue(y))
+        : new Vector2(GameControls.Map.Value(x), GameControls.Map.Value(y));
 }
