@@ -29,14 +29,15 @@ public sealed class PlatformManager : Component
     /// <summary>The move input: x strafes right, y goes forward.</summary>
     public Vector2 Move(bool raw) => control switch
     {
-        Control.Pc => gui_manager.controller_type == GUIManager.Controller_Type.Car
-            ? Axes(GameAction.Steer, GameAction.Throttle, raw)
-            : Axes(GameAction.WalkRight, GameAction.WalkForward, raw),
+        Control.Pc => Axes(GameAction.WalkRight, GameAction.WalkForward, raw),
         Control.Mobile => gui_manager.controller_type == GUIManager.Controller_Type.Car
             ? new Vector2(car_control.x, car_control.y)
             : new Vector2(joystick.joydelta.X, joystick.joydelta.Z),
         _ => Vector2.Zero,
     };
+
+    /// <summary>The driving input: x steers right, y goes forward (below 0 it brakes, then reverses).</summary>
+    public Vector2 Drive() => control == Control.Pc ? Axes(GameAction.Steer, GameAction.Throttle, raw: false) : Move(false);
 
     /// <summary>The look input: x turns right, y is the pitch input (moving up gives a negative pitch unless inverted).</summary>
     public Vector2 Rotation()

@@ -2,7 +2,7 @@ using Tinkerlot.Engine;
 
 namespace Tinkerlot.Game;
 
-/// <summary>Feeds the move input into the car while its seat is taken: x steers, y both accelerates and brakes.</summary>
+/// <summary>Feeds the driving input into the car while its seat is taken: x steers, y both accelerates and brakes.</summary>
 public sealed class CarInput : Component
 {
     public Sitdown sit_down = null!;
@@ -11,7 +11,7 @@ public sealed class CarInput : Component
     protected override void Update()
     {
         if (!sit_down.sit) return;
-        var move = ScriptHelper.Instance.platform_manager.Move(false);
+        var move = ScriptHelper.Instance.platform_manager.Drive();
         car_controller.Move(move.X, move.Y, move.Y, 0f);
     }
 }
