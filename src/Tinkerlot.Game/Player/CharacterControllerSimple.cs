@@ -32,7 +32,8 @@ public sealed class CharacterControllerSimple : Component
     private void Walk()
     {
         var controls = GameControls.Map;
-        animator.SetFloat("Speed", MathF.Abs(speed * controls.Value(GameAction.WalkForward)) + MathF.Abs(speed * controls.Value(GameAction.WalkRight)));
+        float forward = controls.Value(GameAction.WalkForward), sideways = controls.Value(GameAction.WalkRight);
+        animator.SetFloat("Speed", MathF.Abs(speed * forward) + MathF.Abs(speed * sideways));
         float step = speed * Time.DeltaTime;
         float a = 0f, b = 0f;
         if (controls.Held(GameAction.FigureLeft))

@@ -45,7 +45,7 @@ public sealed class PlatformManager : Component
         float k = inverseY ? 1f : -1f;
         return control switch
         {
-            Control.Pc => new Vector2(GameControls.Map.Value(GameAction.LookRight), GameControls.Map.Value(GameAction.LookUp) * k) * MouseLookScale,
+            Control.Pc => Axes(GameAction.LookRight, GameAction.LookUp, raw: false) * new Vector2(1f, k) * MouseLookScale,
             Control.Mobile => new Vector2(touchpad.x, touchpad.y * k),
             _ => Vector2.Zero,
         };

@@ -79,7 +79,8 @@ public sealed class PlayerController : Component
     private void OnGround(float dt)
     {
         currentSpeed = speedPlayer;
-        if (!GameControls.Map.Held(GameAction.Sprint)) currentTimeSprint = Math.Clamp(currentTimeSprint + dt * recoverySprint, 0f, timeSprint);
+        bool sprinting = GameControls.Map.Held(GameAction.Sprint);
+        if (!sprinting) currentTimeSprint = Math.Clamp(currentTimeSprint + dt * recoverySprint, 0f, timeSprint);
         else if (currentTimeSprint > 0f)
         {
             currentSpeed = speedSprint;

@@ -2,7 +2,10 @@ using Tinkerlot.Engine;
 
 namespace Tinkerlot.Game.Tests;
 
-/// <summary>Meadow's components hear the keyboard and mouse only through the table of controls, and hear nothing but Escape while a name is typed.</summary>
+/// <summary>
+/// Meadow's components hear the keyboard and mouse only through the table of controls, and hear nothing but Escape
+/// while a name is typed.
+/// </summary>
 public sealed class ControlsOnMeadowTests : IDisposable
 {
     private readonly MeadowFixture meadow = new();

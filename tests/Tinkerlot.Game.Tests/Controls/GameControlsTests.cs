@@ -57,7 +57,7 @@ public sealed class GameControlsTests
 
     [Theory]
     [MemberData(nameof(DefaultInputs))]
-    public void Each_action_has_its_own_key_by_default_and_the_controls_page_names_it(GameAction action, InputBinding input, string? pageKey)
+    public void Each_action_keeps_its_default_input_and_the_controls_page_names_it(GameAction action, InputBinding input, string? pageKey)
     {
         var row = Assert.Single(GameControls.Defaults, row => row.Action == action);
         Assert.Equal([input], row.Inputs);
@@ -70,6 +70,7 @@ public sealed class GameControlsTests
     {
         var pinned = DefaultInputs.Select(row => (GameAction)row[0]).ToList();
         Assert.Equal(Enum.GetValues<GameAction>(), pinned);
-        Assert.Equal(HudBuilder.ControlKeys.Select(line => line.Key).Order(), DefaultInputs.Select(row => (string?)row[2]).OfType<string>().Distinct().Order());
+        var pageKeys = DefaultInputs.Select(row => (string?)row[2]).OfType<string>().Distinct();
+        Assert.Equal(HudBuilder.ControlKeys.Select(line => line.Key).Order(), pageKeys.Order());
     }
 }
