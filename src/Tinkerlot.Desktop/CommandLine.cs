@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Tinkerlot.Demo;
 using Tinkerlot.Game;
 
 namespace Tinkerlot.Desktop;
@@ -58,7 +59,11 @@ public static class CommandLine
 
     private static void AddPlay(RootCommand root)
     {
-        var scene = new Option<string>("--scene") { Description = "The scene to start in", DefaultValueFactory = _ => GameContent.DefaultScene };
+        var scene = new Option<string>("--scene")
+        {
+            Description = $"The scene to start in: {string.Join(", ", GameContent.SceneNames)}; or an engine test scene: {string.Join(", ", DemoScene.Names)}",
+            DefaultValueFactory = _ => GameContent.DefaultScene,
+        };
         var touch = new Option<bool>("--touch") { Description = "On-screen touch controls instead of keyboard and mouse (the mouse acts as a finger)" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for settings, saves and the log (default: the user's data folder)" };
         dataDir.Validators.Add(RefuseEmptyFolder);

@@ -42,6 +42,14 @@ public sealed class CommandLineTests() : FolderTest("cli")
         Assert.Contains("Ran 3 frames headless.", demo.Output);
     }
 
+    [Fact]
+    public void The_help_names_every_scene_that_can_be_started()
+    {
+        var help = GameProcess.Run(Folder, display: null, "--help");
+        Assert.Equal(0, help.ExitCode);
+        foreach (var scene in new[] { "Start", "Menu", "Meadow", "MoveOut", "Walkers", "Demo500" }) Assert.Contains(scene, help.Output);
+    }
+
     [Theory]
     [InlineData("--frames -1", "--frames must be a whole number, 0 or more, not '-1'")]
     [InlineData("--frames ten", "--frames must be a whole number, 0 or more, not 'ten'")]

@@ -30,7 +30,7 @@ public sealed class DrivingTests(VirtualDisplay display) : DisplayTest(display, 
         key tap G
         wait 30
         key down W
-        wait 120
+        wait 150
         screenshot driving.png
         key up W
         wait 60

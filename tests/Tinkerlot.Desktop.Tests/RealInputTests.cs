@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Tinkerlot.Desktop.Tests;
@@ -9,34 +8,8 @@ namespace Tinkerlot.Desktop.Tests;
 /// </summary>
 public sealed class RealInputTests(VirtualDisplay display) : DisplayTest(display, "input")
 {
-    // The window is centred on the 2560×1440 screen; xdotool moves are relative to it.
-    private JsonElement PlayWithInput(string[] arguments, params string[] xdotoolSteps)
-    {
-        var run = GameProcess.Run(Folder, Display.Name, ["--frames", "300", "--dump", "dump.json", .. arguments], () =>
-        {
-            var window = Xdotool("search", "--sync", "--name", "^Tinkerlot$").Split('\n')[0];
-            Thread.Sleep(700);
-            Xdotool("windowfocus", "--sync", window);
-            foreach (var step in xdotoolSteps)
-            {
-                Xdotool(step.Replace("{window}", window).Split(' '));
-                Thread.Sleep(400);
-            }
-        });
-        Assert.True(run.ExitCode == 0, $"tinkerlot exited with {run.ExitCode}:\n{run.All}");
-        return JsonDocument.Parse(File.ReadAllText(Path.Combine(Folder, "dump.json"))).RootElement;
-    }
-
-    private string Xdotool(params string[] arguments)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in arguments) start.ArgumentList.Add(argument);
-        start.Environment["DISPLAY"] = Display.Name;
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return output.Trim();
-    }
+    private JsonElement PlayWithInput(string[] arguments, params string[] xdotoolSteps) =>
+        RealInput.Play(Folder, Display.Name, arguments, xdotoolSteps);
 
     private static bool Active(JsonElement dump, string path) =>
         dump.GetProperty("widgets").EnumerateArray().Any(widget => widget.GetProperty("path").GetString() == path && widget.GetProperty("active").GetBoolean());

@@ -62,7 +62,7 @@ public sealed class InputReader
         {
             cursorLocked = input.CursorLocked;
             skipMouseDelta = true;
-            if (cursorLocked) Raylib.DisableCursor();
+            if (cursorLocked) LockAtCentre();
             else Raylib.EnableCursor();
             cursorHidden = cursorLocked;
         }
@@ -71,5 +71,15 @@ public sealed class InputReader
         cursorHidden = hide;
         if (hide) Raylib.HideCursor();
         else Raylib.ShowCursor();
+    }
+
+    // Freeing the cursor puts it back where it was when it was locked, and the window library then moves it to
+    // the window's centre; only the first move reaches the library, which ignores the moves it made itself, so it
+    // went on reporting the old place until the player moved the mouse (a click there pressed another button, or
+    // nothing). Moving the cursor to the centre before locking makes both places the same.
+    private static void LockAtCentre()
+    {
+        Raylib.SetMousePosition(Raylib.GetScreenWidth() / 2, Raylib.GetScreenHeight() / 2);
+        Raylib.DisableCursor();
     }
 }

@@ -48,6 +48,10 @@ public static class Physics
     /// </summary>
     public static void GetAwakeBodies(List<RigidBody> results) => World.GetAwakeBodies(results);
 
+    /// <summary>Whether a body's solid colliders sink deeper than depth into a solid collider outside the subtree of ignored.</summary>
+    public static bool Penetrates(RigidBody body, float depth, Transform ignored, int layerMask = Layers.DefaultRaycastMask) =>
+        World.Penetrates(body, depth, ignored, layerMask);
+
     /// <summary>Moves every body whose node was moved by code to its node now (queries otherwise see it after the next step).</summary>
     public static void SyncTransforms() => World.SyncTransforms();
 }

@@ -121,6 +121,35 @@ public sealed partial class PhysicsWorld
         return found.ToArray();
     }
 
+    /// <summary>
+    /// Whether a body's solid colliders sink deeper than <paramref name="depth"/> into a solid collider that is not in
+    /// the subtree of <paramref name="ignored"/> (the body's own object, whose parts may touch each other).
+    /// </summary>
+    public bool Penetrates(RigidBody body, float depth, Transform ignored, int layerMask = Layers.DefaultRaycastMask)
+    {
+        BeginQuery(layerMask, hitTriggers: false, default);
+        if (body.InternalBody is not { } record) return false;
+        var own = record.Jitter;
+        foreach (var shape in own.Shapes)
+        {
+            if (shape is IColliderShape { Info.IsTrigger: true }) continue;
+            queryCandidates.Clear();
+            Jitter.DynamicTree.Query(queryCandidates, shape.WorldBoundingBox);
+            foreach (var proxy in queryCandidates)
+            {
+                if (!Accepts(proxy) || proxy is not RigidBodyShape other || other.RigidBody == own) continue;
+                if (ColliderOf(other).Transform.IsChildOf(ignored)) continue;
+                JQuaternion orientation = own.Orientation, otherOrientation = other.RigidBody.Orientation;
+                JVector position = own.Position, otherPosition = other.RigidBody.Position;
+                // The depth is negative while the two are apart.
+                if (NarrowPhase.Collision(shape, other, orientation, otherOrientation, position, otherPosition,
+                        out _, out _, out _, out float sunk) && sunk > depth)
+                    return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Sweeps an upright capsule (solid colliders only) and reports the first contact along the way.</summary>
     internal bool SweepCapsule(float radius, float halfLength, Vector3 centre, Vector3 unitDirection, float distance,
         int layerMask, RigidBodyShape? ignored, out CapsuleSweepHit hit)

@@ -1,6 +1,6 @@
 namespace Tinkerlot.Engine;
 
-/// <summary>Scenes by name and by build index; a load switches scenes at the end of the frame.</summary>
+/// <summary>Scenes by name and by build index; a load switches scenes at the end of the frame and frees the cursor.</summary>
 public sealed class SceneLibrary
 {
     private sealed record SceneEntry(string Name, int BuildIndex, Action Build);
@@ -13,6 +13,8 @@ public sealed class SceneLibrary
 
     public string ActiveName { get; private set; } = "";
     public int ActiveBuildIndex { get; private set; } = -1;
+    /// <summary>How many scenes have been loaded so far; a reload of the same scene counts too.</summary>
+    public int LoadCount { get; private set; }
     public int Count => entries.Count;
     public IEnumerable<string> Names => entries.Select(entry => entry.Name);
 
@@ -45,8 +47,18 @@ public sealed class SceneLibrary
         var next = pending!;
         pending = null;
         runtime.ClearSceneForLoad();
+        FreeCursor();
         ActiveName = next.Name;
         ActiveBuildIndex = next.BuildIndex;
+        LoadCount++;
         runtime.Batch(next.Build);
+    }
+
+    // A scene starts with the cursor free and shown, whatever the last one left: one that plays with a locked
+    // cursor locks it itself, and a menu reached by any way at all can be clicked.
+    private void FreeCursor()
+    {
+        runtime.Input.CursorLocked = false;
+        runtime.Input.CursorVisible = true;
     }
 }

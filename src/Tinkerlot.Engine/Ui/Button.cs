@@ -2,10 +2,10 @@ namespace Tinkerlot.Engine;
 
 /// <summary>
 /// A clickable widget. It tints its target graphic (by default the first graphic on its node) with the
-/// normal, pressed or disabled colour, and raises <see cref="OnClick"/> when a pointer goes down and up
+/// normal, pressed or disabled colour, highlights it while the mouse is over it, and raises <see cref="OnClick"/> when a pointer goes down and up
 /// over it while it is interactable. Handlers run in subscription order.
 /// </summary>
-public sealed class Button : UiElement, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class Button : UiElement, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
 {
     public Graphic? TargetGraphic;
     public Color NormalColor = Color.White;
@@ -14,6 +14,7 @@ public sealed class Button : UiElement, IPointerDownHandler, IPointerUpHandler, 
 
     [Copy] private bool interactable = true;
     private int pointersDown;
+    private bool hovered;
 
     public event Action? OnClick;
 
@@ -31,6 +32,9 @@ public sealed class Button : UiElement, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>True while a pointer that went down on the button is held.</summary>
     public bool IsPressed => pointersDown > 0;
 
+    /// <summary>True while the mouse is over the button.</summary>
+    public bool IsHovered => hovered;
+
     protected override void Awake()
     {
         TargetGraphic ??= GetComponent<Graphic>();
@@ -40,6 +44,7 @@ public sealed class Button : UiElement, IPointerDownHandler, IPointerUpHandler, 
     protected override void OnDisable()
     {
         pointersDown = 0;
+        hovered = false;
         ApplyTint();
     }
 
@@ -56,6 +61,18 @@ public sealed class Button : UiElement, IPointerDownHandler, IPointerUpHandler, 
         ApplyTint();
     }
 
+    void IPointerEnterHandler.OnPointerEnter(PointerEventData data)
+    {
+        hovered = true;
+        ApplyTint();
+    }
+
+    void IPointerExitHandler.OnPointerExit(PointerEventData data)
+    {
+        hovered = false;
+        ApplyTint();
+    }
+
     void IPointerClickHandler.OnPointerClick(PointerEventData data)
     {
         if (interactable) OnClick?.Invoke();
@@ -65,5 +82,6 @@ public sealed class Button : UiElement, IPointerDownHandler, IPointerUpHandler, 
     {
         if (TargetGraphic is null) return;
         TargetGraphic.tint = !interactable ? DisabledColor : IsPressed ? PressedColor : NormalColor;
+        TargetGraphic.highlighted = hovered && interactable;
     }
 }

@@ -12,8 +12,20 @@ public abstract class Graphic : UiElement
     /// <summary>A state colour laid over <see cref="Color"/> (a button's pressed or disabled look).</summary>
     internal Color tint = Color.White;
 
-    /// <summary>The colour it is drawn with: its own colour times the state tint.</summary>
-    public Color DrawnColor => Color * tint;
+    /// <summary>Set by a button while the mouse is over it.</summary>
+    internal bool highlighted;
+
+    /// <summary>The colour it is drawn with: its own colour times the state tint, highlighted under the mouse.</summary>
+    public Color DrawnColor => highlighted ? Highlight(Color * tint) : Color * tint;
+
+    // A light colour goes a little darker and a dark one lighter, so the highlight shows on either.
+    private static Color Highlight(Color color)
+    {
+        float luminance = 0.3f * color.R + 0.59f * color.G + 0.11f * color.B;
+        return luminance > 0.6f
+            ? new Color(color.R * 0.84f, color.G * 0.84f, color.B * 0.84f, color.A)
+            : Color.Lerp(color, Color.White with { A = color.A }, 0.2f);
+    }
 
     internal abstract void AddDrawCommands(UiDrawList list, ITextMeasurer measurer);
 }

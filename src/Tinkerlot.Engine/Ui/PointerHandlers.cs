@@ -22,6 +22,18 @@ public interface IPointerClickHandler
     void OnPointerClick(PointerEventData data);
 }
 
+/// <summary>The mouse came over the widget (touches have no hover).</summary>
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData data);
+}
+
+/// <summary>The mouse left the widget, or stopped being routed (the cursor was locked).</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData data);
+}
+
 /// <summary>A pointer that went down over the widget moved (once a frame, with the pixel delta of that frame).</summary>
 public interface IDragHandler
 {

@@ -83,6 +83,15 @@ public sealed class Text : Graphic
         return new Rect(x, box.Y, MathF.Max(1f, 2f * scale), lineHeight);
     }
 
+    /// <summary>The box behind a run of characters on one line: from the caret box at its start to the one at its end.</summary>
+    internal Rect SelectionBox(int start, int length, ITextMeasurer measurer)
+    {
+        var from = CaretBox(start, measurer);
+        var to = CaretBox(start + length, measurer);
+        float right = to.Y == from.Y ? to.X : screenRect.X + screenRect.Width;
+        return new Rect(from.X, from.Y, MathF.Max(right - from.X, from.Width), from.Height);
+    }
+
     // The box of line index: its measured width, one line high, placed by the alignment.
     private Rect LineBox(int index, int lineCount, float width, float lineHeight)
     {

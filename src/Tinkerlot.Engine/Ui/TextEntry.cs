@@ -5,7 +5,9 @@ namespace Tinkerlot.Engine;
 /// While focused it takes the characters typed each frame (<see cref="InputState.InputString"/>, Chinese included)
 /// at the caret, Backspace and Delete remove one character (Backspace repeats while held), Left, Right, Home and
 /// End move the caret, Enter submits and ends the edit, Escape ends the edit. Its text is shown by
-/// <see cref="TextComponent"/>; <see cref="Placeholder"/> is shown while the text is empty.
+/// <see cref="TextComponent"/>; <see cref="Placeholder"/> is shown while the text is empty. A selection (all of the
+/// text, from <see cref="SelectAll"/> or on focus with <see cref="SelectAllOnFocus"/>) is replaced by what is typed
+/// and removed whole by Backspace or Delete; moving the caret drops it.
 /// </summary>
 public sealed class TextEntry : UiElement, IPointerDownHandler
 {
@@ -17,9 +19,13 @@ public sealed class TextEntry : UiElement, IPointerDownHandler
     /// <summary>The most characters (UTF-16 units) the text may hold; 0 for no limit.</summary>
     public int CharacterLimit;
     public bool Interactable = true;
+    /// <summary>Taking the focus selects the whole text, so that typing replaces it rather than adding to it.</summary>
+    public bool SelectAllOnFocus;
 
     [Copy] private string value = "";
     private int caret;
+    // The other end of the selection; equal to the caret when nothing is selected.
+    private int anchor;
     private float backspaceRepeatIn;
 
     /// <summary>Raised with the new text whenever it changes, by typing or by code.</summary>
@@ -35,12 +41,25 @@ public sealed class TextEntry : UiElement, IPointerDownHandler
         set
         {
             SetText(Limit(value ?? ""));
-            caret = this.value.Length;
+            caret = anchor = this.value.Length;
         }
     }
 
     /// <summary>The caret's index in the text.</summary>
     public int CaretPosition => caret;
+
+    /// <summary>Where the selection starts; the caret's index when nothing is selected.</summary>
+    public int SelectionStart => Math.Min(anchor, caret);
+
+    /// <summary>How many characters (UTF-16 units) are selected.</summary>
+    public int SelectionLength => Math.Abs(caret - anchor);
+
+    /// <summary>Selects the whole text, the caret at its end.</summary>
+    public void SelectAll()
+    {
+        anchor = 0;
+        caret = value.Length;
+    }
 
     public bool IsFocused => Ui.FocusedEntry == this;
 
@@ -48,7 +67,7 @@ public sealed class TextEntry : UiElement, IPointerDownHandler
 
     protected override void Awake()
     {
-        caret = value.Length;
+        caret = anchor = value.Length;
         ShowText();
     }
 
@@ -62,7 +81,11 @@ public sealed class TextEntry : UiElement, IPointerDownHandler
         if (Interactable) Ui.Focus(this);
     }
 
-    internal void FocusGained() => caret = value.Length;
+    internal void FocusGained()
+    {
+        caret = anchor = value.Length;
+        if (SelectAllOnFocus) SelectAll();
+    }
 
     internal void FocusLost() => OnEndEdit?.Invoke(value);
 
@@ -73,10 +96,10 @@ public sealed class TextEntry : UiElement, IPointerDownHandler
         if (input.InputString.Length > 0) Insert(input.InputString);
         if (BackspaceFires(input)) DeleteBackward();
         if (input.GetKeyDown(Key.Delete)) DeleteForward();
-        if (input.GetKeyDown(Key.Left)) caret = StepBack(caret);
-        if (input.GetKeyDown(Key.Right)) caret = StepForward(caret);
-        if (input.GetKeyDown(Key.Home)) caret = 0;
-        if (input.GetKeyDown(Key.End)) caret = value.Length;
+        if (input.GetKeyDown(Key.Left)) MoveCaret(StepBack(caret));
+        if (input.GetKeyDown(Key.Right)) MoveCaret(StepForward(caret));
+        if (input.GetKeyDown(Key.Home)) MoveCaret(0);
+        if (input.GetKeyDown(Key.End)) MoveCaret(value.Length);
         if (input.GetKeyDown(Key.Enter))
         {
             OnSubmit?.Invoke(value);
@@ -85,8 +108,21 @@ public sealed class TextEntry : UiElement, IPointerDownHandler
         else if (input.GetKeyDown(Key.Escape)) Ui.Focus(null);
     }
 
+    private void MoveCaret(int index) => caret = anchor = index;
+
+    // Takes the selected characters out; false when nothing was selected.
+    private bool DeleteSelection()
+    {
+        if (SelectionLength == 0) return false;
+        int start = SelectionStart;
+        SetText(value.Remove(start, SelectionLength));
+        caret = anchor = start;
+        return true;
+    }
+
     private void Insert(string typed)
     {
+        if (SelectionLength > 0 && HasTypedCharacter(typed)) DeleteSelection();
         var accepted = new System.Text.StringBuilder();
         for (int i = 0; i < typed.Length; i++)
         {
@@ -98,6 +134,14 @@ public sealed class TextEntry : UiElement, IPointerDownHandler
         if (accepted.Length == 0) return;
         SetText(value.Insert(caret, accepted.ToString()));
         caret += accepted.Length;
+        anchor = caret;
+    }
+
+    private static bool HasTypedCharacter(string typed)
+    {
+        foreach (char c in typed)
+            if (!char.IsControl(c)) return true;
+        return false;
     }
 
     private bool BackspaceFires(InputState input)
@@ -116,15 +160,15 @@ public sealed class TextEntry : UiElement, IPointerDownHandler
 
     private void DeleteBackward()
     {
-        if (caret == 0) return;
+        if (DeleteSelection() || caret == 0) return;
         int start = StepBack(caret);
         SetText(value.Remove(start, caret - start));
-        caret = start;
+        caret = anchor = start;
     }
 
     private void DeleteForward()
     {
-        if (caret >= value.Length) return;
+        if (DeleteSelection() || caret >= value.Length) return;
         SetText(value.Remove(caret, StepForward(caret) - caret));
     }
 

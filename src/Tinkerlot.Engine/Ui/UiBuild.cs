@@ -148,4 +148,16 @@ public static class UiBuild
         scroll.Content = content;
         return scroll;
     }
+
+    /// <summary>Gives a scroll area a bar of the given width at its right edge, inset from it.</summary>
+    public static Image ScrollBar(ScrollArea scroll, Color color, float width = 8f, float inset = 4f)
+    {
+        var bar = Image(scroll.Transform, "ScrollBar", color, cornerRadius: width / 2f);
+        bar.RaycastTarget = false;
+        bar.LayoutRect.Pivot = new Vector2(1f, 0.5f);
+        bar.LayoutRect.AnchoredPosition = new Vector2(-inset, 0f);
+        bar.LayoutRect.SizeDelta = new Vector2(width, 0f);
+        scroll.Bar = bar;
+        return bar;
+    }
 }

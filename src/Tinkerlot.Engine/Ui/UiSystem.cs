@@ -12,7 +12,8 @@ namespace Tinkerlot.Engine;
 /// pointer). The events go to the nearest handler on that graphic's node or its ancestors: press when it goes
 /// down, drag once a frame while it moves, release when it comes up, and click when it comes up over the same
 /// widget it went down on (unless it was dragged more than <see cref="DragThreshold"/> pixels and something took
-/// the drag). The mouse is not routed while the cursor is locked, nor while it already appears as a touch
+/// the drag). The mouse, and only the mouse, also hovers: the nearest enter handler under it gets an enter when it
+/// comes over and an exit when it leaves. The mouse is not routed while the cursor is locked, nor while it already appears as a touch
 /// (<see cref="InputState.SimulateTouchWithMouse"/>).
 /// </para>
 /// </summary>
@@ -22,6 +23,8 @@ public sealed class UiSystem
     public const int MousePointerId = -1;
     /// <summary>Pixels a pointer may travel from its press before a drag cancels the click.</summary>
     public const float DragThreshold = 10f;
+    /// <summary>What is laid behind the selected characters of the focused entry.</summary>
+    public static readonly Color SelectionColor = new(0.3f, 0.55f, 1f, 0.45f);
 
     private static readonly Comparison<Canvas> CanvasOrder = static (a, b) =>
         a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Order.CompareTo(b.Order);
@@ -33,6 +36,7 @@ public sealed class UiSystem
     private readonly Dictionary<int, PointerPress> presses = new();
     private readonly Stack<PointerPress> sparePresses = new();
     private Vector2 lastMousePosition;
+    private Node? hovered;
     private double focusTime;
 
     internal UiSystem(Runtime runtime)
@@ -161,12 +165,19 @@ public sealed class UiSystem
         var measurer = TextMeasurer;
         foreach (var graphic in graphics)
         {
+            if (graphic is Text selected && IsSelectionShownIn(selected))
+                drawList.AddRectangle(selected.SelectionBox(FocusedEntry!.SelectionStart, FocusedEntry.SelectionLength, measurer),
+                    selected.DrawClip, SelectionColor, 0f);
             graphic.AddDrawCommands(drawList, measurer);
             if (graphic is Text text && IsCaretShownIn(text))
                 drawList.AddRectangle(text.CaretBox(FocusedEntry!.CaretPosition, measurer), text.DrawClip, text.DrawnColor, 0f);
         }
         return drawList;
     }
+
+    // Behind the selected characters of the focused entry.
+    private bool IsSelectionShownIn(Text text) =>
+        FocusedEntry is { SelectionLength: > 0 } entry && entry.TextComponent == text && entry.IsActiveAndEnabled;
 
     // The caret blinks: shown for the first half of every second since the entry took the focus.
     private bool IsCaretShownIn(Text text) =>
@@ -188,6 +199,7 @@ public sealed class UiSystem
         var input = runtime.Input;
         bool mouseRouted = !input.SimulateTouchWithMouse && !input.CursorLocked;
         RouteMouse(input, mouseRouted);
+        RouteHover(input.MousePosition, mouseRouted);
         for (int i = 0; i < input.Touches.Count; i++) RouteTouch(input.Touches[i]);
         if (mouseRouted && input.MouseScrollDelta != 0f)
             Send(FindHandler<IScrollHandler>(Raycast(input.MousePosition)?.Node), input.MouseScrollDelta,
@@ -202,6 +214,17 @@ public sealed class UiSystem
         else if (held && position != lastMousePosition) Drag(MousePointerId, position, position - lastMousePosition);
         else if (!held && routed && input.GetMouseButtonDown(0)) Press(MousePointerId, position);
         lastMousePosition = position;
+    }
+
+    private void RouteHover(Vector2 position, bool routed)
+    {
+        var over = routed ? FindHandler<IPointerEnterHandler>(Raycast(position)?.Node) : null;
+        if (over == hovered) return;
+        var left = hovered;
+        hovered = over;
+        var data = new PointerEventData(MousePointerId, position, Vector2.Zero, position);
+        if (left.IsAlive()) Send(left, data, static (IPointerExitHandler handler, PointerEventData d) => handler.OnPointerExit(d));
+        Send(over, data, static (IPointerEnterHandler handler, PointerEventData d) => handler.OnPointerEnter(d));
     }
 
     private void RouteTouch(Touch touch)

@@ -24,6 +24,8 @@ public sealed class PlumAd : Component
     public static IAdActivity? Activity { get => ActivityPerRuntime.Value; set => ActivityPerRuntime.Value = value; }
 
     public Text? Hint;
+    /// <summary>The box the hint line shows in, which hides it again after a few seconds and on the next scene.</summary>
+    public Notice? HintNotice;
     public bool isOpen;
     public bool isTarn;
     public bool isOne;
@@ -48,7 +50,7 @@ public sealed class PlumAd : Component
         if (!GatewayOpen())
         {
             action?.Invoke(true);
-            ShowHint("ShowVideoAd  " + name);
+            ShowHint("ShowVideoAd  " + name, "ShowVideoAd  " + UiLanguage.InChosenLanguage(name));
             return;
         }
         Request(() =>
@@ -64,7 +66,7 @@ public sealed class PlumAd : Component
         if (!GatewayOpen())
         {
             action?.Invoke(true);
-            ShowHint("ShowGameRewardAd  " + name);
+            ShowHint("ShowGameRewardAd  " + name, "ShowGameRewardAd  " + UiLanguage.InChosenLanguage(name));
             return;
         }
         Request(() =>
@@ -75,11 +77,15 @@ public sealed class PlumAd : Component
     }
 
     /// <summary>Records <paramref name="info"/> as the hint, shows it on the hint widget and writes it to the log.</summary>
-    public static void ShowHint(string info)
+    public static void ShowHint(string info) => ShowHint(info, info);
+
+    // The hint line shows the place's name in the chosen language; the recorded hint and the log keep it as given.
+    private static void ShowHint(string info, string shown)
     {
         if (ins.IsAlive())
         {
-            if (ins!.Hint.IsAlive()) ins.Hint!.Content = info;
+            if (ins!.HintNotice.IsAlive()) ins.HintNotice!.Show(shown);
+            else if (ins.Hint.IsAlive()) ins.Hint!.Content = shown;
             ins.Info = info;
         }
         Log.Write(info);

@@ -18,6 +18,8 @@ public enum GameAction
     // Driving a car.
     Steer,
     Throttle,
+    /// <summary>Puts the car the player drives back on its wheels.</summary>
+    Upright,
 
     // The guns.
     Fire,

@@ -22,6 +22,7 @@ public static class GameControls
         Row(GameAction.FreeCursor, InputBinding.Of(Key.LeftAlt)),
         Row(GameAction.Steer, InputBinding.AxisNamed("Horizontal")),
         Row(GameAction.Throttle, InputBinding.AxisNamed("Vertical")),
+        Row(GameAction.Upright, InputBinding.Of(Key.B)),
         Row(GameAction.Fire, InputBinding.Mouse(0)),
         Row(GameAction.Freeze, InputBinding.Of(Key.E)),
         Row(GameAction.Rotate, InputBinding.Of(Key.T)),

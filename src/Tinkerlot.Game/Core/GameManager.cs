@@ -7,6 +7,11 @@ namespace Tinkerlot.Game;
 public sealed class GameManager : Component
 {
     private const float MinimumDistance = 3f;
+    // A new object is moved off what it would sink into in steps this long, up to this many each way.
+    private const float NudgeStep = 0.25f;
+    private const int MaxNudges = 40;
+    // Resting on the ground is touching it, not sinking in.
+    private const float AllowedSinking = 0.02f;
 
     public PlayerControllerRigidbody playerController = null!;
     /// <summary>The tool gun, held here for the tool menu; the game manager never calls it.</summary>
@@ -34,7 +39,10 @@ public sealed class GameManager : Component
 
     public void RotateCamera(bool rotate) => playerController.rotate = rotate;
 
-    /// <summary>Spawns a copy of a catalogue template where the player looks, and records it for undo.</summary>
+    /// <summary>
+    /// Spawns a copy of a catalogue template where the player looks and records it for undo. A copy that would stand
+    /// inside something there is raised or drawn back along the view until it is free.
+    /// </summary>
     public void Buld(Node template)
     {
         var copy = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
@@ -45,8 +53,36 @@ public sealed class GameManager : Component
         copy.Transform.Position = TryHitOutside(copy, origin, forward, distance, out var hitPoint)
             ? hitPoint
             : origin + forward * distance;
+        MoveClear(copy, forward, Vector3.Distance(origin, copy.Transform.Position));
         copy.Name = template.Name;
         back_manager.AddDelete(copy);
+    }
+
+    // Each step tries a little further back towards the player, never behind the eye, then as much higher, never
+    // more than twice the copy's own height (so that a wall does not send it up onto the roof); where nothing is
+    // free, the copy stays where it was placed.
+    private static void MoveClear(Node copy, Vector3 forward, float fromEye)
+    {
+        var bodies = copy.GetComponentsInChildren<RigidBody>();
+        var placed = copy.Transform.Position;
+        float highest = DrawnBox.Of(copy, [], out var box) ? 2f * box.Size.Y : 0f;
+        for (int i = 0; i <= MaxNudges; i++)
+        {
+            float nudge = NudgeStep * i;
+            if (nudge < fromEye && IsFree(copy, bodies, placed - forward * nudge)) return;
+            if (i > 0 && nudge <= highest && IsFree(copy, bodies, placed + Vector3.UnitY * nudge)) return;
+        }
+        copy.Transform.Position = placed;
+        Physics.SyncTransforms();
+    }
+
+    private static bool IsFree(Node copy, RigidBody[] bodies, Vector3 position)
+    {
+        copy.Transform.Position = position;
+        Physics.SyncTransforms();
+        foreach (var body in bodies)
+            if (Physics.Penetrates(body, AllowedSinking, copy.Transform)) return false;
+        return true;
     }
 
     private static bool TryHitOutside(Node copy, Vector3 origin, Vector3 direction, float distance, out Vector3 point)

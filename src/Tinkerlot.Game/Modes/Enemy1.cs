@@ -58,6 +58,8 @@ public sealed class Enemy1 : EnemyBase
     {
         if (!other.Node.CompareTag(Tags.Player)) return;
         Log.Write("Faile");
-        MoveOutMode.ins.ShowWin(false);
+        var mode = MoveOutMode.ins;
+        if (!mode.isOver && mode.catchFlash.IsAlive()) mode.catchFlash!.Show(Transform.Position);
+        mode.ShowWin(false);
     }
 }

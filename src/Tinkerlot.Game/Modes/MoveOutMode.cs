@@ -6,7 +6,7 @@ namespace Tinkerlot.Game;
 /// <summary>
 /// The move-out survival game: an enemy appears at a random spawn point every <see cref="OutTime"/> seconds, each
 /// contact costs a life, and surviving <see cref="WinTime"/> seconds wins. Two rewarded videos halve the survival
-/// time or add a life.
+/// time or add a life, each once per game.
 /// </summary>
 public sealed class MoveOutMode : Component
 {
@@ -30,6 +30,13 @@ public sealed class MoveOutMode : Component
     public Node targer = null!;
     public int liveNum = 2;
     public bool isOver;
+    /// <summary>The "watch a video" buttons, greyed out once their reward has been paid.</summary>
+    public Button? speedUpButton;
+    public Button? addLifeButton;
+    /// <summary>The red flash and the sound from the enemy's side when a catch costs a life.</summary>
+    public CatchFlash? catchFlash;
+    private bool timeHalved;
+    private bool lifeAdded;
 
     protected override void Awake() => ins = this;
 
@@ -79,17 +86,39 @@ public sealed class MoveOutMode : Component
         isOver = true;
     }
 
-    /// <summary>Halves the survival time once a rewarded video has been watched.</summary>
-    public void suTime() => PlumAd.ShowGameRewardAd(watched =>
-    {
-        if (watched) WinTime *= 0.5f;
-    }, SpeedUpName);
+    // Each reward is paid once per game: pressed again and again, halving the time would end the game in seconds.
+    // A video that fails or is skipped pays nothing, so the button can be tried again.
 
-    /// <summary>Adds a life once a rewarded video has been watched.</summary>
-    public void addLive() => PlumAd.ShowGameRewardAd(watched =>
+    /// <summary>Halves the survival time once a rewarded video has been watched, once per game.</summary>
+    public void suTime()
     {
-        if (watched) liveNum++;
-    }, AddLifeName);
+        if (timeHalved) return;
+        PlumAd.ShowGameRewardAd(watched =>
+        {
+            if (!watched || timeHalved) return;
+            timeHalved = true;
+            WinTime *= 0.5f;
+            Spent(speedUpButton);
+        }, SpeedUpName);
+    }
+
+    /// <summary>Adds a life once a rewarded video has been watched, once per game.</summary>
+    public void addLive()
+    {
+        if (lifeAdded) return;
+        PlumAd.ShowGameRewardAd(watched =>
+        {
+            if (!watched || lifeAdded) return;
+            lifeAdded = true;
+            liveNum++;
+            Spent(addLifeButton);
+        }, AddLifeName);
+    }
+
+    private static void Spent(Button? button)
+    {
+        if (button.IsAlive()) button!.Interactable = false;
+    }
 
     /// <summary>Spawns one enemy at a random spawn point, under the mode's own node.</summary>
     public void OutEnemy()
@@ -104,12 +133,16 @@ public sealed class MoveOutMode : Component
 
     public System.Numerics.Vector3 GetOutPOs() => GetOutT().Position;
 
-    /// <summary>Writes the survival time left, in whole seconds, and the lives left.</summary>
+    /// <summary>Writes the survival time left, in minutes and whole seconds, and the lives left.</summary>
     public void rTime()
     {
-        time.Content = Number((int)MathF.Max(WinTime - cuttendgameTime, 0f));
+        time.Content = MinutesAndSeconds((int)MathF.Max(WinTime - cuttendgameTime, 0f));
         live.Content = Number(liveNum);
     }
+
+    /// <summary>A number of seconds as the time display writes it: 359 is "5:59".</summary>
+    public static string MinutesAndSeconds(int seconds) =>
+        string.Create(CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:00}");
 
     private void sHow() => targer.SetActive(true);
 

@@ -3,8 +3,9 @@ using Tinkerlot.Engine;
 namespace Tinkerlot.Game;
 
 /// <summary>
-/// The main menu: switches between its four panels, starts a sandbox (empty or from a save) or the move-out mode
-/// by writing the stored setting "Level" and loading the scene, and opens the game's two web pages.
+/// The main menu: switches between its five panels, starts a sandbox (empty or from a save) or the move-out mode
+/// by writing the stored setting "Level" and loading the scene, chooses the language, and opens the game's two web
+/// pages (showing the address when no browser opens).
 /// </summary>
 public sealed class MainMenuManager : Component
 {
@@ -25,6 +26,11 @@ public sealed class MainMenuManager : Component
     public Node load_menu = null!;
     public Node saves_menu = null!;
     public Node info_menu = null!;
+    public Node options_menu = null!;
+    /// <summary>Shows the address of a page that could not be opened.</summary>
+    public Notice address_notice = null!;
+    /// <summary>The menu's interface language.</summary>
+    public UiLanguage language = null!;
     private SavesList savesList = null!;
 
     protected override void Awake()
@@ -46,6 +52,11 @@ public sealed class MainMenuManager : Component
 
     public void InfoMenu() => Show(info_menu);
 
+    public void OptionsMenu() => Show(options_menu);
+
+    /// <summary>Switches the interface language and stores the choice, as the settings screen of a map does.</summary>
+    public void ChooseLanguage(UiLanguage.Choice choice) => language.Choose(choice);
+
     /// <summary>Loads the scene <paramref name="map"/>, which rebuilds the save file <paramref name="namesave"/>.</summary>
     public void LoadLevelFile(string namesave, string map) => LoadWithLevel(namesave, map);
 
@@ -55,13 +66,19 @@ public sealed class MainMenuManager : Component
     /// <summary>Loads the scene <paramref name="map"/> in the move-out mode.</summary>
     public void LoadLevelMode(string map) => LoadWithLevel(ModeLevel, map);
 
-    public void OpenURLFullVersion() => Application.OpenUrl(FullVersionUrl);
+    public void OpenURLFullVersion() => OpenPage(FullVersionUrl);
 
-    public void OpenVk() => Application.OpenUrl(StudioPageUrl);
+    public void OpenVk() => OpenPage(StudioPageUrl);
+
+    // With no browser to open it in, the address is shown instead, to be typed in elsewhere.
+    private void OpenPage(string address)
+    {
+        if (!Application.OpenUrl(address)) address_notice.Show(address);
+    }
 
     private void Show(Node panel)
     {
-        foreach (var each in new[] { main_menu, load_menu, saves_menu, info_menu }) each.SetActive(each == panel);
+        foreach (var each in new[] { main_menu, load_menu, saves_menu, info_menu, options_menu }) each.SetActive(each == panel);
     }
 
     // A save naming a scene this game does not have (a damaged or foreign file), or a mode not built yet, leaves

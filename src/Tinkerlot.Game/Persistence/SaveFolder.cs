@@ -20,6 +20,9 @@ public static class SaveFolder
     public static bool IsPlainFileName(string name) =>
         name.Length > 0 && name != "." && name != ".." && name.IndexOfAny(ForbiddenNameChars) < 0 && TextRepair.IsValid(name);
 
+    /// <summary>Whether a save of this plain name is in the folder already.</summary>
+    public static bool Holds(string name) => File.Exists(Folder + name + Extension);
+
     /// <summary>Makes the folder if it is missing; false (with a log line) when the disk refuses.</summary>
     public static bool Ensure()
     {

@@ -18,6 +18,8 @@ public sealed class SavesList : Component
     /// <summary>Asks before a save is deleted; shows the save's name on <see cref="confirm_name"/>.</summary>
     public Node confirm_panel = null!;
     public Text confirm_name = null!;
+    /// <summary>Says that there are no saves yet, while the list is empty.</summary>
+    public Node empty_note = null!;
     private string pendingDelete = "";
     private string folder = "";
     private readonly List<Button> buttons = [];
@@ -54,13 +56,23 @@ public sealed class SavesList : Component
             buttons.Add(button);
         }
         foreach (var gone in shown.Values) Destroy(gone.Node);
+        empty_note.SetActive(buttons.Count == 0);
     }
 
-    /// <summary>Deletes the save file <paramref name="filename"/> (a plain name inside the saves folder) and takes its entry off the list.</summary>
+    /// <summary>
+    /// Deletes the save file <paramref name="filename"/> (a plain name inside the saves folder) and takes its entry
+    /// off the list. When the file is gone already, the folder has changed behind the list's back, so the whole
+    /// list is read again, and saves written meanwhile appear.
+    /// </summary>
     public void DeleteFile(string filename)
     {
         if (!IsSaveFileName(filename)) Log.Write($"Not deleted: \"{filename}\" is not a save in the saves folder");
-        else if (File.Exists(folder + filename)) TryDelete(folder + filename);
+        else if (!File.Exists(folder + filename))
+        {
+            GetListSaves();
+            return;
+        }
+        else TryDelete(folder + filename);
         RemoveEntry(filename);
     }
 
@@ -87,6 +99,7 @@ public sealed class SavesList : Component
         if (index < 0) return;
         Destroy(buttons[index].Node);
         buttons.RemoveAt(index);
+        empty_note.SetActive(buttons.Count == 0);
     }
 
     // Sorted, so the list keeps one order whatever the file system returns.

@@ -16,9 +16,14 @@ public sealed class GraviPushka : Component
     /// <summary>The holding physics, fixed for a scene.</summary>
     public enum Mode { Gravity = 0, Bulding = 1 }
 
+    /// <summary>The stored setting that keeps the mode the settings screen chose; building mode while it is absent.</summary>
+    public const string ModePrefsKey = "PhysicsGunMode";
+
     private const string CarrierName = "BuldingTranform";
     private const float PullGain = 3f;
     private const float CarrierGlideRate = 8f;
+    // How far above a carried object's top the look for the surface under it starts.
+    private const float SurfaceProbeClearance = 0.05f;
 
     public Mode mode;
     public PlayerControllerRigidbody player_controller = null!;
@@ -33,6 +38,7 @@ public sealed class GraviPushka : Component
     private int mask;
     private float distance;
     private Transform PointTransform = null!;
+    private readonly List<MeshRenderer> heldRenderers = new();
 
     /// <summary>True when nothing is held (a destroyed object counts as not held).</summary>
     public bool nullObject => !take || !curObject.IsAlive();
@@ -45,6 +51,13 @@ public sealed class GraviPushka : Component
 
     /// <summary>The carrier node a building-mode hold hangs its object under.</summary>
     public Transform Carrier => PointTransform;
+
+    /// <summary>The mode the settings screen chose for the player's gun; stored at once when set.</summary>
+    public static Mode StoredMode
+    {
+        get => Prefs.GetInt(ModePrefsKey, (int)Mode.Bulding) == (int)Mode.Gravity ? Mode.Gravity : Mode.Bulding;
+        set => Prefs.SetInt(ModePrefsKey, (int)value);
+    }
 
     private float LookStep => player_controller.camSpeed * 0.01f;
 
@@ -132,7 +145,10 @@ public sealed class GraviPushka : Component
             curObject.Velocity = (aim - grab) * PullGain;
             return;
         }
+        var held = curObject!.Transform;
+        aim = SurfaceBefore(held, aim);
         PointTransform.Position += (aim - PointTransform.Position) * MathX.Clamp01(Time.DeltaTime * CarrierGlideRate);
+        KeepAboveSurface(held);
         // The same yaw step the view takes, so the object keeps its bearing while the player turns.
         if (!rotation) TurnCarrier(Vector3.UnitY, Router.Rotation().X * LookStep);
     }
@@ -193,6 +209,35 @@ public sealed class GraviPushka : Component
         curObject = null;
         if (mode == Mode.Bulding) ShowBeam(null);
     }
+
+    // A kinematic hold passes through anything, so the wheel or an aim at the feet would carry the object down into
+    // the ground, from where it falls out of the world when let go. The aim stops at the first surface along it, and
+    // the object is lifted onto the surface under it.
+    private Vector3 SurfaceBefore(Transform held, Vector3 aim)
+    {
+        var gun = Transform.Position;
+        float reach = Vector3.Distance(gun, aim);
+        if (reach <= 0f) return aim;
+        foreach (var hit in Physics.RaycastAll(gun, aim - gun, reach, Layers.DefaultRaycastMask, hitTriggers: false))
+            if (!IsHeldOrPlayer(hit, held)) return hit.Point;
+        return aim;
+    }
+
+    private void KeepAboveSurface(Transform held)
+    {
+        if (!DrawnBox.Of(held.Node, heldRenderers, out var box)) return;
+        var top = new Vector3(box.Center.X, box.Max.Y + SurfaceProbeClearance, box.Center.Z);
+        foreach (var hit in Physics.RaycastAll(top, -Vector3.UnitY, box.Size.Y + SurfaceProbeClearance, Layers.DefaultRaycastMask, hitTriggers: false))
+        {
+            if (IsHeldOrPlayer(hit, held)) continue;
+            if (hit.Point.Y > box.Min.Y) PointTransform.Position += Vector3.UnitY * (hit.Point.Y - box.Min.Y);
+            return;
+        }
+    }
+
+    // Neither the object itself nor the player carrying it is a surface to stop at.
+    private bool IsHeldOrPlayer(RaycastHit hit, Transform held) =>
+        hit.Collider.Transform.IsChildOf(held) || hit.Collider.Transform.IsChildOf(player_controller.Transform);
 
     private void TurnCarrier(Vector3 axis, float degrees) =>
         PointTransform.Rotation = Quaternion.CreateFromAxisAngle(axis, degrees * MathX.Deg2Rad) * PointTransform.Rotation;

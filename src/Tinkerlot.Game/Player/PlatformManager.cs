@@ -20,6 +20,8 @@ public sealed class PlatformManager : Component
     public Control control;
     public Joystick joystick = null!;
     public TouchPad touchpad = null!;
+    /// <summary>The look pad of the driving display, with which a seated player looks about from a chair.</summary>
+    public TouchPad? seat_touchpad;
     public CarControl car_control = null!;
     public bool inverseY;
     private GUIManager gui_manager = null!;
@@ -46,7 +48,7 @@ public sealed class PlatformManager : Component
         return control switch
         {
             Control.Pc => Axes(GameAction.LookRight, GameAction.LookUp, raw: false) * new Vector2(1f, k) * MouseLookScale,
-            Control.Mobile => new Vector2(touchpad.x, touchpad.y * k),
+            Control.Mobile => LookPad() is { } pad ? new Vector2(pad.x, pad.y * k) : Vector2.Zero,
             _ => Vector2.Zero,
         };
     }
@@ -54,4 +56,7 @@ public sealed class PlatformManager : Component
     private static Vector2 Axes(GameAction x, GameAction y, bool raw) => raw
         ? new Vector2(GameControls.Map.RawValue(x), GameControls.Map.RawValue(y))
         : new Vector2(GameControls.Map.Value(x), GameControls.Map.Value(y));
+
+    // The look pad of the display on screen: the walking controls' own, or the driving display's while seated.
+    private TouchPad? LookPad() => gui_manager.controller_type == GUIManager.Controller_Type.Car ? seat_touchpad : touchpad;
 }

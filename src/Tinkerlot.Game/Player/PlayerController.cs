@@ -34,9 +34,11 @@ public sealed class PlayerController : Component
     /// <summary>The vertical speed carried from frame to frame.</summary>
     public float CarriedFall => velectoly.Y;
 
+    // Full from the moment it exists, so that a stamina bar never shows it empty before its first frame.
+    protected override void Awake() => currentTimeSprint = timeSprint;
+
     protected override void Start()
     {
-        currentTimeSprint = timeSprint;
         Input.CursorLocked = true;
         Input.CursorVisible = false;
         StartRoutine(EveryFrame());

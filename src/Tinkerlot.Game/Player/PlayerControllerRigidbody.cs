@@ -33,6 +33,7 @@ public sealed class PlayerControllerRigidbody : Component
     /// <summary>Look angles: x the pitch, y the yaw.</summary>
     public Vector3 LookAngles => rotation;
     public bool JumpPending => jump;
+    public bool IsFlying => fly;
 
     private static PlatformManager Router => ScriptHelper.Instance.platform_manager;
 
@@ -55,7 +56,34 @@ public sealed class PlayerControllerRigidbody : Component
         collider.IsTrigger = fly;
     }
 
-    public void Ragdoll() => m_rigidbody.FreezeRotation = !m_rigidbody.FreezeRotation;
+    /// <summary>
+    /// Lets the body tip over, or, when it already may, stands it upright where it lies, looking level at the horizon
+    /// the way the camera looked, and locks its rotation there.
+    /// </summary>
+    public void Ragdoll()
+    {
+        bool locking = !m_rigidbody.FreezeRotation;
+        if (locking) StandUpright();
+        m_rigidbody.FreezeRotation = locking;
+    }
+
+    // The capsule's lowest point stays where it is, so that standing up neither sinks the body into the ground nor
+    // drops it. The body takes the rotation it started with, the one walking is worked out from, and the camera
+    // keeps its heading and loses the pitch and roll of the tipped body.
+    private void StandUpright()
+    {
+        var look = camera.Forward;
+        var heading = FlatNormalised(look);
+        if (heading.LengthSquared() == 0f) heading = FlatNormalised(look.Y > 0f ? -camera.Up : camera.Up);
+        float yaw = MathF.Atan2(heading.X, heading.Z) * MathX.Rad2Deg;
+
+        float halfSpine = collider.Height * 0.5f - collider.Radius;
+        float lowest = Transform.Position.Y - MathF.Abs(Transform.Up.Y) * halfSpine - collider.Radius;
+        m_rigidbody.AngularVelocity = Vector3.Zero;
+        Transform.SetPositionAndRotation(Transform.Position with { Y = lowest + collider.Height * 0.5f }, Quaternion.Identity);
+        rotation = new Vector3(0f, yaw, 0f);
+        camera.LocalRotation = MathX.Euler(0f, yaw, 0f);
+    }
 
     protected override void Update()
     {

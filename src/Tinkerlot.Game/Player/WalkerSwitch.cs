@@ -13,6 +13,8 @@ public sealed class WalkerSwitch : Component
     public Node[] statues = [];
     public string[] names = [];
     public Text? label;
+    /// <summary>The crosshair, shown for the walkers that look out of their own eyes.</summary>
+    public Node? crosshair;
     private int current = -1;
     private Node? live;
 
@@ -48,5 +50,6 @@ public sealed class WalkerSwitch : Component
         live = Instantiate(walkers[index], stand.Position, stand.Rotation);
         current = index;
         if (label.IsAlive()) label!.Content = names[index];
+        if (crosshair.IsAlive()) crosshair!.SetActive(WalkerFigures.FirstPerson(index));
     }
 }

@@ -47,7 +47,10 @@ public sealed class BackManager : Component
             var record = back_storage[^1];
             // Taken off first, so that a record is never left at the end however its undo goes.
             back_storage.RemoveAt(back_storage.Count - 1);
-            if (Undo(record)) return;
+            string taken = TakenName(record);
+            if (!Undo(record)) continue;
+            SayUndone(taken);
+            return;
         }
     }
 
@@ -58,6 +61,16 @@ public sealed class BackManager : Component
         if (record.type == BackStorage.Object_Type.WeldObject) UndoWeld(record.obj_1!, record.obj_2!, record);
         else if (record.type == BackStorage.Object_Type.DeleteObject) Destroy(record.obj_1);
         return true;
+    }
+
+    // Read before the undo, which destroys a creation.
+    private static string TakenName(BackStorage record) =>
+        record.type == BackStorage.Object_Type.WeldObject ? ObjectNames.Weld : record.obj_1?.Name ?? "";
+
+    // The player hears what the step took back, with the object's catalogue name.
+    private static void SayUndone(string taken)
+    {
+        if (GUIManager.ins.IsAlive() && GUIManager.ins.notice.IsAlive()) GUIManager.ins.notice.Show(ObjectNames.Undone(taken));
     }
 
     // A record whose objects are gone can have no effect any more.

@@ -16,6 +16,8 @@ public sealed class ToolGun : Component
     public enum Mode { None = 0, Weld = 1, Delete = 2, Duplicate = 3, Thruster = 4, HoverBall = 5, Dynamite = 6 }
 
     private const string FireTrigger = "Fire";
+    /// <summary>What the player is told once a source for copies is picked.</summary>
+    public const string PlaceCopyHint = "Click where to place the copy";
 
     /// <summary>Longest reach of a shot, in metres.</summary>
     public float distance = 80f;
@@ -122,6 +124,7 @@ public sealed class ToolGun : Component
             case Mode.Duplicate when !ragdoll && !currentDuplicate.IsAlive():
                 currentDuplicate = target.Transform;
                 PlayShot();
+                if (GUIManager.ins.IsAlive()) GUIManager.ins.notice.Show(PlaceCopyHint);
                 break;
             case Mode.Thruster when !ragdoll:
                 PlaceThruster(target.Transform, hit.Point, hit.Normal);

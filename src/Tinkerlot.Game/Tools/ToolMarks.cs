@@ -5,7 +5,7 @@ namespace Tinkerlot.Game;
 /// <summary>
 /// Shows what the guns act on by tinting objects: the first part chosen for a weld and the source of copies
 /// stay marked until they are used, an object a shot acts on flashes briefly, and frozen objects carry a faint
-/// tint while the physics gun is in hand. Marks go on whole object groups (every renderer under the root).
+/// tint while either gun is in hand. Marks go on whole object groups (every renderer under the root).
 /// </summary>
 public sealed class ToolMarks : Component
 {
@@ -41,7 +41,7 @@ public sealed class ToolMarks : Component
     protected override void LateUpdate()
     {
         flashLeft -= Time.UnscaledDeltaTime;
-        bool showFrozen = physics_gun.IsActiveAndEnabled;
+        bool showFrozen = physics_gun.IsActiveAndEnabled || tool_gun.IsActiveAndEnabled;
         foreach (var renderer in tinted) renderer.Tint = Color.Clear;
         tinted.Clear();
         CollectMarkedRoots(showFrozen);

@@ -34,11 +34,12 @@ public sealed class ButtonGroup : Component
         Highlight(selected);
     }
 
+    /// <summary>Highlights the button with this index in place of the highlighted one; -1 highlights none.</summary>
     public void ClickButton(int index)
     {
         if (selected != -1) Restore(selected);
         selected = index;
-        Highlight(index);
+        if (index != -1) Highlight(index);
     }
 
     private void Highlight(int index)

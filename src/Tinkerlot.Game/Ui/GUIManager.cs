@@ -49,6 +49,11 @@ public sealed class GUIManager : Component
     public string file_save_name = "";
     /// <summary>The save-name entry's text, read by <see cref="Save"/> when no name has been set.</summary>
     public Text? text;
+    /// <summary>The save-name entry, which takes the keyboard when the dialog opens, its last name selected.</summary>
+    public TextEntry save_entry = null!;
+    /// <summary>Asks before a save of the same name is replaced; names it on <see cref="overwrite_name"/>.</summary>
+    public Node overwrite_panel = null!;
+    public Text overwrite_name = null!;
     /// <summary>The save dialog, shown in the pause menu in place of its buttons.</summary>
     public Node save_dialog = null!;
     public Node pause_buttons = null!;
@@ -103,8 +108,10 @@ public sealed class GUIManager : Component
     public void OpenSaveDialog()
     {
         save_problem.Content = "";
+        overwrite_panel.SetActive(false);
         pause_buttons.SetActive(false);
         save_dialog.SetActive(true);
+        save_entry.Focus();
     }
 
     /// <summary>Brings the pause menu's buttons back in place of the save dialog.</summary>
@@ -143,11 +150,34 @@ public sealed class GUIManager : Component
     /// <summary>
     /// Writes the scene under the entered name + ".xml", then closes the dialog with a short "Saved". Without a
     /// name, with a name that is not a plain file name (a slash or backslash in it), or when the disk refuses the
-    /// file, the dialog stays open and says why. The name goes to the log.
+    /// file, the dialog stays open and says why. A save of the same name is not replaced before the player says
+    /// so (<see cref="ConfirmOverwrite"/>). The name goes to the log.
     /// </summary>
     public void Save()
     {
         if (text.IsAlive() && file_save_name.Length == 0) file_save_name = text!.Content;
+        if (SaveFolder.IsPlainFileName(file_save_name) && SaveFolder.Holds(file_save_name)) AskOverwrite();
+        else WriteSave();
+    }
+
+    /// <summary>Replaces the save the player was asked about.</summary>
+    public void ConfirmOverwrite()
+    {
+        overwrite_panel.SetActive(false);
+        WriteSave();
+    }
+
+    public void CancelOverwrite() => overwrite_panel.SetActive(false);
+
+    // In quotes, so that a save named like a button ("Play") is not taken for one and translated.
+    private void AskOverwrite()
+    {
+        overwrite_name.Content = $"\u201C{file_save_name}\u201D";
+        overwrite_panel.SetActive(true);
+    }
+
+    private void WriteSave()
+    {
         Log.Write(file_save_name);
         var outcome = file_save_name.Length == 0 ? SaveOutcome.BadName : saveAndLoad.Save(file_save_name);
         if (outcome == SaveOutcome.Saved)
@@ -207,7 +237,7 @@ public sealed class GUIManager : Component
         if (textstr is null || UiLanguage.Current == UiLanguage.Choice.English) return;
         var texts = Text.AllEnabled;
         for (int i = 0; i < texts.Count; i++)
-            if (textstr.TryGetValue(texts[i].Content, out var shown)) Show(texts[i], shown);
+            if (textstr.TryGetValue(texts[i].Content, out var shown) && OwnText.IsTranslatable(texts[i])) Show(texts[i], shown);
     }
 
     private static void Show(Text text, string shown)

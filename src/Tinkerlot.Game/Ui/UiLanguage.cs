@@ -20,6 +20,20 @@ public sealed class UiLanguage : Component
     public static Choice Current => Prefs.GetInt(PrefsKey, (int)Choice.Chinese) == (int)Choice.English ? Choice.English : Choice.Chinese;
 
     /// <summary>
+    /// A Chinese text of the game's own (a video request's place name) as the chosen language shows it: itself in
+    /// Chinese, in English the text whose translation it is, or itself where it has none.
+    /// </summary>
+    public static string InChosenLanguage(string chinese)
+    {
+        if (Current == Choice.Chinese) return chinese;
+        foreach (var (english, shown) in UiTexts.Chinese)
+            if (string.Equals(shown, chinese, StringComparison.Ordinal)) return english;
+        foreach (var (english, shown) in TextTable.Entries)
+            if (string.Equals(shown, chinese, StringComparison.Ordinal)) return english;
+        return chinese;
+    }
+
+    /// <summary>
     /// A scene adds it after its texts, so its first drawn frame is translated already; the language of a heads-up
     /// display applies the display's text table then too, which would otherwise wait for the display's first update.
     /// </summary>
@@ -36,7 +50,7 @@ public sealed class UiLanguage : Component
         if (Current == Choice.English) return;
         var texts = Runtime.Texts;
         for (int i = 0; i < texts.Count; i++)
-            if (UiTexts.Chinese.TryGetValue(texts[i].Content, out var shown)) Translate(texts[i], shown);
+            if (UiTexts.Chinese.TryGetValue(texts[i].Content, out var shown) && OwnText.IsTranslatable(texts[i])) Translate(texts[i], shown);
     }
 
     /// <summary>Shows a translation on a widget, remembering the widget's own text.</summary>

@@ -3,7 +3,7 @@ namespace Tinkerlot.Game;
 /// <summary>
 /// Chinese for the interface texts the heads-up display's text table does not hold: the main menu, the settings
 /// screen's own labels and quality levels, the controls page, the undo button, the tool gun's name panel before a
-/// tool is chosen, the move-out mode's displays and the Walkers scene.
+/// tool is chosen, the move-out mode's displays, the video hint's place names and the Walkers scene.
 /// Keys are the widgets' English texts, compared whole.
 /// </summary>
 public static class UiTexts
@@ -20,7 +20,13 @@ public static class UiTexts
         ["Move-out mode"] = "搬出模式",
         ["Back"] = "返回",
         ["Delete"] = "移除",
+        ["Replace this save?"] = "覆盖这个存档？",
+        ["Replace"] = "覆盖",
         ["Studio page"] = "工作室主页",
+        ["Settings"] = "设置",
+        [MenuScene.OptionsLabel] = "设置 · Language",
+        ["No saves yet"] = "还没有记录",
+        ["No browser could be opened. The address:"] = "无法打开浏览器。网址：",
         ["Build, weld, fly and blow things up. Saved scenes come back from the saves list."] = "搭建、焊接、飞行，把东西炸上天。记录可从记录列表中重新打开。",
         ["Quality"] = "画质",
         ["Very Low"] = "极低",
@@ -38,8 +44,13 @@ public static class UiTexts
         ["Frame rate"] = "帧率",
         ["Shown"] = "显示",
         ["Hidden"] = "隐藏",
+        ["Physics gun"] = "物理枪",
+        ["Build"] = "搭建",
+        ["Throw"] = "投掷",
         ["Controls"] = "操作说明",
         ["Undo"] = "撤销",
+        [HudBuilder.FlyingLabel] = "飞行中",
+        [ToolGun.PlaceCopyHint] = "点击要放置副本的位置",
         // The tool gun's name panel before a tool is chosen (the text table names only the tools).
         [nameof(ToolGun.Mode.None)] = "未选工具",
         ["Walk"] = "走动",
@@ -48,7 +59,7 @@ public static class UiTexts
         ["Space"] = "空格",
         ["Jump up"] = "跳跃",
         ["Fly, through walls; again to land"] = "飞行（可穿墙），再按一次落地",
-        ["Fall over like a ragdoll"] = "像人偶一样倒下",
+        ["Fall over like a ragdoll; again to stand up"] = "像人偶一样倒下，再按一次站起",
         ["Catalogue and tools"] = "物品和工具菜单",
         ["Left mouse button"] = "鼠标左键",
         ["Fire: take or drop with the physics gun, one shot with the tool gun"] = "开火：物理枪拿起或放下物体，工具枪射击一次",
@@ -61,6 +72,10 @@ public static class UiTexts
         ["Sideways gravity"] = "侧向重力",
         ["Hold the numbered buttons: thrusters, hover balls, dynamite"] = "按住数字按键：推进器、悬浮球、炸药",
         ["Get in or out of a seat or a car"] = "上下座椅或汽车",
+        // The prompt inside a seat's trigger.
+        [HudBuilder.SitKeyPrompt] = "G: 坐下",
+        [HudBuilder.SitTouchPrompt] = "坐下：按右上角的按钮",
+        ["Put the car you drive back on its wheels"] = "把正在驾驶的汽车翻正",
         ["Left Alt"] = "左 Alt",
         ["Hold to free the cursor and click the buttons"] = "按住以释放鼠标、点击按钮",
         ["Escape"] = "Esc",
@@ -70,10 +85,20 @@ public static class UiTexts
         ["Lives"] = "生命",
         ["Watch a video: half the time"] = "看视频：时间减半",
         ["Watch a video: one more life"] = "看视频：多一条命",
-        [WalkersScene.Descriptions[0]] = "PlayerControllerRigidbody1：鼠标转动身体，镜头只上下看。WASD 全速行走，空格跳跃，F 飞行。",
-        [WalkersScene.Descriptions[1]] = "PlayerController：角色控制器。WASD 行走，按住左 Shift 冲刺（耐力用完为止），空格跳跃，V 飞行。",
-        [WalkersScene.Descriptions[2]] = "GravityFPSWalker：刚体，总是背着自己的重力站立。WASD 行走，空格跳跃。",
-        [WalkersScene.Descriptions[3]] = "CharacterControllerSimple：动画人物。WASD 行走，空格跳跃，鼠标按键攻击，1 2 3 使用，Z 受伤，X 倒下。",
+        [WalkerFigures.Kinds[0].Name] = "刚体",
+        [WalkerFigures.Kinds[1].Name] = "奔跑者",
+        [WalkerFigures.Kinds[2].Name] = "重力行走者",
+        [WalkerFigures.Kinds[3].Name] = "动画人物",
+        [WalkersScene.Descriptions[0]] = "鼠标转动整个身体，视角只上下看。WASD 全速行走，空格跳跃，F 飞行。",
+        [WalkersScene.Descriptions[1]] = "角色控制器。WASD 行走，按住左 Shift 冲刺（耐力条用完为止），空格跳跃，V 飞行。",
+        [WalkersScene.Descriptions[2]] = "刚体，总是背着自己的重力站立。WASD 行走，空格跳跃。",
+        [WalkersScene.Descriptions[3]] = "从背后看的人物。WASD 行走，空格跳跃，鼠标按键攻击，1 2 3 使用，Z 受伤，X 倒下。",
+        [WalkersScene.StaminaLabel] = "耐力",
+        ["Stay uncaught until the time runs out"] = "坚持到时间用完，别被抓住",
+        // The places a video is requested from, which the hint line names ("Exit" is in the text table).
+        ["Pause"] = "暂停",
+        ["Speed up time"] = "时间加速",
+        ["Add a life"] = "增加生命",
         [WalkersScene.KeysLine] = "Tab：下一个行走者    按住左 Alt 点击按钮",
     };
 }

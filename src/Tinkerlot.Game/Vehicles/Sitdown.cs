@@ -12,6 +12,8 @@ public sealed class Sitdown : Component
     // The first letter of Сhair is the Cyrillic capital Es.
     public enum Type { Сhair = 0, Car = 1 }
 
+    private static readonly RuntimeLocal<List<Sitdown>> EnabledPerRuntime = new(() => []);
+
     private const float StandUpAside = 1.5f;
     private const float StandUpAbove = 2f;
 
@@ -24,6 +26,16 @@ public sealed class Sitdown : Component
     public bool sit;
     private Node player = null!;
     private SitdownHelper? sitdown_helper;
+
+    /// <summary>The seats enabled in the scene, which the seat mark looks through each frame.</summary>
+    public static IReadOnlyList<Sitdown> InScene => EnabledPerRuntime.Value;
+
+    /// <summary>The middle of the trigger's floor, where one stands to sit down; the seat itself once its trigger is gone.</summary>
+    public Vector3 TriggerMiddle => GetComponent<BoxCollider>() is { } trigger
+        ? Transform.TransformPoint(trigger.Center - new Vector3(0f, trigger.Size.Y * 0.5f, 0f))
+        : Transform.Position;
+
+    protected override void OnEnable() => EnabledPerRuntime.Value.Add(this);
 
     // Outside a sandbox map (no locator, or one without a seat side) the seat stays inert.
     protected override void Start()
@@ -75,6 +87,7 @@ public sealed class Sitdown : Component
     // back on foot beside where the seat was, with the walking controls.
     protected override void OnDisable()
     {
+        EnabledPerRuntime.Value.Remove(this);
         if (!sitdown_helper.IsAlive()) return;
         // While the player sits in another seat the button stays: it is the only way out.
         if (sitdown_helper!.last_vehicle == Node && !sitdown_helper.sit) sitdown_helper.sit_button.SetActive(false);

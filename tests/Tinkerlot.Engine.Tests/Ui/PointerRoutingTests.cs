@@ -295,4 +295,45 @@ public sealed class PointerRoutingTests : IDisposable
         Assert.Equal(1, clicks);
         Assert.Same(copy.Node.GetComponent<Image>(), copy.TargetGraphic);
     }
+
+    [Fact]
+    public void The_mouse_over_a_button_highlights_it_light_ones_darker_dark_ones_lighter_until_it_leaves()
+    {
+        var light = UiBuild.Button(canvas.Transform, "Light", "Light", new Color(0.9f, 0.9f, 0.9f));
+        light.LayoutRect.Place(Vector2.Zero, new Vector2(200, 100), new Vector2(100, 50));
+        var dark = UiBuild.Button(canvas.Transform, "Dark", "Dark", new Color(0.2f, 0.2f, 0.3f));
+        dark.LayoutRect.Place(Vector2.Zero, new Vector2(500, 100), new Vector2(100, 50));
+        var lightImage = light.GetComponent<Image>()!;
+        var darkImage = dark.GetComponent<Image>()!;
+
+        host.Input.SetMousePosition(new Vector2(200, 100));
+        host.RunFrame();
+        Assert.True(light.IsHovered);
+        Assert.True(lightImage.DrawnColor.R < 0.8f, $"the light button is drawn {lightImage.DrawnColor} under the mouse");
+        Assert.Equal(new Color(0.2f, 0.2f, 0.3f), darkImage.DrawnColor);
+
+        host.Input.SetMousePosition(new Vector2(500, 100));
+        host.RunFrame();
+        Assert.False(light.IsHovered);
+        Assert.Equal(new Color(0.9f, 0.9f, 0.9f), lightImage.DrawnColor);
+        Assert.True(darkImage.DrawnColor.R > 0.3f, $"the dark button is drawn {darkImage.DrawnColor} under the mouse");
+    }
+
+    [Theory]
+    [InlineData("locked")]
+    [InlineData("touch")]
+    public void Nothing_is_highlighted_while_the_mouse_is_not_routed(string mode)
+    {
+        var button = UiBuild.Button(canvas.Transform, "Fire", "Fire", Color.Gray);
+        button.LayoutRect.Place(Vector2.Zero, new Vector2(200, 100), new Vector2(100, 50));
+        host.Input.SetMousePosition(new Vector2(200, 100));
+        host.RunFrame();
+        Assert.True(button.IsHovered);
+
+        if (mode == "locked") host.Input.CursorLocked = true;
+        else host.Input.SimulateTouchWithMouse = true;
+        host.RunFrame();
+        Assert.False(button.IsHovered);
+        Assert.Equal(Color.Gray, button.GetComponent<Image>()!.DrawnColor);
+    }
 }

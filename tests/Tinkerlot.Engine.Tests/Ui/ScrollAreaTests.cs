@@ -94,4 +94,22 @@ public sealed class ScrollAreaTests : IDisposable
         host.Tap(new Vector2(150, 225));
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void The_scroll_bar_spans_the_part_in_view_follows_the_scrolling_and_goes_when_all_fits()
+    {
+        var bar = UiBuild.ScrollBar(scroll, Color.White, width: 8f, inset: 4f);
+        host.RunFrame();
+        // 200 of 500 units in view: the top two fifths of the viewport's height, at its right edge.
+        Assert.True(bar.IsActiveAndEnabled);
+        Assert.Equal(new Rect(288, 220, 8, 80), bar.ScreenRect);
+
+        scroll.ScrollOffset = 300f;
+        host.Runtime.Ui.LayOut();
+        Assert.Equal(new Rect(288, 100, 8, 80), bar.ScreenRect);
+
+        for (int i = 4; i < items.Count; i++) items[i].Node.SetActive(false);
+        host.Runtime.Ui.LayOut();
+        Assert.False(bar.Enabled);
+    }
 }

@@ -138,6 +138,46 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(3, entry.CaretPosition);
     }
 
+    [Theory]
+    [InlineData("type", "new")]
+    [InlineData("backspace", "")]
+    [InlineData("delete", "")]
+    [InlineData("left", "castlnewe")]
+    public void A_selected_text_is_replaced_by_typing_removed_whole_and_kept_when_the_caret_moves(string step, string expected)
+    {
+        var entry = MakeEntry(out _);
+        entry.Value = "castle";
+        entry.SelectAllOnFocus = true;
+        host.Tap(entry.ScreenRect.Center);
+        Assert.Equal((0, 6), (entry.SelectionStart, entry.SelectionLength));
+
+        if (step == "backspace") host.TapKey(Key.Backspace);
+        else if (step == "delete") host.TapKey(Key.Delete);
+        else if (step == "left") host.TapKey(Key.Left);
+        host.RunFrame();
+        if (step is "type" or "left") Type("new");
+
+        Assert.Equal(expected, entry.Value);
+        Assert.Equal(0, entry.SelectionLength);
+    }
+
+    [Fact]
+    public void A_selection_is_drawn_behind_its_characters_in_the_selection_colour()
+    {
+        var entry = MakeEntry(out _);
+        entry.Value = "castle";
+        entry.Focus();
+        entry.SelectAll();
+        var commands = host.Runtime.Ui.BuildDrawList().Commands;
+
+        int text = commands.ToList().FindIndex(command => command.Kind == UiDrawKind.Text && command.Text == "castle");
+        var selection = commands[text - 1];
+        Assert.Equal(UiDrawKind.Rectangle, selection.Kind);
+        Assert.Equal(UiSystem.SelectionColor, selection.Color);
+        Assert.True(selection.Rect.Width > 20f, $"selection {selection.Rect}");
+        Assert.True(selection.Rect.Height > 0f);
+    }
+
     [Fact]
     public void A_press_elsewhere_ends_the_edit_and_the_placeholder_returns_when_the_text_is_emptied()
     {

@@ -42,7 +42,7 @@ public sealed class AdvertisingInScenesTests : IDisposable
     [Theory]
     [InlineData("Move-out mode", MoveOutScene.Name)]
     [InlineData("New sandbox", MeadowMap.Name)]
-    public void Pausing_shows_the_pause_video_hint_and_exit_shows_the_exit_hint_and_a_loaded_skippable_video(string button, string scene)
+    public void Pausing_shows_the_pause_video_hint_and_exit_records_the_exit_hint_and_shows_a_loaded_skippable_video(string button, string scene)
     {
         Play(button);
         Assert.Equal(scene, Scenes.ActiveName);
@@ -55,8 +55,8 @@ public sealed class AdvertisingInScenesTests : IDisposable
         Host.Click(GUIManager.ins.pauseMenu.GetComponentsInChildren<Button>().Single(each => each.Node.Name == "Exit"));
         Host.RunFrame();
         Assert.Equal(GUIManager.MainMenuScene, Scenes.ActiveName);
-        Assert.Equal("ShowVideoAd  退出", PlumAd.ins.Hint.Content);
-        Assert.True(PlumAd.ins.Hint.Node.ActiveInHierarchy);
+        Assert.Equal("ShowVideoAd  退出", PlumAd.ins.Info);
+        Assert.False(PlumAd.ins.Hint.Node.ActiveInHierarchy, "the hint came along into the main menu");
         Assert.Equal(AdKind.SkippableVideo, ads.Shown);
         Assert.Equal(1f, Time.TimeScale);
     }

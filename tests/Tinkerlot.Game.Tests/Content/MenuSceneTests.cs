@@ -50,6 +50,7 @@ public sealed class MenuSceneTests : IDisposable
     {
         Assert.Equal(MenuScene.StartName, GameContent.DefaultScene);
         Assert.Equal([MenuScene.StartName, "Menu", MeadowMap.Name, MoveOutScene.Name], menu.Host.Runtime.Scenes.Names.Take(4));
+        Assert.Equal(GameContent.SceneNames, menu.Host.Runtime.Scenes.Names);
         Assert.Equal(("Menu", 1), (Scenes.ActiveName, Scenes.ActiveBuildIndex));
         Assert.Same(MainMenuManager.Instance, Node.FindObjectOfType<MainMenuManager>());
         Assert.True(menu.Menu.main_menu.ActiveSelf);
@@ -136,7 +137,41 @@ public sealed class MenuSceneTests : IDisposable
         Assert.Equal("Menu", Scenes.ActiveName);
     }
 
+    [Theory]
+    [InlineData("Full version", MainMenuManager.FullVersionUrl)]
+    [InlineData("Studio page", MainMenuManager.StudioPageUrl)]
+    public void A_web_link_with_no_browser_to_open_it_shows_its_address(string link, string address)
+    {
+        menu.Host.Runtime.Platform.Opener = _ => throw new System.ComponentModel.Win32Exception("no browser");
+        menu.Click("About");
+        menu.Click(link);
+
+        Assert.True(menu.Menu.address_notice.Node.ActiveInHierarchy);
+        Assert.Equal(address, menu.Menu.address_notice.text.Content);
+        Assert.Equal(["InfoPanel"], ShownPanels());
+    }
+
+    [Fact]
+    public void The_settings_button_opens_the_language_choice_from_any_panel_and_english_shows_the_menu_in_english()
+    {
+        menu.Click("Saved scenes");
+        menu.Click("Settings");
+        Assert.Equal(["SettingsPanel"], ShownPanels());
+
+        menu.Click("English");
+        menu.Host.RunFrame();
+        Assert.Equal(UiLanguage.Choice.English, UiLanguage.Current);
+        menu.Click("Back");
+        Assert.Equal("Play", menu.ButtonNamed("Play").GetComponentInChildren<Text>()!.Content);
+
+        menu.Click("Settings");
+        menu.Click("中文");
+        menu.Host.RunFrame();
+        Assert.Equal(UiLanguage.Choice.Chinese, UiLanguage.Current);
+        Assert.Equal("设置", menu.Menu.options_menu.GetComponentsInChildren<Text>().First(text => text.Node.Name == "Heading").Content);
+    }
+
     private string[] ShownPanels() =>
-        [.. new[] { menu.Menu.main_menu, menu.Menu.load_menu, menu.Menu.saves_menu, menu.Menu.info_menu }
+        [.. new[] { menu.Menu.main_menu, menu.Menu.load_menu, menu.Menu.saves_menu, menu.Menu.info_menu, menu.Menu.options_menu }
             .Where(panel => panel.ActiveSelf).Select(panel => panel.Name)];
 }

@@ -19,6 +19,7 @@ public sealed class GameControlsTests
         { GameAction.FreeCursor, InputBinding.Of(Key.LeftAlt), "Left Alt" },
         { GameAction.Steer, InputBinding.AxisNamed("Horizontal"), null },
         { GameAction.Throttle, InputBinding.AxisNamed("Vertical"), null },
+        { GameAction.Upright, InputBinding.Of(Key.B), "B" },
         { GameAction.Fire, InputBinding.Mouse(0), "Left mouse button" },
         { GameAction.Freeze, InputBinding.Of(Key.E), "E" },
         { GameAction.Rotate, InputBinding.Of(Key.T), "T" },

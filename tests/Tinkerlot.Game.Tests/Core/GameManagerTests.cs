@@ -35,6 +35,42 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(Quaternion.Identity, copy.Transform.Rotation);
     }
 
+    private static bool Sinks(Node copy) =>
+        copy.GetComponentsInChildren<RigidBody>().Any(body => Physics.Penetrates(body, 0.02f, copy.Transform));
+
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(1f / 60f)]
+    public void A_copy_placed_half_in_a_wall_is_drawn_back_along_the_view_until_it_stands_free(float frameTime)
+    {
+        meadow.Host.FrameTime = frameTime;
+        meadow.Stand(new Vector3(-20f, 1.1f, -20f), pitch: 0f, yaw: -90f);
+        var camera = meadow.Camera.Position;
+
+        var copy = SpawnCube();
+
+        Assert.False(Sinks(copy));
+        Assert.Equal(camera.Y, copy.Transform.Position.Y, 2);
+        Assert.InRange(copy.Transform.Position.X, -22.6f, -22.45f);
+        meadow.Host.RunSeconds(1f);
+        Assert.True(copy.Transform.Position.X > -22.55f, $"inside the wall at {copy.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_copy_placed_inside_another_object_is_raised_until_it_stands_free_on_top()
+    {
+        meadow.Stand(new Vector3(0f, 1.1f, -6f), pitch: -30f, yaw: 0f);
+        var first = SpawnCube();
+        first.GetComponent<RigidBody>()!.IsKinematic = true;
+        var firstPlace = first.Transform.Position;
+
+        var second = SpawnCube();
+
+        Assert.False(Sinks(second));
+        Assert.Equal(firstPlace.X, second.Transform.Position.X, 3);
+        Assert.InRange(second.Transform.Position.Y, firstPlace.Y + 0.98f, firstPlace.Y + 1.26f);
+    }
+
     [Fact]
     public void Looking_into_open_air_puts_the_pivot_at_the_measured_distance_and_the_copy_falls()
     {

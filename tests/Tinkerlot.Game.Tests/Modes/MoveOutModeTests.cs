@@ -25,7 +25,7 @@ public sealed class MoveOutModeTests : IDisposable
         Host.RunFrame();
         Assert.Equal((60f, 360f, 2, false), (Mode.OutTime, Mode.WinTime, Mode.liveNum, Mode.isOver));
         Assert.True(Mode.outPos.Length >= 4);
-        Assert.Equal(("359", "2"), (Mode.time.Content, Mode.live.Content));
+        Assert.Equal(("5:59", "2"), (Mode.time.Content, Mode.live.Content));
         Assert.True(Mode.targer.ActiveInHierarchy);
         Assert.Empty(game.Enemies);
         Assert.Same(Mode, Node.FindObjectOfType<MoveOutMode>());
@@ -67,23 +67,23 @@ public sealed class MoveOutModeTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.25f, 360f)]
-    [InlineData(1f / 64f, 10f)]
-    public void The_game_is_won_one_frame_after_the_survival_time_and_the_time_shows_the_full_survival_time_from_then(float frameTime, float winTime)
+    [InlineData(0.25f, 360f, "6:00")]
+    [InlineData(1f / 64f, 10f, "0:10")]
+    public void The_game_is_won_one_frame_after_the_survival_time_and_the_time_shows_the_full_survival_time_from_then(float frameTime, float winTime, string full)
     {
         StartAt(frameTime);
         Mode.WinTime = winTime;
         Mode.OutTime = float.MaxValue;
         int frames = (int)(winTime / frameTime);
         Host.RunFrames(frames);
-        Assert.Equal(("0", false), (Mode.time.Content, game.Gui.winP.ActiveSelf));
+        Assert.Equal(("0:00", false), (Mode.time.Content, game.Gui.winP.ActiveSelf));
 
         Host.RunFrame();
         Assert.True(Mode.isOver);
         Assert.True(game.Gui.winP.ActiveSelf);
-        Assert.Equal(((int)winTime).ToString(), Mode.time.Content);
+        Assert.Equal(full, Mode.time.Content);
         Host.RunSeconds(1f);
-        Assert.Equal(((int)winTime).ToString(), Mode.time.Content);
+        Assert.Equal(full, Mode.time.Content);
         Host.RunSeconds(1.1f);
         Assert.Equal(GUIManager.MainMenuScene, Scenes.ActiveName);
     }
@@ -183,5 +183,31 @@ public sealed class MoveOutModeTests : IDisposable
         game.Gui.Pause();
         Host.RunSeconds(0.6f);
         Assert.Single(game.Enemies);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void When_the_game_ends_by_itself_the_main_menu_it_returns_to_takes_mouse_clicks(bool win)
+    {
+        Host.RunFrames(2);
+        Assert.True(Host.Input.CursorLocked);
+        if (win) Mode.ShowWin(true);
+        else
+        {
+            Mode.ShowWin(false);
+            Mode.ShowWin(false);
+        }
+        Host.RunSeconds(2.1f);
+        Assert.Equal(GUIManager.MainMenuScene, Scenes.ActiveName);
+
+        Host.RunFrame();
+        var play = Node.FindObjectsOfType<Button>().Single(button => button.Node.Name == "Play" && button.Node.ActiveInHierarchy);
+        Host.Input.SetMousePosition(play.LayoutRect.ScreenRect.Center);
+        Host.MouseButton(0, true);
+        Host.RunFrame();
+        Host.MouseButton(0, false);
+        Host.RunFrame();
+        Assert.True(MainMenuManager.Instance.load_menu.ActiveSelf, "Play did not take the click");
     }
 }

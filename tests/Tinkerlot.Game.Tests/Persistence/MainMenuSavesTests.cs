@@ -151,13 +151,57 @@ public sealed class MainMenuSavesTests
     }
 
     [Fact]
-    public void Deleting_a_file_that_is_already_gone_only_refreshes_the_list()
+    public void Deleting_a_file_that_is_already_gone_reads_the_folder_again_and_shows_saves_written_meanwhile()
     {
         using var menu = new MenuHost(TwoSaves);
         OpenSaves(menu);
         File.Delete(MenuHost.PathOf("crane.xml"));
+        MenuHost.Plant("bridge.xml", CubeSave);
         menu.Saves.DeleteFile("crane.xml");
-        Assert.Equal(["axes"], Shown(menu).Select(load => load.save_name));
+        Assert.Equal(["axes", "bridge"], Shown(menu).Select(load => load.save_name));
+    }
+
+    [Fact]
+    public void The_empty_list_says_there_are_no_saves_yet_until_one_is_there_and_again_when_the_last_goes()
+    {
+        using var menu = new MenuHost();
+        OpenSaves(menu);
+        Assert.True(menu.Saves.empty_note.ActiveInHierarchy);
+
+        MenuHost.Plant("crane.xml", CubeSave);
+        menu.Click("Back");
+        OpenSaves(menu);
+        Assert.False(menu.Saves.empty_note.ActiveInHierarchy);
+
+        menu.Saves.DeleteFile("crane.xml");
+        Assert.True(menu.Saves.empty_note.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(UiLanguage.Choice.Chinese)]
+    [InlineData(UiLanguage.Choice.English)]
+    public void A_save_named_like_a_button_keeps_its_name_and_looks_unlike_the_buttons(UiLanguage.Choice language)
+    {
+        using var menu = new MenuHost(("Back.xml", CubeSave), ("Delete.xml", CubeSave));
+        menu.Menu.ChooseLanguage(language);
+        OpenSaves(menu);
+        menu.Host.RunFrames(2);
+
+        Assert.Equal(["Back", "Delete"], Shown(menu).Select(load => load.Node.GetComponentInChildren<Text>()!.Content));
+        var back = menu.ButtonNamed("Back");
+        Assert.NotEqual(back.GetComponent<Image>()!.Color, Shown(menu)[0].GetComponent<Image>()!.Color);
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(6, true)]
+    public void The_list_shows_a_scroll_bar_only_when_it_scrolls(int saves, bool bar)
+    {
+        using var menu = new MenuHost([.. Enumerable.Range(1, saves).Select(i => ($"save{i}.xml", CubeSave))]);
+        OpenSaves(menu);
+        menu.Host.RunFrame();
+        var list = menu.Saves.parentButton.Parent!.Node.GetComponent<ScrollArea>()!;
+        Assert.Equal(bar, list.Bar!.IsActiveAndEnabled);
     }
 
     [Theory]

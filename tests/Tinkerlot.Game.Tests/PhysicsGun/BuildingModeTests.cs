@@ -250,4 +250,23 @@ public sealed class BuildingModeTests : IDisposable
         Assert.Same(other, Gun.HeldObject);
         Assert.True(scene.BeamLine.Enabled);
     }
+
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(1f / 60f)]
+    public void Pushing_a_held_object_into_the_ground_keeps_it_on_the_surface_and_it_stays_in_the_world_when_let_go(float frameTime)
+    {
+        scene.Host.FrameTime = frameTime;
+        TakeAndLift();
+        // Looking down at the lawn a few metres ahead, then the wheel pushes it twenty metres further along the aim.
+        scene.AimAt(CubeFoot + new Vector3(0f, 0f, -3f));
+        for (int i = 0; i < 200; i++) Gun.DistancePlus(0.1f);
+        scene.Host.RunSeconds(3f);
+        Assert.True(cube.Transform.Position.Y > -0.05f, $"carried into the ground at {cube.Transform.Position}");
+
+        Gun.DropObject();
+        scene.Host.RunSeconds(3f);
+        Assert.True(cube.IsAlive(), "fell out of the world");
+        Assert.True(cube.Transform.Position.Y > -0.05f, $"below the ground at {cube.Transform.Position}");
+    }
 }

@@ -3,7 +3,7 @@ using Tinkerlot.Engine;
 
 namespace Tinkerlot.Game.Tests;
 
-/// <summary>The marks the guns leave: a highlighted weld pick and copy source, a shot's flash, frozen objects while the physics gun is out, the dynamite's fuse.</summary>
+/// <summary>The marks the guns leave: a highlighted weld pick and copy source, a shot's flash, frozen objects while a gun is out, the dynamite's fuse.</summary>
 public sealed class ToolMarksTests : IDisposable
 {
     private readonly ToolGunRange range = new();
@@ -73,19 +73,25 @@ public sealed class ToolMarksTests : IDisposable
     }
 
     [Fact]
-    public void Frozen_objects_are_tinted_only_while_the_physics_gun_is_in_hand()
+    public void Frozen_objects_are_tinted_only_while_a_gun_is_in_hand()
     {
         var frozen = Crate(0f);
         var loose = Crate(3f);
         frozen.GetComponent<RigidBody>()!.IsKinematic = true;
         Host.RunSeconds(0.5f);
-        AssertTint(Color.Clear, frozen);
+        AssertTint(ToolMarks.FrozenTint, frozen);
+        AssertTint(Color.Clear, loose);
 
+        var physicsGun = Node.FindObjectOfType<ToolMarks>()!.physics_gun;
         range.Gun.Node.SetActive(false);
-        Node.FindObjectOfType<ToolMarks>()!.physics_gun.Node.SetActive(true);
+        physicsGun.Node.SetActive(true);
         Host.RunFrame();
         AssertTint(ToolMarks.FrozenTint, frozen);
         AssertTint(Color.Clear, loose);
+
+        physicsGun.Node.SetActive(false);
+        Host.RunFrame();
+        AssertTint(Color.Clear, frozen);
     }
 
     [Fact]

@@ -23,20 +23,67 @@ public sealed class GUIManagerSaveTests : IDisposable
         Assert.Equal([""], meadow.Host.LogLines.Skip(linesBefore));
     }
 
+    private static long CastleLength => new FileInfo(Path.Combine(Application.SavesPath, "castle.xml")).Length;
+
     [Fact]
-    public void A_set_name_is_written_with_the_xml_extension_and_a_second_save_replaces_the_file()
+    public void A_set_name_is_written_with_the_xml_extension_and_a_second_save_asks_naming_it_before_it_replaces_the_file()
     {
         meadow.Game.Buld(Templates.Load("cube")!);
         Gui.SetFileName("castle");
         Gui.Save();
         Assert.Equal(["castle.xml"], SaveFiles());
-        long firstLength = new FileInfo(Path.Combine(Application.SavesPath, "castle.xml")).Length;
+        Assert.False(Gui.overwrite_panel.ActiveSelf);
+        long firstLength = CastleLength;
 
         meadow.Game.Buld(Templates.Load("cube")!);
         Gui.Save();
+        Assert.True(Gui.overwrite_panel.ActiveSelf);
+        Assert.Equal("\u201Ccastle\u201D", Gui.overwrite_name.Content);
+        Assert.Equal(firstLength, CastleLength);
+
+        Gui.ConfirmOverwrite();
+        Assert.False(Gui.overwrite_panel.ActiveSelf);
         Assert.Equal(["castle.xml"], SaveFiles());
-        Assert.True(new FileInfo(Path.Combine(Application.SavesPath, "castle.xml")).Length > firstLength);
+        Assert.True(CastleLength > firstLength);
         Assert.Equal("castle", Gui.file_save_name);
+    }
+
+    [Fact]
+    public void Cancelling_the_question_keeps_the_old_save_and_the_dialog_open()
+    {
+        Gui.SetFileName("castle");
+        Gui.Save();
+        long firstLength = CastleLength;
+        Gui.Pause();
+        Gui.OpenSaveDialog();
+        meadow.Game.Buld(Templates.Load("cube")!);
+        Gui.Save();
+        Gui.CancelOverwrite();
+
+        Assert.False(Gui.overwrite_panel.ActiveSelf);
+        Assert.True(Gui.save_dialog.ActiveInHierarchy);
+        Assert.Equal(firstLength, CastleLength);
+    }
+
+    [Fact]
+    public void The_dialog_opens_with_the_keyboard_on_the_name_and_the_last_name_selected_so_typing_replaces_it_and_enter_saves()
+    {
+        Gui.Pause();
+        Gui.OpenSaveDialog();
+        meadow.Host.RunFrame();
+        meadow.Host.Input.AddTypedText("cars and crates");
+        meadow.Host.RunFrame();
+        Gui.Save();
+        Gui.OpenSaveDialog();
+        meadow.Host.RunFrame();
+        Assert.Same(Gui.save_entry, UiSystem.Current.FocusedEntry);
+        Assert.Equal((0, "cars and crates".Length), (Gui.save_entry.SelectionStart, Gui.save_entry.SelectionLength));
+
+        meadow.Host.Input.AddTypedText("Play");
+        meadow.Host.RunFrame();
+        meadow.Host.TapKey(Key.Enter);
+        meadow.Host.RunFrame();
+        Assert.Equal(["Play.xml", "cars and crates.xml"], SaveFiles());
     }
 
     [Fact]
@@ -47,6 +94,19 @@ public sealed class GUIManagerSaveTests : IDisposable
         entry.Value = "garden";
         Gui.Save();
         Assert.Equal(["garden.xml"], SaveFiles());
+    }
+
+    [Theory]
+    [InlineData("Play")]
+    [InlineData("Save")]
+    public void A_typed_name_that_is_also_a_button_text_is_shown_as_typed_not_translated(string name)
+    {
+        Gui.Pause();
+        Gui.OpenSaveDialog();
+        meadow.Host.RunFrame();
+        meadow.Host.Input.AddTypedText(name);
+        meadow.Host.RunFrames(2);
+        Assert.Equal(name, Gui.save_entry.TextComponent!.Content);
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Tinkerlot.Engine;
 
 namespace Tinkerlot.Game.Tests;
 
-/// <summary>Meadow's car camera following a target moved by hand, high above the lawn.</summary>
+/// <summary>A car camera with its construction values following a target moved by hand, high above Meadow's lawn.</summary>
 public sealed class CarCameraTests : IDisposable
 {
     private static readonly Vector3 Above = new(0f, 50f, 0f);
@@ -15,9 +15,8 @@ public sealed class CarCameraTests : IDisposable
     public CarCameraTests()
     {
         target.Transform.Position = Above;
-        follow = ScriptHelper.Instance.sitdown_helper.car_camera;
+        follow = new Node("Follow").AddComponent<CarCamera>();
         follow.Transform.Position = Above;
-        follow.Node.SetActive(true);
         follow.SetTarget(target.Transform);
     }
 

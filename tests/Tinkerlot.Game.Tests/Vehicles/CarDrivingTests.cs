@@ -49,6 +49,74 @@ public sealed class CarDrivingTests
         Assert.Equal(Heading, MathX.WrapDegrees(HeadingOf(car)), 1f);
     }
 
+    private const float RoadMiddle = 8f, RoadHalfWidth = 4.5f;
+
+    public static TheoryData<string> Cars => new("saloon", "pickup", "buggy");
+
+    // Along Meadow's road from well west of the middle, past the tower: five seconds of W leave the car upright on the asphalt.
+    [Theory]
+    [MemberData(nameof(Cars))]
+    public void Five_seconds_of_forward_along_the_road_keep_the_car_on_its_wheels_and_on_the_road(string template)
+    {
+        using var yard = new CarYard(CarYard.WindowFrame);
+        var car = yard.Spawn(template, new Vector3(-60f, 0f, RoadMiddle), 90f);
+        var controller = CarYard.CarOf(car);
+        yard.GetIn(car);
+        var from = car.Transform.Position;
+
+        yard.Host.KeyDown(Key.W);
+        float lowestUp = 1f, widest = 0f;
+        int framesOffTheGround = 0;
+        for (int frame = 0; frame < 300; frame++)
+        {
+            yard.Host.RunFrame();
+            lowestUp = MathF.Min(lowestUp, car.Transform.Up.Y);
+            widest = MathF.Max(widest, MathF.Abs(car.Transform.Position.Z - RoadMiddle));
+            if (controller.WheelsOnGround < 3) framesOffTheGround++;
+        }
+
+        Assert.True(lowestUp > 0.97f, $"tipped to up.y = {lowestUp}");
+        Assert.True(framesOffTheGround == 0, $"{framesOffTheGround} frames with two wheels off the road");
+        Assert.True(widest < RoadHalfWidth - 1.2f, $"strayed {widest} m from the middle of the road");
+        // Brisk, but a new player has time to look ahead: it covers tens of metres, short of its top speed.
+        float driven = car.Transform.Position.X - from.X;
+        Assert.True(driven is > 20f and < 50f, $"drove {driven} m from {from} to {car.Transform.Position}");
+        Assert.InRange(controller.ForwardSpeed, 8f, controller.MaxSpeed - 2f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Cars))]
+    public void A_car_just_spawned_from_the_catalogue_stays_where_it_landed(string template)
+    {
+        using var yard = new CarYard(CarYard.WindowFrame);
+        yard.Meadow.Stand(new Vector3(4f, 1.1f, -6f), pitch: 20f, yaw: 0f);
+        yard.Host.RunFrames(3);
+        yard.Meadow.Game.Buld(yard.Host.Runtime.Templates.Load(template)!);
+        var car = Assert.Single(Node.FindGameObjectsWithTag("WeldObject"));
+        yard.Host.RunSeconds(1.5f);
+        var landed = car.Transform.Position;
+
+        yard.Host.RunSeconds(10f);
+
+        Assert.True(Vector3.Distance(landed, car.Transform.Position) < 0.05f, $"rolled from {landed} to {car.Transform.Position}");
+    }
+
+    // A bump from the player, another object or a spawn nearby: with nobody in it, the parking brake stops it short.
+    [Theory]
+    [MemberData(nameof(Cars))]
+    public void A_driverless_car_given_a_shove_stops_within_a_metre(string template)
+    {
+        using var yard = new CarYard(CarYard.WindowFrame);
+        var car = yard.Spawn(template, Start, Heading);
+        var from = car.Transform.Position;
+
+        car.GetComponent<RigidBody>()!.Velocity = car.Transform.Forward * 4f;
+        yard.Host.RunSeconds(4f);
+
+        Assert.True(Vector3.Distance(from, car.Transform.Position) < 1f, $"rolled from {from} to {car.Transform.Position}");
+        Assert.True(car.Transform.Up.Y > 0.97f);
+    }
+
     [Theory]
     [MemberData(nameof(CarsAndFrames))]
     public void Holding_back_brakes_the_car_to_a_stop_and_then_reverses_it(string template, float frame)
@@ -148,7 +216,7 @@ public sealed class CarDrivingTests
         var car = yard.Spawn("saloon", new Vector3(-14f, 0f, 12f), 0f);
         yard.GetIn(car);
         yard.Host.KeyDown(Key.W);
-        yard.Host.RunUntil(() => car.Transform.Position.Z > 13.5f, maxFrames: 300);
+        yard.Host.RunUntil(() => car.Transform.Position.Z > 15f, maxFrames: 300);
         yard.Host.KeyUp(Key.W);
         yard.Host.RunSeconds(4f);
         Assert.True(car.Transform.Forward.Y > 0.15f, $"not on the slope: {car.Transform.Forward} at {car.Transform.Position}");

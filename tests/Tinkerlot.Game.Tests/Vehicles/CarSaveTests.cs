@@ -26,7 +26,7 @@ public sealed class CarSaveTests : IDisposable
         var car = yard.Spawn("saloon", new Vector3(-14f, 0f, 12f));
         yard.GetIn(car);
         yard.Host.KeyDown(Key.W);
-        yard.Host.RunUntil(() => car.Transform.Position.Z > 13.5f, maxFrames: 300);
+        yard.Host.RunUntil(() => car.Transform.Position.Z > 15f, maxFrames: 300);
         yard.Host.KeyUp(Key.W);
         yard.Host.RunSeconds(4f);
         yard.PressSit();

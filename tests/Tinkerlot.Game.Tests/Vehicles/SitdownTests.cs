@@ -183,13 +183,15 @@ public sealed class SitdownTests : IDisposable
     }
 
     [Theory]
-    [InlineData("chair", false)]
+    [InlineData("chair", true)]
     [InlineData("bench", true)]
+    [InlineData("armchair", true)]
+    [InlineData("chair", false)]
     public void Taking_a_chair_seat_switches_to_the_driving_display_and_shows_the_chairs_own_view_if_it_has_one(string template, bool ownView)
     {
         var chair = yard.Spawn(template, new Vector3(0f, 0f, -20f));
+        if (!ownView) CarYard.SeatOf(chair).camera = null;
         var view = CarYard.SeatOf(chair).camera;
-        Assert.Equal(ownView, view is not null);
 
         yard.GetIn(chair);
 

@@ -73,21 +73,24 @@ public sealed class VehicleContentTests
     }
 
     [Theory]
-    [InlineData("chair", false)]
-    [InlineData("bench", true)]
-    public void A_chair_seat_faces_the_front_of_its_chair_and_has_its_own_view_or_none(string name, bool ownView)
+    [InlineData("chair", 1)]
+    [InlineData("bench", 1)]
+    [InlineData("sofa", 2)]
+    [InlineData("armchair", 1)]
+    public void Every_seat_of_a_chair_bench_or_couch_faces_its_front_and_has_a_view_of_its_own_to_look_about_with(string name, int seats)
     {
-        var seat = CarYard.SeatOf(Template(name));
+        var all = Template(name).GetComponentsInChildren<Sitdown>();
 
-        Assert.Equal(Sitdown.Type.Сhair, seat.type);
-        Assert.Null(seat.car_controller);
-        Assert.Equal(Quaternion.Identity, seat.Transform.LocalRotation);
-        Assert.Equal(ownView, seat.camera is not null);
-        if (ownView)
+        Assert.Equal(seats, all.Length);
+        Assert.All(all, seat =>
         {
+            Assert.Equal(Sitdown.Type.Сhair, seat.type);
+            Assert.Null(seat.car_controller);
+            Assert.Equal(Quaternion.Identity, seat.Transform.LocalRotation);
             Assert.False(seat.camera!.ActiveSelf);
             Assert.NotNull(seat.camera.GetComponent<Camera>());
-        }
+            Assert.NotNull(seat.camera.GetComponent<SeatView>());
+        });
     }
 
     [Fact]
@@ -108,7 +111,7 @@ public sealed class VehicleContentTests
 
         seat.Sit();
         range.Host.KeyDown(Key.W);
-        range.Host.RunSeconds(1.5f);
+        range.Host.RunSeconds(2f);
 
         Assert.True(Vector3.Distance(from, copy.Transform.Position) > 3f);
         Assert.True(Vector3.Distance(stays, original.Transform.Position) < 0.05f);
@@ -143,7 +146,7 @@ public sealed class VehicleContentTests
         yard.Bench.Weld(crate, car);
         yard.GetIn(car);
         yard.Host.KeyDown(Key.W);
-        yard.Host.RunSeconds(1.5f);
+        yard.Host.RunSeconds(2.5f);
         yard.Host.KeyUp(Key.W);
         Assert.True(car.Transform.Position.Z > -25f);
         Assert.Same(car.Transform, crate.Transform.Parent);

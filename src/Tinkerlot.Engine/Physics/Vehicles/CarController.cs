@@ -14,6 +14,9 @@ public sealed class CarController : Component
     private const float ReverseBelowSpeed = 0.5f;
     /// <summary>A car slower than this (m/s) with no input at all is parked: its wheels hold it, even on a slope.</summary>
     private const float ParkedBelowSpeed = 0.3f;
+    /// <summary>A righted car looks for the ground this far above and below its middle, and is set down a little above it.</summary>
+    private const float RightingReach = 3f;
+    private const float RightingDrop = 0.3f;
 
     /// <summary>Wheel mounts in the car's local space; the first two are the front wheels, which steer.</summary>
     public Vector3[] WheelPositions =
@@ -48,6 +51,8 @@ public sealed class CarController : Component
     /// rolled with the car's speed and, at the front, turned with the steering. Its mesh rolls about local x.
     /// </summary>
     public Transform[] Wheels = [];
+    /// <summary>Held while nobody drives: the wheels hold the car still at any speed, as far as their grip allows.</summary>
+    public bool ParkingBrake;
 
     private RigidBody? body;
     private float[] compression = [];
@@ -65,8 +70,8 @@ public sealed class CarController : Component
     /// <summary>Speed along the car's forward axis in m/s, negative when reversing.</summary>
     public float ForwardSpeed => body is null ? 0f : Vector3.Dot(body.Velocity, Vector3.Transform(Vector3.UnitZ, body.Rotation));
     public int WheelsOnGround { get; private set; }
-    /// <summary>No input and (nearly) at a standstill: the wheels hold the car against rolling.</summary>
-    public bool IsParked => Throttle == 0f && FootBrake == 0f && HandBrake == 0f && MathF.Abs(ForwardSpeed) < ParkedBelowSpeed;
+    /// <summary>The parking brake, or no input and (nearly) at a standstill: the wheels hold the car against rolling.</summary>
+    public bool IsParked => ParkingBrake || Throttle == 0f && FootBrake == 0f && HandBrake == 0f && MathF.Abs(ForwardSpeed) < ParkedBelowSpeed;
 
     /// <summary>
     /// Sets the driver's inputs, each in -1 to 1: steering (negative left), acceleration (only its positive
@@ -78,6 +83,26 @@ public sealed class CarController : Component
         Throttle = Math.Clamp(accel, 0f, 1f);
         FootBrake = Math.Clamp(-footbrake, 0f, 1f);
         HandBrake = Math.Clamp(handbrake, 0f, 1f);
+    }
+
+    /// <summary>
+    /// Stands a car that lies on its side or roof back on its wheels where it is: upright, facing the way it faced,
+    /// just above the ground under it, and at rest.
+    /// </summary>
+    public void PutOnWheels()
+    {
+        body ??= GetComponent<RigidBody>();
+        if (!body.IsAlive()) return;
+        var flat = Transform.Forward with { Y = 0f };
+        if (flat.LengthSquared() < 1e-6f) flat = Transform.Up with { Y = 0f };
+        var centre = body!.WorldCenterOfMass;
+        float floor = Runtime.Physics.Raycast(centre + Vector3.UnitY * RightingReach, -Vector3.UnitY, out var ground, RightingReach * 2f,
+            Layers.DefaultRaycastMask, hitTriggers: false, ignoredBody: body) ? ground.Point.Y : Transform.Position.Y;
+        Transform.Rotation = MathX.LookRotation(Vector3.Normalize(flat), Vector3.UnitY);
+        Transform.Position = new Vector3(centre.X, floor + RightingDrop, centre.Z);
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        Physics.SyncTransforms();
     }
 
     protected override void FixedUpdate()

@@ -5,7 +5,7 @@ namespace Tinkerlot.Game;
 
 /// <summary>
 /// Comforts beyond the touch design: the undo button beside the catalogue button, the controls page (F1, or the
-/// pause menu's "Controls" button) listing every key, and the settings screen's language and frame-rate rows.
+/// pause menu's "Controls" button) listing every key, and the settings screen's language, frame-rate and physics-gun rows.
 /// </summary>
 public static partial class HudBuilder
 {
@@ -18,7 +18,7 @@ public static partial class HudBuilder
         ("Mouse", "Look around"),
         ("Space", "Jump up"),
         ("F", "Fly, through walls; again to land"),
-        ("R", "Fall over like a ragdoll"),
+        ("R", "Fall over like a ragdoll; again to stand up"),
         ("Q", "Catalogue and tools"),
         ("Left mouse button", "Fire: take or drop with the physics gun, one shot with the tool gun"),
         ("Wheel", "Move what the physics gun holds nearer or further"),
@@ -29,6 +29,7 @@ public static partial class HudBuilder
         ("X", "Sideways gravity"),
         ("0 - 9", "Hold the numbered buttons: thrusters, hover balls, dynamite"),
         ("G", "Get in or out of a seat or a car"),
+        ("B", "Put the car you drive back on its wheels"),
         ("Left Alt", "Hold to free the cursor and click the buttons"),
         ("Escape", "Pause menu"),
         ("F1", "This page"),
@@ -45,9 +46,10 @@ public static partial class HudBuilder
         MenuEntry(buttons.Transform, "Controls", 3).OnClick += help.Open;
         exit.LayoutRect.AnchoredPosition = MenuEntryPosition(4);
         var screen = gui.pauseMenu.GetComponentsInChildren<UiRect>(includeInactive: true).First(rect => rect.Node.Name == "SettingsScreen");
-        screen.SizeDelta += new Vector2(0f, SettingsRowStep);
+        screen.SizeDelta += new Vector2(0f, 2f * SettingsRowStep);
         LanguageRow(screen.Transform, gui);
         FrameRateRow(screen.Transform, canvas.Node.GetComponentsInChildren<FpsDisplay>(includeInactive: true)[0].Node);
+        PhysicsGunRow(screen.Transform, gui.right_panel);
         // Drawn after these rows, so that the quality list opens over them and catches the pointer there.
         screen.GetComponentsInChildren<DropDownMy>(includeInactive: true)[0].Transform.SetAsLastSibling();
     }
@@ -114,6 +116,20 @@ public static partial class HudBuilder
         {
             FpsDisplay.IsShown = choice == 0;
             readout.SetActive(FpsDisplay.IsShown);
+        });
+    }
+
+    // Building carries an object still and lets it fall from rest; throwing keeps the swing's speed on release.
+    // Chosen in the pause menu, where the gun has let go of what it held, so the change applies at once.
+    // The panel is given its gun after the display is built, so the gun is looked up when the choice changes.
+    private static void PhysicsGunRow(Transform screen, RightPanel panel)
+    {
+        const int row = 7;
+        string[] names = ["Build", "Throw"];
+        ChoiceButton(screen, row, "Physics gun", "PhysicsGunChoice", names, GraviPushka.StoredMode == GraviPushka.Mode.Gravity ? 1 : 0, choice =>
+        {
+            GraviPushka.StoredMode = choice == 1 ? GraviPushka.Mode.Gravity : GraviPushka.Mode.Bulding;
+            panel.gravi_gun.mode = GraviPushka.StoredMode;
         });
     }
 

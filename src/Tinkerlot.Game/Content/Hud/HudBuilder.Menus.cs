@@ -12,6 +12,7 @@ public static partial class HudBuilder
     private static readonly Vector2 MenuButton = new(320f, 64f);
     private static readonly Color ShadeColor = new(0f, 0f, 0f, 0.55f);
     private static readonly Color ProblemColor = new(1f, 0.55f, 0.5f);
+    private static readonly Color ReplaceColor = new(0.75f, 0.3f, 0.28f);
 
     private static void Menus(Transform parent, GUIManager gui, RightPanel panel)
     {
@@ -60,8 +61,8 @@ public static partial class HudBuilder
         return button;
     }
 
-    // The dialog takes the place of the menu's buttons. The entry's text is the name to save under; "Save" writes
-    // it and closes the dialog, or says under the entry why it did not, "Cancel" brings the buttons back.
+    // The dialog takes the place of the menu's buttons. The entry's text is the name to save under; "Save" (or Enter)
+    // writes it and closes the dialog, or says under the entry why it did not, "Cancel" brings the buttons back.
     private static Node SaveDialog(Transform parent, GUIManager gui)
     {
         var dialog = UiBuild.Image(parent, "SaveDialog", PanelColor, cornerRadius: 14f);
@@ -69,6 +70,9 @@ public static partial class HudBuilder
         var entry = UiBuild.TextEntry(dialog.Transform, "FileName", "Enter name...");
         entry.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(400f, 56f));
         entry.OnValueChanged += gui.SetFileName;
+        entry.SelectAllOnFocus = true;
+        entry.OnSubmit += _ => gui.Save();
+        gui.save_entry = entry;
         gui.text = entry.TextComponent;
         gui.save_problem = UiBuild.Text(dialog.Transform, "Problem", "", 20f);
         gui.save_problem.Color = ProblemColor;
@@ -81,14 +85,40 @@ public static partial class HudBuilder
         cancel.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(105f, 52f), new Vector2(190f, 60f));
         Label(cancel).Color = LightText;
         cancel.OnClick += gui.CloseSaveDialog;
+        OverwritePanel(dialog.Transform, gui);
         return Hidden(dialog.Node);
+    }
+
+    // Over the dialog: the save's name, then "Replace" to go ahead or "Cancel", which sits where "Save" was, so that
+    // a second click on the same place keeps the old save.
+    private static void OverwritePanel(Transform dialog, GUIManager gui)
+    {
+        var panel = UiBuild.Image(dialog, "ConfirmOverwrite", PanelColor.WithAlpha(1f), cornerRadius: 14f);
+        panel.LayoutRect.Fill();
+        var question = UiBuild.Text(panel.Transform, "Question", "Replace this save?", 26f);
+        question.Color = LightText;
+        question.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(420f, 40f));
+        gui.overwrite_name = UiBuild.Text(panel.Transform, "SaveName", "", 24f);
+        gui.overwrite_name.Color = HighlightColor;
+        gui.overwrite_name.Wrap = false;
+        gui.overwrite_name.ClipToBox = true;
+        gui.overwrite_name.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -94f), new Vector2(420f, 40f));
+        var cancel = UiBuild.Button(panel.Transform, "CancelOverwrite", "Cancel", TabColor);
+        cancel.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(-105f, 52f), new Vector2(190f, 60f));
+        Label(cancel).Color = LightText;
+        cancel.OnClick += gui.CancelOverwrite;
+        var replace = UiBuild.Button(panel.Transform, "ConfirmOverwrite", "Replace", ReplaceColor);
+        replace.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(105f, 52f), new Vector2(190f, 60f));
+        Label(replace).Color = LightText;
+        replace.OnClick += gui.ConfirmOverwrite;
+        gui.overwrite_panel = Hidden(panel.Node);
     }
 
     // Near the top of the screen, over the pause menu and over play alike.
     private static Notice SaveNotice(Transform parent)
     {
         var box = UiBuild.Image(parent, "Notice", PanelColor, cornerRadius: 12f);
-        box.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(260f, 56f));
+        box.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(420f, 56f));
         var notice = box.Node.AddComponent<Notice>();
         notice.text = UiBuild.Text(box.Transform, "Message", "", 28f);
         notice.text.Color = LightText;

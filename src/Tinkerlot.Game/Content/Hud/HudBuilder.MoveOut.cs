@@ -5,14 +5,21 @@ namespace Tinkerlot.Game;
 
 /// <summary>
 /// The move-out mode's part of the display: the survival time and the lives at the top, with the heart that
-/// vanishes for a moment after each catch, and the two "watch a video" buttons on the left.
+/// vanishes for a moment after each catch and the goal under them for the first seconds, the two "watch a video"
+/// buttons on the left, and the red edges and the sound of a catch.
 /// </summary>
 public static partial class HudBuilder
 {
     private static readonly Color HeartColor = new(0.93f, 0.25f, 0.3f);
     private static readonly Color RewardColor = new(0.2f, 0.38f, 0.7f, 0.9f);
 
-    public sealed record MoveOutDisplays(Text Time, Text Lives, Node Heart);
+    public const string GoalText = "Stay uncaught until the time runs out";
+    private const float GoalSeconds = 6f;
+    private const float EdgeWidth = 150f;
+    private const int GlowPixels = 64;
+    private const float CatchSoundSeconds = 0.45f;
+
+    public sealed record MoveOutDisplays(Text Time, Text Lives, Node Heart, CatchFlash Flash);
 
     /// <summary>Adds the mode's displays and buttons to a playable scene's display and binds the buttons to the mode.</summary>
     public static MoveOutDisplays MoveOut(Hud hud, MoveOutMode mode)
@@ -26,10 +33,96 @@ public static partial class HudBuilder
         heart.Color = HeartColor;
         heart.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(-34f, 24f), new Vector2(40f, 40f));
 
+        Goal(status.Transform).Show(GoalText);
+
         var controls = hud.Gui.play_gui[0].Transform;
-        RewardButton(controls, "SpeedUp", "Watch a video: half the time", 80f).OnClick += mode.suTime;
-        RewardButton(controls, "AddLife", "Watch a video: one more life", -20f).OnClick += mode.addLive;
-        return new MoveOutDisplays(time, lives, heart.Node);
+        mode.speedUpButton = RewardButton(controls, "SpeedUp", "Watch a video: half the time", 80f);
+        mode.speedUpButton.OnClick += mode.suTime;
+        mode.addLifeButton = RewardButton(controls, "AddLife", "Watch a video: one more life", -20f);
+        mode.addLifeButton.OnClick += mode.addLive;
+        return new MoveOutDisplays(time, lives, heart.Node, Flash(hud.Root.Transform));
+    }
+
+    // Under the time and lives, so it goes with them under the pause menu and counts its seconds in play only.
+    private static Notice Goal(Transform status)
+    {
+        var box = UiBuild.Image(status, "Goal", ActionColor, cornerRadius: 12f);
+        box.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(480f, 44f));
+        box.RaycastTarget = false;
+        var notice = box.Node.AddComponent<Notice>();
+        notice.seconds = GoalSeconds;
+        notice.text = UiBuild.Text(box.Transform, "Message", "", 22f);
+        notice.text.Color = LightText;
+        notice.text.RaycastTarget = false;
+        return notice;
+    }
+
+    // Four glows along the screen's edges, built first so that every control stays drawn over them.
+    private static CatchFlash Flash(Transform root)
+    {
+        var node = UiBuild.Element(root, "CatchFlash").Fill().Node;
+        node.Transform.SetSiblingIndex(0);
+        var flash = node.AddComponent<CatchFlash>();
+        flash.left = EdgeGlow(node.Transform, "Left", Vector2.Zero, new Vector2(0f, 1f), new Vector2(-1f, 0f));
+        flash.right = EdgeGlow(node.Transform, "Right", new Vector2(1f, 0f), Vector2.One, new Vector2(1f, 0f));
+        flash.ahead = EdgeGlow(node.Transform, "Ahead", new Vector2(0f, 1f), Vector2.One, new Vector2(0f, 1f));
+        flash.behind = EdgeGlow(node.Transform, "Behind", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, -1f));
+        flash.sound = node.AddComponent<AudioSource>();
+        flash.fromLeft = CatchSound(-0.8f);
+        flash.fromMiddle = CatchSound(0f);
+        flash.fromRight = CatchSound(0.8f);
+        return flash;
+    }
+
+    // A band along one edge (between two anchors) that glows strongest at the edge; outward points off the screen.
+    private static RawImage EdgeGlow(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 outward)
+    {
+        var glow = UiBuild.RawImage(parent, name, GlowTexture(outward));
+        glow.RaycastTarget = false;
+        var rect = glow.LayoutRect;
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.Pivot = (anchorMin + anchorMax) * 0.5f;
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = new Vector2(outward.X != 0f ? EdgeWidth : 0f, outward.Y != 0f ? EdgeWidth : 0f);
+        glow.Node.SetActive(false);
+        return glow;
+    }
+
+    // White, opaque at the outward side and clear at the other, falling off as a square so the glow looks soft.
+    private static Texture GlowTexture(Vector2 outward)
+    {
+        var pixels = new byte[GlowPixels * GlowPixels * 4];
+        for (int y = 0; y < GlowPixels; y++)
+            for (int x = 0; x < GlowPixels; x++)
+            {
+                // The picture's y runs down, the screen's up.
+                var across = new Vector2((x + 0.5f) / GlowPixels, 1f - (y + 0.5f) / GlowPixels);
+                float towardEdge = outward.X > 0f ? across.X : outward.X < 0f ? 1f - across.X : outward.Y > 0f ? across.Y : 1f - across.Y;
+                int i = (y * GlowPixels + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(towardEdge * towardEdge * 255f);
+            }
+        return Texture.FromPixels(GlowPixels, GlowPixels, pixels);
+    }
+
+    // A low thump that slides down, heard from one side: pan -1 is all left, 1 all right.
+    private static AudioClip CatchSound(float pan)
+    {
+        int frames = (int)(CatchSoundSeconds * AudioClip.DefaultSampleRate);
+        var samples = new float[frames * 2];
+        float phase = 0f;
+        float leftGain = MathF.Sqrt(0.5f * (1f - pan)), rightGain = MathF.Sqrt(0.5f * (1f + pan));
+        for (int i = 0; i < frames; i++)
+        {
+            float t = i / (float)AudioClip.DefaultSampleRate;
+            phase += MathF.Tau * (320f - 420f * t) / AudioClip.DefaultSampleRate;
+            float envelope = MathF.Min(t / 0.01f, 1f) * MathF.Exp(-6f * t);
+            float sample = 0.6f * envelope * (MathF.Sin(phase) + 0.35f * MathF.Sin(2f * phase));
+            samples[2 * i] = sample * leftGain;
+            samples[2 * i + 1] = sample * rightGain;
+        }
+        return new AudioClip(pan < 0f ? "CatchLeft" : pan > 0f ? "CatchRight" : "Catch", samples, channels: 2);
     }
 
     // A small caption over a large number; the number is what the mode writes.

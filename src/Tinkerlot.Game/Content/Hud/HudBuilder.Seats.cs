@@ -12,8 +12,12 @@ public static partial class HudBuilder
 {
     private static readonly Vector2 SteerButton = new(130f, 130f);
 
+    /// <summary>The prompt under the crosshair inside a seat's trigger: the key on the desktop, the button with touch controls.</summary>
+    public const string SitKeyPrompt = "G: Sit down";
+    public const string SitTouchPrompt = "Sit down: the button at the top right";
+
     // Built before the menus, so that the pause menu's shade covers it.
-    private static SitdownHelper SitButton(Transform canvas, GUIManager gui, PlayerControllerRigidbody player)
+    private static SitdownHelper SitButton(Transform canvas, GUIManager gui, PlayerControllerRigidbody player, bool touchControls)
     {
         var helper = gui.Node.AddComponent<SitdownHelper>();
         helper.player = player.Transform;
@@ -22,6 +26,12 @@ public static partial class HudBuilder
         Label(button).Color = LightText;
         button.OnClick += helper.SitDown;
         helper.sit_button = Hidden(button.Node);
+        var prompt = UiBuild.Image(canvas, "SitPrompt", PanelColor, cornerRadius: 12f);
+        prompt.LayoutRect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(touchControls ? 520f : 260f, 52f));
+        prompt.RaycastTarget = false;
+        var text = UiBuild.Text(prompt.Transform, "Text", touchControls ? SitTouchPrompt : SitKeyPrompt, 26f);
+        text.Color = HighlightColor;
+        helper.sit_prompt = Hidden(prompt.Node);
         return helper;
     }
 
@@ -40,6 +50,8 @@ public static partial class HudBuilder
         var back = PanelButton(parent, "Back", ArrowIcon(270f), new Vector2(1f, 0f), new Vector2(-110f, 100f), new Vector2(150f, 120f), SmallIcon);
         back.OnPointerDown += _ => car.DownBack();
         back.OnPointerUp += _ => car.UpBack();
+        var upright = PanelButton(parent, "Upright", RotateIcon(), Vector2.Zero, new Vector2(185f, 255f), new Vector2(150f, 90f), SmallIcon);
+        upright.OnPointerDown += _ => CarRecovery.PutDrivenCarOnWheels();
     }
 
     /// <summary>An arrow through the middle of the picture, pointing at an angle (0 right, 90 up).</summary>

@@ -58,7 +58,8 @@ public static partial class HudBuilder
         Hidden(screen.Node);
     }
 
-    private static void FpsReadout(Transform canvas)
+    /// <summary>The frame-time readout, shown or hidden by the settings; also in the Walkers scene.</summary>
+    public static void FpsReadout(Transform canvas)
     {
         // In the bottom left corner, below the stick and the catalogue, clear of the tool name and every button.
         var text = UiBuild.Text(canvas, "FpsDisplay", "", 16f, TextAlignment.MiddleLeft);

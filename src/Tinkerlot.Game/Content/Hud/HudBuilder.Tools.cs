@@ -83,8 +83,8 @@ public static partial class HudBuilder
         return page.Node;
     }
 
-    // A row of tool buttons along the bottom of the page, each choosing its tool on the tool gun, the chosen one
-    // highlighted. Made before the columns, so that their drop-down lists open over it.
+    // A row of tool buttons along the bottom of the page, each choosing its tool on the tool gun, the gun's current
+    // one highlighted. Made before the columns, so that their drop-down lists open over it.
     private static void ToolChoices(Transform page)
     {
         var row = UiBuild.Element(page, "ToolChoices");
@@ -96,11 +96,7 @@ public static partial class HudBuilder
         title.LayoutRect.Place(new Vector2(0f, 0.5f), new Vector2(78f, 0f), new Vector2(140f, 48f));
         title.Color = LightText;
         title.RaycastTarget = false;
-        var group = row.Node.AddComponent<ButtonGroup>();
-        group.selected = -1;
-        group.with_text = true;
-        group.select_button_color = HighlightColor;
-        group.select_text_color = Color.Black;
+        var group = MarkedRow(row.Node, () => (int)ScriptHelper.Instance.game_manager.toolGun.mode - (int)ToolGun.Mode.Weld);
         for (int i = 0; i < ToolLabels.Length; i++)
         {
             var button = UiBuild.Button(row.Transform, ToolLabels[i].Replace("-", "") + "Tool", ToolLabels[i], TabColor);

@@ -37,6 +37,7 @@ public static partial class HudBuilder
             router.joystick.Node.SetActive(false);
         }
         Crosshair(controls.Transform);
+        FlightMark(controls.Transform, player);
         ActionButton(controls.Transform, "Jump", new Vector2(-110f, 130f), player.Jump);
         ActionButton(controls.Transform, "Fly", new Vector2(-110f, 210f), player.Fly);
         ActionButton(controls.Transform, "Ragdoll", new Vector2(-110f, 290f), player.Ragdoll);
@@ -49,9 +50,14 @@ public static partial class HudBuilder
         open.OnClick += gui.ToolMenu;
         gui.play_gui = [controls.Node];
         gui.toolsMenu = menu;
-        var seats = SitButton(canvas.Transform, gui, player);
+        var seats = SitButton(canvas.Transform, gui, player, touchControls);
         Menus(canvas.Transform, gui, panel);
-        if (touchControls) Pedals(gui.car_gui, router.car_control);
+        if (touchControls)
+        {
+            // Clear of the sit button in the top right corner, which lies under the driving display.
+            router.seat_touchpad = LookPad(gui.car_gui.Transform, topMargin: 170f);
+            Pedals(gui.car_gui, router.car_control);
+        }
         Settings(canvas.Transform, gui, player);
         Comforts(canvas.Transform, gui);
         gui.rawImage = Templates.Load(PictureButtonTemplate)!.GetComponent<RawImage>()!;
@@ -79,12 +85,14 @@ public static partial class HudBuilder
         return node;
     }
 
-    private static TouchPad LookPad(Transform parent)
+    /// <param name="topMargin">A strip along the top left to the widgets under the pad, in canvas units.</param>
+    private static TouchPad LookPad(Transform parent, float topMargin = 0f)
     {
         var area = UiBuild.Image(parent, "TouchPad", new Color(1f, 1f, 1f, 0.01f));
         area.LayoutRect.AnchorMin = new Vector2(0.45f, 0f);
         area.LayoutRect.AnchorMax = Vector2.One;
-        area.LayoutRect.SizeDelta = Vector2.Zero;
+        area.LayoutRect.SizeDelta = new Vector2(0f, -topMargin);
+        area.LayoutRect.AnchoredPosition = new Vector2(0f, -topMargin * 0.5f);
         return area.Node.AddComponent<TouchPad>();
     }
 
@@ -101,11 +109,13 @@ public static partial class HudBuilder
         return stick;
     }
 
-    private static void Crosshair(Transform parent)
+    /// <summary>The dot in the middle of the view that the guns fire through; also in the Walkers scene.</summary>
+    public static Image Crosshair(Transform parent)
     {
         var dot = UiBuild.Image(parent, "Crosshair", new Color(1f, 1f, 1f, 0.85f), cornerRadius: 4f);
         dot.LayoutRect.SizeDelta = new Vector2(8f, 8f);
         dot.RaycastTarget = false;
+        return dot;
     }
 
     private static void ActionButton(Transform parent, string label, Vector2 fromBottomRight, Action action)
@@ -213,10 +223,7 @@ public static partial class HudBuilder
     {
         var switcher = parent.Node.AddComponent<CategoryChange>();
         switcher.category = pages;
-        var group = parent.Node.AddComponent<ButtonGroup>();
-        group.with_text = true;
-        group.select_button_color = HighlightColor;
-        group.select_text_color = Color.Black;
+        var group = HighlightGroup(parent.Node);
         for (int i = 0; i < labels.Length; i++)
         {
             var tab = UiBuild.Button(parent, labels[i].Trim(), labels[i], TabColor);
@@ -228,5 +235,26 @@ public static partial class HudBuilder
             tab.OnClick += () => switcher.ChangeCategory(index);
             group.buttons.Add(tab);
         }
+    }
+
+    /// <summary>The highlight of a row's chosen button: the highlight colour behind a black label.</summary>
+    private static ButtonGroup HighlightGroup(Node row)
+    {
+        var group = row.AddComponent<ButtonGroup>();
+        group.with_text = true;
+        group.select_button_color = HighlightColor;
+        group.select_text_color = Color.Black;
+        return group;
+    }
+
+    /// <summary>A row whose highlighted button always shows what the game has chosen, by its index (-1: none).</summary>
+    public static ButtonGroup MarkedRow(Node row, Func<int> chosen)
+    {
+        var group = HighlightGroup(row);
+        group.selected = -1;
+        var mark = row.AddComponent<SelectionMark>();
+        mark.group = group;
+        mark.chosen = chosen;
+        return group;
     }
 }

@@ -34,7 +34,7 @@ public static class MeadowMap
         Block("Platform", new Vector3(4f, 0f, 44f), new Vector3(10f, 1.5f, 10f), Concrete);
         Block("HouseRed", new Vector3(40f, 0f, 30f), new Vector3(8f, 6f, 8f), new Color(0.72f, 0.33f, 0.28f));
         Block("HouseYellow", new Vector3(52f, 0f, 30f), new Vector3(8f, 5f, 9f), new Color(0.86f, 0.74f, 0.42f));
-        Block("Tower", new Vector3(-48f, 0f, 6f), new Vector3(6f, 24f, 6f), new Color(0.5f, 0.52f, 0.58f));
+        Block("Tower", new Vector3(-48f, 0f, -6f), new Vector3(6f, 24f, 6f), new Color(0.5f, 0.52f, 0.58f));
         Pond(new Vector3(-8f, 0f, -40f), new Vector3(24f, 1f, 14f));
         Trees();
 

@@ -31,6 +31,7 @@ public static class PlayableRig
         locator.button_event = managers.AddComponent<ButtonEvent>();
         locator.sitdown_helper = hud.Seats;
         hud.Seats.car_camera = CarCameraRig.Build(playerPosition);
+        hud.Seats.seat_mark = SeatMarkRig.Build();
         managers.AddComponent<DesktopCursor>();
         var gunControls = managers.AddComponent<DesktopGunControls>();
         gunControls.panel = hud.Panel;
@@ -39,6 +40,7 @@ public static class PlayableRig
         keys.Bind(GameAction.Fly, player.Fly);
         keys.Bind(GameAction.Ragdoll, player.Ragdoll);
         keys.Bind(GameAction.Sit, hud.Seats.SitKey);
+        keys.Bind(GameAction.Upright, CarRecovery.PutDrivenCarOnWheels);
         // Last, so that a save named by "Level" is rebuilt into a map whose managers are all awake.
         hud.Gui.saveAndLoad = new Node("SaveAndLoad").AddComponent<SaveAndLoad>();
         return new Rig(player, hud);

@@ -30,7 +30,7 @@ public static class PlayerRig
         controller.camSpeed = SettingsMenu.DefaultSensitivity;
         controller.smooth_time = 25f;
         controller.fly_speed = 12f;
-        PhysicsGunRig.Build(controller, GraviPushka.Mode.Bulding);
+        PhysicsGunRig.Build(controller, GraviPushka.StoredMode);
         return controller;
     }
 }

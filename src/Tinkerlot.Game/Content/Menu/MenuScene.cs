@@ -5,9 +5,10 @@ namespace Tinkerlot.Game;
 
 /// <summary>
 /// The start scene (build index 0), which only opens the menu, and the main-menu scene "Menu" (build index 1):
-/// a title over four panels on a 1280×720 canvas. The main panel leads to play, the saves and the about page;
+/// a title over five panels on a 1280×720 canvas. The main panel leads to play, the saves and the about page;
 /// the play panel starts an empty sandbox or the move-out mode; the saves panel lists the saves with load and
-/// delete; the about panel opens the two web pages.
+/// delete; the about panel opens the two web pages; the settings panel, behind the button in the top right corner
+/// that every panel shows, chooses the language.
 /// </summary>
 public static class MenuScene
 {
@@ -25,10 +26,21 @@ public static class MenuScene
     private static readonly Color DeleteColor = new(0.9f, 0.42f, 0.38f);
     private static readonly Color TitleColor = new(0.97f, 0.97f, 1f);
     private static readonly Color SoftTextColor = new(0.75f, 0.8f, 0.9f);
+    /// <summary>Save entries are dark with light names, unlike the light command buttons around them.</summary>
+    private static readonly Color SaveColor = new(0.27f, 0.34f, 0.49f);
+    private static readonly Color ScrollBarColor = new(0.6f, 0.66f, 0.78f);
+    /// <summary>Darker than the cards, so that a notice over one stands apart from it.</summary>
+    private static readonly Color NoticeColor = new(0.06f, 0.08f, 0.13f);
     private const float ButtonWidth = 420f;
     private const float ButtonHeight = 60f;
     /// <summary>Room at the right of a save's button for its delete control.</summary>
     private const float NameRightInset = 136f;
+    /// <summary>Room at the left of a save's button for its file mark.</summary>
+    private const float NameLeftInset = 48f;
+    /// <summary>How long the address of a page that could not be opened stays on screen, in seconds.</summary>
+    private const float AddressNoticeSeconds = 8f;
+    /// <summary>The settings button's label; its Chinese keeps the English word, for a player who reads no Chinese.</summary>
+    public const string OptionsLabel = "Settings · Language";
 
     public static void Register(Runtime runtime)
     {
@@ -55,10 +67,13 @@ public static class MenuScene
         manager.load_menu = BuildPlayPanel(canvas.Transform, manager);
         manager.saves_menu = BuildSavesPanel(canvas.Transform, manager, saves);
         manager.info_menu = BuildInfoPanel(canvas.Transform, manager);
+        manager.options_menu = BuildOptionsPanel(canvas.Transform, manager);
+        manager.address_notice = AddressNotice(canvas.Transform);
         manager.load_menu.SetActive(false);
         manager.saves_menu.SetActive(false);
         manager.info_menu.SetActive(false);
-        canvas.Node.AddComponent<UiLanguage>();
+        manager.options_menu.SetActive(false);
+        manager.language = canvas.Node.AddComponent<UiLanguage>();
     }
 
     private static void AddTitle(Transform canvas)
@@ -100,6 +115,12 @@ public static class MenuScene
         layout.Spacing = 12f;
         layout.Padding = UiPadding.All(10f);
         saves.parentButton = list.Content.Transform;
+        UiBuild.ScrollBar(list, ScrollBarColor, width: 6f, inset: 2f);
+        var empty = UiBuild.Text(list.Transform, "NoSaves", "No saves yet", 24f);
+        empty.Color = SoftTextColor;
+        empty.RaycastTarget = false;
+        empty.LayoutRect.Fill(20f);
+        saves.empty_note = empty.Node;
         saves.button = SaveButtonTemplate(panel.Transform);
         AddButton(panel, "Back", 3, ButtonColor).OnClick += manager.MainMenu;
         ConfirmDeletePanel(panel.Transform, saves);
@@ -109,16 +130,19 @@ public static class MenuScene
     // Kept inactive in the panel; the saves list copies it into the scroll area once per save.
     private static Button SaveButtonTemplate(Transform panel)
     {
-        var template = UiBuild.Button(panel, "SaveButton", "", ButtonColor);
+        var template = UiBuild.Button(panel, "SaveButton", "", SaveColor);
         template.LayoutRect.SizeDelta = new Vector2(ButtonWidth, ButtonHeight);
         var label = template.Node.GetComponentInChildren<Text>()!;
+        label.Color = TitleColor;
+        label.Node.AddComponent<OwnText>();
         label.Alignment = TextAlignment.MiddleLeft;
         label.Wrap = false;
         label.ClipToBox = true;
-        // From the left edge to just before the delete control.
+        // From just after the file mark to just before the delete control.
         label.LayoutRect.Fill(18f);
-        label.LayoutRect.SizeDelta = new Vector2(-(18f + NameRightInset), -8f);
-        label.LayoutRect.AnchoredPosition = new Vector2((18f - NameRightInset) / 2f, 0f);
+        label.LayoutRect.SizeDelta = new Vector2(-(NameLeftInset + NameRightInset), -8f);
+        label.LayoutRect.AnchoredPosition = new Vector2((NameLeftInset - NameRightInset) / 2f, 0f);
+        FileMark(template.Transform);
         var delete = UiBuild.Button(template.Transform, "Delete", "Delete", DeleteColor);
         delete.LayoutRect.Place(new Vector2(1f, 0.5f), new Vector2(-66f, 0f), new Vector2(112f, 42f));
         delete.Node.GetComponentInChildren<Text>()!.FontSize = 20f;
@@ -129,12 +153,23 @@ public static class MenuScene
         return template;
     }
 
+    // A page with a folded corner at the left of each save, so that a save named like a button is not taken for one.
+    private static void FileMark(Transform button)
+    {
+        var page = UiBuild.Image(button, "FileMark", LinkColor, cornerRadius: 3f);
+        page.RaycastTarget = false;
+        page.LayoutRect.Place(new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(22f, 28f));
+        var fold = UiBuild.Image(page.Transform, "Fold", SaveColor);
+        fold.RaycastTarget = false;
+        fold.LayoutRect.Place(new Vector2(1f, 1f), new Vector2(-3f, -3f), new Vector2(8f, 8f));
+    }
+
     // Low in the button under the name (which then moves up), in the delete control's colour.
     private static Node UnreadableNote(Transform button)
     {
         var note = UiBuild.Text(button, "Unreadable", "Cannot be read", 16f, TextAlignment.LowerLeft);
         note.Color = DeleteColor;
-        note.LayoutRect.Place(new Vector2(0f, 0f), new Vector2(18f + 75f, 12f), new Vector2(150f, 20f));
+        note.LayoutRect.Place(new Vector2(0f, 0f), new Vector2(NameLeftInset + 75f, 12f), new Vector2(150f, 20f));
         note.ClipToBox = true;
         return note.Node;
     }
@@ -151,6 +186,7 @@ public static class MenuScene
         saves.confirm_name.Color = SoftTextColor;
         saves.confirm_name.Wrap = false;
         saves.confirm_name.ClipToBox = true;
+        saves.confirm_name.Node.AddComponent<OwnText>();
         saves.confirm_name.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(ButtonWidth, 40f));
         AddButton(confirm, "ConfirmDelete", "Delete", 2, DeleteColor).OnClick += saves.ConfirmDelete;
         AddButton(confirm, "CancelDelete", "Cancel", 3, ButtonColor).OnClick += saves.CancelDelete;
@@ -169,6 +205,56 @@ public static class MenuScene
         AddButton(panel, "Studio page", 2, LinkColor).OnClick += manager.OpenVk;
         AddButton(panel, "Back", 3, ButtonColor).OnClick += manager.MainMenu;
         return panel.Node;
+    }
+
+    // Reached from the corner button on every panel: the language, its two choices named each in its own tongue,
+    // so that a player who reads neither the other can find theirs; the chosen one is marked.
+    private static Node BuildOptionsPanel(Transform canvas, MainMenuManager manager)
+    {
+        var opener = UiBuild.Button(canvas, "Settings", OptionsLabel, ButtonColor);
+        opener.LayoutRect.Place(new Vector2(1f, 1f), new Vector2(-160f, -50f), new Vector2(280f, 52f));
+        opener.OnClick += manager.OptionsMenu;
+        var panel = Card(canvas, "SettingsPanel", "Settings");
+        var label = UiBuild.Text(panel.Transform, "Language", "Language", 24f);
+        label.Color = SoftTextColor;
+        label.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(ButtonWidth, 36f));
+        var chinese = LanguageButton(panel, "中文", -108f);
+        var english = LanguageButton(panel, "English", 108f);
+        void Mark()
+        {
+            bool inEnglish = UiLanguage.Current == UiLanguage.Choice.English;
+            chinese.GetComponent<Image>()!.Color = inEnglish ? ButtonColor : LinkColor;
+            english.GetComponent<Image>()!.Color = inEnglish ? LinkColor : ButtonColor;
+        }
+        chinese.OnClick += () => { manager.ChooseLanguage(UiLanguage.Choice.Chinese); Mark(); };
+        english.OnClick += () => { manager.ChooseLanguage(UiLanguage.Choice.English); Mark(); };
+        Mark();
+        AddButton(panel, "Back", 3, ButtonColor).OnClick += manager.MainMenu;
+        return panel.Node;
+    }
+
+    private static Button LanguageButton(Image card, string label, float x)
+    {
+        var button = UiBuild.Button(card.Transform, label, label, ButtonColor);
+        button.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(x, -120f - ButtonHeight - 22f), new Vector2(ButtonWidth / 2f - 8f, ButtonHeight));
+        return button;
+    }
+
+    // Low on the screen: what to type into a browser when the game could not open one.
+    private static Notice AddressNotice(Transform canvas)
+    {
+        var box = UiBuild.Image(canvas, "AddressNotice", NoticeColor, cornerRadius: 12f);
+        box.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(760f, 88f));
+        var heading = UiBuild.Text(box.Transform, "Heading", "No browser could be opened. The address:", 22f);
+        heading.Color = LinkColor;
+        heading.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(720f, 32f));
+        var notice = box.Node.AddComponent<Notice>();
+        notice.seconds = AddressNoticeSeconds;
+        notice.text = UiBuild.Text(box.Transform, "Address", "", 24f);
+        notice.text.Color = TitleColor;
+        notice.text.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(720f, 36f));
+        box.Node.SetActive(false);
+        return notice;
     }
 
     // A rounded card below the title with a heading; its buttons sit in four rows.

@@ -14,6 +14,8 @@ public static class MoveOutScene
     public const string Name = "MoveOut";
     /// <summary>Set to a number of seconds, it replaces the time between spawns (for end-to-end runs of the mode).</summary>
     public const string SpawnSecondsVariable = "TINKERLOT_MOVEOUT_SPAWN_SECONDS";
+    /// <summary>Set to a number of seconds, it replaces the time to survive (for end-to-end runs that win).</summary>
+    public const string WinSecondsVariable = "TINKERLOT_MOVEOUT_WIN_SECONDS";
 
     private const float HalfSize = 30f;
     private const float WallHeight = 3.5f;
@@ -41,16 +43,19 @@ public static class MoveOutScene
         var mode = new Node("MoveOutMode").AddComponent<MoveOutMode>();
         mode.enemy = Templates.Load(EnemyTemplate.Name)!.GetComponent<Enemy1>()!;
         mode.outPos = spawnPoints;
-        if (SpawnSecondsOverride() is float seconds) mode.OutTime = seconds;
+        if (SecondsOverride(SpawnSecondsVariable) is float spawnSeconds) mode.OutTime = spawnSeconds;
+        if (SecondsOverride(WinSecondsVariable) is float winSeconds) mode.WinTime = winSeconds;
         var displays = HudBuilder.MoveOut(rig.Hud, mode);
         mode.time = displays.Time;
         mode.live = displays.Lives;
         mode.targer = displays.Heart;
+        mode.catchFlash = displays.Flash;
+        displays.Flash.view = rig.Player.camera;
         HudBuilder.AddLanguage(rig.Hud);
     }
 
-    private static float? SpawnSecondsOverride() =>
-        float.TryParse(Environment.GetEnvironmentVariable(SpawnSecondsVariable), NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds)
+    private static float? SecondsOverride(string variable) =>
+        float.TryParse(Environment.GetEnvironmentVariable(variable), NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds)
         && float.IsFinite(seconds) && seconds > 0f ? seconds : null;
 
     private static void Yard()

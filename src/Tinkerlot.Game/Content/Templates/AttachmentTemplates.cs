@@ -100,6 +100,7 @@ public static class AttachmentTemplates
         dynamite.radius = 6f;
         dynamite.explosion_particle = BuildExplosion();
         Fuse(root, dynamite);
+        root.AddComponent<DynamiteCountdown>().dynamite = dynamite;
         return root;
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tinkerlot.Engine;
 using static Tinkerlot.Game.Palette;
 using static Tinkerlot.Game.TemplateBuilder;
@@ -9,12 +10,12 @@ internal static class FurnitureTemplates
 {
     public static readonly TemplateRecipe[] Recipes =
     [
-        new("chair", Weld, 7f, Chair, SeatFittings.Chair(new(0f, 0.5f, 0f), new(1.4f, 1.8f, 1.6f))),
+        new("chair", Weld, 7f, Chair, SeatFittings.WithView(new(0f, 0.5f, 0f), new(1.4f, 1.8f, 1.6f))),
         new("stool", Weld, 3f, Stool),
         new("table", Weld, 25f, Table),
         new("desk", Weld, 35f, Desk),
-        new("sofa", Weld, 60f, t => Couch(t, seats: 2, Teal)),
-        new("armchair", Weld, 30f, t => Couch(t, seats: 1, Coral)),
+        new("sofa", Weld, 60f, t => Couch(t, seats: 2, Teal), CouchSeats(seats: 2)),
+        new("armchair", Weld, 30f, t => Couch(t, seats: 1, Coral), CouchSeats(seats: 1)),
         new("bedDouble", Weld, 80f, BedDouble),
         new("bookshelf", Weld, 40f, Bookshelf),
         new("wardrobe", Weld, 70f, Wardrobe),
@@ -57,6 +58,12 @@ internal static class FurnitureTemplates
         foreach (float z in new[] { -0.25f, 0.25f }) t.Box(new(0.05f, 0.71f, 0.05f), new(0.55f, 0.355f, z), DarkGrey);
     }
 
+    /// <summary>A seat on each cushion, with a trigger as wide as the cushion reaching out in front of the couch.</summary>
+    private static Action<Node> CouchSeats(int seats) =>
+        SeatFittings.Row([.. Enumerable.Range(0, seats).Select(seat => new Vector3(CushionX(seats, seat), 0.45f, 0.1f))], new(0.8f, 1.8f, 1.8f));
+
+    private static float CushionX(int seats, int seat) => -seats * 0.4f + 0.4f + seat * 0.8f;
+
     /// <summary>A sofa of 0.8 m seats between two arms, on short wooden feet.</summary>
     private static void Couch(TemplateBuilder t, int seats, Color cover)
     {
@@ -67,7 +74,7 @@ internal static class FurnitureTemplates
         foreach (float side in new[] { -1f, 1f }) t.Box(new(0.2f, 0.3f, 0.9f), new(side * (width * 0.5f - 0.1f), 0.45f, 0f), cover);
         for (int seat = 0; seat < seats; seat++)
         {
-            float x = -inner * 0.5f + 0.4f + seat * 0.8f;
+            float x = CushionX(seats, seat);
             t.Box(new(0.78f, 0.15f, 0.68f), new(x, 0.375f, 0.09f), Cream);
             t.Box(new(0.74f, 0.38f, 0.12f), new(x, 0.64f, -0.19f), Cream);
         }

@@ -9,23 +9,31 @@ namespace Tinkerlot.Game;
 /// </summary>
 internal static class SeatFittings
 {
-    /// <summary>A chair seat with no view of its own; the trigger fills the space in front of it, where one stands to sit.</summary>
-    public static Action<Node> Chair(Vector3 seat, Vector3 triggerSize) => root => AddSeat(root, seat, InFront(triggerSize), triggerSize);
+    /// <summary>
+    /// A chair seat with its own view at eye height, which the seated player looks about with; the trigger fills the
+    /// space in front of it, where one stands to sit.
+    /// </summary>
+    public static Action<Node> WithView(Vector3 seat, Vector3 triggerSize) => root => AddSeatWithView(root, seat, triggerSize);
 
-    /// <summary>A chair seat with its own camera at eye height, looking out over what is in front.</summary>
-    public static Action<Node> WithView(Vector3 seat, Vector3 triggerSize) => root =>
+    /// <summary>A row of such seats side by side, one on each cushion of a sofa.</summary>
+    public static Action<Node> Row(Vector3[] seats, Vector3 triggerSize) => root =>
+    {
+        foreach (var seat in seats) AddSeatWithView(root, seat, triggerSize);
+    };
+
+    private static void AddSeatWithView(Node root, Vector3 seat, Vector3 triggerSize)
     {
         var sitdown = AddSeat(root, seat, InFront(triggerSize), triggerSize);
         var view = new Node("View") { Layer = Layers.IgnoreRaycast };
         view.Transform.SetParent(sitdown.Transform, worldPositionStays: false);
         view.Transform.LocalPosition = new Vector3(0f, 0.75f, 0.1f);
-        view.Transform.LocalRotation = MathX.Euler(8f, 0f, 0f);
         var camera = view.AddComponent<Camera>();
         camera.FieldOfView = 70f;
         camera.FarClip = 600f;
+        view.AddComponent<SeatView>();
         view.SetActive(false);
         sitdown.camera = view;
-    };
+    }
 
     /// <summary>
     /// How far above the floor a seat's trigger begins. Kept clear of the ground, so that a car rocking on its springs

@@ -15,15 +15,25 @@ internal static class VehicleTemplates
     /// <summary>How far the springs settle under the car's weight, in metres.</summary>
     private const float RestSquash = 0.08f;
     private const float SuspensionTravel = 0.25f;
+    /// <summary>
+    /// The driver's trigger reaches this far out from the door and runs this far along the car, so that a player who
+    /// walks along the driver's side, not only one who stops at the door, can get in.
+    /// </summary>
+    private const float DoorReach = 1.8f;
+    private const float DoorZoneLength = 3f;
     private static readonly AudioClip EngineClip = AudioClip.EngineHum("CarEngine", baseFrequency: 48f, seconds: 1f, volume: 0.35f);
 
-    /// <summary>Where the wheels sit and how the car drives; the lengths are in metres, the top speed in m/s.</summary>
+    /// <summary>
+    /// Where the wheels sit and how the car drives; the lengths are in metres, the top speed in m/s, the power as the
+    /// motor's push per kilogram (m/s²). Gentle enough that a new player holding W from the start steers before the
+    /// first obstacle comes up.
+    /// </summary>
     private sealed record Chassis(float Mass, float HalfTrack, float FrontAxle, float RearAxle, float WheelRadius, float WheelWidth,
-        Color Rim, Vector3 Seat, float DoorSide, float TopSpeed);
+        Color Rim, Vector3 Seat, float DoorSide, float TopSpeed, float Power);
 
-    private static readonly Chassis SaloonChassis = new(1200f, 0.84f, 1.35f, -1.35f, 0.33f, 0.24f, LightGrey, new(0f, 1f, -0.1f), 0.88f, 32f);
-    private static readonly Chassis PickupChassis = new(1800f, 0.9f, 1.6f, -1.55f, 0.4f, 0.3f, Grey, new(0f, 1.25f, 0.45f), 0.95f, 27f);
-    private static readonly Chassis BuggyChassis = new(600f, 0.82f, 1.15f, -1.1f, 0.42f, 0.32f, Yellow, new(0f, 1f, -0.15f), 0.6f, 30f);
+    private static readonly Chassis SaloonChassis = new(1200f, 0.84f, 1.35f, -1.35f, 0.33f, 0.24f, LightGrey, new(0f, 1f, -0.1f), 0.88f, 24f, 3.2f);
+    private static readonly Chassis PickupChassis = new(1800f, 0.9f, 1.6f, -1.55f, 0.4f, 0.3f, Grey, new(0f, 1.25f, 0.45f), 0.95f, 20f, 3f);
+    private static readonly Chassis BuggyChassis = new(600f, 0.82f, 1.15f, -1.1f, 0.42f, 0.32f, Yellow, new(0f, 1f, -0.15f), 0.6f, 22f, 4f);
 
     public static readonly TemplateRecipe[] Recipes =
     [
@@ -89,9 +99,10 @@ internal static class VehicleTemplates
             t.Box(new(0.07f, height, 0.07f), corner with { Z = corner.Z + middle }, body, solid: false);
     }
 
-    /// <summary>Bumpers, headlights and tail lights.</summary>
+    /// <summary>Bumpers, headlights with a dark grille between them, so that the front does not look like the back, and tail lights.</summary>
     private static void Ends(TemplateBuilder t, float halfWidth, float height, float front, float back)
     {
+        t.Box(new((halfWidth - 0.45f) * 2f, 0.12f, 0.03f), new(0f, height + 0.04f, front + 0.005f), DarkGrey, solid: false);
         t.Box(new(halfWidth * 2f + 0.04f, 0.16f, 0.12f), new(0f, height - 0.16f, front + 0.02f), DarkGrey);
         t.Box(new(halfWidth * 2f + 0.04f, 0.16f, 0.12f), new(0f, height - 0.16f, back - 0.02f), DarkGrey);
         foreach (float x in new[] { -halfWidth + 0.25f, halfWidth - 0.25f })
@@ -114,10 +125,9 @@ internal static class VehicleTemplates
         source.Loop = true;
         var sound = root.AddComponent<CarEngineSound>();
 
-        // The trigger reaches about a metre out from the driver's door.
-        float reach = 1f;
         var seat = SeatFittings.AddSeat(root, chassis.Seat,
-            new Vector2(-(chassis.DoorSide + reach) * 0.5f - 0.15f, 0f), new Vector3(chassis.DoorSide + reach - 0.3f, 2.1f, 1.8f));
+            new Vector2(-(chassis.DoorSide + DoorReach) * 0.5f - 0.15f, 0f), new Vector3(chassis.DoorSide + DoorReach - 0.3f, 2.1f, DoorZoneLength));
+        SteeringWheel(root, chassis);
         seat.type = Sitdown.Type.Car;
         seat.car_controller = car;
         seat.car_audio = sound;
@@ -135,8 +145,8 @@ internal static class VehicleTemplates
         car.SuspensionTravel = SuspensionTravel;
         car.SpringStrength = quarter * 9.81f / RestSquash;
         car.DamperStrength = 0.5f * 2f * MathF.Sqrt(car.SpringStrength * quarter);
-        car.MotorForce = 7f * mass;
-        car.ReverseForce = 3.5f * mass;
+        car.MotorForce = chassis.Power * mass;
+        car.ReverseForce = 0.8f * chassis.Power * mass;
         car.BrakeForce = 14f * mass;
         car.HandbrakeForce = 9f * mass;
         car.MaxSpeed = chassis.TopSpeed;
@@ -147,6 +157,17 @@ internal static class VehicleTemplates
             new(-chassis.HalfTrack, mountHeight, chassis.FrontAxle), new(chassis.HalfTrack, mountHeight, chassis.FrontAxle),
             new(-chassis.HalfTrack, mountHeight, chassis.RearAxle), new(chassis.HalfTrack, mountHeight, chassis.RearAxle),
         ];
+    }
+
+    /// <summary>A dark steering wheel in front of the driver's side, seen through the glass: it shows the front and the door to use.</summary>
+    private static void SteeringWheel(Node root, Chassis chassis)
+    {
+        var t = new TemplateBuilder();
+        t.Cylinder(0.19f, 0.04f, Vector3.Zero, Rubber, new Vector3(-65f, 0f, 0f), solid: false);
+        t.Cylinder(0.03f, 0.3f, new Vector3(0f, -0.02f, 0.14f), Rubber, new Vector3(-65f, 0f, 0f), solid: false);
+        var wheel = t.Decoration($"{root.Name}SteeringWheel");
+        wheel.Transform.SetParent(root.Transform, worldPositionStays: false);
+        wheel.Transform.LocalPosition = chassis.Seat + new Vector3(-0.32f, 0.12f, 0.55f);
     }
 
     /// <summary>A tyre on a rim with a dark cross on its face, so that its rolling shows.</summary>

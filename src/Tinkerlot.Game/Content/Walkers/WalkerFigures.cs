@@ -14,13 +14,13 @@ public static class WalkerFigures
     private const float CapsuleRadius = 0.35f;
     private const float EyeHeight = 0.7f;
 
-    /// <summary>Each walker's template, the component that walks it, and its colour.</summary>
-    public static readonly (string Template, string Walker, Color Color)[] Kinds =
+    /// <summary>Each walker's template, the component that walks it, the name the player sees, and its colour.</summary>
+    public static readonly (string Template, string Walker, string Name, Color Color)[] Kinds =
     [
-        ("WalkerRigidbody1", nameof(PlayerControllerRigidbody1), new Color(0.25f, 0.45f, 0.85f)),
-        ("WalkerCharacterController", nameof(PlayerController), new Color(0.3f, 0.65f, 0.35f)),
-        ("WalkerGravity", nameof(GravityFPSWalker), new Color(0.9f, 0.55f, 0.2f)),
-        ("WalkerAnimated", nameof(CharacterControllerSimple), new Color(0.6f, 0.3f, 0.75f)),
+        ("WalkerRigidbody1", nameof(PlayerControllerRigidbody1), "Rigid body", new Color(0.25f, 0.45f, 0.85f)),
+        ("WalkerCharacterController", nameof(PlayerController), "Runner", new Color(0.3f, 0.65f, 0.35f)),
+        ("WalkerGravity", nameof(GravityFPSWalker), "Gravity walker", new Color(0.9f, 0.55f, 0.2f)),
+        ("WalkerAnimated", nameof(CharacterControllerSimple), "Animated figure", new Color(0.6f, 0.3f, 0.75f)),
     ];
 
     private static readonly Color Skin = new(0.93f, 0.78f, 0.64f);
@@ -37,8 +37,11 @@ public static class WalkerFigures
         templates.Register(Kinds[3].Template, AnimatedWalker);
     }
 
+    /// <summary>Whether a walker of this kind looks out of its own eyes; the animated figure is followed from behind.</summary>
+    public static bool FirstPerson(int kind) => kind < 3;
+
     /// <summary>How far above the ground a walker's origin stands.</summary>
-    public static float OriginHeight(int kind) => kind < 3 ? CapsuleHeight * 0.5f : 0f;
+    public static float OriginHeight(int kind) => FirstPerson(kind) ? CapsuleHeight * 0.5f : 0f;
 
     /// <summary>A figure with no controller, in the pose and place a walker of this kind starts from.</summary>
     public static Node Statue(int kind, Vector3 groundPoint)

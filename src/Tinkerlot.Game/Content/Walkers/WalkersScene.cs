@@ -16,15 +16,21 @@ public static class WalkersScene
     private static readonly Color Pad = new(0.3f, 0.32f, 0.36f);
     private static readonly Color BarColor = new(0.09f, 0.11f, 0.15f, 0.85f);
     private static readonly Color ButtonColor = new(0.22f, 0.26f, 0.34f);
+    private static readonly Color StaminaColor = new(0.4f, 0.8f, 0.45f);
 
-    /// <summary>What the bar says of each walker and of the keys; the interface's language shows them in Chinese.</summary>
+    /// <summary>
+    /// What the bar says of each walker (its button, highlighted while it is in play, names it) and of the keys;
+    /// the interface's language shows them in Chinese.
+    /// </summary>
     public static readonly string[] Descriptions =
     [
-        "PlayerControllerRigidbody1: the mouse turns the body, the camera only pitches. WASD walk at full speed, Space jump, F fly.",
-        "PlayerController: a character controller. WASD walk, hold Left Shift to sprint while stamina lasts, Space jump, V fly.",
-        "GravityFPSWalker: a rigid body that stands up against its own gravity. WASD walk, Space jump.",
-        "CharacterControllerSimple: an animated figure. WASD walk, Space jump, mouse buttons attack, 1 2 3 use, Z hurt, X fall.",
+        "The mouse turns the whole body, the view only looks up and down. WASD walk at full speed, Space jump, F fly.",
+        "A character controller. WASD walk, hold Left Shift to sprint while the stamina bar lasts, Space jump, V fly.",
+        "A rigid body that stands up against its own gravity. WASD walk, Space jump.",
+        "Seen from behind. WASD walk, Space jump, mouse buttons attack, 1 2 3 use, Z hurt, X fall.",
     ];
+
+    public const string StaminaLabel = "Stamina";
 
     public const string KeysLine = "Tab: next walker    hold Left Alt to click a button";
 
@@ -54,7 +60,13 @@ public static class WalkersScene
             switcher.statues[i] = WalkerFigures.Statue(i, ground);
         }
         switcher.names = Descriptions;
-        Bar(switcher);
+        var canvas = UiBuild.Canvas("WalkersHud");
+        switcher.crosshair = HudBuilder.Crosshair(canvas.Transform).Node;
+        HudBuilder.FpsReadout(canvas.Transform);
+        Stamina(canvas.Transform, switcher);
+        Bar(canvas.Transform, switcher);
+        // After the texts, so that it translates them before the first drawn frame.
+        canvas.Node.AddComponent<UiLanguage>();
     }
 
     private static void Yard()
@@ -71,24 +83,25 @@ public static class WalkersScene
             MeadowMap.Block("Step", new Vector3(9f + step * 0.8f, 0f, 4f), new Vector3(0.8f, 0.2f * (step + 1), 3f), Platform);
     }
 
-    // The description of the walker in play, the keys, and a button per walker.
-    private static void Bar(WalkerSwitch switcher)
+    // The description of the walker in play, the keys, and a button per walker, the one in play highlighted.
+    private static void Bar(Transform canvas, WalkerSwitch switcher)
     {
-        var canvas = UiBuild.Canvas("WalkersHud");
-        var bar = UiBuild.Image(canvas.Transform, "Bar", BarColor);
+        var bar = UiBuild.Image(canvas, "Bar", BarColor);
         bar.LayoutRect.AnchorMin = new Vector2(0f, 1f);
         bar.LayoutRect.AnchorMax = Vector2.One;
         bar.LayoutRect.Pivot = new Vector2(0.5f, 1f);
         bar.LayoutRect.SizeDelta = new Vector2(0f, 126f);
+        var marks = HudBuilder.MarkedRow(bar.Node, () => switcher.Current);
         for (int i = 0; i < switcher.walkers.Length; i++)
         {
             int index = i;
-            var button = UiBuild.Button(bar.Transform, WalkerFigures.Kinds[i].Template, WalkerFigures.Kinds[i].Walker, ButtonColor);
+            var button = UiBuild.Button(bar.Transform, WalkerFigures.Kinds[i].Template, WalkerFigures.Kinds[i].Name, ButtonColor);
             button.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(-465f + 310f * i, -30f), new Vector2(300f, 44f));
             var label = button.GetComponentInChildren<Text>()!;
             label.Color = Color.White;
             label.FontSize = 18f;
             button.OnClick += () => switcher.Select(index);
+            marks.buttons.Add(button);
         }
         switcher.label = UiBuild.Text(bar.Transform, "Description", "", 20f);
         switcher.label.Color = Color.White;
@@ -96,7 +109,25 @@ public static class WalkersScene
         var keys = UiBuild.Text(bar.Transform, "Keys", KeysLine, 16f);
         keys.Color = new Color(0.8f, 0.84f, 0.9f);
         keys.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -106f), new Vector2(1240f, 22f));
-        // After the texts, so that it translates them before the first drawn frame.
-        canvas.Node.AddComponent<UiLanguage>();
+    }
+
+    // Low in the middle, clear of the frame readout in the corner; shown only for the walker that has stamina.
+    private static void Stamina(Transform canvas, WalkerSwitch switcher)
+    {
+        var holder = UiBuild.Element(canvas, "Stamina").Fill();
+        var bar = UiBuild.Element(holder.Transform, "StaminaBar");
+        bar.Place(new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(420f, 30f));
+        var label = UiBuild.Text(bar.Transform, "Label", StaminaLabel, 20f, TextAlignment.MiddleRight);
+        label.Color = Color.White;
+        label.LayoutRect.Place(new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(100f, 30f));
+        var track = UiBuild.Image(bar.Transform, "Track", BarColor, cornerRadius: 6f);
+        track.LayoutRect.Place(new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(300f, 16f));
+        var fill = UiBuild.Image(track.Transform, "Fill", StaminaColor, cornerRadius: 6f);
+        fill.LayoutRect.Fill();
+        var shown = holder.Node.AddComponent<StaminaBar>();
+        shown.walkers = switcher;
+        shown.bar = bar.Node;
+        shown.fill = fill.LayoutRect;
+        bar.Node.SetActive(false);
     }
 }
