@@ -11,9 +11,11 @@ namespace Tinkerlot.Game;
 public sealed class CharacterControllerSimple : Component
 {
     private static readonly string[] WalkingStates = ["Locomotion", "Jump", "Idle"];
-    private static readonly (Key Key, string Trigger)[] KeyTriggers =
+    private static readonly (GameAction Action, string Trigger)[] ActionTriggers =
     [
-        (Key.Space, "Jump"), (Key.X, "Death"), (Key.Digit1, "Use_1"), (Key.Digit2, "Use_2"), (Key.Digit3, "Use_3"), (Key.Z, "Damage"),
+        (GameAction.FigureAttack1, "Attack_1"), (GameAction.FigureAttack2, "Attack_2"), (GameAction.Jump, "Jump"),
+        (GameAction.FigureDie, "Death"), (GameAction.FigureUse1, "Use_1"), (GameAction.FigureUse2, "Use_2"),
+        (GameAction.FigureUse3, "Use_3"), (GameAction.FigureHurt, "Damage"),
     ];
 
     public float speed = 3f;
@@ -29,29 +31,31 @@ public sealed class CharacterControllerSimple : Component
 
     private void Walk()
     {
-        animator.SetFloat("Speed", MathF.Abs(speed * Input.GetAxis("Vertical")) + MathF.Abs(speed * Input.GetAxis("Horizontal")));
+        var controls = GameControls.Map;
+        float forward = controls.Value(GameAction.WalkForward), sideways = controls.Value(GameAction.WalkRight);
+        animator.SetFloat("Speed", MathF.Abs(speed * forward) + MathF.Abs(speed * sideways));
         float step = speed * Time.DeltaTime;
         float a = 0f, b = 0f;
-        if (Input.GetKey(Key.A))
+        if (controls.Held(GameAction.FigureLeft))
         {
             Transform.Position += new Vector3(-step, 0f, 0f);
             a = 1f;
             b = 270f;
         }
-        if (Input.GetKey(Key.D))
+        if (controls.Held(GameAction.FigureRight))
         {
             Transform.Position += new Vector3(step, 0f, 0f);
             a += 1f;
             b += 90f;
         }
-        if (Input.GetKey(Key.W))
+        if (controls.Held(GameAction.FigureForward))
         {
             Transform.Position += new Vector3(0f, 0f, step);
             // Forward with left faces 315 outright; averaging it with the 270 of left would give 135.
-            if (Input.GetKey(Key.A)) b = 315f;
+            if (controls.Held(GameAction.FigureLeft)) b = 315f;
             else a += 1f;
         }
-        if (Input.GetKey(Key.S))
+        if (controls.Held(GameAction.FigureBack))
         {
             Transform.Position += new Vector3(0f, 0f, -step);
             a += 1f;
@@ -68,9 +72,7 @@ public sealed class CharacterControllerSimple : Component
 
     private void FireTriggers()
     {
-        if (Input.GetMouseButtonDown(0)) animator.SetTrigger("Attack_1");
-        if (Input.GetMouseButtonDown(1)) animator.SetTrigger("Attack_2");
-        foreach (var (key, trigger) in KeyTriggers)
-            if (Input.GetKeyDown(key)) animator.SetTrigger(trigger);
+        foreach (var (action, trigger) in ActionTriggers)
+            if (GameControls.Map.Down(action)) animator.SetTrigger(trigger);
     }
 }

@@ -12,7 +12,7 @@ public sealed class DesktopCursor : Component
     {
         var locator = ScriptHelper.Instance;
         if (locator.platform_manager.control != PlatformManager.Control.Pc) return;
-        bool locked = !locator.game_manager.pause && !locator.gui_manager.help_page.Shown && !Input.GetKey(Key.LeftAlt);
+        bool locked = !locator.game_manager.pause && !locator.gui_manager.help_page.Shown && !GameControls.Map.Held(GameAction.FreeCursor);
         Input.CursorLocked = locked;
         Input.CursorVisible = !locked;
     }

@@ -12,21 +12,19 @@ namespace Tinkerlot.Game;
 /// </summary>
 public sealed class DesktopGunControls : Component
 {
-    public const Key FreezeKey = Key.E;
-    public const Key RotateKey = Key.T;
-    private const int FireMouseButton = 0;
-
     public RightPanel panel = null!;
 
     protected override void Update()
     {
         if (!Playing() || !panel.IsActiveAndEnabled) return;
-        if (Input.GetMouseButtonDown(FireMouseButton)) panel.FireDown();
-        if (Input.GetMouseButtonUp(FireMouseButton)) panel.FireUp();
+        var controls = GameControls.Map;
+        if (controls.Down(GameAction.Fire)) panel.FireDown();
+        if (controls.Up(GameAction.Fire)) panel.FireUp();
         if (!panel.IsHolding) return;
-        if (Input.GetKeyDown(FreezeKey)) panel.FreezeDown();
-        if (Input.GetKeyDown(RotateKey)) panel.RotateDown();
-        if (Input.MouseScrollDelta != 0f) panel.ScrollDistance(Input.MouseScrollDelta);
+        if (controls.Down(GameAction.Freeze)) panel.FreezeDown();
+        if (controls.Down(GameAction.Rotate)) panel.RotateDown();
+        float distance = controls.Value(GameAction.HoldDistance);
+        if (distance != 0f) panel.ScrollDistance(distance);
     }
 
     private static bool Playing()
@@ -34,7 +32,6 @@ public sealed class DesktopGunControls : Component
         var locator = ScriptHelper.Instance;
         return locator.platform_manager.control == PlatformManager.Control.Pc
             && Input.CursorLocked
-            && !locator.game_manager.pause
-            && UiSystem.Current.FocusedEntry is null;
+            && !locator.game_manager.pause;
     }
 }

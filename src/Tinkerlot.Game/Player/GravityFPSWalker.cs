@@ -35,9 +35,10 @@ public sealed class GravityFPSWalker : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Space)) jump = true;
-        rotation.X = Math.Clamp(rotation.X - Input.GetAxis("Mouse Y") * camSpeed, -90f, 90f);
-        rotation.Y += Input.GetAxis("Mouse X") * camSpeed;
+        var controls = GameControls.Map;
+        if (controls.Down(GameAction.Jump)) jump = true;
+        rotation.X = Math.Clamp(rotation.X - controls.Value(GameAction.LookUp) * camSpeed, -90f, 90f);
+        rotation.Y += controls.Value(GameAction.LookRight) * camSpeed;
         LookTransform.LocalRotation = MathX.Euler(rotation.X, rotation.Y, 0f);
     }
 
@@ -47,7 +48,8 @@ public sealed class GravityFPSWalker : Component
         var upright = MathX.LookRotation(Vector3.Cross(Gravity, Transform.Right), -Gravity);
         body.MoveRotation(Quaternion.Lerp(Transform.Rotation, upright, RotationRate));
 
-        var input = new Vector3(Input.GetAxisRaw("Horizontal"), 0f, Input.GetAxisRaw("Vertical"));
+        var controls = GameControls.Map;
+        var input = new Vector3(controls.RawValue(GameAction.WalkRight), 0f, controls.RawValue(GameAction.WalkForward));
         var direction = RigidWalk.Normalised(LookTransform.TransformDirection(input));
         var target = new Vector3(direction.X * Velocity, 0f, direction.Z * Velocity);
         RigidWalk.Step(body, target, onGround, jump, new WalkLimits(GroundControl, AirControl, JumpVelocity, Gravity));

@@ -31,14 +31,15 @@ public sealed class PlatformManager : Component
     /// <summary>The move input: x strafes right, y goes forward.</summary>
     public Vector2 Move(bool raw) => control switch
     {
-        Control.Pc => raw
-            ? new Vector2(Input.GetAxisRaw("Horizontal"), Input.GetAxisRaw("Vertical"))
-            : new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical")),
+        Control.Pc => Axes(GameAction.WalkRight, GameAction.WalkForward, raw),
         Control.Mobile => gui_manager.controller_type == GUIManager.Controller_Type.Car
             ? new Vector2(car_control.x, car_control.y)
             : new Vector2(joystick.joydelta.X, joystick.joydelta.Z),
         _ => Vector2.Zero,
     };
+
+    /// <summary>The driving input: x steers right, y goes forward (below 0 it brakes, then reverses).</summary>
+    public Vector2 Drive() => control == Control.Pc ? Axes(GameAction.Steer, GameAction.Throttle, raw: false) : Move(false);
 
     /// <summary>The look input: x turns right, y is the pitch input (moving up gives a negative pitch unless inverted).</summary>
     public Vector2 Rotation()
@@ -46,11 +47,15 @@ public sealed class PlatformManager : Component
         float k = inverseY ? 1f : -1f;
         return control switch
         {
-            Control.Pc => new Vector2(Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y") * k) * MouseLookScale,
+            Control.Pc => Axes(GameAction.LookRight, GameAction.LookUp, raw: false) * new Vector2(1f, k) * MouseLookScale,
             Control.Mobile => LookPad() is { } pad ? new Vector2(pad.x, pad.y * k) : Vector2.Zero,
             _ => Vector2.Zero,
         };
     }
+
+    private static Vector2 Axes(GameAction x, GameAction y, bool raw) => raw
+        ? new Vector2(GameControls.Map.RawValue(x), GameControls.Map.RawValue(y))
+        : new Vector2(GameControls.Map.Value(x), GameControls.Map.Value(y));
 
     // The look pad of the display on screen: the walking controls' own, or the driving display's while seated.
     private TouchPad? LookPad() => gui_manager.controller_type == GUIManager.Controller_Type.Car ? seat_touchpad : touchpad;

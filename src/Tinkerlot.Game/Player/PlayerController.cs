@@ -55,14 +55,15 @@ public sealed class PlayerController : Component
 
     private void Step(float dt)
     {
-        if (Input.GetKeyDown(Key.V))
+        if (GameControls.Map.Down(GameAction.WalkerFly))
         {
             flight = !flight;
             velectoly = Vector3.Zero;
         }
         Look(dt);
         var axes = flight ? cam.Transform : Transform;
-        var direction = axes.TransformDirection(new Vector3(Input.GetAxis("Horizontal"), 0f, Input.GetAxis("Vertical")));
+        var walk = new Vector3(GameControls.Map.Value(GameAction.WalkRight), 0f, GameControls.Map.Value(GameAction.WalkForward));
+        var direction = axes.TransformDirection(walk);
         if (controller.IsGrounded) OnGround(dt);
         else InAir(dt);
         controller.Move((direction * currentSpeed + velectoly) * dt);
@@ -70,8 +71,8 @@ public sealed class PlayerController : Component
 
     private void Look(float dt)
     {
-        rotation.X = Math.Clamp(rotation.X - Input.GetAxis("Mouse Y"), -90f, 90f);
-        rotation.Y += Input.GetAxis("Mouse X");
+        rotation.X = Math.Clamp(rotation.X - GameControls.Map.Value(GameAction.LookUp), -90f, 90f);
+        rotation.Y += GameControls.Map.Value(GameAction.LookRight);
         float t = MathX.Clamp01(dt * speedCam);
         Transform.Rotation = Quaternion.Lerp(Transform.Rotation, MathX.Euler(0f, rotation.Y, 0f), t);
         cam.Transform.LocalRotation = Quaternion.Lerp(cam.Transform.LocalRotation, MathX.Euler(rotation.X, 0f, 0f), t);
@@ -80,7 +81,8 @@ public sealed class PlayerController : Component
     private void OnGround(float dt)
     {
         currentSpeed = speedPlayer;
-        if (!Input.GetKey(Key.LeftShift)) currentTimeSprint = Math.Clamp(currentTimeSprint + dt * recoverySprint, 0f, timeSprint);
+        bool sprinting = GameControls.Map.Held(GameAction.Sprint);
+        if (!sprinting) currentTimeSprint = Math.Clamp(currentTimeSprint + dt * recoverySprint, 0f, timeSprint);
         else if (currentTimeSprint > 0f)
         {
             currentSpeed = speedSprint;
@@ -92,7 +94,7 @@ public sealed class PlayerController : Component
             velectoly.Y = 0f;
             jump = false;
         }
-        if (!flight && Input.GetKeyDown(Key.Space))
+        if (!flight && GameControls.Map.Down(GameAction.Jump))
         {
             jump = true;
             velectoly.Y = jumpSpeed;

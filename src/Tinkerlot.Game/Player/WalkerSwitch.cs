@@ -26,18 +26,18 @@ public sealed class WalkerSwitch : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Tab)) Select((current + 1) % walkers.Length);
+        if (GameControls.Map.Down(GameAction.NextWalker)) Select((current + 1) % walkers.Length);
         if (live.IsAlive() && live!.GetComponent<PlayerControllerRigidbody1>() is { } rigid) ButtonKeys(rigid);
-        bool captured = !Input.GetKey(Key.LeftAlt);
+        bool captured = !GameControls.Map.Held(GameAction.FreeCursor);
         Input.CursorLocked = captured;
         Input.CursorVisible = !captured;
     }
 
-    // That walker takes its jump and its flight from buttons, as the player's does; here Space and F press them.
+    // That walker takes its jump and its flight from buttons, as the player's does; here the player's keys press them.
     private static void ButtonKeys(PlayerControllerRigidbody1 walker)
     {
-        if (Input.GetKeyDown(Key.Space)) walker.Jump();
-        if (Input.GetKeyDown(Key.F)) walker.Fly();
+        if (GameControls.Map.Down(GameAction.Jump)) walker.Jump();
+        if (GameControls.Map.Down(GameAction.Fly)) walker.Fly();
     }
 
     /// <summary>Puts the walker with this index in play at its statue, and the one in play back as a statue.</summary>

@@ -33,8 +33,7 @@ public sealed class BackManager : Component
 
     protected override void Update()
     {
-        // A "z" typed into the save name is not an undo.
-        if (Input.GetKeyDown(Key.Z) && UiSystem.Current.FocusedEntry is null) Back();
+        if (GameControls.Map.Down(GameAction.Undo)) Back();
     }
 
     /// <summary>

@@ -18,13 +18,13 @@ public sealed class NumberKeys : Component
     {
         for (int num = 0; num < Count; num++)
         {
-            var key = Key.Digit0 + num;
-            if (Input.GetKeyDown(key) && UiSystem.Current.FocusedEntry is null)
+            var button = GameAction.Button0 + num;
+            if (GameControls.Map.Down(button))
             {
                 held[num] = true;
                 keys.ButtonDown(num);
             }
-            else if (held[num] && !Input.GetKey(key))
+            else if (held[num] && !GameControls.Map.Held(button))
             {
                 held[num] = false;
                 keys.ButtonUp(num);

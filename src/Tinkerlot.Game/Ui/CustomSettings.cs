@@ -16,10 +16,9 @@ public sealed class CustomSettings : Component
 
     protected override void Awake() => Physics.Gravity = DefaultGravity;
 
-    // Not while a text entry has the keyboard, so that typing a save name leaves gravity alone.
     protected override void Update()
     {
-        if (UiSystem.Current.FocusedEntry is null && Input.GetKeyDown(Key.X)) SetPhysicsX(KeyPull);
+        if (GameControls.Map.Down(GameAction.Gravity)) SetPhysicsX(KeyPull);
     }
 
     /// <summary>Replaces the X component of the world gravity.</summary>

@@ -73,8 +73,8 @@ public sealed class GUIManager : Component
     protected override void Update()
     {
         RefreshText();
-        if (Input.GetKeyDown(Key.Q) && UiSystem.Current.FocusedEntry is null && !pauseMenu.ActiveSelf) ToolMenu();
-        if (Input.GetKeyDown(Key.Escape)) EscapeKey();
+        if (GameControls.Map.Down(GameAction.Catalogue) && !pauseMenu.ActiveSelf) ToolMenu();
+        if (GameControls.Map.Down(GameAction.Pause)) EscapeKey();
     }
 
     // Both menus flip the one pause flag, so each key leaves the other's menu alone: Q does nothing on the pause

@@ -9,13 +9,11 @@ namespace Tinkerlot.Game;
 /// </summary>
 public sealed class HelpPage : Component
 {
-    public const Key HelpKey = Key.F1;
-
     public Node page = null!;
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(HelpKey) && UiSystem.Current.FocusedEntry is null) page.SetActive(!page.ActiveSelf);
+        if (GameControls.Map.Down(GameAction.Help)) page.SetActive(!page.ActiveSelf);
     }
 
     public bool Shown => page.ActiveSelf;

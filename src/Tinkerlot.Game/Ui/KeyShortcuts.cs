@@ -2,17 +2,16 @@ using Tinkerlot.Engine;
 
 namespace Tinkerlot.Game;
 
-/// <summary>Desktop keys bound in the scene content to the same actions as on-screen buttons (Space to Jump, …).</summary>
+/// <summary>Actions bound in the scene content to the same operations as on-screen buttons (the jump action to Jump, …).</summary>
 public sealed class KeyShortcuts : Component
 {
-    private readonly List<(Key Key, Action Action)> bindings = new();
+    private readonly List<(GameAction Action, Action Operation)> bindings = new();
 
-    public void Bind(Key key, Action action) => bindings.Add((key, action));
+    public void Bind(GameAction action, Action operation) => bindings.Add((action, operation));
 
     protected override void Update()
     {
-        if (UiSystem.Current.FocusedEntry is not null) return;
-        foreach (var (key, action) in bindings)
-            if (Input.GetKeyDown(key)) action();
+        foreach (var (action, operation) in bindings)
+            if (GameControls.Map.Down(action)) operation();
     }
 }

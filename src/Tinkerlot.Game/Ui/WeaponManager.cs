@@ -11,7 +11,6 @@ namespace Tinkerlot.Game;
 /// </summary>
 public sealed class WeaponManager : Component
 {
-    public const Key SwitchKey = Key.Y;
     private const int PhysicsGunIndex = 0;
     private const int ToolGunIndex = 1;
 
@@ -26,7 +25,7 @@ public sealed class WeaponManager : Component
 
     protected override void Update()
     {
-        if (UiSystem.Current.FocusedEntry is null && Input.GetKeyDown(SwitchKey)) WeaponChange();
+        if (GameControls.Map.Down(GameAction.GunSwitch)) WeaponChange();
     }
 
     /// <summary>Takes the next gun that may be chosen in hand; nothing while the physics gun holds an object or when no gun may be chosen.</summary>

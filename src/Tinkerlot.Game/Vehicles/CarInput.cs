@@ -3,7 +3,7 @@ using Tinkerlot.Engine;
 namespace Tinkerlot.Game;
 
 /// <summary>
-/// Feeds the move input into the car while its seat is taken: x steers, y both accelerates and brakes. While the seat
+/// Feeds the driving input into the car while its seat is taken: x steers, y both accelerates and brakes. While the seat
 /// is free the car's parking brake is on, so that a car nobody drives stays where it was left or pushed.
 /// </summary>
 public sealed class CarInput : Component
@@ -15,7 +15,7 @@ public sealed class CarInput : Component
     {
         car_controller.ParkingBrake = !sit_down.sit;
         if (!sit_down.sit) return;
-        var move = ScriptHelper.Instance.platform_manager.Move(false);
+        var move = ScriptHelper.Instance.platform_manager.Drive();
         car_controller.Move(move.X, move.Y, move.Y, 0f);
     }
 }

@@ -5,8 +5,6 @@ namespace Tinkerlot.Game;
 /// <summary>Puts the car the player drives back on its wheels: the B key, and a button beside the touch pedals.</summary>
 public static class CarRecovery
 {
-    public const Key UprightKey = Key.B;
-
     public static void PutDrivenCarOnWheels()
     {
         if (ScriptHelper.Instance.game_manager.pause) return;

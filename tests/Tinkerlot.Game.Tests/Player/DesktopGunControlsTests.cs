@@ -54,9 +54,9 @@ public sealed class DesktopGunControlsTests : IDisposable
     public void While_something_is_held_T_switches_rotate_mode_the_wheel_moves_it_and_E_freezes_it()
     {
         Click();
-        Tap(DesktopGunControls.RotateKey);
+        Tap(Key.T);
         Assert.True(Gun.rotation);
-        Tap(DesktopGunControls.RotateKey);
+        Tap(Key.T);
         Assert.False(Gun.rotation);
 
         float start = Gun.Distance;
@@ -64,7 +64,7 @@ public sealed class DesktopGunControlsTests : IDisposable
         Scroll(-0.5f);
         Assert.Equal(start + 1.5f * RightPanel.WheelStep, Gun.Distance, 4);
 
-        Tap(DesktopGunControls.FreezeKey);
+        Tap(Key.E);
         Assert.True(Gun.nullObject);
         Assert.True(scene.Cube.IsKinematic);
         scene.AssertPanelAtRest();
@@ -76,8 +76,8 @@ public sealed class DesktopGunControlsTests : IDisposable
         scene.Game.RotateCamera(true);
         float distance = Gun.Distance;
 
-        Tap(DesktopGunControls.RotateKey);
-        Tap(DesktopGunControls.FreezeKey);
+        Tap(Key.T);
+        Tap(Key.E);
         Scroll(3f);
 
         Assert.True(scene.Player.rotate);
@@ -88,7 +88,7 @@ public sealed class DesktopGunControlsTests : IDisposable
     [Fact]
     public void Y_switches_guns_and_with_the_tool_gun_in_hand_a_click_is_one_shot()
     {
-        Tap(WeaponManager.SwitchKey);
+        Tap(Key.Y);
         Assert.Equal(RightPanel.Mode.ToolGun, scene.Panel.mode);
         scene.ToolGun.SetMode((int)ToolGun.Mode.Dynamite);
 
@@ -96,7 +96,7 @@ public sealed class DesktopGunControlsTests : IDisposable
         Assert.Single(Node.FindObjectsOfType<Dynamite>());
         Assert.True(Gun.nullObject);
 
-        Tap(WeaponManager.SwitchKey);
+        Tap(Key.Y);
         Assert.Equal(RightPanel.Mode.GravityGun, scene.Panel.mode);
     }
 
@@ -112,9 +112,9 @@ public sealed class DesktopGunControlsTests : IDisposable
         float distance = Gun.Distance;
         scene.Hinder(hindrance);
 
-        Tap(DesktopGunControls.RotateKey);
+        Tap(Key.T);
         Scroll(2f);
-        Tap(DesktopGunControls.FreezeKey);
+        Tap(Key.E);
         Click();
 
         Assert.Same(scene.Cube, Gun.HeldObject);

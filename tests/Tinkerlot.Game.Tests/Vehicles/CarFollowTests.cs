@@ -125,7 +125,7 @@ public sealed class CarFollowTests : IDisposable
         var lying = car.Transform.Position;
         float before = MathX.WrapDegrees(MathF.Atan2(car.Transform.Forward.X, car.Transform.Forward.Z) * MathX.Rad2Deg);
 
-        yard.Host.TapKey(CarRecovery.UprightKey);
+        yard.Host.TapKey(Key.B);
         yard.Host.RunSeconds(2f);
 
         Assert.True(car.Transform.Up.Y > 0.99f, $"up is {car.Transform.Up}");
@@ -167,7 +167,7 @@ public sealed class CarFollowTests : IDisposable
         yard.Host.RunSeconds(3f);
         yard.StandAt(OnTheRoad + new Vector3(0f, 1.1f, -6f));
 
-        yard.Host.TapKey(CarRecovery.UprightKey);
+        yard.Host.TapKey(Key.B);
         yard.Host.RunSeconds(1f);
 
         Assert.True(car.Transform.Up.Y < -0.9f);

@@ -36,11 +36,11 @@ public static class PlayableRig
         var gunControls = managers.AddComponent<DesktopGunControls>();
         gunControls.panel = hud.Panel;
         var keys = managers.AddComponent<KeyShortcuts>();
-        keys.Bind(Key.Space, player.Jump);
-        keys.Bind(Key.F, player.Fly);
-        keys.Bind(Key.R, player.Ragdoll);
-        keys.Bind(Key.G, hud.Seats.SitKey);
-        keys.Bind(CarRecovery.UprightKey, CarRecovery.PutDrivenCarOnWheels);
+        keys.Bind(GameAction.Jump, player.Jump);
+        keys.Bind(GameAction.Fly, player.Fly);
+        keys.Bind(GameAction.Ragdoll, player.Ragdoll);
+        keys.Bind(GameAction.Sit, hud.Seats.SitKey);
+        keys.Bind(GameAction.Upright, CarRecovery.PutDrivenCarOnWheels);
         // Last, so that a save named by "Level" is rebuilt into a map whose managers are all awake.
         hud.Gui.saveAndLoad = new Node("SaveAndLoad").AddComponent<SaveAndLoad>();
         return new Rig(player, hud);

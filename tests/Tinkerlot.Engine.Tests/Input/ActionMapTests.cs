@@ -1,0 +1,72 @@
+namespace Tinkerlot.Engine.Tests;
+
+public sealed class ActionMapTests : IDisposable
+{
+    private enum Act { Jump, Fire, Walk, Zoom, Pause }
+
+    private static readonly ActionBinding<Act>[] Table =
+    [
+        new(Act.Jump, [InputBinding.Of(Key.Space), InputBinding.Of(Key.J)]),
+        new(Act.Fire, [InputBinding.Mouse(0)]),
+        new(Act.Walk, [InputBinding.AxisNamed("Vertical")]),
+        new(Act.Zoom, [InputBinding.Wheel]),
+        new(Act.Pause, [InputBinding.Of(Key.F1)], HeardWhileTyping: true),
+    ];
+
+    private readonly HeadlessHost host = new();
+    private readonly ActionMap<Act> map = new(Table);
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void Each_kind_of_input_reaches_its_action_and_no_other()
+    {
+        host.KeyDown(Key.J);
+        host.MouseButton(0, true);
+        host.RunFrame();
+        Assert.True(map.Down(Act.Jump) && map.Held(Act.Jump));
+        Assert.True(map.Down(Act.Fire) && map.Held(Act.Fire));
+        Assert.Equal(1f, map.Value(Act.Fire));
+        Assert.False(map.Held(Act.Pause));
+
+        host.KeyUp(Key.J);
+        host.MouseButton(0, false);
+        host.KeyDown(Key.W);
+        host.Input.AddScroll(2f);
+        host.RunFrame();
+        Assert.True(map.Up(Act.Jump) && map.Up(Act.Fire));
+        Assert.False(map.Held(Act.Jump) || map.Held(Act.Fire));
+        Assert.Equal(1f, map.RawValue(Act.Walk));
+        Assert.Equal(Input.GetAxis("Vertical"), map.Value(Act.Walk));
+        Assert.InRange(map.Value(Act.Walk), 0.01f, 0.99f);
+        Assert.Equal(2f, map.Value(Act.Zoom));
+        Assert.False(map.Held(Act.Walk) || map.Down(Act.Zoom));
+    }
+
+    [Fact]
+    public void While_a_text_entry_has_the_keyboard_only_the_rows_heard_while_typing_are_heard()
+    {
+        host.KeyDown(Key.Space);
+        host.KeyDown(Key.W);
+        host.KeyDown(Key.F1);
+        host.MouseButton(0, true);
+        host.Input.AddScroll(1f);
+        host.RunFrame();
+        host.Runtime.Ui.Focus(UiBuild.TextEntry(null, "Name", "Enter name..."));
+        Assert.False(map.Down(Act.Jump) || map.Held(Act.Jump) || map.Down(Act.Fire) || map.Held(Act.Fire));
+        Assert.Equal(0f, map.RawValue(Act.Walk));
+        Assert.Equal(0f, map.Value(Act.Zoom));
+        Assert.True(map.Down(Act.Pause));
+
+        host.Runtime.Ui.Focus(null);
+        Assert.True(map.Held(Act.Jump) && map.Held(Act.Fire));
+        Assert.Equal(1f, map.RawValue(Act.Walk));
+    }
+
+    [Fact]
+    public void A_table_that_leaves_an_action_out_or_binds_one_twice_is_refused()
+    {
+        Assert.Throws<ArgumentException>(() => new ActionMap<Act>(Table[1..]));
+        Assert.Throws<ArgumentException>(() => new ActionMap<Act>([.. Table, new(Act.Fire, [InputBinding.Mouse(1)])]));
+    }
+}
