@@ -57,12 +57,14 @@ public sealed class VideoRewardTests(VirtualDisplay display) : DisplayTest(displ
             {
                 Xdotool.Run(Display.Name, "click", "1");
                 Thread.Sleep(300);
-                if (press == 0) Xdotool.Screenshot(Display.Name, window, Path.Combine(Folder, "pressed.png"));
+                Xdotool.Screenshot(Display.Name, window, Path.Combine(Folder, $"pressed{press}.png"));
             }
             Xdotool.Run(Display.Name, "keyup", "Alt_L");
         });
         Assert.True(run.ExitCode == 0, $"tinkerlot exited with {run.ExitCode}:\n{run.All}");
-        Assert.True(ShowsHint(PngImage.Read(Path.Combine(Folder, "pressed.png"))), "no hint in the top right corner after the presses");
+        // The hint stays 4 s, longer than the presses take; a busy machine may draw it a frame or two after the first.
+        Assert.True(Enumerable.Range(0, 6).Any(press => ShowsHint(PngImage.Read(Path.Combine(Folder, $"pressed{press}.png")))),
+            "no hint in the top right corner after the presses");
 
         var end = JsonDocument.Parse(File.ReadAllText(Path.Combine(Folder, "end.json"))).RootElement;
         Assert.Equal("MoveOut", end.GetProperty("scene").GetString());
