@@ -12,7 +12,8 @@ namespace Tinkerlot.Desktop;
 /// Frame rate of the game drawing Meadow with nn catalogue props at rest in view (the whole frame: the game's update,
 /// the 3D view and the interface) against a bare program drawing nn lit cubes with one DrawMesh each, in the same
 /// window, seen from the same eye. Also Meadow with the nn props behind the player against Meadow with none,
-/// which shows what props out of view cost, and the bytes the drawing of a frame allocates. Each side runs in turn twice and keeps its best.
+/// which shows what props out of view cost, and the bytes the drawing of a frame allocates. Each side runs in turn
+/// twice and keeps its best.
 /// </summary>
 public static unsafe class DrawBenchmark
 {

@@ -44,7 +44,10 @@ public sealed class InputState
     /// </summary>
     public void PressKey(Key key) => keysPressed[(int)key] = true;
     public void SetMouseButton(int button, bool isDown) => rawButtons[button] = isDown;
-    /// <summary>A press since the last frame, even one already released again: the button goes down, then up, as for <see cref="PressKey"/>.</summary>
+    /// <summary>
+    /// A press since the last frame, even one already released again: the button goes down, then up, as for
+    /// <see cref="PressKey"/>.
+    /// </summary>
     public void PressMouseButton(int button) => buttonsPressed[button] = true;
     public void SetMousePosition(Vector2 position) => MousePosition = position;
     /// <summary>Adds mouse motion in pixels, y up.</summary>

@@ -140,7 +140,10 @@ public sealed partial class PhysicsWorld
         nestingChanged = true;
     }
 
-    /// <summary>Settles hierarchy and registration changes before a query: colliders move to their owning bodies and shapes are laid out again.</summary>
+    /// <summary>
+    /// Settles hierarchy and registration changes before a query: colliders move to their owning bodies and shapes
+    /// are laid out again.
+    /// </summary>
     internal void ApplyStructuralChanges()
     {
         SettleStructure();
@@ -183,7 +186,10 @@ public sealed partial class PhysicsWorld
         ownershipChanges.Clear();
     }
 
-    /// <summary>The body of the nearest live, enabled rigid body on the collider's node or above it; refused when that one has none.</summary>
+    /// <summary>
+    /// The body of the nearest live, enabled rigid body on the collider's node or above it; refused when that one has
+    /// none.
+    /// </summary>
     private static (PhysicsBody? Body, bool Refused) FindOwner(Collider collider)
     {
         for (var node = collider.Node; node is not null; node = node.Transform.Parent?.Node)

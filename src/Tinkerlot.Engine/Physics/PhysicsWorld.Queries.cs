@@ -166,7 +166,10 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>How far an upright capsule must move to be at least <paramref name="gap"/> away from the solid colliders it touches (zero when free).</summary>
+    /// <summary>
+    /// How far an upright capsule must move to be at least <paramref name="gap"/> away from the solid colliders it
+    /// touches (zero when free).
+    /// </summary>
     internal Vector3 CapsuleDepenetration(float radius, float halfLength, Vector3 centre, float gap, int layerMask, RigidBodyShape? ignored)
     {
         BeginQuery(layerMask, hitTriggers: false, new Excluded(null, ignored));

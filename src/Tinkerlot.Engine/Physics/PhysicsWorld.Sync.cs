@@ -48,14 +48,20 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Fills <paramref name="results"/> (cleared first) with the bodies the simulation holds as kinematic, without walking the scene.</summary>
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the bodies the simulation holds as kinematic, without
+    /// walking the scene.
+    /// </summary>
     public void GetKinematicBodies(List<RigidBody> results)
     {
         results.Clear();
         foreach (var body in kinematicBodies) results.Add(body.Component!);
     }
 
-    /// <summary>Fills <paramref name="results"/> (cleared first) with the bodies awake in the simulation, without walking the scene.</summary>
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the bodies awake in the simulation, without walking the
+    /// scene.
+    /// </summary>
     public void GetAwakeBodies(List<RigidBody> results)
     {
         results.Clear();

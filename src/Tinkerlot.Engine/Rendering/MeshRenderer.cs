@@ -1,6 +1,9 @@
 namespace Tinkerlot.Engine;
 
-/// <summary>Draws a mesh at its node's pose with a material. A node has at most one; composites use child nodes or a combined mesh.</summary>
+/// <summary>
+/// Draws a mesh at its node's pose with a material. A node has at most one; composites use child nodes or a combined
+/// mesh.
+/// </summary>
 public sealed class MeshRenderer : Component
 {
     [Copy] private Mesh? mesh;

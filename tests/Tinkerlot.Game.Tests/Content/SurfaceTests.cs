@@ -2,7 +2,10 @@ using Tinkerlot.Engine;
 
 namespace Tinkerlot.Game.Tests;
 
-/// <summary>The painted surfaces: grass on the ground, asphalt on the road, wood and metal on the catalogue parts of those colours.</summary>
+/// <summary>
+/// The painted surfaces: grass on the ground, asphalt on the road, wood and metal on the catalogue parts of those
+/// colours.
+/// </summary>
 public sealed class SurfaceTests : IDisposable
 {
     private readonly MeadowFixture meadow = new();

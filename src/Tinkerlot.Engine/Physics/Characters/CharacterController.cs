@@ -192,7 +192,10 @@ public sealed class CharacterController : Collider
                 && Vector3.Dot(below.Normal, Vector3.UnitY) >= cosSlopeLimit;
         }
 
-        /// <summary>How far the capsule can travel before it comes within the skin width of something, or null when nothing is in reach.</summary>
+        /// <summary>
+        /// How far the capsule can travel before it comes within the skin width of something, or null when nothing is
+        /// in reach.
+        /// </summary>
         private readonly float? Sweep(Vector3 direction, float distance, out Vector3 normal, out Vector3 point)
         {
             float skin = owner.SkinWidth;

@@ -6,8 +6,8 @@ namespace Tinkerlot.Game;
 /// <summary>
 /// Builds the heads-up display of a sandbox map, laid out in English on the 1280×720 reference canvas:
 /// the stick and look pad (touch controls), the Jump, Fly and Ragdoll buttons, the action panel with the gun
-/// switch, the button that opens the catalogue, the numbered buttons, and the menu with the catalogue's category tabs and scrolling picture grids
-/// and the "Tools" page of attachment and player settings.
+/// switch, the button that opens the catalogue, the numbered buttons, and the menu with the catalogue's category tabs and scrolling picture
+/// grids and the "Tools" page of attachment and player settings.
 /// </summary>
 public static partial class HudBuilder
 {

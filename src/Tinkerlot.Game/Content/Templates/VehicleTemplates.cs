@@ -99,7 +99,10 @@ internal static class VehicleTemplates
             t.Box(new(0.07f, height, 0.07f), corner with { Z = corner.Z + middle }, body, solid: false);
     }
 
-    /// <summary>Bumpers, headlights with a dark grille between them, so that the front does not look like the back, and tail lights.</summary>
+    /// <summary>
+    /// Bumpers, headlights with a dark grille between them, so that the front does not look like the back, and tail
+    /// lights.
+    /// </summary>
     private static void Ends(TemplateBuilder t, float halfWidth, float height, float front, float back)
     {
         t.Box(new((halfWidth - 0.45f) * 2f, 0.12f, 0.03f), new(0f, height + 0.04f, front + 0.005f), DarkGrey, solid: false);
@@ -159,7 +162,10 @@ internal static class VehicleTemplates
         ];
     }
 
-    /// <summary>A dark steering wheel in front of the driver's side, seen through the glass: it shows the front and the door to use.</summary>
+    /// <summary>
+    /// A dark steering wheel in front of the driver's side, seen through the glass: it shows the front and the door
+    /// to use.
+    /// </summary>
     private static void SteeringWheel(Node root, Chassis chassis)
     {
         var t = new TemplateBuilder();
