@@ -25,7 +25,8 @@ public sealed class RealDrivingTests(VirtualDisplay display) : DisplayTest(displ
     /// </summary>
     private JsonElement Drive(bool turn, double shotAfter, string shot)
     {
-        var run = GameProcess.Run(Folder, Display.Name, ["--scene", "Meadow", "--frames", Frames, "--dump", "end.json", "--data-dir", "data"], () =>
+        var run = GameProcess.Run(Folder, Display.Name,
+            ["--scene", "Meadow", "--frames", Frames, "--dump", "end.json", "--data-dir", "data"], () =>
         {
             var window = Xdotool("search", "--sync", "--name", "^Tinkerlot$").Split('\n')[0];
             Thread.Sleep(700);

@@ -76,7 +76,8 @@ public static unsafe class DrawBenchmark
         finally { Raylib.CloseWindow(); }
     }
 
-    private static (double Fps, Camera3D Eye, Vector3[] Points, long AllocatedBytes) MeasureGame(int props, int frames, int quality, bool ahead)
+    private static (double Fps, Camera3D Eye, Vector3[] Points, long AllocatedBytes) MeasureGame(int props, int frames, int quality,
+        bool ahead)
     {
         using var runtime = new Runtime(new RuntimeOptions { DataFolder = Path.Combine(Path.GetTempPath(), "tinkerlot-bench-draw") });
         GameContent.Install(runtime, false);
@@ -114,7 +115,8 @@ public static unsafe class DrawBenchmark
     // One prop on each point, cycling through the smaller catalogue rows, dropped from a metre up.
     private static void SpawnProps(Runtime runtime, Vector3[] points, List<RigidBody> bodies)
     {
-        var names = CatalogueContent.Layout[0].SubCategories.Where(row => PropRows.Contains(row.Name)).SelectMany(row => row.Templates).ToArray();
+        var names =
+            CatalogueContent.Layout[0].SubCategories.Where(row => PropRows.Contains(row.Name)).SelectMany(row => row.Templates).ToArray();
         for (int i = 0; i < points.Length; i++)
         {
             var copy = SceneObject.Instantiate(runtime.Templates.Load(names[i % names.Length])!);
@@ -148,7 +150,8 @@ public static unsafe class DrawBenchmark
             {
                 int row = i / columns, column = i % columns;
                 var point = ground + forward * (FirstRow + row * Spacing) + right * ((column - (columns - 1) * 0.5f) * Spacing);
-                if (HasGround(point) && Physics.OverlapSphere(point + Vector3.UnitY * ClearanceRadius, ClearanceRadius - GroundGap).Length == 0) points.Add(point);
+                if (HasGround(point) && Physics.OverlapSphere(point + Vector3.UnitY * ClearanceRadius,
+                    ClearanceRadius - GroundGap).Length == 0) points.Add(point);
             }
         }
         return points.ToArray();
@@ -163,7 +166,8 @@ public static unsafe class DrawBenchmark
         var material = Raylib.LoadMaterialDefault();
         var shader = Raylib.LoadShaderFromMemory(BareVertex, BareFragment);
         material.Shader = shader;
-        var placed = points.Select(point => Matrix4x4.Transpose(Matrix4x4.CreateTranslation(WorldSpace.ToLibrary(point + Vector3.UnitY * 0.5f)))).ToArray();
+        var placed = points.Select(point =>
+            Matrix4x4.Transpose(Matrix4x4.CreateTranslation(WorldSpace.ToLibrary(point + Vector3.UnitY * 0.5f)))).ToArray();
         for (int i = 0; i < WarmUpFrames; i++) DrawBareFrame(cube, material, placed, eye);
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) DrawBareFrame(cube, material, placed, eye);

@@ -28,7 +28,8 @@ public static class PhysicsBenchmark
     public static Command Command()
     {
         var bodies = CommandLine.Count("--bodies", "Crates to drop", 1, 1000);
-        var threads = new Option<string>("--threads") { Description = "1 (single-threaded) or all (Jitter's worker threads)", DefaultValueFactory = _ => "1" };
+        var threads = new Option<string>("--threads") { Description = "1 (single-threaded) or all (Jitter's worker threads)",
+            DefaultValueFactory = _ => "1" };
         threads.AcceptOnlyFromAmong("1", "all");
         var command = new Command("physics", "Engine physics step against bare Jitter2 with the same crates.") { bodies, threads };
         command.SetAction(result => Run(result.GetValue(bodies), result.GetValue(threads) == "all"));

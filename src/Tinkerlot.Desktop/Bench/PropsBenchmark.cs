@@ -38,7 +38,8 @@ public static class PropsBenchmark
     private static Command Case(string name, string description, int defaultProps, bool awake)
     {
         var props = CommandLine.Count("--props", "Props on the map", 1, defaultProps);
-        var threads = new Option<string>("--threads") { Description = "1 (single-threaded) or all (Jitter's worker threads)", DefaultValueFactory = _ => "1" };
+        var threads = new Option<string>("--threads") { Description = "1 (single-threaded) or all (Jitter's worker threads)",
+            DefaultValueFactory = _ => "1" };
         threads.AcceptOnlyFromAmong("1", "all");
         var command = new Command(name, description) { props, threads };
         command.SetAction(result => Run(name, result.GetValue(props), awake, result.GetValue(threads) == "all"));

@@ -108,7 +108,8 @@ public sealed unsafe class GlyphAtlas : IDisposable
         var blank = new byte[PageSize * PageSize * 2];
         fixed (byte* pixels = blank)
         {
-            var image = new Image { Data = pixels, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            var image =
+                new Image { Data = pixels, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             var page = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(page, TextureFilter.Bilinear);
             pages.Add(page);

@@ -62,7 +62,8 @@ public sealed unsafe class SceneDrawer : IDisposable
         if (sun is not null && quality.Shadows)
         {
             var map = ShadowMapFor(quality);
-            var box = ShadowBox.Around(camera.Transform.Position, camera.Transform.Forward, sun.Transform.Rotation, quality.ShadowDistance, map.Size, out var center);
+            var box = ShadowBox.Around(camera.Transform.Position, camera.Transform.Forward, sun.Transform.Rotation, quality.ShadowDistance,
+                map.Size, out var center);
             var reach = new ShadowReach(box, Frustum.Of(camera, aspect, quality.ShadowDistance), sun.Transform.Forward);
             visible.Collect(runtime.MeshRenderers, view, detail, reach, casters);
             shadows = DrawShadowMap(map, center, sun, quality);

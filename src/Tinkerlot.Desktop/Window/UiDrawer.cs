@@ -65,7 +65,8 @@ public sealed class UiDrawer
             case UiDrawKind.Texture:
                 var texture = TextureUpload.Current(textures, command.Texture!);
                 var uv = command.UvRect;
-                var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
+                var source =
+                    new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
                 Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, color);
                 break;
             case UiDrawKind.Text:

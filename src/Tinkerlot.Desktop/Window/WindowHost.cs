@@ -59,7 +59,8 @@ public static class WindowHost
     public static bool Open(WindowSize size, bool multisampled)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!(multisampled && TryOpen(size, ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint)) && !TryOpen(size, ConfigFlags.ResizableWindow)) return false;
+        if (!(multisampled && TryOpen(size, ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint))
+            && !TryOpen(size, ConfigFlags.ResizableWindow)) return false;
         Raylib.SetExitKey(KeyboardKey.Null);
         return true;
     }

@@ -185,7 +185,8 @@ internal sealed partial class PhysicsBody
         foreach (var collider in Colliders)
         {
             if (collider.InternalRecord.PlacedTrigger) continue;
-            if (!NarrowPhase.Distance(probe, collider.Shape!, identity, orientation, at, bodyPosition, out _, out _, out _, out float distance))
+            if (!NarrowPhase.Distance(probe, collider.Shape!, identity, orientation, at, bodyPosition, out _, out _, out _,
+                out float distance))
                 return 0f;
             closest = MathF.Min(closest, distance);
         }

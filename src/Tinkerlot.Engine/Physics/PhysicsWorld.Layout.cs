@@ -89,7 +89,8 @@ public sealed partial class PhysicsWorld
     private void RemoveBodyFromWorld(PhysicsBody body)
     {
         WakeBodiesTouching(body);
-        foreach (var constraint in body.Jitter.Constraints) WakeAfterNextStep(constraint.Body1 == body.Jitter ? constraint.Body2 : constraint.Body1);
+        foreach (var constraint in body.Jitter.Constraints)
+            WakeAfterNextStep(constraint.Body1 == body.Jitter ? constraint.Body2 : constraint.Body1);
         ReleaseJointsOf(body);
         RemoveFromLists(body);
         Jitter.Remove(body.Jitter);

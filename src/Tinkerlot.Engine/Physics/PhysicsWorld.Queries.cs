@@ -92,7 +92,8 @@ public sealed partial class PhysicsWorld
         {
             if (!Accepts(proxy)) continue;
             var shape = (RigidBodyShape)proxy;
-            if (!shape.RayCast(from, along, out var normal, out float distance) || distance >= maxDistance || !StartsOutside(normal)) continue;
+            if (!shape.RayCast(from, along, out var normal, out float distance) || distance >= maxDistance || !StartsOutside(normal))
+                continue;
             hits.Add(new RaycastHit(ColliderOf(shape), origin + unit * distance, Vector3.Normalize(normal), distance));
         }
         hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
@@ -186,7 +187,8 @@ public sealed partial class PhysicsWorld
             var body = shape.RigidBody;
             JQuaternion orientation = body.Orientation;
             JVector at = centre + push, bodyPosition = body.Position;
-            if (!NarrowPhase.Collision(capsule, shape, upright, orientation, at, bodyPosition, out _, out _, out var normal, out float depth)) continue;
+            if (!NarrowPhase.Collision(capsule, shape, upright, orientation, at, bodyPosition, out _, out _, out var normal,
+                out float depth)) continue;
             // The depth is negative while apart; the normal points from the capsule into the obstacle.
             if (depth > -gap) push -= (Vector3)normal * (depth + gap);
         }

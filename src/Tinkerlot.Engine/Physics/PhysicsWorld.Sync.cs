@@ -31,7 +31,8 @@ public sealed partial class PhysicsWorld
 
     private void Untouch(PhysicsBody body)
     {
-        if (body.InternalTouchedIndex >= 0) SwapRemove(touched, ref body.InternalTouchedIndex, static (moved, index) => moved.InternalTouchedIndex = index);
+        if (body.InternalTouchedIndex >= 0)
+            SwapRemove(touched, ref body.InternalTouchedIndex, static (moved, index) => moved.InternalTouchedIndex = index);
     }
 
     /// <summary>A node holding colliders or a body was moved: by code, unless the physics itself is writing poses.</summary>

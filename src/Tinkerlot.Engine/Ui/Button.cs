@@ -5,7 +5,8 @@ namespace Tinkerlot.Engine;
 /// normal, pressed or disabled colour, highlights it while the mouse is over it, and raises <see cref="OnClick"/> when a pointer goes down
 /// and up over it while it is interactable. Handlers run in subscription order.
 /// </summary>
-public sealed class Button : UiElement, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
+public sealed class Button : UiElement, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler,
+    IPointerExitHandler
 {
     public Graphic? TargetGraphic;
     public Color NormalColor = Color.White;

@@ -141,7 +141,8 @@ public sealed class ToolGun : Component
         return collider switch
         {
             BoxCollider box => new Bounds(box.Center, box.Size * 0.5f).Transformed(node.LocalToWorldMatrix),
-            SphereCollider sphere => new Bounds(node.TransformPoint(sphere.Center), new Vector3(MathF.Abs(sphere.Radius) * LargestScale(node))),
+            SphereCollider sphere =>
+                new Bounds(node.TransformPoint(sphere.Center), new Vector3(MathF.Abs(sphere.Radius) * LargestScale(node))),
             CapsuleCollider capsule => CapsuleBounds(capsule),
             MeshCollider hull => Bounds.Enclosing([.. hull.Points.Select(node.TransformPoint)]),
             _ => new Bounds(node.Position, Vector3.Zero),

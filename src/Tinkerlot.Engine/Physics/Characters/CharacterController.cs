@@ -170,7 +170,8 @@ public sealed class CharacterController : Collider
                     break;
                 }
                 Centre += direction * travelled;
-                if (Vector3.Dot(normal, Vector3.UnitY) >= cosSlopeLimit || (stepping && IsLedgeEdge(hitPoint))) return flags | CollisionFlags.Below;
+                if (Vector3.Dot(normal, Vector3.UnitY) >= cosSlopeLimit || (stepping && IsLedgeEdge(hitPoint)))
+                    return flags | CollisionFlags.Below;
                 flags |= CollisionFlags.Sides;
                 var remaining = motion - direction * travelled;
                 motion = remaining - normal * Vector3.Dot(remaining, normal);
@@ -199,7 +200,8 @@ public sealed class CharacterController : Collider
         private readonly float? Sweep(Vector3 direction, float distance, out Vector3 normal, out Vector3 point)
         {
             float skin = owner.SkinWidth;
-            if (!physics.SweepCapsule(radius, halfLength, Centre, direction, distance + skin, owner.CollisionMask, owner.Shape, out var hit))
+            if (!physics.SweepCapsule(radius, halfLength, Centre, direction, distance + skin, owner.CollisionMask, owner.Shape,
+                out var hit))
             {
                 normal = point = Vector3.Zero;
                 return null;

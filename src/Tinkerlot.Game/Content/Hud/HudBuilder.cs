@@ -17,7 +17,8 @@ public static partial class HudBuilder
     private static readonly Color HighlightColor = new(0.98f, 0.72f, 0.18f);
     private static readonly Color LightText = new(0.95f, 0.96f, 0.98f);
 
-    public sealed record Hud(Node Root, GUIManager Gui, PlatformManager Router, Parameter Parameter, RightPanel Panel, WeaponManager Weapons,
+    public sealed record Hud(Node Root, GUIManager Gui, PlatformManager Router, Parameter Parameter, RightPanel Panel,
+        WeaponManager Weapons,
         SitdownHelper Seats);
 
     public static Hud Build(PlayerControllerRigidbody player, bool touchControls)
