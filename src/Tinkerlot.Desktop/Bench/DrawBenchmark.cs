@@ -64,9 +64,11 @@ public static unsafe class DrawBenchmark
                 behind = Math.Max(behind, MeasureGame(props, frames, quality, ahead: false).Fps);
                 none = Math.Max(none, MeasureGame(0, frames, quality, ahead: true).Fps);
             }
-            Console.WriteLine($"{props} props, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality level {quality}, best of {Rounds} runs of {frames} frames");
+            Console.WriteLine($"{props} props, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality level {quality}, " +
+                $"best of {Rounds} runs of {frames} frames");
             Console.WriteLine($"props behind the player: {behind:F1} fps; no props: {none:F1} fps (ratio {behind / none:F2})");
-            Console.WriteLine($"(a) game, Meadow with the props in view: {game:F1} fps, drawing allocates {drawingBytes / frames} bytes a frame");
+            Console.WriteLine(
+                $"(a) game, Meadow with the props in view: {game:F1} fps, drawing allocates {drawingBytes / frames} bytes a frame");
             Console.WriteLine($"(b) bare DrawMesh of {props} lit cubes: {bare:F1} fps");
             // What Meadow's own ground, sky, shadows and interface cost against the bare cubes, with no prop drawn.
             Console.WriteLine($"Meadow with no props against (b): {none / bare:F2}");
@@ -150,8 +152,8 @@ public static unsafe class DrawBenchmark
             {
                 int row = i / columns, column = i % columns;
                 var point = ground + forward * (FirstRow + row * Spacing) + right * ((column - (columns - 1) * 0.5f) * Spacing);
-                if (HasGround(point) && Physics.OverlapSphere(point + Vector3.UnitY * ClearanceRadius,
-                    ClearanceRadius - GroundGap).Length == 0) points.Add(point);
+                bool clear = Physics.OverlapSphere(point + Vector3.UnitY * ClearanceRadius, ClearanceRadius - GroundGap).Length == 0;
+                if (HasGround(point) && clear) points.Add(point);
             }
         }
         return points.ToArray();

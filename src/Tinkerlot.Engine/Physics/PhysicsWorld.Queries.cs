@@ -187,8 +187,9 @@ public sealed partial class PhysicsWorld
             var body = shape.RigidBody;
             JQuaternion orientation = body.Orientation;
             JVector at = centre + push, bodyPosition = body.Position;
-            if (!NarrowPhase.Collision(capsule, shape, upright, orientation, at, bodyPosition, out _, out _, out var normal,
-                out float depth)) continue;
+            bool touches = NarrowPhase.Collision(capsule, shape, upright, orientation, at, bodyPosition, out _, out _, out var normal,
+                out float depth);
+            if (!touches) continue;
             // The depth is negative while apart; the normal points from the capsule into the obstacle.
             if (depth > -gap) push -= (Vector3)normal * (depth + gap);
         }

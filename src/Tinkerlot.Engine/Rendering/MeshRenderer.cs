@@ -54,8 +54,12 @@ public sealed class MeshRenderer : Component
         var transform = Transform;
         return mesh is null
             ? new RendererBox { Bounds = new Bounds(transform.Position, default) }
-            : new RendererBox { Bounds = mesh.Bounds.Transformed(transform.LocalToWorldMatrix), HasMesh = true,
-                CastsShadows = castsShadows };
+            : new RendererBox
+            {
+                Bounds = mesh.Bounds.Transformed(transform.LocalToWorldMatrix),
+                HasMesh = true,
+                CastsShadows = castsShadows,
+            };
     }
 
     internal void MarkStale()

@@ -64,7 +64,8 @@ internal sealed class CopyPlan
     private static IEnumerable<FieldInfo> CopiedFields(Type type)
     {
         for (var current = type; current is not null && current != typeof(Component); current = current.BaseType)
-            foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            foreach (var field in current.GetFields(
+                BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 if ((field.IsPublic || field.IsDefined(typeof(CopyAttribute))) && !typeof(Delegate).IsAssignableFrom(field.FieldType))
                     yield return field;
     }

@@ -61,9 +61,8 @@ public sealed class FigureAnimation : Component
             "Death" => new Pose(Lift: -0.75f * MathX.Clamp01(t / 0.6f), Lean: -90f * MathX.Clamp01(t / 0.6f), LeftArm: 60f, RightArm: 60f),
             "Use_1" => new Pose(RightArm: 90f * MathX.Clamp01(3f * arc)),
             "Use_2" => new Pose(LeftArm: 150f * arc + 15f * MathF.Sin(t * 14f), RightArm: 150f * arc - 15f * MathF.Sin(t * 14f)),
-            "Use_3" =>
-                new Pose(Lift: -0.35f * arc, Lean: 25f * arc, LeftLeg: 50f * arc, RightLeg: 50f * arc, LeftArm: 40f * arc,
-                RightArm: 40f * arc),
+            "Use_3" => new Pose(
+                Lift: -0.35f * arc, Lean: 25f * arc, LeftLeg: 50f * arc, RightLeg: 50f * arc, LeftArm: 40f * arc, RightArm: 40f * arc),
             "Damage" => new Pose(Lean: -22f * arc, LeftArm: 35f * arc, RightArm: 35f * arc),
             _ => new Pose(LeftArm: 4f * MathF.Sin(t * 1.6f), RightArm: 4f * MathF.Sin(t * 1.6f)),
         };

@@ -101,8 +101,8 @@ public sealed class PrefsTests : IDisposable
     {
         using (var host = new HeadlessHost(folder))
         {
-            host.Runtime.Files.Create = _ =>
-                throw (disk == "full" ? new IOException("No space left on device")
+            host.Runtime.Files.Create = _ => throw (disk == "full"
+                ? new IOException("No space left on device")
                 : new UnauthorizedAccessException("Read-only file system"));
             Prefs.SetString("Level", "kept");
             Prefs.SetInt("Sensitivity", 12);

@@ -97,7 +97,8 @@ public sealed class SaveLimitsTests
         Assert.Equal(Crowding.MaxInOnePlace, roots.Count(root => root.Name == "cylinder"));
         var cube = roots.Single(root => root.Name == "cube");
         Assert.Equal(Crowding.MaxInOnePlace + 1, cube.Transform.Children.Count(child => child.Name == "sphere"));
-        Assert.Contains($"Save \"pile.xml\": {200 - Crowding.MaxInOnePlace + 50 - Crowding.MaxInOnePlace} left out, more than {Crowding.MaxInOnePlace} in one place",
+        Assert.Contains($"Save \"pile.xml\": {200 - Crowding.MaxInOnePlace + 50 - Crowding.MaxInOnePlace} left out, " +
+            $"more than {Crowding.MaxInOnePlace} in one place",
             bench.Host.LogLines);
     }
 

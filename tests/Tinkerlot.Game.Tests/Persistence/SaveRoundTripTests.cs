@@ -128,8 +128,8 @@ public sealed class SaveRoundTripTests
         facts.Add(Numbers(at, "mass", body.Mass));
         if (root.GetComponent<Dynamite>() is { } dynamite)
             facts.Add(new Fact($"{at} button, fuse", null, [dynamite.butNum, dynamite.time]));
-        foreach (var member in root.GetComponentsInChildren<Transform>().Where(part => part != root.Transform
-            && MemberTags.Contains(part.Node.Tag)))
+        foreach (var member in root.GetComponentsInChildren<Transform>()
+            .Where(part => part != root.Transform && MemberTags.Contains(part.Node.Tag)))
         {
             string of = $"{at} member {member.Name}";
             facts.Add(Text(of, "tag, parent, own body",

@@ -56,8 +56,8 @@ public sealed class PlayerControllerRigidbody1Tests : IDisposable
         scene.Host.KeyDown(Key.W);
         scene.Host.RunSeconds(1f);
         Assert.False(scene.Live.GetComponent<CapsuleCollider>()!.IsTrigger);
-        Assert.InRange(scene.Body.Velocity.Length(), Walker.playerSpeed * Walker.fly_speed - 0.01f, Walker.playerSpeed * Walker.fly_speed
-            + 0.01f);
+        float flying = Walker.playerSpeed * Walker.fly_speed;
+        Assert.InRange(scene.Body.Velocity.Length(), flying - 0.01f, flying + 0.01f);
     }
 }
 

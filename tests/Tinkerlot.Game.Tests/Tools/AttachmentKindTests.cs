@@ -42,8 +42,9 @@ public sealed class AttachmentKindTests
         bench.Saver.Save("kinds");
         bench.StartMeadowWith("kinds.xml");
 
-        var loaded = kind.On(SaveBench.SavedRoots().SelectMany(root => root.GetComponentsInChildren<Transform>()).Single(part =>
-            kind.On(part.Node) is not null).Node)!;
+        var loaded = kind.On(SaveBench.SavedRoots()
+            .SelectMany(root => root.GetComponentsInChildren<Transform>())
+            .Single(part => kind.On(part.Node) is not null).Node)!;
         Assert.Equal(kind.Settings.Select((setting, i) => setting.Whole ? i + 3 : i + 3.5),
             kind.Settings.Select(setting => setting.Get(loaded)));
     }

@@ -53,7 +53,8 @@ public sealed class ToolGunRange : IDisposable
     public static Vector3 ColliderCentre(Node node)
     {
         var collider = node.GetComponent<Collider>()!;
-        var local = collider is MeshCollider hull ? hull.Points.Aggregate(Vector3.Zero, (sum, point) => sum + point) / hull.Points.Length
+        var local = collider is MeshCollider hull
+            ? hull.Points.Aggregate(Vector3.Zero, (sum, point) => sum + point) / hull.Points.Length
             : collider.Center;
         return node.Transform.TransformPoint(local);
     }

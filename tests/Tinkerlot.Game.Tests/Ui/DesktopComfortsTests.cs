@@ -35,8 +35,8 @@ public sealed class DesktopComfortsTests : IDisposable
     }
 
     private static T Part<T>(string name) where T : class =>
-        GUIManager.ins.Node.GetComponentsInChildren<Transform>(includeInactive: true).First(part =>
-            part.Node.Name == name).Node.GetComponent<T>()!;
+        GUIManager.ins.Node.GetComponentsInChildren<Transform>(includeInactive: true)
+            .First(part => part.Node.Name == name).Node.GetComponent<T>()!;
 
     private static Node PartNode(string name) => Part<Transform>(name).Node;
 

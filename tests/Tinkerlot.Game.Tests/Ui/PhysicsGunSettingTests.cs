@@ -35,8 +35,8 @@ public sealed class PhysicsGunSettingTests : IDisposable
     {
         host.TapKey(Key.Escape);
         host.RunFrame();
-        host.Click(GUIManager.ins.Node.GetComponentsInChildren<Button>(includeInactive: true).First(button =>
-            button.Node.Name == "Settings"));
+        host.Click(GUIManager.ins.Node.GetComponentsInChildren<Button>(includeInactive: true)
+            .First(button => button.Node.Name == "Settings"));
         host.Click(Choice);
         host.TapKey(Key.Escape);
         host.RunFrame();

@@ -127,8 +127,8 @@ public static partial class HudBuilder
     {
         const int row = 7;
         string[] names = ["Build", "Throw"];
-        ChoiceButton(screen, row, "Physics gun", "PhysicsGunChoice", names, GraviPushka.StoredMode == GraviPushka.Mode.Gravity ? 1 : 0,
-            choice =>
+        int current = GraviPushka.StoredMode == GraviPushka.Mode.Gravity ? 1 : 0;
+        ChoiceButton(screen, row, "Physics gun", "PhysicsGunChoice", names, current, choice =>
         {
             GraviPushka.StoredMode = choice == 1 ? GraviPushka.Mode.Gravity : GraviPushka.Mode.Bulding;
             panel.gravi_gun.mode = GraviPushka.StoredMode;

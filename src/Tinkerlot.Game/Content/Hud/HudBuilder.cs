@@ -18,8 +18,7 @@ public static partial class HudBuilder
     private static readonly Color LightText = new(0.95f, 0.96f, 0.98f);
 
     public sealed record Hud(Node Root, GUIManager Gui, PlatformManager Router, Parameter Parameter, RightPanel Panel,
-        WeaponManager Weapons,
-        SitdownHelper Seats);
+        WeaponManager Weapons, SitdownHelper Seats);
 
     public static Hud Build(PlayerControllerRigidbody player, bool touchControls)
     {

@@ -63,8 +63,15 @@ internal sealed class TemplateBuilder
         if (!solid) return;
         int axis = AlignedAxis(Vector3.Transform(Vector3.UnitY, rotation));
         if (axis >= 0)
+        {
             AddCollider<CapsuleCollider>(capsule =>
-                { capsule.Center = centre; capsule.Radius = radius; capsule.Height = height; capsule.Direction = axis; });
+            {
+                capsule.Center = centre;
+                capsule.Radius = radius;
+                capsule.Height = height;
+                capsule.Direction = axis;
+            });
+        }
         else AddHull(UnitShapes.CapsuleHull(radius, height), Vector3.One, centre, rotation);
     }
 

@@ -131,7 +131,7 @@ internal static class VehicleTemplates
 
         var seat = SeatFittings.AddSeat(root, chassis.Seat,
             new Vector2(-(chassis.DoorSide + DoorReach) * 0.5f - 0.15f, 0f),
-                new Vector3(chassis.DoorSide + DoorReach - 0.3f, 2.1f, DoorZoneLength));
+            new Vector3(chassis.DoorSide + DoorReach - 0.3f, 2.1f, DoorZoneLength));
         SteeringWheel(root, chassis);
         seat.type = Sitdown.Type.Car;
         seat.car_controller = car;
