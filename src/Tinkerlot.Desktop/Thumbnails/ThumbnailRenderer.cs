@@ -64,7 +64,7 @@ public static class ThumbnailRenderer
         {
             Directory.CreateDirectory(folder);
             var target = Raylib.LoadRenderTexture(Size * Supersampling, Size * Supersampling);
-            using (var textures = new GpuCache<Tinkerlot.Engine.Texture, UploadedTexture>(TextureUpload.Upload, TextureUpload.Unload))
+            using (var textures = new GpuCache<Tinkerlot.Engine.Texture, Texture2D>(TextureUpload.Upload, TextureUpload.Unload))
             using (var drawer = new SceneDrawer(textures))
                 foreach (var name in CatalogueContent.TemplateNames)
                     Render(runtime, drawer, camera, target, name, Path.Combine(folder, name + ".png"));

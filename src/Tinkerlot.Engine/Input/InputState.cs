@@ -56,7 +56,6 @@ public sealed class InputState
     public void AddTypedText(string text) => rawTyped.Append(text);
     public void SetTouch(int fingerId, Vector2 position) => rawTouches[fingerId] = position;
     public void ReleaseTouch(int fingerId) => rawTouches.Remove(fingerId);
-    public void ReleaseAllTouches() => rawTouches.Clear();
     public bool IsRawKeyDown(Key key) => rawKeys[(int)key];
 
     // ----- what the game reads -----

@@ -92,6 +92,4 @@ public abstract class Component : SceneObject
     public Routine StartRoutine(IEnumerator routine) => Runtime.Scheduler.StartRoutine(this, routine);
 
     public void StopRoutine(Routine routine) => Runtime.Scheduler.StopRoutine(routine);
-
-    public void StopAllRoutines() => Runtime.Scheduler.StopRoutines(this);
 }
