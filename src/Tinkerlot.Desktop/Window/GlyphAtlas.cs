@@ -35,9 +35,6 @@ public sealed unsafe class GlyphAtlas : IDisposable
         file.CopyTo(new Span<byte>(fontData, file.Length));
     }
 
-    public int PageCount => pages.Count;
-    public int GlyphCount => slots.Count;
-
     public Texture2D Page(int index) => pages[index];
 
     /// <summary>The glyph of a code point at a pixel size (ascent plus descent), rasterised now if it is new.</summary>
