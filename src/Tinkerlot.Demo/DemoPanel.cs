@@ -87,7 +87,8 @@ public static class DemoPanel
         for (int i = 0; i < 24; i++)
         {
             var tint = DemoScene.Hue(i / 24f, 0.6f, 0.95f);
-            var picture = UiBuild.RawImage(gallery.Content.Transform, $"Picture {i}", DemoScene.Checker(16, 4, tint, tint * new Color(0.7f, 0.7f, 0.7f)));
+            var picture = UiBuild.RawImage(gallery.Content.Transform, $"Picture {i}",
+                DemoScene.Checker(16, 4, tint, tint * new Color(0.7f, 0.7f, 0.7f)));
             picture.RaycastTarget = false;
         }
         return gallery;

@@ -7,5 +7,6 @@ public sealed class Spinner : Component
 {
     public float degreesPerSecond = 30f;
 
-    protected override void Update() => Transform.Rotate(new System.Numerics.Vector3(0f, degreesPerSecond * Time.DeltaTime, 0f), relativeToWorld: true);
+    protected override void Update() =>
+        Transform.Rotate(new System.Numerics.Vector3(0f, degreesPerSecond * Time.DeltaTime, 0f), relativeToWorld: true);
 }

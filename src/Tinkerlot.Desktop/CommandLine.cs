@@ -51,7 +51,8 @@ public static class CommandLine
         CustomParser = result =>
         {
             var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
-            if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) && value >= least) return value;
+            if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) && value >= least)
+                return value;
             result.AddError($"{name} must be a whole number, {least} or more, not '{text}'.");
             return defaultValue;
         },
@@ -61,16 +62,26 @@ public static class CommandLine
     {
         var scene = new Option<string>("--scene")
         {
-            Description = $"The scene to start in: {string.Join(", ", GameContent.SceneNames)}; or an engine test scene: {string.Join(", ", DemoScene.Names)}",
+            Description = $"The scene to start in: {string.Join(", ", GameContent.SceneNames)}; " +
+                $"or an engine test scene: {string.Join(", ", DemoScene.Names)}",
             DefaultValueFactory = _ => GameContent.DefaultScene,
         };
-        var touch = new Option<bool>("--touch") { Description = "On-screen touch controls instead of keyboard and mouse (the mouse acts as a finger)" };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for settings, saves and the log (default: the user's data folder)" };
+        var touch = new Option<bool>("--touch")
+        {
+            Description = "On-screen touch controls instead of keyboard and mouse (the mouse acts as a finger)",
+        };
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Folder for settings, saves and the log (default: the user's data folder)",
+        };
         dataDir.Validators.Add(RefuseEmptyFolder);
         var frames = Count("--frames", "Quit after this many frames (0: run until closed)", 0, 0);
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window after the last frame" };
         var dump = new Option<string?>("--dump") { Description = "Write the scene and its widgets as JSON after the last frame" };
-        var script = new Option<string?>("--script") { Description = "Play a script of waits, keys, pointers, clicks, typing, screenshots and dumps" };
+        var script = new Option<string?>("--script")
+        {
+            Description = "Play a script of waits, keys, pointers, clicks, typing, screenshots and dumps",
+        };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, sound or GPU (screenshots are skipped)" };
         var maxFps = Count("--max-fps", "Frame-rate cap of the window (0: none)", 0, 60);
         var size = SizeOption();
@@ -79,7 +90,8 @@ public static class CommandLine
         {
             if (result.GetValueOrDefault<int?>() is < 0 or > 5) result.AddError("--quality must be a level from 0 to 5.");
         });
-        foreach (var option in new Option[] { scene, touch, dataDir, frames, screenshot, dump, script, headless, maxFps, size, quality }) root.Options.Add(option);
+        foreach (var option in new Option[] { scene, touch, dataDir, frames, screenshot, dump, script, headless, maxFps, size, quality })
+            root.Options.Add(option);
 
         root.SetAction(result => Play.Run(new PlayOptions
         {
@@ -99,7 +111,8 @@ public static class CommandLine
 
     private static void RefuseEmptyFolder(OptionResult result)
     {
-        if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string?>())) result.AddError("--data-dir needs a folder, not an empty name.");
+        if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string?>()))
+            result.AddError("--data-dir needs a folder, not an empty name.");
     }
 
     private static Option<WindowSize> SizeOption() => new("--size")
@@ -110,7 +123,8 @@ public static class CommandLine
         {
             var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
             if (WindowSize.Parse(text) is { } size) return size;
-            result.AddError($"--size must be WIDTHxHEIGHT with each side {WindowSize.Smallest} to {WindowSize.Largest}, like 1280x720, not '{text}'.");
+            result.AddError(
+                $"--size must be WIDTHxHEIGHT with each side {WindowSize.Smallest} to {WindowSize.Largest}, like 1280x720, not '{text}'.");
             return WindowSize.Default;
         },
     };

@@ -50,12 +50,14 @@ public sealed class CursorTests(VirtualDisplay display) : DisplayTest(display, "
     }
 
     private static bool Active(JsonElement dump, string path) =>
-        dump.GetProperty("widgets").EnumerateArray().Any(widget => widget.GetProperty("path").GetString() == path && widget.GetProperty("active").GetBoolean());
+        dump.GetProperty("widgets").EnumerateArray()
+            .Any(widget => widget.GetProperty("path").GetString() == path && widget.GetProperty("active").GetBoolean());
 
     // The move-out game ends by itself and goes back to the menu 2 s after the panel; then Play is clicked where it
     // stands (the menu's top button) and the play panel must open.
     private JsonElement ClickPlayAfterMoveOut(int frames, string variable, string seconds, string logLine, int times) =>
-        Play(["--scene", "MoveOut", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", "menu.png"],
+        Play(["--scene", "MoveOut", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "--screenshot", "menu.png"],
             new Dictionary<string, string> { [variable] = seconds }, window =>
             {
                 WaitForLog(logLine, times);

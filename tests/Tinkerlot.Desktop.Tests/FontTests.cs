@@ -47,7 +47,8 @@ public sealed class FontTests
         Assert.Equal(1000, Font.Value.UnitsPerEm);
         var listed = File.ReadLines(Path.Combine(Folder, "TinkerlotSans.codepoints.txt"))
             .Select(line => line.Split(' '))
-            .ToDictionary(fields => int.Parse(fields[0], NumberStyles.HexNumber, CultureInfo.InvariantCulture), fields => int.Parse(fields[1], CultureInfo.InvariantCulture));
+            .ToDictionary(fields => int.Parse(fields[0], NumberStyles.HexNumber, CultureInfo.InvariantCulture),
+                fields => int.Parse(fields[1], CultureInfo.InvariantCulture));
         Assert.Equal(Font.Value.Glyphs.Keys.Order(), listed.Keys.Order());
         foreach (var (codepoint, advance) in listed) Assert.Equal(Font.Value.Advance(codepoint), advance);
     }

@@ -14,7 +14,8 @@ public sealed class MarksWindowTests(VirtualDisplay display) : DisplayTest(displ
     private void Play(string script)
     {
         File.WriteAllText(Path.Combine(Folder, "session.txt"), script + "\nquit\n");
-        var run = GameProcess.Run(Folder, Display.Name, ["--scene", "Meadow", "--script", "session.txt", "--data-dir", "data", "--size", "1280x720"]);
+        var run = GameProcess.Run(Folder, Display.Name,
+            ["--scene", "Meadow", "--script", "session.txt", "--data-dir", "data", "--size", "1280x720"]);
         Assert.True(run.ExitCode == 0, $"tinkerlot exited with {run.ExitCode}:\n{run.All}");
     }
 

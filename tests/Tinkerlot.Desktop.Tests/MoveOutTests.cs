@@ -42,7 +42,8 @@ public sealed class MoveOutTests(VirtualDisplay display) : DisplayTest(display, 
     private static string Lives(JsonElement dump) => Text(dump, "HUD/MoveOutStatus/Lives/Value");
 
     private static string Text(JsonElement dump, string path) =>
-        dump.GetProperty("widgets").EnumerateArray().Single(widget => widget.GetProperty("path").GetString() == path).GetProperty("text").GetString()!;
+        dump.GetProperty("widgets").EnumerateArray()
+            .Single(widget => widget.GetProperty("path").GetString() == path).GetProperty("text").GetString()!;
 
     private static int Enemies(JsonElement dump) =>
         dump.GetProperty("nodes").EnumerateArray().Count(node => node.GetProperty("name").GetString() == "MoveOutEnemy");
@@ -56,7 +57,8 @@ public sealed class MoveOutTests(VirtualDisplay display) : DisplayTest(display, 
         picture.Count(680, 76, 52, 46, (r, g, b) => r > 200 && g < 120 && b < 130) > 300;
 
     private static bool Active(JsonElement dump, string path) =>
-        dump.GetProperty("widgets").EnumerateArray().Single(widget => widget.GetProperty("path").GetString() == path).GetProperty("active").GetBoolean();
+        dump.GetProperty("widgets").EnumerateArray()
+            .Single(widget => widget.GetProperty("path").GetString() == path).GetProperty("active").GetBoolean();
 
     [DisplayFact]
     public void From_the_menu_the_player_survives_until_an_enemy_comes_and_a_catch_costs_a_life()

@@ -19,10 +19,14 @@ public sealed class RealDrivingTests(VirtualDisplay display) : DisplayTest(displ
         return new Vector3(v[0].GetSingle(), v[1].GetSingle(), v[2].GetSingle());
     }
 
-    /// <summary>Drives, photographs the window <paramref name="shotAfter"/> seconds into the W, and returns the last frame's dump.</summary>
+    /// <summary>
+    /// Drives, photographs the window <paramref name="shotAfter"/> seconds into the W, and returns the last frame's
+    /// dump.
+    /// </summary>
     private JsonElement Drive(bool turn, double shotAfter, string shot)
     {
-        var run = GameProcess.Run(Folder, Display.Name, ["--scene", "Meadow", "--frames", Frames, "--dump", "end.json", "--data-dir", "data"], () =>
+        var run = GameProcess.Run(Folder, Display.Name,
+            ["--scene", "Meadow", "--frames", Frames, "--dump", "end.json", "--data-dir", "data"], () =>
         {
             var window = Xdotool("search", "--sync", "--name", "^Tinkerlot$").Split('\n')[0];
             Thread.Sleep(700);
@@ -115,7 +119,10 @@ public sealed class RealDrivingTests(VirtualDisplay display) : DisplayTest(displ
         Assert.InRange(Horizon(view, 0) - Horizon(view, view.Width - 160), -10, 10);
     }
 
-    /// <summary>The lowest row of sky in a band of columns: where the sky meets the lawn, wherever something stands in front of it.</summary>
+    /// <summary>
+    /// The lowest row of sky in a band of columns: where the sky meets the lawn, wherever something stands in front
+    /// of it.
+    /// </summary>
     private static int Horizon(PngImage view, int left) => Enumerable.Range(left, 160).Max(x =>
     {
         int y = 0;

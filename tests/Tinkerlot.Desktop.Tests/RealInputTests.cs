@@ -12,7 +12,8 @@ public sealed class RealInputTests(VirtualDisplay display) : DisplayTest(display
         RealInput.Play(Folder, Display.Name, arguments, xdotoolSteps);
 
     private static bool Active(JsonElement dump, string path) =>
-        dump.GetProperty("widgets").EnumerateArray().Any(widget => widget.GetProperty("path").GetString() == path && widget.GetProperty("active").GetBoolean());
+        dump.GetProperty("widgets").EnumerateArray()
+            .Any(widget => widget.GetProperty("path").GetString() == path && widget.GetProperty("active").GetBoolean());
 
     [RealInputFact]
     public void Clicks_pressed_and_released_between_two_frames_press_the_menu_buttons()

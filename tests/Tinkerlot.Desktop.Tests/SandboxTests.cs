@@ -8,7 +8,8 @@ public sealed class SandboxTests(VirtualDisplay display) : DisplayTest(display, 
     private JsonElement PlayScript(string script, params string[] arguments)
     {
         File.WriteAllText(Path.Combine(Folder, "session.txt"), script);
-        var run = GameProcess.Run(Folder, Display.Name, ["--scene", "Meadow", "--script", "session.txt", "--data-dir", "data", .. arguments]);
+        var run = GameProcess.Run(Folder, Display.Name,
+            ["--scene", "Meadow", "--script", "session.txt", "--data-dir", "data", .. arguments]);
         Assert.True(run.ExitCode == 0, $"tinkerlot exited with {run.ExitCode}:\n{run.All}");
         return JsonDocument.Parse(File.ReadAllText(Path.Combine(Folder, "dump.json"))).RootElement;
     }
@@ -90,7 +91,8 @@ public sealed class SandboxTests(VirtualDisplay display) : DisplayTest(display, 
         var shadowed = PngImage.Read(Path.Combine(Folder, "crate.png"));
 
         double shadowOff = plain.Brightness(520, 590, 30, 50), shadowOn = shadowed.Brightness(520, 590, 30, 50);
-        Assert.True(shadowOn < shadowOff * 0.7, $"the ground beside the crate is not darker with shadows: {shadowOn:F0} against {shadowOff:F0}");
+        Assert.True(shadowOn < shadowOff * 0.7,
+            $"the ground beside the crate is not darker with shadows: {shadowOn:F0} against {shadowOff:F0}");
         // Open ground away from the crate and the crate's own sunlit face keep their brightness.
         Assert.Equal(plain.Brightness(380, 620, 40, 40), shadowed.Brightness(380, 620, 40, 40), 5.0);
         Assert.Equal(plain.Brightness(590, 540, 80, 80), shadowed.Brightness(590, 540, 80, 80), 5.0);
@@ -112,6 +114,7 @@ public sealed class SandboxTests(VirtualDisplay display) : DisplayTest(display, 
 
         var player = Nodes(dump).Single(node => node.GetProperty("tag").GetString() == "Player");
         Assert.True(Coordinate(player, 2) > -1f, $"the player stayed near its start: z = {Coordinate(player, 2)}");
-        Assert.Contains(dump.GetProperty("widgets").EnumerateArray(), widget => widget.GetProperty("path").GetString() == "HUD/PlayControls/Joystick");
+        Assert.Contains(dump.GetProperty("widgets").EnumerateArray(),
+            widget => widget.GetProperty("path").GetString() == "HUD/PlayControls/Joystick");
     }
 }

@@ -51,7 +51,8 @@ public sealed class SaveDialogTests(VirtualDisplay display) : DisplayTest(displa
     {
         var dump = SaveAs("a/b");
 
-        Assert.False(Directory.Exists(Path.Combine(Folder, "data", "saves")) && Directory.EnumerateFiles(Path.Combine(Folder, "data", "saves")).Any());
+        Assert.False(Directory.Exists(Path.Combine(Folder, "data", "saves"))
+            && Directory.EnumerateFiles(Path.Combine(Folder, "data", "saves")).Any());
         var problem = Widget(dump, "HUD/PauseMenu/SaveDialog/Problem");
         Assert.True(Shown(problem));
         Assert.Equal("名字无效", problem.GetProperty("text").GetString());

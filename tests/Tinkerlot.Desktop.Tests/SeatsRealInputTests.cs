@@ -51,7 +51,8 @@ public sealed class SeatsRealInputTests(VirtualDisplay display) : DisplayTest(di
 
     private static bool Active(JsonElement dump, string path) => Node(dump, path).GetProperty("active").GetBoolean();
 
-    private static int Grass(PngImage shot, int top, int height) => shot.Count(0, top, shot.Width, height, (r, g, b) => g > 90 && g > r + 25 && g > b + 25);
+    private static int Grass(PngImage shot, int top, int height) =>
+        shot.Count(0, top, shot.Width, height, (r, g, b) => g > 90 && g > r + 25 && g > b + 25);
 
     private static int Sky(PngImage shot) => shot.Count(0, 0, shot.Width, shot.Height, (r, g, b) => b > 170 && b > r + 40);
 
@@ -93,7 +94,8 @@ public sealed class SeatsRealInputTests(VirtualDisplay display) : DisplayTest(di
         // top of the picture, and not up at the sky.
         var eye = Vector(Node(dump, "Player/Camera"), "euler");
         Assert.True(eye.X is < 1f or > 359f && eye.Z is < 1f or > 359f, $"the view is still tilted: {eye}");
-        Assert.True(shot.Count(0, 0, shot.Width, 60, (r, g, b) => b > 170 && b > r + 40) > shot.Width * 60 / 2, "no sky at the top of the view");
+        Assert.True(shot.Count(0, 0, shot.Width, 60, (r, g, b) => b > 170 && b > r + 40) > shot.Width * 60 / 2,
+            "no sky at the top of the view");
         Assert.True(Sky(shot) < shot.Width * shot.Height * 0.7, "the view looks up at the sky");
     }
 

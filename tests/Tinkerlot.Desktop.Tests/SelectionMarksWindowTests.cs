@@ -12,7 +12,8 @@ public sealed class SelectionMarksWindowTests(VirtualDisplay display) : DisplayT
     private void Play(string scene, string script)
     {
         File.WriteAllText(Path.Combine(Folder, "session.txt"), script + "\nquit\n");
-        var run = GameProcess.Run(Folder, Display.Name, ["--scene", scene, "--script", "session.txt", "--data-dir", "data", "--size", "1280x720"]);
+        var run = GameProcess.Run(Folder, Display.Name,
+            ["--scene", scene, "--script", "session.txt", "--data-dir", "data", "--size", "1280x720"]);
         Assert.True(run.ExitCode == 0, $"tinkerlot exited with {run.ExitCode}:\n{run.All}");
     }
 

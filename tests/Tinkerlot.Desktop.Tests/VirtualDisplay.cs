@@ -44,7 +44,10 @@ public sealed class VirtualDisplay : IDisposable
             ? "no X display here (DISPLAY unset and no Xvfb on PATH; apt-get install xvfb to run the window tests)"
             : null;
 
-    /// <summary>Why real X input cannot be sent here, or null when it can (a display, xdotool, and ImageMagick's import to look at the window).</summary>
+    /// <summary>
+    /// Why real X input cannot be sent here, or null when it can (a display, xdotool, and ImageMagick's import to
+    /// look at the window).
+    /// </summary>
     public static string? NoRealInput() =>
         Unavailable()
         ?? (FindProgram("xdotool") is null ? "xdotool is not installed (apt-get install xdotool)" : null)

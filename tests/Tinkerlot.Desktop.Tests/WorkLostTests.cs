@@ -37,7 +37,8 @@ public sealed class WorkLostTests(VirtualDisplay display) : DisplayTest(display,
         Assert.Equal("<Meadow><!-- the old save --></Meadow>", File.ReadAllText(garden));
         var question = Widget(dump, "HUD/PauseMenu/SaveDialog/ConfirmOverwrite");
         Assert.True(question.GetProperty("active").GetBoolean(), "no question before the save was replaced");
-        Assert.Equal("\u201Cgarden\u201D", Widget(dump, "HUD/PauseMenu/SaveDialog/ConfirmOverwrite/SaveName").GetProperty("text").GetString());
+        Assert.Equal("\u201Cgarden\u201D",
+            Widget(dump, "HUD/PauseMenu/SaveDialog/ConfirmOverwrite/SaveName").GetProperty("text").GetString());
     }
 
     [RealInputFact]

@@ -12,7 +12,8 @@ namespace Tinkerlot.Desktop;
 /// Frame rate of the game drawing Meadow with nn catalogue props at rest in view (the whole frame: the game's update,
 /// the 3D view and the interface) against a bare program drawing nn lit cubes with one DrawMesh each, in the same
 /// window, seen from the same eye. Also Meadow with the nn props behind the player against Meadow with none,
-/// which shows what props out of view cost, and the bytes the drawing of a frame allocates. Each side runs in turn twice and keeps its best.
+/// which shows what props out of view cost, and the bytes the drawing of a frame allocates. Each side runs in turn
+/// twice and keeps its best.
 /// </summary>
 public static unsafe class DrawBenchmark
 {
@@ -63,9 +64,11 @@ public static unsafe class DrawBenchmark
                 behind = Math.Max(behind, MeasureGame(props, frames, quality, ahead: false).Fps);
                 none = Math.Max(none, MeasureGame(0, frames, quality, ahead: true).Fps);
             }
-            Console.WriteLine($"{props} props, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality level {quality}, best of {Rounds} runs of {frames} frames");
+            Console.WriteLine($"{props} props, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality level {quality}, " +
+                $"best of {Rounds} runs of {frames} frames");
             Console.WriteLine($"props behind the player: {behind:F1} fps; no props: {none:F1} fps (ratio {behind / none:F2})");
-            Console.WriteLine($"(a) game, Meadow with the props in view: {game:F1} fps, drawing allocates {drawingBytes / frames} bytes a frame");
+            Console.WriteLine(
+                $"(a) game, Meadow with the props in view: {game:F1} fps, drawing allocates {drawingBytes / frames} bytes a frame");
             Console.WriteLine($"(b) bare DrawMesh of {props} lit cubes: {bare:F1} fps");
             // What Meadow's own ground, sky, shadows and interface cost against the bare cubes, with no prop drawn.
             Console.WriteLine($"Meadow with no props against (b): {none / bare:F2}");
@@ -75,7 +78,8 @@ public static unsafe class DrawBenchmark
         finally { Raylib.CloseWindow(); }
     }
 
-    private static (double Fps, Camera3D Eye, Vector3[] Points, long AllocatedBytes) MeasureGame(int props, int frames, int quality, bool ahead)
+    private static (double Fps, Camera3D Eye, Vector3[] Points, long AllocatedBytes) MeasureGame(int props, int frames, int quality,
+        bool ahead)
     {
         using var runtime = new Runtime(new RuntimeOptions { DataFolder = Path.Combine(Path.GetTempPath(), "tinkerlot-bench-draw") });
         GameContent.Install(runtime, false);
@@ -113,7 +117,8 @@ public static unsafe class DrawBenchmark
     // One prop on each point, cycling through the smaller catalogue rows, dropped from a metre up.
     private static void SpawnProps(Runtime runtime, Vector3[] points, List<RigidBody> bodies)
     {
-        var names = CatalogueContent.Layout[0].SubCategories.Where(row => PropRows.Contains(row.Name)).SelectMany(row => row.Templates).ToArray();
+        var names =
+            CatalogueContent.Layout[0].SubCategories.Where(row => PropRows.Contains(row.Name)).SelectMany(row => row.Templates).ToArray();
         for (int i = 0; i < points.Length; i++)
         {
             var copy = SceneObject.Instantiate(runtime.Templates.Load(names[i % names.Length])!);
@@ -147,7 +152,8 @@ public static unsafe class DrawBenchmark
             {
                 int row = i / columns, column = i % columns;
                 var point = ground + forward * (FirstRow + row * Spacing) + right * ((column - (columns - 1) * 0.5f) * Spacing);
-                if (HasGround(point) && Physics.OverlapSphere(point + Vector3.UnitY * ClearanceRadius, ClearanceRadius - GroundGap).Length == 0) points.Add(point);
+                bool clear = Physics.OverlapSphere(point + Vector3.UnitY * ClearanceRadius, ClearanceRadius - GroundGap).Length == 0;
+                if (HasGround(point) && clear) points.Add(point);
             }
         }
         return points.ToArray();
@@ -162,7 +168,8 @@ public static unsafe class DrawBenchmark
         var material = Raylib.LoadMaterialDefault();
         var shader = Raylib.LoadShaderFromMemory(BareVertex, BareFragment);
         material.Shader = shader;
-        var placed = points.Select(point => Matrix4x4.Transpose(Matrix4x4.CreateTranslation(WorldSpace.ToLibrary(point + Vector3.UnitY * 0.5f)))).ToArray();
+        var placed = points.Select(point =>
+            Matrix4x4.Transpose(Matrix4x4.CreateTranslation(WorldSpace.ToLibrary(point + Vector3.UnitY * 0.5f)))).ToArray();
         for (int i = 0; i < WarmUpFrames; i++) DrawBareFrame(cube, material, placed, eye);
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) DrawBareFrame(cube, material, placed, eye);

@@ -28,7 +28,11 @@ public static class PhysicsBenchmark
     public static Command Command()
     {
         var bodies = CommandLine.Count("--bodies", "Crates to drop", 1, 1000);
-        var threads = new Option<string>("--threads") { Description = "1 (single-threaded) or all (Jitter's worker threads)", DefaultValueFactory = _ => "1" };
+        var threads = new Option<string>("--threads")
+        {
+            Description = "1 (single-threaded) or all (Jitter's worker threads)",
+            DefaultValueFactory = _ => "1",
+        };
         threads.AcceptOnlyFromAmong("1", "all");
         var command = new Command("physics", "Engine physics step against bare Jitter2 with the same crates.") { bodies, threads };
         command.SetAction(result => Run(result.GetValue(bodies), result.GetValue(threads) == "all"));
@@ -49,8 +53,10 @@ public static class PhysicsBenchmark
             raw = raw.Or(MeasureJitter(bodies, multithreaded));
             engine = engine.Or(MeasureEngine(bodies, multithreaded));
         }
-        Console.WriteLine($"{bodies} crates, {Steps} fixed steps, {(multithreaded ? $"{ThreadPool.Instance.ThreadCount} threads" : "single-threaded")}");
-        Console.WriteLine($"(a) engine (fixed updates, sync, step, triggers): {engine.Ms:F3} ms/step, {engine.Bytes} bytes allocated/step at rest");
+        string threads = multithreaded ? $"{ThreadPool.Instance.ThreadCount} threads" : "single-threaded";
+        Console.WriteLine($"{bodies} crates, {Steps} fixed steps, {threads}");
+        Console.WriteLine(
+            $"(a) engine (fixed updates, sync, step, triggers): {engine.Ms:F3} ms/step, {engine.Bytes} bytes allocated/step at rest");
         Console.WriteLine($"(b) bare Jitter2: {raw.Ms:F3} ms/step, {raw.Bytes} bytes allocated/step at rest");
         Console.WriteLine($"ratio a/b: {engine.Ms / raw.Ms:F2}");
         return engine.Bytes == 0 ? 0 : 1;

@@ -38,7 +38,11 @@ public static class PropsBenchmark
     private static Command Case(string name, string description, int defaultProps, bool awake)
     {
         var props = CommandLine.Count("--props", "Props on the map", 1, defaultProps);
-        var threads = new Option<string>("--threads") { Description = "1 (single-threaded) or all (Jitter's worker threads)", DefaultValueFactory = _ => "1" };
+        var threads = new Option<string>("--threads")
+        {
+            Description = "1 (single-threaded) or all (Jitter's worker threads)",
+            DefaultValueFactory = _ => "1",
+        };
         threads.AcceptOnlyFromAmong("1", "all");
         var command = new Command(name, description) { props, threads };
         command.SetAction(result => Run(name, result.GetValue(props), awake, result.GetValue(threads) == "all"));
@@ -58,7 +62,8 @@ public static class PropsBenchmark
             bare = bare.Or(MeasureJitter(props, awake, multithreaded));
             game = game.Or(MeasureGame(props, awake, multithreaded));
         }
-        Console.WriteLine($"{name}: {props} props, {Frames} frames of 1/60 s, {(multithreaded ? $"{ThreadPool.Instance.ThreadCount} threads" : "single-threaded")}");
+        string threads = multithreaded ? $"{ThreadPool.Instance.ThreadCount} threads" : "single-threaded";
+        Console.WriteLine($"{name}: {props} props, {Frames} frames of 1/60 s, {threads}");
         Console.WriteLine($"(a) Meadow, headless frame: {game.Ms:F4} ms/frame, {game.Bytes} bytes allocated/frame");
         Console.WriteLine($"(b) bare Jitter2 steps: {bare.Ms:F4} ms/frame");
         Console.WriteLine($"ratio a/b: {game.Ms / bare.Ms:F2}");

@@ -160,7 +160,8 @@ public static class SaveBenchmark
         copy.Name = shape;
         copy.GetComponent<RigidBody>()!.IsKinematic = true;
         if (index % 10 != 0) return;
-        var thruster = SceneObject.Instantiate(Templates.Load(AttachmentTemplates.Thruster)!, position + Vector3.UnitX * 0.5f, Quaternion.Identity);
+        var thruster =
+            SceneObject.Instantiate(Templates.Load(AttachmentTemplates.Thruster)!, position + Vector3.UnitX * 0.5f, Quaternion.Identity);
         thruster.Name = AttachmentTemplates.Thruster;
         thruster.Transform.SetParent(copy.Transform, worldPositionStays: true);
     }

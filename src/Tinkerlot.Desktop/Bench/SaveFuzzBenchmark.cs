@@ -27,7 +27,8 @@ public static class SaveFuzzBenchmark
     {
         var cases = CommandLine.Count("--cases", "Damaged saves to load", 1, 10_000);
         var seed = CommandLine.Count("--seed", "Seed of the damage", 0, 1);
-        var command = new Command("fuzz-saves", "Loads damaged saves into Meadow and counts what ended, stalled or bloated the game.") { cases, seed };
+        var command = new Command("fuzz-saves",
+            "Loads damaged saves into Meadow and counts what ended, stalled or bloated the game.") { cases, seed };
         command.SetAction(result => Run(result.GetValue(cases), result.GetValue(seed)));
         return command;
     }

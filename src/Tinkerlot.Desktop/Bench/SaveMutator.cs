@@ -116,7 +116,8 @@ public sealed class SaveMutator(Random random, XDocument original, IReadOnlyList
                 for (int i = 0; i < 1 + random.Next(8); i++) characters[random.Next(characters.Length)] = (char)random.Next(1, 0xD7FF);
                 return new string(characters);
             case 2:
-                return "<!DOCTYPE Meadow [<!ENTITY a \"aaaaaaaaaa\"><!ENTITY b \"&a;&a;&a;&a;&a;&a;&a;&a;&a;&a;\">]>" + text.Replace("Px=\"", "Px=\"&b;");
+                return "<!DOCTYPE Meadow [<!ENTITY a \"aaaaaaaaaa\"><!ENTITY b \"&a;&a;&a;&a;&a;&a;&a;&a;&a;&a;\">]>"
+                    + text.Replace("Px=\"", "Px=\"&b;");
             default:
                 var repeated = new StringBuilder();
                 for (int i = 0; i < random.Next(2, 6); i++) repeated.Append(text);

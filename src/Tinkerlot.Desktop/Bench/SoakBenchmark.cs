@@ -60,7 +60,8 @@ public static class SoakBenchmark
         }
         end = end.WithMemory();
 
-        Console.WriteLine($"{minutes} min of random play on Meadow with the stress test, {frames} frames after {WarmUpFrames} to warm up; {player.Actions} actions");
+        Console.WriteLine($"{minutes} min of random play on Meadow with the stress test, " +
+            $"{frames} frames after {WarmUpFrames} to warm up; {player.Actions} actions");
         Console.WriteLine($"objects in the scene at the end: {player.ObjectCount()}, root nodes: {host.Runtime.Roots.Count}");
         Console.WriteLine($"(b) start (first tenth): {start.MeanMs:F2} ms/frame, managed memory {start.ManagedMb:F1} MB");
         Console.WriteLine($"(a) end (last tenth): {end.MeanMs:F2} ms/frame, managed memory {end.ManagedMb:F1} MB");

@@ -16,7 +16,10 @@ public static class StartupBenchmark
     public static Command Command()
     {
         var runs = CommandLine.Count("--runs", "Starts of each", 1, 7);
-        var bare = new Option<bool>("--bare-window") { Description = "Open a bare window, draw one frame and exit (what the game is compared with)" };
+        var bare = new Option<bool>("--bare-window")
+        {
+            Description = "Open a bare window, draw one frame and exit (what the game is compared with)",
+        };
         var command = new Command("startup", "Time to the first drawn frame of the main menu against a bare window.") { runs, bare };
         command.SetAction(result => result.GetValue(bare) ? RunBare() : Run(result.GetValue(runs)));
         return command;
@@ -62,7 +65,8 @@ public static class StartupBenchmark
     private static double MillisecondsToLine(string[] arguments, string line)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") start.ArgumentList.Add(typeof(StartupBenchmark).Assembly.Location);
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
+            start.ArgumentList.Add(typeof(StartupBenchmark).Assembly.Location);
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(start)!;
@@ -72,7 +76,8 @@ public static class StartupBenchmark
         for (var text = process.StandardOutput.ReadLine(); text is not null; text = process.StandardOutput.ReadLine())
             if (shown is null && text.Contains(line, StringComparison.Ordinal)) shown = clock.Elapsed.TotalMilliseconds;
         process.WaitForExit();
-        return shown ?? throw new InvalidOperationException($"tinkerlot {string.Join(' ', arguments)} never said '{line}' (exit code {process.ExitCode}).");
+        return shown ?? throw new InvalidOperationException(
+            $"tinkerlot {string.Join(' ', arguments)} never said '{line}' (exit code {process.ExitCode}).");
     }
 
     private static double Median(List<double> values)

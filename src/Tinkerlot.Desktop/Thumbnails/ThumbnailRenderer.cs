@@ -30,7 +30,11 @@ public static class ThumbnailRenderer
 
     public static Command Command()
     {
-        var output = new Option<string>("--out") { Description = "Folder to write NAME.png into", DefaultValueFactory = _ => Path.Combine("assets", "thumbnails") };
+        var output = new Option<string>("--out")
+        {
+            Description = "Folder to write NAME.png into",
+            DefaultValueFactory = _ => Path.Combine("assets", "thumbnails"),
+        };
         var command = new Command("render-thumbnails", "Draws each catalogue template into its 128 × 128 button picture.") { output };
         command.SetAction(result => Run(result.GetValue(output)!));
         return command;
@@ -60,7 +64,7 @@ public static class ThumbnailRenderer
         {
             Directory.CreateDirectory(folder);
             var target = Raylib.LoadRenderTexture(Size * Supersampling, Size * Supersampling);
-            using (var textures = new GpuCache<Tinkerlot.Engine.Texture, UploadedTexture>(TextureUpload.Upload, TextureUpload.Unload))
+            using (var textures = new GpuCache<Tinkerlot.Engine.Texture, Texture2D>(TextureUpload.Upload, TextureUpload.Unload))
             using (var drawer = new SceneDrawer(textures))
                 foreach (var name in CatalogueContent.TemplateNames)
                     Render(runtime, drawer, camera, target, name, Path.Combine(folder, name + ".png"));
@@ -133,7 +137,10 @@ public static class ThumbnailRenderer
     private static IEnumerable<Vector3> Corners(Bounds bounds)
     {
         for (int i = 0; i < 8; i++)
-            yield return new Vector3((i & 1) == 0 ? bounds.Min.X : bounds.Max.X, (i & 2) == 0 ? bounds.Min.Y : bounds.Max.Y, (i & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+            yield return new Vector3(
+                (i & 1) == 0 ? bounds.Min.X : bounds.Max.X,
+                (i & 2) == 0 ? bounds.Min.Y : bounds.Max.Y,
+                (i & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
     }
 
     private static Bounds DrawnBounds(Node root) =>

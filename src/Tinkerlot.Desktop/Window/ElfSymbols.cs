@@ -23,8 +23,10 @@ public static class ElfSymbols
         {
             var section = bytes.Slice((int)(sectionHeaders + i * SectionHeaderSize), SectionHeaderSize);
             if (BinaryPrimitives.ReadUInt32LittleEndian(section[4..]) != SymbolTableSection) continue;
-            var strings = bytes.Slice((int)(sectionHeaders + BinaryPrimitives.ReadUInt32LittleEndian(section[0x28..]) * SectionHeaderSize), SectionHeaderSize);
-            var symbols = bytes.Slice((int)BinaryPrimitives.ReadUInt64LittleEndian(section[0x18..]), (int)BinaryPrimitives.ReadUInt64LittleEndian(section[0x20..]));
+            var strings = bytes.Slice((int)(sectionHeaders + BinaryPrimitives.ReadUInt32LittleEndian(section[0x28..]) * SectionHeaderSize),
+                SectionHeaderSize);
+            var symbols = bytes.Slice((int)BinaryPrimitives.ReadUInt64LittleEndian(section[0x18..]),
+                (int)BinaryPrimitives.ReadUInt64LittleEndian(section[0x20..]));
             var stringTable = bytes[(int)BinaryPrimitives.ReadUInt64LittleEndian(strings[0x18..])..];
             for (int offset = 0; offset + SymbolSize <= symbols.Length; offset += SymbolSize)
             {

@@ -7,7 +7,7 @@ namespace Tinkerlot.Desktop;
 /// <summary>Draws a runtime's frame into the open window: the 3D view at the runtime's quality level, then the interface.</summary>
 public sealed class GameView : IDisposable
 {
-    private readonly GpuCache<EngineTexture, UploadedTexture> textures = new(TextureUpload.Upload, TextureUpload.Unload);
+    private readonly GpuCache<EngineTexture, Texture2D> textures = new(TextureUpload.Upload, TextureUpload.Unload);
     private readonly UiFont font;
     // Made when a camera first needs it: the menu draws no 3D view, so start-up skips its shaders.
     private SceneDrawer? scene;

@@ -35,9 +35,6 @@ public sealed unsafe class GlyphAtlas : IDisposable
         file.CopyTo(new Span<byte>(fontData, file.Length));
     }
 
-    public int PageCount => pages.Count;
-    public int GlyphCount => slots.Count;
-
     public Texture2D Page(int index) => pages[index];
 
     /// <summary>The glyph of a code point at a pixel size (ascent plus descent), rasterised now if it is new.</summary>
@@ -108,7 +105,8 @@ public sealed unsafe class GlyphAtlas : IDisposable
         var blank = new byte[PageSize * PageSize * 2];
         fixed (byte* pixels = blank)
         {
-            var image = new Image { Data = pixels, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            var image =
+                new Image { Data = pixels, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             var page = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(page, TextureFilter.Bilinear);
             pages.Add(page);

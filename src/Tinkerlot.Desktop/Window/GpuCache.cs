@@ -38,13 +38,6 @@ public sealed class GpuCache<TKey, TValue> : IDisposable where TKey : class
         return entry.Value;
     }
 
-    /// <summary>Replaces the copy of a key (after its engine object changed).</summary>
-    public void Replace(TKey key, TValue value)
-    {
-        if (entries.TryGetValue(key, out var entry)) unload(entry.Value);
-        entries[key] = new Entry { Value = value, LastUsed = frame };
-    }
-
     /// <summary>Counts a frame and now and then releases the copies that went unused.</summary>
     public void EndFrame()
     {

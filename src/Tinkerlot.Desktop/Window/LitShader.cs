@@ -102,7 +102,8 @@ public sealed class LitShader : IDisposable
     public static Shader Compile(string vertex, string fragment, string name)
     {
         var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException($"The {name} shader did not compile; see the warnings above.");
+        if (!Raylib.IsShaderValid(shader))
+            throw new InvalidOperationException($"The {name} shader did not compile; see the warnings above.");
         return shader;
     }
 

@@ -33,7 +33,10 @@ public sealed unsafe class MergedMeshes : IDisposable
         used = 0;
     }
 
-    /// <summary>Adds a mesh placed by a library-space model matrix, in a colour, to the chunks of this group; returns where it went.</summary>
+    /// <summary>
+    /// Adds a mesh placed by a library-space model matrix, in a colour, to the chunks of this group; returns where it
+    /// went.
+    /// </summary>
     public (int Chunk, int Vertex) Add(EngineMesh mesh, in Matrix4x4 model, Engine.Color color)
     {
         if (used == 0 || !chunks[used - 1].Fits(mesh))
@@ -50,7 +53,10 @@ public sealed unsafe class MergedMeshes : IDisposable
 
     public bool IsEmpty => used == 0;
 
-    /// <summary>Sends what changed since the last frame to the GL and draws it all with a material whose shader takes merged meshes.</summary>
+    /// <summary>
+    /// Sends what changed since the last frame to the GL and draws it all with a material whose shader takes merged
+    /// meshes.
+    /// </summary>
     public void Draw(LibraryMaterial material)
     {
         for (int i = 0; i < used; i++) chunks[i].Draw(material);

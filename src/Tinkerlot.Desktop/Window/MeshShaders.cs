@@ -28,7 +28,10 @@ public sealed record MeshShaders(Shader Copies, Shader Merged) : IDisposable
             model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
             return model;
         }
-        vec4 InstanceColor() { return vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], instanceTransform[3][3]); }
+        vec4 InstanceColor()
+        {
+            return vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], instanceTransform[3][3]);
+        }
 
         """;
 

@@ -36,8 +36,10 @@ public static unsafe class MouseEvents
         if (symbols.Count < 3) return $"{LibraryFile} has no symbol table with GLFW's callback setters";
         nint anchor = NativeLibrary.GetExport(NativeLibrary.Load(path), Anchor);
         nint image = anchor - (nint)symbols[Anchor];
-        var setButton = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)(image + (nint)symbols[SetButtonCallback]);
-        var setScroll = (delegate* unmanaged<nint, delegate* unmanaged<nint, double, double, void>, delegate* unmanaged<nint, double, double, void>>)(image + (nint)symbols[SetScrollCallback]);
+        var setButton = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int,
+            void>>)(image + (nint)symbols[SetButtonCallback]);
+        var setScroll = (delegate* unmanaged<nint, delegate* unmanaged<nint, double, double, void>, delegate* unmanaged<nint, double,
+            double, void>>)(image + (nint)symbols[SetScrollCallback]);
         nint window = (nint)Raylib.GetWindowHandle();
         libraryButtonCallback = setButton(window, &OnButton);
         libraryScrollCallback = setScroll(window, &OnScroll);

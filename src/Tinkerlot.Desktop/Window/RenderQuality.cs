@@ -3,7 +3,8 @@ namespace Tinkerlot.Desktop;
 /// <summary>What each of the game's quality levels (0 lowest) draws.</summary>
 /// <param name="ShadowMapSize">Texels along each side of the sun's shadow map; 0 draws no shadows.</param>
 /// <param name="ShadowDistance">How far from the eye shadows reach, in metres.</param>
-/// <param name="ShadowSoftness">Extra shadow lookups along each side of a grid, for a wider soft edge (0: one lookup, already blended over four texels).</param>
+/// <param name="ShadowSoftness">Extra shadow lookups along each side of a grid, for a wider soft edge (0: one lookup,
+/// already blended over four texels).</param>
 /// <param name="Multisampling">Smooth edges: the window opens with samples at a level that has them, and a level
 /// chosen later turns them on or off where the window has them.</param>
 /// <param name="DrawDistance">Nothing farther than this is drawn; the haze hides the edge.</param>

@@ -25,7 +25,7 @@ public sealed unsafe class SceneDrawer : IDisposable
     private readonly Sky sky = new();
     private readonly EffectsDrawer effects = new();
     private readonly GpuCache<EngineMesh, LibraryMesh> meshes = new(MeshUpload.Upload, Raylib.UnloadMesh);
-    private readonly GpuCache<EngineTexture, UploadedTexture> textures;
+    private readonly GpuCache<EngineTexture, Texture2D> textures;
     private readonly VisibleRenderers visible = new();
     private readonly VisibleRenderers casters = new();
     private readonly MeshBatches viewBatches = new();
@@ -34,7 +34,7 @@ public sealed unsafe class SceneDrawer : IDisposable
     private LibraryMaterial material;
     private readonly Texture2D whiteTexture;
 
-    public SceneDrawer(GpuCache<EngineTexture, UploadedTexture> textures)
+    public SceneDrawer(GpuCache<EngineTexture, Texture2D> textures)
     {
         this.textures = textures;
         material = Raylib.LoadMaterialDefault();
@@ -62,7 +62,8 @@ public sealed unsafe class SceneDrawer : IDisposable
         if (sun is not null && quality.Shadows)
         {
             var map = ShadowMapFor(quality);
-            var box = ShadowBox.Around(camera.Transform.Position, camera.Transform.Forward, sun.Transform.Rotation, quality.ShadowDistance, map.Size, out var center);
+            var box = ShadowBox.Around(camera.Transform.Position, camera.Transform.Forward, sun.Transform.Rotation, quality.ShadowDistance,
+                map.Size, out var center);
             var reach = new ShadowReach(box, Frustum.Of(camera, aspect, quality.ShadowDistance), sun.Transform.Forward);
             visible.Collect(runtime.MeshRenderers, view, detail, reach, casters);
             shadows = DrawShadowMap(map, center, sun, quality);
@@ -132,7 +133,7 @@ public sealed unsafe class SceneDrawer : IDisposable
     }
 
     private void UseTexture(EngineTexture? texture) =>
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null ? whiteTexture : TextureUpload.Current(textures, texture);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null ? whiteTexture : textures.Get(texture);
 
     private static Light? Brightest(ComponentRegistry<Light> lights)
     {

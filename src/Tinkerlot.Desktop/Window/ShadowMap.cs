@@ -51,7 +51,10 @@ public sealed class ShadowMap : IDisposable
     public bool Shows(Vector3 center, Vector3 sunDirection, float distance, IReadOnlyList<DrawnMesh> casters) =>
         record.Matches(center, sunDirection, distance, casters);
 
-    /// <summary>Starts drawing these casters as depth from the sun (shining along sunDirection, in engine space) over the box around center.</summary>
+    /// <summary>
+    /// Starts drawing these casters as depth from the sun (shining along sunDirection, in engine space) over the box
+    /// around center.
+    /// </summary>
     public void Begin(Vector3 center, Vector3 sunDirection, float distance, IReadOnlyList<DrawnMesh> casters)
     {
         record.Remember(center, sunDirection, distance, casters);

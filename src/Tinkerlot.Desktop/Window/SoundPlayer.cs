@@ -28,7 +28,10 @@ public sealed unsafe class SoundPlayer : IDisposable
 
     public SoundPlayer(LogSink log) => this.log = log;
 
-    /// <summary>Plays the runtime's sources; the device is opened at the first call (after the first frame is up, since probing for one can take a while).</summary>
+    /// <summary>
+    /// Plays the runtime's sources; the device is opened at the first call (after the first frame is up, since
+    /// probing for one can take a while).
+    /// </summary>
     public void Update(Runtime runtime)
     {
         if (!opened) Open();

@@ -14,9 +14,9 @@ public sealed class UiDrawer
 {
     private const int CornerSegments = 6;
     private readonly UiFont font;
-    private readonly GpuCache<EngineTexture, UploadedTexture> textures;
+    private readonly GpuCache<EngineTexture, Texture2D> textures;
 
-    public UiDrawer(UiFont font, GpuCache<EngineTexture, UploadedTexture> textures)
+    public UiDrawer(UiFont font, GpuCache<EngineTexture, Texture2D> textures)
     {
         this.font = font;
         this.textures = textures;
@@ -63,9 +63,10 @@ public sealed class UiDrawer
                 else Raylib.DrawRectangleRec(target, color);
                 break;
             case UiDrawKind.Texture:
-                var texture = TextureUpload.Current(textures, command.Texture!);
+                var texture = textures.Get(command.Texture!);
                 var uv = command.UvRect;
-                var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
+                var source =
+                    new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
                 Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, color);
                 break;
             case UiDrawKind.Text:

@@ -54,7 +54,8 @@ public sealed class UiFont : ITextMeasurer, IDisposable
             atlas.Dispose();
             return Fallback(log, $"{fontPath} could not be read as a font");
         }
-        log.Write($"Font: {Path.GetFileName(fontPath)} with {advances.Count} characters, ready in {clock.Elapsed.TotalMilliseconds:F0} ms.");
+        log.Write(
+            $"Font: {Path.GetFileName(fontPath)} with {advances.Count} characters, ready in {clock.Elapsed.TotalMilliseconds:F0} ms.");
         return new UiFont(atlas, advances);
     }
 

@@ -26,7 +26,8 @@ public static class WindowHost
         if (!Open(options.Size, multisampled))
         {
             prepared.GetAwaiter().GetResult().View.Dispose();
-            Console.Error.WriteLine("tinkerlot: the window could not be opened (no usable display or OpenGL 3.3). Add --headless to run without one.");
+            Console.Error.WriteLine(
+                "tinkerlot: the window could not be opened (no usable display or OpenGL 3.3). Add --headless to run without one.");
             return Play.NoDisplay;
         }
         try
@@ -59,7 +60,9 @@ public static class WindowHost
     public static bool Open(WindowSize size, bool multisampled)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!(multisampled && TryOpen(size, ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint)) && !TryOpen(size, ConfigFlags.ResizableWindow)) return false;
+        if (!(multisampled && TryOpen(size, ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint))
+            && !TryOpen(size, ConfigFlags.ResizableWindow))
+            return false;
         Raylib.SetExitKey(KeyboardKey.Null);
         return true;
     }
@@ -123,6 +126,7 @@ public static class WindowHost
         using var process = Process.GetCurrentProcess();
         double fps = seconds > 0 ? frames / seconds : 0;
         log.Write($"Window: {frames} frames in {seconds:F1} s ({fps:F1} fps); " +
-                  $"memory {process.WorkingSet64 / (1024.0 * 1024.0):F0} MB resident, {GC.GetTotalMemory(false) / (1024.0 * 1024.0):F0} MB managed.");
+                  $"memory {process.WorkingSet64 / (1024.0 * 1024.0):F0} MB resident, " +
+                  $"{GC.GetTotalMemory(false) / (1024.0 * 1024.0):F0} MB managed.");
     }
 }

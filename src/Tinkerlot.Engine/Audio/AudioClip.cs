@@ -11,7 +11,8 @@ public sealed class AudioClip
     public AudioClip(string name, float[] samples, int sampleRate = DefaultSampleRate, int channels = 1)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
-        if (channels <= 0 || samples.Length % channels != 0) throw new ArgumentException("The samples do not split into whole frames.", nameof(channels));
+        if (channels <= 0 || samples.Length % channels != 0)
+            throw new ArgumentException("The samples do not split into whole frames.", nameof(channels));
         Name = name;
         Samples = samples;
         SampleRate = sampleRate;

@@ -59,7 +59,8 @@ public sealed class LogSink : IDisposable
             if (file is null)
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
-                file = new StreamWriter(filePath, append: true, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
+                var encoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+                file = new StreamWriter(filePath, append: true, encoding) { AutoFlush = true };
             }
             file.WriteLine(line);
         }

@@ -26,13 +26,6 @@ public static class SceneDump
         WriteTo(runtime, file);
     }
 
-    public static string ToJson(Runtime runtime)
-    {
-        using var memory = new MemoryStream();
-        WriteTo(runtime, memory);
-        return System.Text.Encoding.UTF8.GetString(memory.ToArray());
-    }
-
     private static void WriteTo(Runtime runtime, Stream stream)
     {
         using var json = new Utf8JsonWriter(stream, Options);

@@ -60,7 +60,9 @@ public sealed class Script
             case "click": ParseClick(rest, number, steps); break;
             case "type": steps.Add(new(number, ScriptAction.Type, FramesAfter: 1, Text: Argument(rest, "type TEXT"))); break;
             // The window draws the picture after the next frame, so the steps after it wait for that frame.
-            case "screenshot": steps.Add(new(number, ScriptAction.Screenshot, FramesAfter: 1, Text: Argument(rest, "screenshot FILE"))); break;
+            case "screenshot":
+                steps.Add(new(number, ScriptAction.Screenshot, FramesAfter: 1, Text: Argument(rest, "screenshot FILE")));
+                break;
             case "dump": steps.Add(new(number, ScriptAction.Dump, Text: Argument(rest, "dump FILE"))); break;
             case "quit":
                 if (rest.Length > 0) throw new FormatException("quit takes nothing after it.");

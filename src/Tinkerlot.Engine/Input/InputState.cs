@@ -44,7 +44,10 @@ public sealed class InputState
     /// </summary>
     public void PressKey(Key key) => keysPressed[(int)key] = true;
     public void SetMouseButton(int button, bool isDown) => rawButtons[button] = isDown;
-    /// <summary>A press since the last frame, even one already released again: the button goes down, then up, as for <see cref="PressKey"/>.</summary>
+    /// <summary>
+    /// A press since the last frame, even one already released again: the button goes down, then up, as for
+    /// <see cref="PressKey"/>.
+    /// </summary>
     public void PressMouseButton(int button) => buttonsPressed[button] = true;
     public void SetMousePosition(Vector2 position) => MousePosition = position;
     /// <summary>Adds mouse motion in pixels, y up.</summary>
@@ -53,7 +56,6 @@ public sealed class InputState
     public void AddTypedText(string text) => rawTyped.Append(text);
     public void SetTouch(int fingerId, Vector2 position) => rawTouches[fingerId] = position;
     public void ReleaseTouch(int fingerId) => rawTouches.Remove(fingerId);
-    public void ReleaseAllTouches() => rawTouches.Clear();
     public bool IsRawKeyDown(Key key) => rawKeys[(int)key];
 
     // ----- what the game reads -----

@@ -37,9 +37,6 @@ public static class Layers
     /// <summary>The index of a named layer, or -1 when no layer has that name.</summary>
     public static int NameToLayer(string name) => Array.IndexOf(Names, name);
 
-    /// <summary>The name of a layer index, or an empty string for an unnamed one.</summary>
-    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? Names[layer] ?? "" : "";
-
     /// <summary>A mask with the named layers; unknown names add nothing.</summary>
     public static int GetMask(params string[] names)
     {

@@ -39,7 +39,10 @@ public static class Physics
     /// <summary>Stops (or, with false, resumes) collisions between every collider of two bodies.</summary>
     public static void IgnoreCollision(RigidBody a, RigidBody b, bool ignore = true) => World.SetIgnored(a, b, ignore);
 
-    /// <summary>Fills <paramref name="results"/> (cleared first) with the bodies the simulation holds as kinematic (set so by the last step).</summary>
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the bodies the simulation holds as kinematic (set so by
+    /// the last step).
+    /// </summary>
     public static void GetKinematicBodies(List<RigidBody> results) => World.GetKinematicBodies(results);
 
     /// <summary>

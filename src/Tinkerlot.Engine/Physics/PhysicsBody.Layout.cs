@@ -122,7 +122,10 @@ internal sealed partial class PhysicsBody
     private Vector3 StaticOffset() =>
         Colliders.Count == 1 && Colliders[0].Shape is not PlacedShape ? Colliders[0].InternalRecord.BareOffset : Vector3.Zero;
 
-    /// <summary>Makes this shape the collider's shape in the world, taking out the one it had; a new one joins at the end of the layout.</summary>
+    /// <summary>
+    /// Makes this shape the collider's shape in the world, taking out the one it had; a new one joins at the end of
+    /// the layout.
+    /// </summary>
     private void Attach(Collider collider, RigidBodyShape shape)
     {
         var record = collider.InternalRecord;
@@ -182,7 +185,8 @@ internal sealed partial class PhysicsBody
         foreach (var collider in Colliders)
         {
             if (collider.InternalRecord.PlacedTrigger) continue;
-            if (!NarrowPhase.Distance(probe, collider.Shape!, identity, orientation, at, bodyPosition, out _, out _, out _, out float distance))
+            if (!NarrowPhase.Distance(probe, collider.Shape!, identity, orientation, at, bodyPosition, out _, out _, out _,
+                out float distance))
                 return 0f;
             closest = MathF.Min(closest, distance);
         }

@@ -104,7 +104,8 @@ internal sealed partial class PhysicsBody
 
     private void ApplyDamping(BodySettings wanted, float dt)
     {
-        if (!FiniteGuard.Accept(wanted.Drag, Component!, "drag") || !FiniteGuard.Accept(wanted.AngularDrag, Component!, "angular drag")) return;
+        if (!FiniteGuard.Accept(wanted.Drag, Component!, "drag") || !FiniteGuard.Accept(wanted.AngularDrag, Component!, "angular drag"))
+            return;
         Jitter.Damping = (Math.Clamp(wanted.Drag * dt, 0f, 1f), Math.Clamp(wanted.AngularDrag * dt, 0f, 1f));
     }
 

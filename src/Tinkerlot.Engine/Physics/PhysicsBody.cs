@@ -77,7 +77,10 @@ internal sealed partial class PhysicsBody
     public bool OnRootNode => transform.Parent is null;
     private bool RotationFrozen => InternalApplied.FreezeRotation;
 
-    /// <summary>Something about the body, its settings, its colliders or its nodes may have changed: look at it before the next step.</summary>
+    /// <summary>
+    /// Something about the body, its settings, its colliders or its nodes may have changed: look at it before the
+    /// next step.
+    /// </summary>
     public void Touch() => world.Touch(this);
 
     /// <summary>The shapes must be placed again before the next step or query.</summary>

@@ -89,7 +89,8 @@ public sealed partial class PhysicsWorld
     private void RemoveBodyFromWorld(PhysicsBody body)
     {
         WakeBodiesTouching(body);
-        foreach (var constraint in body.Jitter.Constraints) WakeAfterNextStep(constraint.Body1 == body.Jitter ? constraint.Body2 : constraint.Body1);
+        foreach (var constraint in body.Jitter.Constraints)
+            WakeAfterNextStep(constraint.Body1 == body.Jitter ? constraint.Body2 : constraint.Body1);
         ReleaseJointsOf(body);
         RemoveFromLists(body);
         Jitter.Remove(body.Jitter);
@@ -140,7 +141,10 @@ public sealed partial class PhysicsWorld
         nestingChanged = true;
     }
 
-    /// <summary>Settles hierarchy and registration changes before a query: colliders move to their owning bodies and shapes are laid out again.</summary>
+    /// <summary>
+    /// Settles hierarchy and registration changes before a query: colliders move to their owning bodies and shapes
+    /// are laid out again.
+    /// </summary>
     internal void ApplyStructuralChanges()
     {
         SettleStructure();
@@ -183,7 +187,10 @@ public sealed partial class PhysicsWorld
         ownershipChanges.Clear();
     }
 
-    /// <summary>The body of the nearest live, enabled rigid body on the collider's node or above it; refused when that one has none.</summary>
+    /// <summary>
+    /// The body of the nearest live, enabled rigid body on the collider's node or above it; refused when that one has
+    /// none.
+    /// </summary>
     private static (PhysicsBody? Body, bool Refused) FindOwner(Collider collider)
     {
         for (var node = collider.Node; node is not null; node = node.Transform.Parent?.Node)

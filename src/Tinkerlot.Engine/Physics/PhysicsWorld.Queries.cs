@@ -92,7 +92,8 @@ public sealed partial class PhysicsWorld
         {
             if (!Accepts(proxy)) continue;
             var shape = (RigidBodyShape)proxy;
-            if (!shape.RayCast(from, along, out var normal, out float distance) || distance >= maxDistance || !StartsOutside(normal)) continue;
+            if (!shape.RayCast(from, along, out var normal, out float distance) || distance >= maxDistance || !StartsOutside(normal))
+                continue;
             hits.Add(new RaycastHit(ColliderOf(shape), origin + unit * distance, Vector3.Normalize(normal), distance));
         }
         hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
@@ -166,7 +167,10 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>How far an upright capsule must move to be at least <paramref name="gap"/> away from the solid colliders it touches (zero when free).</summary>
+    /// <summary>
+    /// How far an upright capsule must move to be at least <paramref name="gap"/> away from the solid colliders it
+    /// touches (zero when free).
+    /// </summary>
     internal Vector3 CapsuleDepenetration(float radius, float halfLength, Vector3 centre, float gap, int layerMask, RigidBodyShape? ignored)
     {
         BeginQuery(layerMask, hitTriggers: false, new Excluded(null, ignored));
@@ -183,7 +187,9 @@ public sealed partial class PhysicsWorld
             var body = shape.RigidBody;
             JQuaternion orientation = body.Orientation;
             JVector at = centre + push, bodyPosition = body.Position;
-            if (!NarrowPhase.Collision(capsule, shape, upright, orientation, at, bodyPosition, out _, out _, out var normal, out float depth)) continue;
+            bool touches = NarrowPhase.Collision(capsule, shape, upright, orientation, at, bodyPosition, out _, out _, out var normal,
+                out float depth);
+            if (!touches) continue;
             // The depth is negative while apart; the normal points from the capsule into the obstacle.
             if (depth > -gap) push -= (Vector3)normal * (depth + gap);
         }

@@ -31,7 +31,8 @@ public sealed partial class PhysicsWorld
 
     private void Untouch(PhysicsBody body)
     {
-        if (body.InternalTouchedIndex >= 0) SwapRemove(touched, ref body.InternalTouchedIndex, static (moved, index) => moved.InternalTouchedIndex = index);
+        if (body.InternalTouchedIndex >= 0)
+            SwapRemove(touched, ref body.InternalTouchedIndex, static (moved, index) => moved.InternalTouchedIndex = index);
     }
 
     /// <summary>A node holding colliders or a body was moved: by code, unless the physics itself is writing poses.</summary>
@@ -48,14 +49,20 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Fills <paramref name="results"/> (cleared first) with the bodies the simulation holds as kinematic, without walking the scene.</summary>
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the bodies the simulation holds as kinematic, without
+    /// walking the scene.
+    /// </summary>
     public void GetKinematicBodies(List<RigidBody> results)
     {
         results.Clear();
         foreach (var body in kinematicBodies) results.Add(body.Component!);
     }
 
-    /// <summary>Fills <paramref name="results"/> (cleared first) with the bodies awake in the simulation, without walking the scene.</summary>
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the bodies awake in the simulation, without walking the
+    /// scene.
+    /// </summary>
     public void GetAwakeBodies(List<RigidBody> results)
     {
         results.Clear();

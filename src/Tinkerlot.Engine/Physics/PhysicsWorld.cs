@@ -85,9 +85,6 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Jitter bodies in the world, static colliders' ones included.</summary>
     internal int BodyCount => bodies.Count;
 
-    /// <summary>Bodies the next step looks at because something about them changed.</summary>
-    internal int TouchedCount => touched.Count;
-
     /// <summary>Unhooks from the runtime and frees the Jitter world (the runtime does this when it is disposed).</summary>
     public void Dispose()
     {

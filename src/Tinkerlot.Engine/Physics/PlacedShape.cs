@@ -18,7 +18,10 @@ internal sealed class PlacedShape : TransformedShape, IColliderShape
 
     public ShapeInfo Info { get; }
 
-    /// <summary>Places the primitive in the body frame: turned by <paramref name="turn"/>, then moved by <paramref name="translation"/>.</summary>
+    /// <summary>
+    /// Places the primitive in the body frame: turned by <paramref name="turn"/>, then moved by
+    /// <paramref name="translation"/>.
+    /// </summary>
     public void Place(Vector3 translation, Quaternion turn)
     {
         rotation = turn;

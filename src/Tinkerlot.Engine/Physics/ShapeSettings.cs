@@ -12,5 +12,6 @@ internal readonly record struct ShapeSettings(bool IsTrigger, Vector3 Center, Ve
     /// <summary>Whether the primitive made from <paramref name="built"/> still fits these settings.</summary>
     public bool SameGeometry(ShapeSettings built) => Size.Equals(built.Size) && ReferenceEquals(Points, built.Points);
 
-    public bool IsFinite => FiniteGuard.IsFinite(Center) && FiniteGuard.IsFinite(Size) && (Points is null || Array.TrueForAll(Points, FiniteGuard.IsFinite));
+    public bool IsFinite =>
+        FiniteGuard.IsFinite(Center) && FiniteGuard.IsFinite(Size) && (Points is null || Array.TrueForAll(Points, FiniteGuard.IsFinite));
 }

@@ -22,7 +22,8 @@ public sealed class Mesh
         if (uvs is not null && uvs.Length != vertices.Length) throw new ArgumentException("Every vertex needs one UV.", nameof(uvs));
         if (indices.Length % 3 != 0) throw new ArgumentException("Indices must come in threes.", nameof(indices));
         foreach (int index in indices)
-            if (index < 0 || index >= vertices.Length) throw new ArgumentException($"Index {index} is outside the {vertices.Length} vertices.", nameof(indices));
+            if (index < 0 || index >= vertices.Length)
+                throw new ArgumentException($"Index {index} is outside the {vertices.Length} vertices.", nameof(indices));
         this.vertices = vertices;
         this.normals = normals;
         this.uvs = uvs;

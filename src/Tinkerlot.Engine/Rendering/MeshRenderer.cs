@@ -1,6 +1,9 @@
 namespace Tinkerlot.Engine;
 
-/// <summary>Draws a mesh at its node's pose with a material. A node has at most one; composites use child nodes or a combined mesh.</summary>
+/// <summary>
+/// Draws a mesh at its node's pose with a material. A node has at most one; composites use child nodes or a combined
+/// mesh.
+/// </summary>
 public sealed class MeshRenderer : Component
 {
     [Copy] private Mesh? mesh;
@@ -51,7 +54,12 @@ public sealed class MeshRenderer : Component
         var transform = Transform;
         return mesh is null
             ? new RendererBox { Bounds = new Bounds(transform.Position, default) }
-            : new RendererBox { Bounds = mesh.Bounds.Transformed(transform.LocalToWorldMatrix), HasMesh = true, CastsShadows = castsShadows };
+            : new RendererBox
+            {
+                Bounds = mesh.Bounds.Transformed(transform.LocalToWorldMatrix),
+                HasMesh = true,
+                CastsShadows = castsShadows,
+            };
     }
 
     internal void MarkStale()

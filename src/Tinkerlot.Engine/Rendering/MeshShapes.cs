@@ -122,7 +122,8 @@ public static class MeshShapes
         return Around(u) * MathF.Cos(latitude) + Vector3.UnitY * MathF.Sin(latitude);
     }
 
-    private static Vector3 ConeNormal(float u, float radius, float height) => Vector3.Normalize(Around(u) * height + Vector3.UnitY * radius);
+    private static Vector3 ConeNormal(float u, float radius, float height) =>
+        Vector3.Normalize(Around(u) * height + Vector3.UnitY * radius);
 
     private static void AddCap(MeshBuilder builder, float radius, float y, int segments, bool up)
     {

@@ -2,7 +2,10 @@ using System.Runtime.CompilerServices;
 
 namespace Tinkerlot.Engine;
 
-/// <summary>Scene-wide drawing settings of one runtime: the ambient light and the sky's gradient. Scenes set them when they build.</summary>
+/// <summary>
+/// Scene-wide drawing settings of one runtime: the ambient light and the sky's gradient. Scenes set them when they
+/// build.
+/// </summary>
 public sealed class RenderSettings
 {
     private static readonly ConditionalWeakTable<Runtime, RenderSettings> PerRuntime = new();

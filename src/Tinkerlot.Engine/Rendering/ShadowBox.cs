@@ -28,7 +28,8 @@ public static class ShadowBox
     }
 
     /// <summary>The up of the sun's view: the world's up, unless the sun stands overhead.</summary>
-    public static Vector3 UpOfView(Vector3 sunDirection) => MathF.Abs(Vector3.Normalize(sunDirection).Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+    public static Vector3 UpOfView(Vector3 sunDirection) =>
+        MathF.Abs(Vector3.Normalize(sunDirection).Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
 
     /// <summary>
     /// The point moved to the nearest corner of the texel grid across the sun's view (the view's own right and up)

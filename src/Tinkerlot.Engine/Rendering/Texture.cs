@@ -2,7 +2,7 @@ namespace Tinkerlot.Engine;
 
 /// <summary>
 /// An image the host can draw: either pixels made in code (RGBA, rows from the top) or a picture file.
-/// The host uploads it on first use and keys its GPU copy by this object; bump <see cref="Version"/> after changing pixels.
+/// The host uploads it on first use and keys its GPU copy by this object.
 /// </summary>
 public sealed class Texture
 {
@@ -20,7 +20,6 @@ public sealed class Texture
     public byte[]? Pixels { get; }
     /// <summary>The picture file (PNG) for a texture read from disk; null for one made in code.</summary>
     public string? FilePath { get; }
-    public int Version { get; private set; }
 
     public static Texture FromPixels(int width, int height, byte[] rgba)
     {
@@ -30,6 +29,4 @@ public sealed class Texture
 
     /// <summary>A texture backed by a picture file; its size is read by the host when it loads it.</summary>
     public static Texture FromFile(string path) => new(0, 0, null, path);
-
-    public void MarkChanged() => Version++;
 }

@@ -29,7 +29,8 @@ public sealed class VisibleRenderers
     /// This view's renderers and, in the same pass over the candidates, a light's shadow casters into another list
     /// (see <see cref="CollectShadowCasters"/>).
     /// </summary>
-    public void Collect(RendererRegistry candidates, in Frustum view, in DetailView detail, in ShadowReach shadows, VisibleRenderers casters) =>
+    public void Collect(RendererRegistry candidates, in Frustum view, in DetailView detail, in ShadowReach shadows,
+        VisibleRenderers casters) =>
         CollectInto(candidates, view, detail, shadows, casters);
 
     /// <summary>
@@ -39,7 +40,8 @@ public sealed class VisibleRenderers
     public void CollectShadowCasters(RendererRegistry candidates, in ShadowReach shadows, in DetailView detail) =>
         CollectInto(candidates, view: null, detail, shadows, this);
 
-    private void CollectInto(RendererRegistry candidates, Frustum? view, in DetailView detail, ShadowReach? shadows, VisibleRenderers? casters)
+    private void CollectInto(RendererRegistry candidates, Frustum? view, in DetailView detail, ShadowReach? shadows,
+        VisibleRenderers? casters)
     {
         if (view is not null) visible.Clear();
         casters?.visible.Clear();

@@ -61,12 +61,6 @@ public sealed class Scheduler
 
     internal void StopRoutine(Routine routine) => routine.IsFinished = true;
 
-    internal void StopRoutines(Component owner)
-    {
-        foreach (var routine in routines)
-            if (routine.Owner == owner) routine.IsFinished = true;
-    }
-
     /// <summary>Runs what is due; things scheduled while running wait for a later frame if not yet due.</summary>
     internal void Run()
     {

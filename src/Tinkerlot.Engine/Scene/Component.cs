@@ -85,10 +85,11 @@ public abstract class Component : SceneObject
 
     public void CancelInvoke() => Runtime.Scheduler.CancelCalls(this);
 
-    /// <summary>Runs a routine that yields null (next frame) or <see cref="WaitForSeconds"/>; it stops when the node is deactivated or destroyed.</summary>
+    /// <summary>
+    /// Runs a routine that yields null (next frame) or <see cref="WaitForSeconds"/>; it stops when the node is
+    /// deactivated or destroyed.
+    /// </summary>
     public Routine StartRoutine(IEnumerator routine) => Runtime.Scheduler.StartRoutine(this, routine);
 
     public void StopRoutine(Routine routine) => Runtime.Scheduler.StopRoutine(routine);
-
-    public void StopAllRoutines() => Runtime.Scheduler.StopRoutines(this);
 }

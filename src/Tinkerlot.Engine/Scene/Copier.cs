@@ -110,7 +110,8 @@ internal sealed class Copier
     {
         var fields = new List<FieldInfo>();
         for (var current = type; current is not null && current != typeof(object); current = current.BaseType)
-            fields.AddRange(current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+            fields.AddRange(current
+                .GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
                 .Where(field => !typeof(Delegate).IsAssignableFrom(field.FieldType)));
         return fields.ToArray();
     }

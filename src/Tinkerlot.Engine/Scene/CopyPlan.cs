@@ -12,8 +12,10 @@ namespace Tinkerlot.Engine;
 internal sealed class CopyPlan
 {
     private static readonly ConcurrentDictionary<Type, CopyPlan> Plans = new();
-    private static readonly MethodInfo CopyValueMethod = typeof(Copier).GetMethod(nameof(Copier.CopyValue), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!;
-    private static readonly MethodInfo SetValueMethod = typeof(FieldInfo).GetMethod(nameof(FieldInfo.SetValue), [typeof(object), typeof(object)])!;
+    private static readonly MethodInfo CopyValueMethod =
+        typeof(Copier).GetMethod(nameof(Copier.CopyValue), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!;
+    private static readonly MethodInfo SetValueMethod =
+        typeof(FieldInfo).GetMethod(nameof(FieldInfo.SetValue), [typeof(object), typeof(object)])!;
 
     private CopyPlan(Type type)
     {
@@ -53,7 +55,8 @@ internal sealed class CopyPlan
         bool asItIs = field.FieldType.IsValueType || field.FieldType == typeof(string);
         if (!asItIs) value = Expression.Call(copier, CopyValueMethod, Expression.Convert(value, typeof(object)));
         // A read-only field can only be written through reflection.
-        if (field.IsInitOnly) return Expression.Call(Expression.Constant(field), SetValueMethod, copy, Expression.Convert(value, typeof(object)));
+        if (field.IsInitOnly)
+            return Expression.Call(Expression.Constant(field), SetValueMethod, copy, Expression.Convert(value, typeof(object)));
         return Expression.Assign(Expression.Field(copy, field), asItIs ? value : Expression.Convert(value, field.FieldType));
     }
 
@@ -61,7 +64,8 @@ internal sealed class CopyPlan
     private static IEnumerable<FieldInfo> CopiedFields(Type type)
     {
         for (var current = type; current is not null && current != typeof(Component); current = current.BaseType)
-            foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            foreach (var field in current.GetFields(
+                BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 if ((field.IsPublic || field.IsDefined(typeof(CopyAttribute))) && !typeof(Delegate).IsAssignableFrom(field.FieldType))
                     yield return field;
     }

@@ -80,12 +80,6 @@ public sealed class Node : SceneObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component is not null;
-    }
-
     public T[] GetComponents<T>() where T : class
     {
         var found = new List<T>();
@@ -143,13 +137,6 @@ public sealed class Node : SceneObject
             if (found is not null) return found;
         }
         return null;
-    }
-
-    public T[] GetComponentsInParent<T>() where T : class
-    {
-        var found = new List<T>();
-        for (var node = this; node is not null; node = node.Transform.Parent?.Node) node.CollectOwn(found);
-        return found.ToArray();
     }
 
     /// <summary>

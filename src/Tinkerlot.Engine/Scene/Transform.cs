@@ -124,9 +124,6 @@ public sealed class Transform : Component
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
-    /// <summary>Transforms a vector with rotation and scale, without translation.</summary>
-    public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorldMatrix);
-
     public void Rotate(Vector3 eulerDegrees, bool relativeToWorld = false)
     {
         var delta = MathX.Euler(eulerDegrees);
@@ -194,8 +191,6 @@ public sealed class Transform : Component
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
     }
-
-    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
 
     /// <summary>Writes the world pose without re-reading the parent chain twice (used by physics).</summary>
     internal void SetWorldPose(Vector3 position, Quaternion rotation)

@@ -2,10 +2,11 @@ namespace Tinkerlot.Engine;
 
 /// <summary>
 /// A clickable widget. It tints its target graphic (by default the first graphic on its node) with the
-/// normal, pressed or disabled colour, highlights it while the mouse is over it, and raises <see cref="OnClick"/> when a pointer goes down and up
-/// over it while it is interactable. Handlers run in subscription order.
+/// normal, pressed or disabled colour, highlights it while the mouse is over it, and raises <see cref="OnClick"/> when a pointer goes down
+/// and up over it while it is interactable. Handlers run in subscription order.
 /// </summary>
-public sealed class Button : UiElement, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
+public sealed class Button : UiElement, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler,
+    IPointerExitHandler
 {
     public Graphic? TargetGraphic;
     public Color NormalColor = Color.White;

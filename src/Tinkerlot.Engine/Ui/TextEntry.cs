@@ -177,7 +177,9 @@ public sealed class TextEntry : UiElement, IPointerDownHandler
         index >= 2 && char.IsLowSurrogate(value[index - 1]) && char.IsHighSurrogate(value[index - 2]) ? index - 2 : Math.Max(0, index - 1);
 
     private int StepForward(int index) =>
-        index + 1 < value.Length && char.IsHighSurrogate(value[index]) && char.IsLowSurrogate(value[index + 1]) ? index + 2 : Math.Min(value.Length, index + 1);
+        index + 1 < value.Length && char.IsHighSurrogate(value[index]) && char.IsLowSurrogate(value[index + 1])
+            ? index + 2
+            : Math.Min(value.Length, index + 1);
 
     private string Limit(string text)
     {

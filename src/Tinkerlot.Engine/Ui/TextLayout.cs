@@ -33,7 +33,8 @@ internal static class TextLayout
         }
     }
 
-    private static void BreakParagraph(string text, int start, int end, ITextMeasurer measurer, float fontSize, float maxWidth, List<TextLine> lines)
+    private static void BreakParagraph(string text, int start, int end, ITextMeasurer measurer, float fontSize, float maxWidth,
+        List<TextLine> lines)
     {
         int lineStart = start;
         while (true)

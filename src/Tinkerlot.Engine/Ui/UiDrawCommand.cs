@@ -7,7 +7,8 @@ public enum UiDrawKind { Rectangle, Texture, Text }
 /// the host flips y). Every command is drawn only inside <see cref="Clip"/>.
 /// <list type="bullet">
 /// <item>Rectangle: <see cref="Rect"/> filled with <see cref="Color"/>, corners rounded by <see cref="CornerRadius"/> pixels.</item>
-/// <item>Texture: <see cref="Texture"/>'s part <see cref="UvRect"/> (0…1, from the texture's top-left) stretched over the rect, tinted by the colour.</item>
+/// <item>Texture: <see cref="Texture"/>'s part <see cref="UvRect"/> (0…1, from the texture's top-left) stretched over
+/// the rect, tinted by the colour.</item>
 /// <item>Text: one laid-out line; <see cref="Rect"/> is the line's box (its measured width, one line high),
 /// so the host draws <see cref="Text"/> at the box's top-left corner at <see cref="FontSize"/> pixels.</item>
 /// </list>

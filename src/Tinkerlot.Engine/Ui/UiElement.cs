@@ -17,12 +17,6 @@ public abstract class UiElement : Component
     /// </summary>
     public Rect ScreenRect => screenRect;
 
-    /// <summary>The part of the screen this node may draw on (scroll areas clip their content).</summary>
-    public Rect ClipRect => clipRect;
-
-    /// <summary>Screen pixels per reference unit of the node's canvas.</summary>
-    public float Scale => scale;
-
     /// <summary>The rect layout of this node.</summary>
     public UiRect LayoutRect => this as UiRect ?? Node.GetComponent<UiRect>()
         ?? throw new InvalidOperationException($"Interface node '{Name}' has no UiRect.");

@@ -1,6 +1,9 @@
 namespace Tinkerlot.Game;
 
-/// <summary>What the interstitial-advert package reports: loads, shows and closes of each kind, and permission answers (0 = granted).</summary>
+/// <summary>
+/// What the interstitial-advert package reports: loads, shows and closes of each kind, and permission answers (0 =
+/// granted).
+/// </summary>
 public interface IInterstitialAdListener
 {
     void onBannerLoaded();

@@ -1,6 +1,9 @@
 namespace Tinkerlot.Game;
 
-/// <summary>Receives the outcome of one video on the ad-module path; each call is logged, then its event is raised on the frame thread.</summary>
+/// <summary>
+/// Receives the outcome of one video on the ad-module path; each call is logged, then its event is raised on the
+/// frame thread.
+/// </summary>
 public sealed class IlumoadGameListener
 {
     public event Action onAdShowEvent = delegate { };

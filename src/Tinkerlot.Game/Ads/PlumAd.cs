@@ -44,7 +44,10 @@ public sealed class PlumAd : Component
 
     protected override void Update() => AdCallQueue.Current.RunPending();
 
-    /// <summary>Requests a plain video for the place <paramref name="name"/>; <paramref name="action"/> gets whether it closed normally.</summary>
+    /// <summary>
+    /// Requests a plain video for the place <paramref name="name"/>; <paramref name="action"/> gets whether it closed
+    /// normally.
+    /// </summary>
     public static void ShowVideoAd(Action<bool>? action, string name)
     {
         if (!GatewayOpen())
@@ -60,7 +63,10 @@ public sealed class PlumAd : Component
         }, "ShowVideoAd");
     }
 
-    /// <summary>Requests a rewarded video for the place <paramref name="name"/>; <paramref name="action"/> gets whether it was watched.</summary>
+    /// <summary>
+    /// Requests a rewarded video for the place <paramref name="name"/>; <paramref name="action"/> gets whether it was
+    /// watched.
+    /// </summary>
     public static void ShowGameRewardAd(Action<bool>? action, string name)
     {
         if (!GatewayOpen())

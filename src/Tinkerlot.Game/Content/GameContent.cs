@@ -9,7 +9,8 @@ public static class GameContent
     public const string DefaultScene = MenuScene.StartName;
 
     /// <summary>The names of the scenes <see cref="Install"/> registers, in their build order (for the command line's help).</summary>
-    public static readonly string[] SceneNames = [MenuScene.StartName, MenuScene.Name, MeadowMap.Name, MoveOutScene.Name, WalkersScene.Name];
+    public static readonly string[] SceneNames =
+        [MenuScene.StartName, MenuScene.Name, MeadowMap.Name, MoveOutScene.Name, WalkersScene.Name];
 
     /// <summary>Registers every template and scene; touch controls choose the on-screen stick and pad over keyboard and mouse.</summary>
     public static void Install(Runtime runtime, bool touchControls)

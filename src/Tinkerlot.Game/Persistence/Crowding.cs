@@ -17,7 +17,10 @@ public sealed class Crowding
     /// <summary>How many things were left out so far.</summary>
     public int LeftOut { get; private set; }
 
-    /// <summary>Counts one more thing at <paramref name="position"/> in a group (-1: the scene itself); false when the place is full.</summary>
+    /// <summary>
+    /// Counts one more thing at <paramref name="position"/> in a group (-1: the scene itself); false when the place
+    /// is full.
+    /// </summary>
     public bool Take(int group, Vector3 position)
     {
         var key = (group, CellOf(position.X), CellOf(position.Y), CellOf(position.Z));

@@ -47,7 +47,8 @@ public static class SaveReader
             var stream = RegularFile.OpenRead(path);
             if (stream is null) return null;
             using var reader = XmlReader.Create(stream, Settings);
-            if (stream.Length > SaveFolder.MaxFileBytes) throw new SaveRefusedException($"it is larger than {SaveFolder.MaxFileBytes} bytes");
+            if (stream.Length > SaveFolder.MaxFileBytes)
+                throw new SaveRefusedException($"it is larger than {SaveFolder.MaxFileBytes} bytes");
             reader.MoveToContent();
             return read(reader);
         }

@@ -127,7 +127,8 @@ internal sealed class SaveWriter
     {
         value += 0f;
         int length;
-        if (value == MathF.Truncate(value) && MathF.Abs(value) < 1e7f) ((int)value).TryFormat(digits, out length, provider: CultureInfo.CurrentCulture);
+        if (value == MathF.Truncate(value) && MathF.Abs(value) < 1e7f)
+            ((int)value).TryFormat(digits, out length, provider: CultureInfo.CurrentCulture);
         else value.TryFormat(digits, out length, "G7", CultureInfo.CurrentCulture);
         WriteDigits(name, length);
     }

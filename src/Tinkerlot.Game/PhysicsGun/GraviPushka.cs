@@ -227,7 +227,8 @@ public sealed class GraviPushka : Component
     {
         if (!DrawnBox.Of(held.Node, heldRenderers, out var box)) return;
         var top = new Vector3(box.Center.X, box.Max.Y + SurfaceProbeClearance, box.Center.Z);
-        foreach (var hit in Physics.RaycastAll(top, -Vector3.UnitY, box.Size.Y + SurfaceProbeClearance, Layers.DefaultRaycastMask, hitTriggers: false))
+        foreach (var hit in Physics.RaycastAll(top, -Vector3.UnitY, box.Size.Y + SurfaceProbeClearance, Layers.DefaultRaycastMask,
+            hitTriggers: false))
         {
             if (IsHeldOrPlayer(hit, held)) continue;
             if (hit.Point.Y > box.Min.Y) PointTransform.Position += Vector3.UnitY * (hit.Point.Y - box.Min.Y);

@@ -107,7 +107,10 @@ public sealed class RightPanel : Component
     /// <summary>Minus button released.</summary>
     public void MinUp() => min = false;
 
-    /// <summary>Moves the hold distance by turns of the mouse wheel: <see cref="WheelStep"/> metres a notch, outwards for positive notches.</summary>
+    /// <summary>
+    /// Moves the hold distance by turns of the mouse wheel: <see cref="WheelStep"/> metres a notch, outwards for
+    /// positive notches.
+    /// </summary>
     public void ScrollDistance(float notches) => gravi_gun.DistancePlus(notches * WheelStep);
 
     /// <summary>Rotate button pressed: switches rotate mode, in which the look input turns the held object and not the view.</summary>

@@ -25,7 +25,8 @@ public sealed class FigureAnimation : Component
     private float restHeight;
 
     /// <summary>A pose: how high the body rides, how far it leans forward, and each limb's forward swing, in degrees.</summary>
-    private readonly record struct Pose(float Lift = 0f, float Lean = 0f, float LeftArm = 0f, float RightArm = 0f, float LeftLeg = 0f, float RightLeg = 0f);
+    private readonly record struct Pose(float Lift = 0f, float Lean = 0f, float LeftArm = 0f, float RightArm = 0f, float LeftLeg = 0f,
+        float RightLeg = 0f);
 
     protected override void Start()
     {
@@ -60,7 +61,8 @@ public sealed class FigureAnimation : Component
             "Death" => new Pose(Lift: -0.75f * MathX.Clamp01(t / 0.6f), Lean: -90f * MathX.Clamp01(t / 0.6f), LeftArm: 60f, RightArm: 60f),
             "Use_1" => new Pose(RightArm: 90f * MathX.Clamp01(3f * arc)),
             "Use_2" => new Pose(LeftArm: 150f * arc + 15f * MathF.Sin(t * 14f), RightArm: 150f * arc - 15f * MathF.Sin(t * 14f)),
-            "Use_3" => new Pose(Lift: -0.35f * arc, Lean: 25f * arc, LeftLeg: 50f * arc, RightLeg: 50f * arc, LeftArm: 40f * arc, RightArm: 40f * arc),
+            "Use_3" => new Pose(
+                Lift: -0.35f * arc, Lean: 25f * arc, LeftLeg: 50f * arc, RightLeg: 50f * arc, LeftArm: 40f * arc, RightArm: 40f * arc),
             "Damage" => new Pose(Lean: -22f * arc, LeftArm: 35f * arc, RightArm: 35f * arc),
             _ => new Pose(LeftArm: 4f * MathF.Sin(t * 1.6f), RightArm: 4f * MathF.Sin(t * 1.6f)),
         };
@@ -71,7 +73,8 @@ public sealed class FigureAnimation : Component
     {
         stride += Time.DeltaTime * (4f + 1.5f * animator.GetFloat("Speed"));
         float swing = MathF.Sin(stride);
-        return new Pose(Lift: 0.05f * MathF.Abs(MathF.Cos(stride)), LeftArm: -30f * swing, RightArm: 30f * swing, LeftLeg: 35f * swing, RightLeg: -35f * swing);
+        return new Pose(Lift: 0.05f * MathF.Abs(MathF.Cos(stride)), LeftArm: -30f * swing, RightArm: 30f * swing, LeftLeg: 35f * swing,
+            RightLeg: -35f * swing);
     }
 
     private static float Seconds(string state)

@@ -3,7 +3,10 @@ using Tinkerlot.Engine;
 
 namespace Tinkerlot.Game;
 
-/// <summary>Follows a target at the horizontal offset it had at start and at the target's height, gliding ten times the frame time.</summary>
+/// <summary>
+/// Follows a target at the horizontal offset it had at start and at the target's height, gliding ten times the frame
+/// time.
+/// </summary>
 public sealed class SmoothFollow1 : Component
 {
     private const float Rate = 10f;

@@ -40,7 +40,8 @@ public sealed class AttachmentKind
     {
         var tools = ToolTable.All;
         for (int i = 0; i < tools.Count; i++)
-            if (tools[i].Attachment is { } kind && kind.SavedAsMember == asMember && kind.On(node) is { } component) return (kind, component);
+            if (tools[i].Attachment is { } kind && kind.SavedAsMember == asMember && kind.On(node) is { } component)
+                return (kind, component);
         return null;
     }
 }

@@ -127,7 +127,8 @@ public sealed class BackManager : Component
         {
             if (!child.IsAlive()) continue;
             child.SetParent(part.Transform, worldPositionStays: true);
-            if (AttachmentKind.OfTag(child.Node.Tag) is { Rebind: { } rebind } kind && kind.On(child.Node) is { } attachment) rebind(attachment);
+            if (AttachmentKind.OfTag(child.Node.Tag) is { Rebind: { } rebind } kind && kind.On(child.Node) is { } attachment)
+                rebind(attachment);
         }
     }
 }

@@ -29,9 +29,13 @@ public sealed record SettingRow
     public static SettingRow Buttons(string label, int start, Action<Parameter, int> set) =>
         new() { Label = label, Start = start, Set = (panel, value) => set(panel, (int)value) };
 
-    /// <summary>A slider whose value the settings panel keeps under <paramref name="key"/>, for a tool's own reading (<see cref="Parameter.Value"/>).</summary>
+    /// <summary>
+    /// A slider whose value the settings panel keeps under <paramref name="key"/>, for a tool's own reading
+    /// (<see cref="Parameter.Value"/>).
+    /// </summary>
     public static SettingRow Kept(string key, string label, (float Min, float Max) range, float start, bool wholeNumbers = false) =>
-        Slider(label, range, start, (panel, value) => panel.SetValue(key, value), (panel, text) => panel.ShowValueIn(key, text), wholeNumbers);
+        Slider(label, range, start, (panel, value) => panel.SetValue(key, value), (panel, text) => panel.ShowValueIn(key, text),
+            wholeNumbers);
 
     /// <summary>A choice of the numbered buttons whose index the settings panel keeps under <paramref name="key"/>.</summary>
     public static SettingRow KeptButtons(string key, string label, int start) =>

@@ -17,8 +17,10 @@ public sealed class ThrusterTool : Tool
         SavedAsMember = true,
         Settings =
         [
-            SavedSetting.WholeNumber<Thruster>("Push_B", thruster => thruster.push_button, (thruster, value) => thruster.push_button = value),
-            SavedSetting.WholeNumber<Thruster>("Pull_B", thruster => thruster.pull_button, (thruster, value) => thruster.pull_button = value),
+            SavedSetting.WholeNumber<Thruster>("Push_B", thruster => thruster.push_button,
+                (thruster, value) => thruster.push_button = value),
+            SavedSetting.WholeNumber<Thruster>("Pull_B", thruster => thruster.pull_button,
+                (thruster, value) => thruster.pull_button = value),
             SavedSetting.Number<Thruster>("Force", thruster => thruster.force, (thruster, value) => thruster.force = value),
         ],
         TakeSettings = (component, panel) =>

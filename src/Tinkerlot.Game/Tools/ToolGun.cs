@@ -13,7 +13,10 @@ namespace Tinkerlot.Game;
 /// </summary>
 public sealed class ToolGun : Component
 {
-    /// <summary>The tools; the tool menu passes these values to <see cref="SetMode"/>. Each has its row in <see cref="ToolTable"/>.</summary>
+    /// <summary>
+    /// The tools; the tool menu passes these values to <see cref="SetMode"/>. Each has its row in
+    /// <see cref="ToolTable"/>.
+    /// </summary>
     public enum Mode { None = 0, Weld = 1, Delete = 2, Duplicate = 3, Thruster = 4, HoverBall = 5, Dynamite = 6 }
 
     private const string FireTrigger = "Fire";
@@ -107,7 +110,10 @@ public sealed class ToolGun : Component
         else picks[tool] = pick;
     }
 
-    /// <summary>Removes an object group, or a ragdoll with all its parts when given one of them (alone if its ragdoll is already gone).</summary>
+    /// <summary>
+    /// Removes an object group, or a ragdoll with all its parts when given one of them (alone if its ragdoll is
+    /// already gone).
+    /// </summary>
     public static void Remove(Node target)
     {
         var ragdoll = target.Tag == Tags.RagdollPart ? target.GetComponent<RagdollPart>()?.parent : null;
@@ -135,7 +141,8 @@ public sealed class ToolGun : Component
         return collider switch
         {
             BoxCollider box => new Bounds(box.Center, box.Size * 0.5f).Transformed(node.LocalToWorldMatrix),
-            SphereCollider sphere => new Bounds(node.TransformPoint(sphere.Center), new Vector3(MathF.Abs(sphere.Radius) * LargestScale(node))),
+            SphereCollider sphere =>
+                new Bounds(node.TransformPoint(sphere.Center), new Vector3(MathF.Abs(sphere.Radius) * LargestScale(node))),
             CapsuleCollider capsule => CapsuleBounds(capsule),
             MeshCollider hull => Bounds.Enclosing([.. hull.Points.Select(node.TransformPoint)]),
             _ => new Bounds(node.Position, Vector3.Zero),

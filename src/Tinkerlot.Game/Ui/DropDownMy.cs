@@ -28,7 +28,10 @@ public sealed class DropDownMy : Component
 
     protected override void OnDisable() => scroll_rect.Node.SetActive(false);
 
-    /// <summary>Selects a choice and raises <see cref="onValueChange"/>; before the first activation it is shown once the choices are built.</summary>
+    /// <summary>
+    /// Selects a choice and raises <see cref="onValueChange"/>; before the first activation it is shown once the
+    /// choices are built.
+    /// </summary>
     public void SetNumber(int index)
     {
         number = index;

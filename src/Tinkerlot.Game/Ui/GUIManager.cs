@@ -231,7 +231,10 @@ public sealed class GUIManager : Component
         Scenes.Load(MainMenuBuildIndex);
     }
 
-    /// <summary>Replaces every active text that is a table key with its displayed text; nothing while the interface is in English.</summary>
+    /// <summary>
+    /// Replaces every active text that is a table key with its displayed text; nothing while the interface is in
+    /// English.
+    /// </summary>
     public static void RefreshText()
     {
         if (textstr is null || UiLanguage.Current == UiLanguage.Choice.English) return;

@@ -50,7 +50,8 @@ public sealed class UiLanguage : Component
         if (Current == Choice.English) return;
         var texts = Runtime.Texts;
         for (int i = 0; i < texts.Count; i++)
-            if (UiTexts.Chinese.TryGetValue(texts[i].Content, out var shown) && OwnText.IsTranslatable(texts[i])) Translate(texts[i], shown);
+            if (UiTexts.Chinese.TryGetValue(texts[i].Content, out var shown) && OwnText.IsTranslatable(texts[i]))
+                Translate(texts[i], shown);
     }
 
     /// <summary>Shows a translation on a widget, remembering the widget's own text.</summary>

@@ -28,7 +28,10 @@ public sealed class WeaponManager : Component
         if (GameControls.Map.Down(GameAction.GunSwitch)) WeaponChange();
     }
 
-    /// <summary>Takes the next gun that may be chosen in hand; nothing while the physics gun holds an object or when no gun may be chosen.</summary>
+    /// <summary>
+    /// Takes the next gun that may be chosen in hand; nothing while the physics gun holds an object or when no gun
+    /// may be chosen.
+    /// </summary>
     public void WeaponChange()
     {
         if (!gravi_gun.nullObject) return;

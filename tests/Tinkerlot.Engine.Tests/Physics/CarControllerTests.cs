@@ -159,7 +159,8 @@ public sealed class CarControllerTests : PhysicsScene
         Assert.Equal(car.ForwardSpeed * Clock.FixedStep / car.WheelRadius * MathX.Rad2Deg, rolled, 0.5f);
         var axle = Vector3.Transform(Vector3.UnitX, wheels[0].LocalRotation);
         Assert.Equal(car.MaxSteerAngle * 0.5f, MathF.Atan2(-axle.Z, axle.X) * MathX.Rad2Deg, 0.5f);
-        Assert.True(Vector3.Distance(Vector3.UnitX, Vector3.Transform(Vector3.UnitX, wheels[3].LocalRotation)) < 1e-4f, "a rear wheel steers");
+        Assert.True(Vector3.Distance(Vector3.UnitX, Vector3.Transform(Vector3.UnitX, wheels[3].LocalRotation)) < 1e-4f,
+            "a rear wheel steers");
     }
 
     [Fact]

@@ -20,7 +20,8 @@ public sealed class InterpolatedMoveTests : PhysicsScene
             var target = new Vector3(frame + 1f, 5f, 0f);
             body.Transform.Position = target;
             host.RunFrame();
-            Assert.True(Vector3.Distance(target, body.Transform.Position) < 1e-4f, $"frame {frame}: at {body.Transform.Position}, put at {target}");
+            Assert.True(Vector3.Distance(target, body.Transform.Position) < 1e-4f,
+                $"frame {frame}: at {body.Transform.Position}, put at {target}");
         }
     }
 }

@@ -98,7 +98,8 @@ public sealed class JointTests : PhysicsScene
         Assert.True(lowestHinge >= -10f - softness && highestHinge <= 100f + softness, $"hinge ranged {lowestHinge}..{highestHinge}");
         foreach (var limb in new[] { torso, upper, lower })
             Assert.True(limb.Transform.Position.Y < 0.8f, $"{limb.Node.Name} at {limb.Transform.Position}");
-        Assert.True(Vector3.Distance(upper.Transform.TransformPoint(new(0, 0.55f, 0)), torso.Transform.TransformPoint(new(0, -0.55f, 0))) < 0.05f);
+        Assert.True(Vector3.Distance(upper.Transform.TransformPoint(new(0, 0.55f, 0)),
+            torso.Transform.TransformPoint(new(0, -0.55f, 0))) < 0.05f);
     }
 
     private static RigidBody Limb(string name, Vector3 position)

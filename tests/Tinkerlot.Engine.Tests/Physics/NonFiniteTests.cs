@@ -87,7 +87,8 @@ public sealed class NonFiniteTests : PhysicsScene
         Assert.Contains(kind == "gravity" ? "the world" : "\"Crate\"", refusals[0]);
         foreach (var body in new[] { crate, faller })
         {
-            Assert.True(FiniteGuard.IsFinite(body.Position) && FiniteGuard.IsFinite(body.Velocity), $"{body.Node.Name} at {body.Position}, {body.Velocity}");
+            Assert.True(FiniteGuard.IsFinite(body.Position) && FiniteGuard.IsFinite(body.Velocity),
+                $"{body.Node.Name} at {body.Position}, {body.Velocity}");
             Assert.True(FiniteGuard.IsFinite(body.Transform.Position), $"{body.Node.Name}'s node at {body.Transform.Position}");
         }
         Assert.True(faller.Transform.Position.Y < 19f, "the world stopped");
@@ -126,7 +127,8 @@ public sealed class NonFiniteTests : PhysicsScene
 
         Assert.Single(host.LogLines, line => line == "Physics: stopped \"Crate\", whose motion ran away");
         // An overflowed body goes back to where its node last was.
-        if (overflowed) Assert.True(Vector3.Distance(start, crate.Transform.Position) < 0.1f, $"the crate went to {crate.Transform.Position}");
+        if (overflowed)
+            Assert.True(Vector3.Distance(start, crate.Transform.Position) < 0.1f, $"the crate went to {crate.Transform.Position}");
         Assert.True(faller.Transform.Position.Y < 19f, "the world stopped");
     }
 }

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Tinkerlot.Engine.Tests;
 
-/// <summary>What the physics notices between steps without being told: nodes moved or scaled by code, a velocity set long ago, bodies under a smoothed one.</summary>
+/// <summary>
+/// What the physics notices between steps without being told: nodes moved or scaled by code, a velocity set long ago,
+/// bodies under a smoothed one.
+/// </summary>
 public sealed class SyncPathTests : PhysicsScene
 {
     public SyncPathTests() => Physics.Gravity = Vector3.Zero;

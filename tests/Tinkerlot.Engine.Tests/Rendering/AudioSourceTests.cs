@@ -73,7 +73,8 @@ public sealed class AudioSourceTests : IDisposable
     [InlineData(1.5f)]
     public void Generated_clips_have_the_length_asked_for_and_stay_within_full_scale(float seconds)
     {
-        foreach (var clip in new[] { AudioClip.Tone("T", 300f, seconds), AudioClip.NoiseBurst("N", seconds), AudioClip.EngineHum("H", 60f, seconds) })
+        foreach (var clip in
+            new[] { AudioClip.Tone("T", 300f, seconds), AudioClip.NoiseBurst("N", seconds), AudioClip.EngineHum("H", 60f, seconds) })
         {
             Assert.Equal(seconds, clip.Length, 3);
             Assert.All(clip.Samples, sample => Assert.InRange(sample, -1f, 1f));

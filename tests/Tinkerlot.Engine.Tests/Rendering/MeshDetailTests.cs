@@ -28,7 +28,8 @@ public sealed class MeshDetailTests : IDisposable
             Assert.True(coarse.TriangleCount > 0, $"{shape} level {level} lost everything");
             previous = coarse.TriangleCount;
             var room = mesh.Bounds with { Extents = mesh.Bounds.Extents + new Vector3(1e-4f) };
-            foreach (var vertex in coarse.Vertices) Assert.True(room.Contains(vertex), $"{shape} level {level}: {vertex} outside the mesh's box");
+            foreach (var vertex in coarse.Vertices)
+                Assert.True(room.Contains(vertex), $"{shape} level {level}: {vertex} outside the mesh's box");
             foreach (var normal in coarse.Normals) Assert.Equal(1f, normal.Length(), 3);
             AssertFacingOut(coarse, $"{shape} level {level}");
         }

@@ -42,7 +42,8 @@ public sealed class MeshTests
             var outward = shape == "plane" ? Vector3.UnitY : centroid;
             Assert.True(Vector3.Dot(face, outward) > 0f, $"{shape}: triangle {i / 3} faces inward");
             for (int corner = 0; corner < 3; corner++)
-                Assert.True(Vector3.Dot(normals[indices[i + corner]], face) > 0f, $"{shape}: a normal of triangle {i / 3} disagrees with its face");
+                Assert.True(Vector3.Dot(normals[indices[i + corner]], face) > 0f,
+                    $"{shape}: a normal of triangle {i / 3} disagrees with its face");
         }
     }
 

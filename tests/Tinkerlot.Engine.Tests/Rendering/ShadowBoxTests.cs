@@ -27,7 +27,8 @@ public sealed class ShadowBoxTests : IDisposable
         Assert.True(Vector3.Distance(start, eye + Vector3.UnitZ * Distance * 0.4f) <= Texel * 1.5f);
 
         var walked = CenterFor(eye + new Vector3(5f, 0f, 0f));
-        var right = Vector3.Normalize(Vector3.Cross(ShadowBox.UpOfView(Vector3.Transform(Vector3.UnitZ, Sun)), Vector3.Transform(Vector3.UnitZ, Sun)));
+        var right = Vector3.Normalize(Vector3.Cross(ShadowBox.UpOfView(Vector3.Transform(Vector3.UnitZ, Sun)),
+            Vector3.Transform(Vector3.UnitZ, Sun)));
         float steps = Vector3.Dot(walked - start, right) / Texel;
         Assert.Equal(MathF.Round(steps), steps, 2);
     }

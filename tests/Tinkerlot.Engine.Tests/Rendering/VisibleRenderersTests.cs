@@ -153,7 +153,8 @@ public sealed class VisibleRenderersTests : IDisposable
     [InlineData("a tall pole behind, its shadow reaching into the view", 0f, 6f, -6f, 12f, true)]
     [InlineData("a box off to the side, its shadow falling further off", 30f, 0.5f, 10f, 1f, false)]
     [InlineData("a box past the shadow distance", 0f, 0.5f, 60f, 1f, false)]
-    public void Shadow_casters_are_what_can_shade_the_shadowed_part_of_the_view(string what, float x, float y, float z, float height, bool casts)
+    public void Shadow_casters_are_what_can_shade_the_shadowed_part_of_the_view(string what, float x, float y, float z, float height,
+        bool casts)
     {
         var prop = Prop("Prop", new Vector3(x, y, z));
         prop.Transform.LocalScale = new Vector3(1f, height, 1f);
@@ -202,7 +203,8 @@ public sealed class VisibleRenderersTests : IDisposable
         camera.Transform.Position = new Vector3(0f, 1.7f, 0f);
         var sun = Vector3.Normalize(new Vector3(0f, -1f, 1f));
         var lightBox = Frustum.Box(Vector3.Zero, Quaternion.Identity, new Vector3(200f));
-        visible.CollectShadowCasters(host.Runtime.MeshRenderers, new ShadowReach(lightBox, Frustum.Of(camera, 16f / 9f, 40f), sun), FullDetail);
+        visible.CollectShadowCasters(host.Runtime.MeshRenderers, new ShadowReach(lightBox, Frustum.Of(camera, 16f / 9f, 40f), sun),
+            FullDetail);
         return [.. visible.Items.Select(item => item.Renderer)];
     }
 }

@@ -101,7 +101,9 @@ public sealed class PrefsTests : IDisposable
     {
         using (var host = new HeadlessHost(folder))
         {
-            host.Runtime.Files.Create = _ => throw (disk == "full" ? new IOException("No space left on device") : new UnauthorizedAccessException("Read-only file system"));
+            host.Runtime.Files.Create = _ => throw (disk == "full"
+                ? new IOException("No space left on device")
+                : new UnauthorizedAccessException("Read-only file system"));
             Prefs.SetString("Level", "kept");
             Prefs.SetInt("Sensitivity", 12);
             Assert.Equal(("kept", 12), (Prefs.GetString("Level"), Prefs.GetInt("Sensitivity")));

@@ -98,7 +98,8 @@ public sealed class DrawListTests : IDisposable
     [InlineData("Props物 品", true, new[] { "Props物", "品" })]
     [InlineData("Props 物品物品物品", true, new[] { "Props 物", "品物品物品" })]
     [InlineData("incomprehensibilities", true, new[] { "incompreh", "ensibilit", "ies" })]
-    [InlineData("A weld creates fixed constraint\r\n between objects", false, new[] { "A weld creates fixed constraint", " between objects" })]
+    [InlineData("A weld creates fixed constraint\r\n between objects", false,
+        new[] { "A weld creates fixed constraint", " between objects" })]
     [InlineData("line one\nline two", true, new[] { "line one", "line two" })]
     public void Text_wraps_at_spaces_and_between_Chinese_characters_and_breaks_at_line_breaks(string content, bool wrap, string[] expected)
     {

@@ -18,10 +18,14 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1280, 720, new[] { 960f, 500, 300, 200 }, new[] { 970f, 510, 280, 180 }, new[] { 940f, 480, 40, 40 }, new[] { 20f, 10, 1240, 60 })]
-    [InlineData(1920, 1080, new[] { 1440f, 750, 450, 300 }, new[] { 1455f, 765, 420, 270 }, new[] { 1410f, 720, 60, 60 }, new[] { 30f, 15, 1860, 90 })]
-    [InlineData(2560, 720, new[] { 2240f, 500, 300, 200 }, new[] { 2250f, 510, 280, 180 }, new[] { 2220f, 480, 40, 40 }, new[] { 20f, 10, 2520, 60 })]
-    [InlineData(1024, 768, new[] { 768f, 592, 240, 160 }, new[] { 776f, 600, 224, 144 }, new[] { 752f, 576, 32, 32 }, new[] { 16f, 8, 992, 48 })]
+    [InlineData(1280, 720, new[] { 960f, 500, 300, 200 }, new[] { 970f, 510, 280, 180 },
+        new[] { 940f, 480, 40, 40 }, new[] { 20f, 10, 1240, 60 })]
+    [InlineData(1920, 1080, new[] { 1440f, 750, 450, 300 }, new[] { 1455f, 765, 420, 270 },
+        new[] { 1410f, 720, 60, 60 }, new[] { 30f, 15, 1860, 90 })]
+    [InlineData(2560, 720, new[] { 2240f, 500, 300, 200 }, new[] { 2250f, 510, 280, 180 },
+        new[] { 2220f, 480, 40, 40 }, new[] { 20f, 10, 2520, 60 })]
+    [InlineData(1024, 768, new[] { 768f, 592, 240, 160 }, new[] { 776f, 600, 224, 144 },
+        new[] { 752f, 576, 32, 32 }, new[] { 16f, 8, 992, 48 })]
     public void Anchored_layout_scales_the_reference_layout_to_fit_the_window(int width, int height,
         float[] panel, float[] inner, float[] badge, float[] bar)
     {

@@ -42,7 +42,8 @@ public sealed class AdvertisingInScenesTests : IDisposable
     [Theory]
     [InlineData("Move-out mode", MoveOutScene.Name)]
     [InlineData("New sandbox", MeadowMap.Name)]
-    public void Pausing_shows_the_pause_video_hint_and_exit_records_the_exit_hint_and_shows_a_loaded_skippable_video(string button, string scene)
+    public void Pausing_shows_the_pause_video_hint_and_exit_records_the_exit_hint_and_shows_a_loaded_skippable_video(string button,
+        string scene)
     {
         Play(button);
         Assert.Equal(scene, Scenes.ActiveName);

@@ -73,13 +73,15 @@ public sealed class PlumAdTests : IDisposable
     public static TheoryData<Action<GameRewardListener>, bool, string, string> RewardOutcomes => new()
     {
         { listener => { listener.onGameRewardShow(); listener.onGameRewardClose(); }, true, "close Ad", "-video-onGameRewardClose-" },
-        { listener => { listener.onGameRewardShow(); listener.onGameSkipClose(); }, false, "Get Ad reward Skip Close.", "-video-onGameSkipClose-" },
+        { listener => { listener.onGameRewardShow(); listener.onGameSkipClose(); }, false, "Get Ad reward Skip Close.",
+            "-video-onGameSkipClose-" },
         { listener => listener.onGameRewardFail(3, "no fill"), false, "show video Ad Fail.", "-video-onGameRewardFail-code=3" },
     };
 
     [Theory]
     [MemberData(nameof(RewardOutcomes))]
-    public void A_rewarded_video_gives_the_outcome_on_the_frame_thread(Action<GameRewardListener> sdk, bool result, string hint, string logLine)
+    public void A_rewarded_video_gives_the_outcome_on_the_frame_thread(Action<GameRewardListener> sdk, bool result, string hint,
+        string logLine)
     {
         OpenOnAndroid(isTarn: true);
         PlumAd.ShowGameRewardAd(results.Add, "时间加速");

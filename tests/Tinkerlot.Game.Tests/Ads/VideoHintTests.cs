@@ -40,7 +40,8 @@ public sealed class VideoHintTests : IDisposable
     // The log and the recorded hint keep the request's own words; the line on screen speaks the player's language.
     [Theory]
     [MemberData(nameof(Requests))]
-    public void The_hint_names_the_place_in_the_chosen_language_and_records_it_as_requested(UiLanguage.Choice language, string control, string recorded, string shown)
+    public void The_hint_names_the_place_in_the_chosen_language_and_records_it_as_requested(UiLanguage.Choice language, string control,
+        string recorded, string shown)
     {
         Start();
         Prefs.SetInt(UiLanguage.PrefsKey, (int)language);

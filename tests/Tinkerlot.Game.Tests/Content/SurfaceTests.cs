@@ -2,14 +2,18 @@ using Tinkerlot.Engine;
 
 namespace Tinkerlot.Game.Tests;
 
-/// <summary>The painted surfaces: grass on the ground, asphalt on the road, wood and metal on the catalogue parts of those colours.</summary>
+/// <summary>
+/// The painted surfaces: grass on the ground, asphalt on the road, wood and metal on the catalogue parts of those
+/// colours.
+/// </summary>
 public sealed class SurfaceTests : IDisposable
 {
     private readonly MeadowFixture meadow = new();
 
     public void Dispose() => meadow.Dispose();
 
-    private static MeshRenderer MapPart(string name) => Node.FindObjectsOfType<MeshRenderer>().First(renderer => renderer.Node.Name == name);
+    private static MeshRenderer MapPart(string name) =>
+        Node.FindObjectsOfType<MeshRenderer>().First(renderer => renderer.Node.Name == name);
 
     private static float UvWidth(Mesh mesh)
     {
@@ -34,7 +38,8 @@ public sealed class SurfaceTests : IDisposable
         var crate = Templates.Load("crate")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         Assert.All(crate, renderer => Assert.NotNull(renderer.Material.Texture));
         Assert.All(crate, renderer => Assert.True(renderer.Mesh!.HasUvs));
-        var textures = Node.FindObjectsOfType<MeshRenderer>().Select(renderer => renderer.Material.Texture).OfType<Texture>().Distinct().ToList();
+        var textures =
+            Node.FindObjectsOfType<MeshRenderer>().Select(renderer => renderer.Material.Texture).OfType<Texture>().Distinct().ToList();
         Assert.All(textures, texture => Assert.Equal(texture.Width * texture.Height * 4, texture.Pixels!.Length));
     }
 

@@ -69,7 +69,8 @@ public sealed class MoveOutModeTests : IDisposable
     [Theory]
     [InlineData(0.25f, 360f, "6:00")]
     [InlineData(1f / 64f, 10f, "0:10")]
-    public void The_game_is_won_one_frame_after_the_survival_time_and_the_time_shows_the_full_survival_time_from_then(float frameTime, float winTime, string full)
+    public void The_game_is_won_one_frame_after_the_survival_time_and_the_time_shows_the_full_survival_time_from_then(float frameTime,
+        float winTime, string full)
     {
         StartAt(frameTime);
         Mode.WinTime = winTime;

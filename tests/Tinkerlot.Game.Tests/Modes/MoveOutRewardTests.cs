@@ -2,7 +2,10 @@ using Tinkerlot.Engine;
 
 namespace Tinkerlot.Game.Tests;
 
-/// <summary>The two rewarded actions of the move-out scene: through its buttons on the desktop, and on Android against a recording activity.</summary>
+/// <summary>
+/// The two rewarded actions of the move-out scene: through its buttons on the desktop, and on Android against a
+/// recording activity.
+/// </summary>
 public sealed class MoveOutRewardTests : IDisposable
 {
     private readonly MoveOutFixture game = new();

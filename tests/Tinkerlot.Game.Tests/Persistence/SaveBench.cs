@@ -2,7 +2,10 @@ using Tinkerlot.Engine;
 
 namespace Tinkerlot.Game.Tests;
 
-/// <summary>The Meadow map with a tool bench, and helpers to save it, read or plant save files, and start Meadow again with a save.</summary>
+/// <summary>
+/// The Meadow map with a tool bench, and helpers to save it, read or plant save files, and start Meadow again with a
+/// save.
+/// </summary>
 public sealed class SaveBench : IDisposable
 {
     public ToolBench Tools { get; } = new();

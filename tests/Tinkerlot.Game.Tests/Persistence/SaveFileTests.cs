@@ -25,7 +25,8 @@ public sealed class SaveFileTests
 
         Assert.Equal(
             "<Meadow>\n" +
-            "  <cube Px=\"4\" Py=\"0\" Pz=\"20\" Rx=\"0\" Ry=\"0\" Rz=\"0\" Vx=\"0\" Vy=\"0\" Vz=\"0\" Mass=\"10\" Gravity=\"True\" Kinematic=\"True\">\n" +
+            "  <cube Px=\"4\" Py=\"0\" Pz=\"20\" Rx=\"0\" Ry=\"0\" Rz=\"0\" Vx=\"0\" Vy=\"0\" Vz=\"0\" " +
+            "Mass=\"10\" Gravity=\"True\" Kinematic=\"True\">\n" +
             "    <Thruster Px=\"0\" Py=\"0.5\" Pz=\"-0.5\" Rx=\"0\" Ry=\"0\" Rz=\"0\" Push_B=\"1\" Pull_B=\"-2\" Force=\"50\" />\n" +
             "  </cube>\n" +
             "</Meadow>",

@@ -46,7 +46,8 @@ public sealed class SaveLimitsTests
     public void A_member_with_an_unusable_number_leaves_its_whole_group_out(string member, string attribute, string value)
     {
         using var bench = new SaveBench();
-        bench.Plant("bad.xml", $"<Meadow><cube Px=\"5\" Pz=\"20\"><sphere /><{member} {attribute}=\"{value}\" /></cube>{GoodCube}</Meadow>");
+        bench.Plant("bad.xml",
+            $"<Meadow><cube Px=\"5\" Pz=\"20\"><sphere /><{member} {attribute}=\"{value}\" /></cube>{GoodCube}</Meadow>");
 
         bench.StartMeadowWith("bad.xml");
         bench.Host.RunFrames(3);
@@ -60,7 +61,8 @@ public sealed class SaveLimitsTests
     {
         "elements" => "<Meadow>" + string.Concat(Enumerable.Repeat(GoodCube, SaveReader.MaxElements + 1)) + "</Meadow>",
         "members" => "<Meadow><cube>" + string.Concat(Enumerable.Repeat("<sphere />", SaveReader.MaxElements)) + "</cube></Meadow>",
-        "nesting" => "<Meadow>" + string.Concat(Enumerable.Repeat("<a>", 200_000)) + string.Concat(Enumerable.Repeat("</a>", 200_000)) + "</Meadow>",
+        "nesting" =>
+            "<Meadow>" + string.Concat(Enumerable.Repeat("<a>", 200_000)) + string.Concat(Enumerable.Repeat("</a>", 200_000)) + "</Meadow>",
         _ => "<Meadow>" + GoodCube + "<!--" + new string('x', (int)SaveFolder.MaxFileBytes) + "--></Meadow>",
     };
 
@@ -95,7 +97,8 @@ public sealed class SaveLimitsTests
         Assert.Equal(Crowding.MaxInOnePlace, roots.Count(root => root.Name == "cylinder"));
         var cube = roots.Single(root => root.Name == "cube");
         Assert.Equal(Crowding.MaxInOnePlace + 1, cube.Transform.Children.Count(child => child.Name == "sphere"));
-        Assert.Contains($"Save \"pile.xml\": {200 - Crowding.MaxInOnePlace + 50 - Crowding.MaxInOnePlace} left out, more than {Crowding.MaxInOnePlace} in one place",
+        Assert.Contains($"Save \"pile.xml\": {200 - Crowding.MaxInOnePlace + 50 - Crowding.MaxInOnePlace} left out, " +
+            $"more than {Crowding.MaxInOnePlace} in one place",
             bench.Host.LogLines);
     }
 
@@ -103,7 +106,8 @@ public sealed class SaveLimitsTests
     public void A_template_no_save_holds_is_not_rebuilt_as_an_object_nor_as_a_member()
     {
         using var bench = new SaveBench();
-        string other = bench.Host.Runtime.Templates.Names.First(name => Templates.Load(name)!.Tag is not ("WeldObject" or "NotWeldObject" or "Ragdoll" or "Thruster" or "HoverBall"));
+        string other = bench.Host.Runtime.Templates.Names.First(name =>
+            Templates.Load(name)!.Tag is not ("WeldObject" or "NotWeldObject" or "Ragdoll" or "Thruster" or "HoverBall"));
         string element = System.Xml.XmlConvert.EncodeLocalName(other);
         bench.Plant("other.xml", $"<Meadow><{element} Px=\"3\" /><cube Px=\"-3\" Pz=\"10\"><{element} /></cube></Meadow>");
 

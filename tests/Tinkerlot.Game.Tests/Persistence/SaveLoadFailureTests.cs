@@ -60,7 +60,8 @@ public sealed class SaveLoadFailureTests
         Assert.Equal(90f, edited.Transform.EulerAngles.Y, 0.01f);
         var body = edited.GetComponent<RigidBody>()!;
         Assert.Equal((10f, true, true), (body.Mass, body.UseGravity, body.IsKinematic));
-        Assert.Equal(["sphere", "Thruster"], edited.Transform.Children.Where(child => child.Node.Tag is "WeldObject" or "Thruster").Select(child => child.Name));
+        Assert.Equal(["sphere", "Thruster"],
+            edited.Transform.Children.Where(child => child.Node.Tag is "WeldObject" or "Thruster").Select(child => child.Name));
         var sphere = edited.Transform.Children.Single(child => child.Name == "sphere");
         Assert.Equal(new Vector3(1f, 0f, 0f), sphere.LocalPosition);
         Assert.False(sphere.Node.GetComponent<RigidBody>().IsAlive());

@@ -126,11 +126,14 @@ public sealed class SaveRoundTripTests
         facts.Add(Text(at, "kinematic, gravity", $"{body.IsKinematic}, {body.UseGravity}"));
         facts.Add(Numbers(at, "velocity", body.Velocity));
         facts.Add(Numbers(at, "mass", body.Mass));
-        if (root.GetComponent<Dynamite>() is { } dynamite) facts.Add(new Fact($"{at} button, fuse", null, [dynamite.butNum, dynamite.time]));
-        foreach (var member in root.GetComponentsInChildren<Transform>().Where(part => part != root.Transform && MemberTags.Contains(part.Node.Tag)))
+        if (root.GetComponent<Dynamite>() is { } dynamite)
+            facts.Add(new Fact($"{at} button, fuse", null, [dynamite.butNum, dynamite.time]));
+        foreach (var member in root.GetComponentsInChildren<Transform>()
+            .Where(part => part != root.Transform && MemberTags.Contains(part.Node.Tag)))
         {
             string of = $"{at} member {member.Name}";
-            facts.Add(Text(of, "tag, parent, own body", $"{member.Node.Tag}, {member.Parent!.Name}, {member.Node.GetComponent<RigidBody>().IsAlive()}"));
+            facts.Add(Text(of, "tag, parent, own body",
+                $"{member.Node.Tag}, {member.Parent!.Name}, {member.Node.GetComponent<RigidBody>().IsAlive()}"));
             facts.Add(Numbers(of, "local position", member.LocalPosition));
             facts.Add(Numbers(of, "local rotation", member.LocalRotation));
             if (member.Node.GetComponent<Thruster>() is { } thruster)

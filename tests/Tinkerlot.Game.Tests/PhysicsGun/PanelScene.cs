@@ -34,7 +34,10 @@ public sealed class PanelScene : IDisposable
     public ToolGun ToolGun => Game.toolGun;
     public WeaponManager Weapons => Node.FindObjectOfType<WeaponManager>()!;
 
-    /// <summary>The panel as it starts: no hold, the secondary controls hidden, both buttons in their start colours, no rotate mode.</summary>
+    /// <summary>
+    /// The panel as it starts: no hold, the secondary controls hidden, both buttons in their start colours, no rotate
+    /// mode.
+    /// </summary>
     public void AssertPanelAtRest()
     {
         Assert.False(Panel.IsHolding);

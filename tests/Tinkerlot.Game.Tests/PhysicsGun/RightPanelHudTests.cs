@@ -49,7 +49,8 @@ public sealed class RightPanelHudTests : IDisposable
         scene.Take();
         Host.RunFrame();
         var buttons = Node.FindObjectsOfType<Image>()
-            .Where(image => image.Node.Name != "TouchPad" && (image.GetComponent<Button>() is not null || image.GetComponent<PointerEvents>() is not null))
+            .Where(image => image.Node.Name != "TouchPad"
+                && (image.GetComponent<Button>() is not null || image.GetComponent<PointerEvents>() is not null))
             .Where(image => image.Transform.IsChildOf(GUIManager.ins.play_gui[0].Transform))
             .ToArray();
         Assert.Contains(buttons, image => image.Node.Name == "Fire");
@@ -59,7 +60,8 @@ public sealed class RightPanelHudTests : IDisposable
         foreach (var button in buttons)
         {
             var rect = button.ScreenRect;
-            Assert.True(screen.Contains(rect.Min) && rect.XMax <= screen.XMax && rect.YMax <= screen.YMax, $"{button.Node.Name} leaves the screen");
+            Assert.True(screen.Contains(rect.Min) && rect.XMax <= screen.XMax && rect.YMax <= screen.YMax,
+                $"{button.Node.Name} leaves the screen");
             foreach (var other in buttons)
                 if (other != button)
                     Assert.True(rect.Intersect(other.ScreenRect).Width <= 0f || rect.Intersect(other.ScreenRect).Height <= 0f,

@@ -42,7 +42,8 @@ public sealed class PlayerRagdollToggleTests : IDisposable
         var body = meadow.Player.Transform;
         Assert.True(body.Up.Y > 0.999f, $"still tipped: up {body.Up}");
         Assert.True(MathX.Angle(looking, meadow.Camera.Forward) < 1f, $"looks along {meadow.Camera.Forward}, not {looking}");
-        Assert.True(Vector2.Distance(new(lying.X, lying.Z), new(body.Position.X, body.Position.Z)) < 0.3f, $"moved from {lying} to {body.Position}");
+        Assert.True(Vector2.Distance(new(lying.X, lying.Z), new(body.Position.X, body.Position.Z)) < 0.3f,
+            $"moved from {lying} to {body.Position}");
         Assert.InRange(body.Position.Y, 0.85f, 0.95f);
         // The view is level: no pitch or roll left over from the tipped body.
         Assert.True(MathF.Abs(meadow.Camera.Right.Y) < 1e-3f, $"the view is rolled: right {meadow.Camera.Right}");

@@ -143,7 +143,8 @@ public sealed class RagdollTemplateTests
     public void Removing_the_root_takes_the_part_the_physics_gun_carried_off_and_froze_in_the_air()
     {
         using var scene = new GunScene();
-        var root = SceneObject.Instantiate(scene.Host.Runtime.Templates.Load(RagdollTemplates.Man)!, new Vector3(0f, 0f, -16f), Quaternion.Identity);
+        var root = SceneObject.Instantiate(scene.Host.Runtime.Templates.Load(RagdollTemplates.Man)!, new Vector3(0f, 0f, -16f),
+            Quaternion.Identity);
         scene.Host.RunSeconds(6f);
         var torso = root.GetComponent<Ragdoll>()!.body_parts[1];
         scene.AimAt(torso.Transform.TransformPoint(new Vector3(0f, 0.2f, 0f)));

@@ -35,7 +35,8 @@ public sealed class TouchControlsTests : IDisposable
     [InlineData(200f, 150f, 0f, -1f, 200f, 150f)]
     [InlineData(300f, 300f, 0.70710677f, 0.70710677f, 270.71068f, 270.71068f)]
     [InlineData(200.000001f, 200f, 0f, 0f, 200.000001f, 200f)]
-    public void Dragging_clamps_the_knob_to_the_radius_and_outputs_a_unit_direction(float px, float py, float dx, float dz, float kx, float ky)
+    public void Dragging_clamps_the_knob_to_the_radius_and_outputs_a_unit_direction(float px, float py, float dx, float dz, float kx,
+        float ky)
     {
         host.PointerDown(210f, 205f);
         host.RunFrame();

@@ -56,7 +56,8 @@ public sealed class PlayerControllerRigidbody1Tests : IDisposable
         scene.Host.KeyDown(Key.W);
         scene.Host.RunSeconds(1f);
         Assert.False(scene.Live.GetComponent<CapsuleCollider>()!.IsTrigger);
-        Assert.InRange(scene.Body.Velocity.Length(), Walker.playerSpeed * Walker.fly_speed - 0.01f, Walker.playerSpeed * Walker.fly_speed + 0.01f);
+        float flying = Walker.playerSpeed * Walker.fly_speed;
+        Assert.InRange(scene.Body.Velocity.Length(), flying - 0.01f, flying + 0.01f);
     }
 }
 
@@ -75,7 +76,8 @@ public sealed class PlayerControllerRigidbody1StickTests : IDisposable
     {
         meadow.Host.FrameTime = frameTime;
         meadow.Stand(new Vector3(0f, 1.1f, -20f), pitch: 0f, yaw: 0f);
-        var walker = SceneObject.Instantiate(Templates.Load(WalkerFigures.Kinds[0].Template)!, new Vector3(10f, 1f, -20f), Quaternion.Identity);
+        var walker =
+            SceneObject.Instantiate(Templates.Load(WalkerFigures.Kinds[0].Template)!, new Vector3(10f, 1f, -20f), Quaternion.Identity);
         var body = walker.GetComponent<RigidBody>()!;
         meadow.Host.RunFrame();
         ScriptHelper.Instance.platform_manager.joystick.joydelta = new Vector3(0f, 0f, 0.5f);

@@ -6,9 +6,11 @@ namespace Tinkerlot.Game.Tests;
 /// <summary>The table of attachment kinds against the templates, the tool gun's panel and a save.</summary>
 public sealed class AttachmentKindTests
 {
-    public static TheoryData<string> Kinds => [.. ToolTable.Standard.Select(tool => tool.Attachment).OfType<AttachmentKind>().Select(kind => kind.Template)];
+    public static TheoryData<string> Kinds =>
+        [.. ToolTable.Standard.Select(tool => tool.Attachment).OfType<AttachmentKind>().Select(kind => kind.Template)];
 
-    private static AttachmentKind Kind(string template) => ToolTable.Standard.Select(tool => tool.Attachment).OfType<AttachmentKind>().Single(kind => kind.Template == template);
+    private static AttachmentKind Kind(string template) =>
+        ToolTable.Standard.Select(tool => tool.Attachment).OfType<AttachmentKind>().Single(kind => kind.Template == template);
 
     [Theory]
     [MemberData(nameof(Kinds))]
@@ -40,7 +42,10 @@ public sealed class AttachmentKindTests
         bench.Saver.Save("kinds");
         bench.StartMeadowWith("kinds.xml");
 
-        var loaded = kind.On(SaveBench.SavedRoots().SelectMany(root => root.GetComponentsInChildren<Transform>()).Single(part => kind.On(part.Node) is not null).Node)!;
-        Assert.Equal(kind.Settings.Select((setting, i) => setting.Whole ? i + 3 : i + 3.5), kind.Settings.Select(setting => setting.Get(loaded)));
+        var loaded = kind.On(SaveBench.SavedRoots()
+            .SelectMany(root => root.GetComponentsInChildren<Transform>())
+            .Single(part => kind.On(part.Node) is not null).Node)!;
+        Assert.Equal(kind.Settings.Select((setting, i) => setting.Whole ? i + 3 : i + 3.5),
+            kind.Settings.Select(setting => setting.Get(loaded)));
     }
 }

@@ -41,7 +41,8 @@ public sealed class MadeUpToolTests
         Assert.NotNull(button.GetComponentInChildren<RawImage>()!.Texture);
         // Seven buttons still fit the page's row.
         var row = Named<UiRect>(page, "ToolChoices");
-        Assert.All(row.GetComponentsInChildren<Button>(), tool => Assert.InRange(tool.LayoutRect.ScreenRect.XMax, row.ScreenRect.X, row.ScreenRect.XMax));
+        Assert.All(row.GetComponentsInChildren<Button>(),
+            tool => Assert.InRange(tool.LayoutRect.ScreenRect.XMax, row.ScreenRect.X, row.ScreenRect.XMax));
         var column = Named<UiRect>(page, "ChargeSettings").Node;
         var texts = column.GetComponentsInChildren<Text>().Select(text => text.Content).ToList();
         foreach (var shown in new[] { "Charge", "A charge that waits in the air", "Lift", "2", "Fuse", "5", "Button", "按键6" })

@@ -173,7 +173,8 @@ public sealed class ToolGunAttachmentTests : IDisposable
     [Theory]
     [InlineData(0f, 0.5f, 2.5f, 0f, 0f, -1f)]
     [InlineData(0f, 1f, 3.2f, 0f, 1f, 0f)]
-    public void A_hover_ball_rests_on_the_face_it_is_shot_at_touching_it_not_sunk_into_it(float x, float y, float z, float nx, float ny, float nz)
+    public void A_hover_ball_rests_on_the_face_it_is_shot_at_touching_it_not_sunk_into_it(float x, float y, float z, float nx, float ny,
+        float nz)
     {
         var cube = range.Spawn("cube", new Vector3(0f, 0f, 3f));
         var hit = range.RayTowards(new Vector3(x, y, z));

@@ -53,7 +53,9 @@ public sealed class ToolGunRange : IDisposable
     public static Vector3 ColliderCentre(Node node)
     {
         var collider = node.GetComponent<Collider>()!;
-        var local = collider is MeshCollider hull ? hull.Points.Aggregate(Vector3.Zero, (sum, point) => sum + point) / hull.Points.Length : collider.Center;
+        var local = collider is MeshCollider hull
+            ? hull.Points.Aggregate(Vector3.Zero, (sum, point) => sum + point) / hull.Points.Length
+            : collider.Center;
         return node.Transform.TransformPoint(local);
     }
 
@@ -102,7 +104,8 @@ public sealed class ToolGunTests : IDisposable
     [InlineData(ToolGun.Mode.HoverBall, "HoverBall", "悬浮球")]
     [InlineData(ToolGun.Mode.Dynamite, "Dynamite", "炸药")]
     [InlineData(ToolGun.Mode.None, "None", "未选工具")]
-    public void Choosing_a_tool_names_it_on_the_tips_panel_and_the_text_table_translates_the_name(ToolGun.Mode mode, string name, string shown)
+    public void Choosing_a_tool_names_it_on_the_tips_panel_and_the_text_table_translates_the_name(ToolGun.Mode mode, string name,
+        string shown)
     {
         Gun.SetMode((int)mode);
         Assert.Equal(mode, Gun.mode);

@@ -3,7 +3,10 @@ using Tinkerlot.Engine;
 
 namespace Tinkerlot.Game.Tests;
 
-/// <summary>The marks the guns leave: a highlighted weld pick and copy source, a shot's flash, frozen objects while a gun is out, the dynamite's fuse.</summary>
+/// <summary>
+/// The marks the guns leave: a highlighted weld pick and copy source, a shot's flash, frozen objects while a gun is
+/// out, the dynamite's fuse.
+/// </summary>
 public sealed class ToolMarksTests : IDisposable
 {
     private readonly ToolGunRange range = new();

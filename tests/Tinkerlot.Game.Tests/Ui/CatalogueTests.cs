@@ -89,7 +89,9 @@ public sealed class CatalogueTests : IDisposable
     }
 
     private static List<Vector3> RagdollPartPoses() =>
-        [.. Node.FindGameObjectsWithTag("Ragdoll").SelectMany(node => node.GetComponent<Ragdoll>()!.body_parts).Select(part => part.Transform.Position)];
+        [.. Node.FindGameObjectsWithTag("Ragdoll")
+            .SelectMany(node => node.GetComponent<Ragdoll>()!.body_parts)
+            .Select(part => part.Transform.Position)];
 
     private void ClickTwice(Button button)
     {

@@ -35,7 +35,8 @@ public sealed class DesktopComfortsTests : IDisposable
     }
 
     private static T Part<T>(string name) where T : class =>
-        GUIManager.ins.Node.GetComponentsInChildren<Transform>(includeInactive: true).First(part => part.Node.Name == name).Node.GetComponent<T>()!;
+        GUIManager.ins.Node.GetComponentsInChildren<Transform>(includeInactive: true)
+            .First(part => part.Node.Name == name).Node.GetComponent<T>()!;
 
     private static Node PartNode(string name) => Part<Transform>(name).Node;
 
@@ -121,7 +122,8 @@ public sealed class DesktopComfortsTests : IDisposable
         Assert.True(page.ActiveInHierarchy);
         // Over the pause menu: opaque, so that the menu's labels do not show through between the rows.
         Assert.Equal(1f, page.GetComponent<Image>()!.Color.A);
-        string[] keys = ["W A S D", "Mouse", "Left mouse button", "Space", "F", "R", "Q", "E", "T", "Y", "Z", "X", "Escape", "Left Alt", "0 - 9", "Wheel", "G", "B", "F1"];
+        string[] keys = ["W A S D", "Mouse", "Left mouse button", "Space", "F", "R", "Q", "E", "T", "Y", "Z", "X", "Escape", "Left Alt",
+            "0 - 9", "Wheel", "G", "B", "F1"];
         Assert.Equal(keys.Order(), HudBuilder.ControlKeys.Select(row => row.Key).Order());
         host.Click(page.GetComponentsInChildren<Button>().Single(button => button.Node.Name == "Close"));
         Assert.False(page.ActiveInHierarchy);

@@ -23,7 +23,8 @@ public sealed class FirstFrameLanguageTests : IDisposable
         host.RunFrame();
 
         Assert.Equal(scene, Scenes.ActiveName);
-        var shown = Node.FindObjectsOfType<Text>().Where(text => text.Node.ActiveInHierarchy && text.Enabled && text.Content.Length > 0).ToList();
+        var shown =
+            Node.FindObjectsOfType<Text>().Where(text => text.Node.ActiveInHierarchy && text.Enabled && text.Content.Length > 0).ToList();
         Assert.NotEmpty(shown);
         Assert.All(shown, text => Assert.False(IsEnglishKey(text.Content), $"'{text.Content}' ({text.Node.Name}) is shown in English"));
     }

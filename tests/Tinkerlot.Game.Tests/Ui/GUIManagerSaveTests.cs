@@ -163,7 +163,8 @@ public sealed class GUIManagerSaveTests : IDisposable
     public void A_save_that_does_not_happen_says_why_in_the_dialog_which_stays_open(string name, string disk, string shown)
     {
         if (disk.Length > 0)
-            meadow.Host.Runtime.Files.Create = path => throw (disk == "full" ? new IOException("No space left on device") : new UnauthorizedAccessException(path));
+            meadow.Host.Runtime.Files.Create = path =>
+                throw (disk == "full" ? new IOException("No space left on device") : new UnauthorizedAccessException(path));
         OpenDialog();
         Entry.Value = name;
         Gui.Save();

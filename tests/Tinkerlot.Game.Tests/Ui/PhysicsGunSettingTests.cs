@@ -35,7 +35,8 @@ public sealed class PhysicsGunSettingTests : IDisposable
     {
         host.TapKey(Key.Escape);
         host.RunFrame();
-        host.Click(GUIManager.ins.Node.GetComponentsInChildren<Button>(includeInactive: true).First(button => button.Node.Name == "Settings"));
+        host.Click(GUIManager.ins.Node.GetComponentsInChildren<Button>(includeInactive: true)
+            .First(button => button.Node.Name == "Settings"));
         host.Click(Choice);
         host.TapKey(Key.Escape);
         host.RunFrame();
@@ -79,7 +80,8 @@ public sealed class PhysicsGunSettingTests : IDisposable
         player.Transform.Position = new Vector3(0f, 0.91f, -20f);
         ScriptHelper.Instance.game_manager.RotateCamera(false);
         player.camera.LocalRotation = Quaternion.Identity;
-        var cube = SceneObject.Instantiate(Templates.Load("cube")!, player.camera.Position + new Vector3(0f, -0.5f, 4f), Quaternion.Identity);
+        var cube =
+            SceneObject.Instantiate(Templates.Load("cube")!, player.camera.Position + new Vector3(0f, -0.5f, 4f), Quaternion.Identity);
         cube.GetComponent<RigidBody>()!.IsKinematic = true;
         Physics.SyncTransforms();
         host.RunFrames(2);

@@ -46,7 +46,8 @@ public sealed class ScreenFitTests : IDisposable
             host.Runtime.ScreenHeight = height;
             host.Runtime.Ui.LayOut();
             var window = new Rect(0f, 0f, width, height);
-            var outside = host.Runtime.Ui.BuildDrawList().Commands.Where(command => command.Clip == window && !Inside(command.Rect, window)).ToList();
+            var outside =
+                host.Runtime.Ui.BuildDrawList().Commands.Where(command => command.Clip == window && !Inside(command.Rect, window)).ToList();
             Assert.True(outside.Count == 0, $"{screen} at {width}×{height}: " + string.Join(", ", outside.Select(Describe)));
         }
     }

@@ -42,7 +42,8 @@ public sealed class SettingsMenuTests : IDisposable
 
     private static T PauseMenuPart<T>(string name) where T : class
     {
-        var node = GUIManager.ins.pauseMenu.GetComponentsInChildren<Transform>(includeInactive: true).First(part => part.Node.Name == name).Node;
+        var node =
+            GUIManager.ins.pauseMenu.GetComponentsInChildren<Transform>(includeInactive: true).First(part => part.Node.Name == name).Node;
         return typeof(T) == typeof(Node) ? (node as T)! : node.GetComponent<T>()!;
     }
 

@@ -96,7 +96,8 @@ public sealed class WeaponManagerTests : IDisposable
     [InlineData(PanelScene.Hindrance.CursorFreed, 1)]
     [InlineData(PanelScene.Hindrance.TouchControls, 1)]
     [InlineData(PanelScene.Hindrance.Typing, 0)]
-    public void Y_switches_guns_with_the_cursor_free_and_with_touch_controls_but_not_while_typing(PanelScene.Hindrance hindrance, int expected)
+    public void Y_switches_guns_with_the_cursor_free_and_with_touch_controls_but_not_while_typing(PanelScene.Hindrance hindrance,
+        int expected)
     {
         scene.Hinder(hindrance);
         scene.Host.TapKey(Engine.Key.Y);

@@ -39,7 +39,8 @@ public sealed class CarSaveTests : IDisposable
     {
         var parked = ParkOnTheRamp();
         yard.Spawn("pickup", new Vector3(8f, 0f, -30f), 140f);
-        var poses = new[] { "saloon", "pickup" }.Select(name => (name, Car(name).Transform.Position, Car(name).Transform.Rotation)).ToArray();
+        var poses =
+            new[] { "saloon", "pickup" }.Select(name => (name, Car(name).Transform.Position, Car(name).Transform.Rotation)).ToArray();
         Assert.True(parked.Transform.Forward.Y > 0.15f, "the saloon is not on the slope");
 
         SaveAndStartMeadowWithIt();
@@ -48,7 +49,8 @@ public sealed class CarSaveTests : IDisposable
         foreach (var (name, position, rotation) in poses)
         {
             var car = Car(name);
-            Assert.True(Vector3.Distance(position, car.Transform.Position) < 0.05f, $"{name} at {car.Transform.Position}, saved at {position}");
+            Assert.True(Vector3.Distance(position, car.Transform.Position) < 0.05f,
+                $"{name} at {car.Transform.Position}, saved at {position}");
             Assert.True(MathX.Angle(Vector3.Transform(Vector3.UnitZ, rotation), car.Transform.Forward) < 1f, $"{name} turned");
             Assert.False(car.GetComponent<RigidBody>()!.IsKinematic);
         }

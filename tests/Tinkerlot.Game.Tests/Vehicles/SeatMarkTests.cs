@@ -35,7 +35,8 @@ public sealed class SeatMarkTests
         yard.StandAt((seat.TriggerMiddle - car.Transform.Right * 3.5f) with { Y = 1.1f });
         Assert.True(Mark(yard).Node.ActiveSelf, "no mark in reach of the car");
         Assert.True(Vector3.Distance(seat.TriggerMiddle, Mark(yard).Transform.Position) < 1e-3f);
-        Assert.True(Vector3.Dot(Mark(yard).Transform.Position - car.Transform.Position, car.Transform.Right) < -1f, "the mark is not on the driver's side");
+        Assert.True(Vector3.Dot(Mark(yard).Transform.Position - car.Transform.Position, car.Transform.Right) < -1f,
+            "the mark is not on the driver's side");
         Assert.False(Prompt(yard).ActiveSelf);
 
         Assert.True(Mark(yard).disc.ActiveSelf);
@@ -57,7 +58,8 @@ public sealed class SeatMarkTests
     [InlineData("saloon", 1.5f, 1.2f)]
     [InlineData("pickup", 1.5f, 1.2f)]
     [InlineData("buggy", 1.5f, -1.2f)]
-    public void A_player_passing_along_the_drivers_side_and_not_only_at_the_door_can_get_in(string template, float outFromTheDoor, float along)
+    public void A_player_passing_along_the_drivers_side_and_not_only_at_the_door_can_get_in(string template, float outFromTheDoor,
+        float along)
     {
         using var yard = new CarYard();
         var car = yard.Spawn(template, new Vector3(6f, 0f, -30f), 30f);
@@ -90,7 +92,8 @@ public sealed class SeatMarkTests
         var sofa = yard.Spawn("sofa", new Vector3(0f, 0f, -20f));
         var seats = sofa.GetComponentsInChildren<Sitdown>();
         yard.StandAt(sofa.Transform.TransformPoint(new Vector3(side * 0.4f, 0f, 1.2f)) with { Y = 1.1f });
-        Assert.True(Vector3.Distance(seats[cushion].Transform.Position, Mark(yard).Transform.Position) < 1e-3f, "the mark is not over the cushion in front");
+        Assert.True(Vector3.Distance(seats[cushion].Transform.Position, Mark(yard).Transform.Position) < 1e-3f,
+            "the mark is not over the cushion in front");
 
         yard.PressSit();
 

@@ -48,7 +48,8 @@ public sealed class SitdownHoldTests
         Assert.True(gun.nullObject);
         Assert.False(yard.Gui.right_panel.IsHolding);
         Assert.True(cube.UseGravity);
-        Assert.True(cube.Transform.Position.Y < heldAt - 0.3f || cube.Transform.Position.Y < 0.6f, $"the cube hangs at {cube.Transform.Position.Y}");
+        Assert.True(cube.Transform.Position.Y < heldAt - 0.3f || cube.Transform.Position.Y < 0.6f,
+            $"the cube hangs at {cube.Transform.Position.Y}");
     }
 
     [Theory]

@@ -19,7 +19,8 @@ public sealed class SitdownTests : IDisposable
     [InlineData("buggy", 235f)]
     [InlineData("chair", 45f)]
     [InlineData("bench", 200f)]
-    public void Standing_up_puts_the_player_one_and_a_half_metres_right_of_the_seat_and_two_up_with_its_own_rotation(string template, float heading)
+    public void Standing_up_puts_the_player_one_and_a_half_metres_right_of_the_seat_and_two_up_with_its_own_rotation(string template,
+        float heading)
     {
         var thing = yard.Spawn(template, new Vector3(6f, 0f, -30f), heading);
         yard.GetIn(thing);
@@ -30,7 +31,8 @@ public sealed class SitdownTests : IDisposable
         yard.PressSit();
 
         var expected = seat.Position + seat.Right * 1.5f + new Vector3(0f, 2f, 0f);
-        Assert.True(Vector3.Distance(expected, yard.Player.Transform.Position) < 1e-4f, $"at {yard.Player.Transform.Position}, not {expected}");
+        Assert.True(Vector3.Distance(expected, yard.Player.Transform.Position) < 1e-4f,
+            $"at {yard.Player.Transform.Position}, not {expected}");
         Assert.Equal(turn, yard.Player.Transform.Rotation);
         Assert.True(yard.Player.ActiveSelf);
         Assert.False(CarYard.SeatOf(thing).sit);
@@ -187,7 +189,8 @@ public sealed class SitdownTests : IDisposable
     [InlineData("bench", true)]
     [InlineData("armchair", true)]
     [InlineData("chair", false)]
-    public void Taking_a_chair_seat_switches_to_the_driving_display_and_shows_the_chairs_own_view_if_it_has_one(string template, bool ownView)
+    public void Taking_a_chair_seat_switches_to_the_driving_display_and_shows_the_chairs_own_view_if_it_has_one(string template,
+        bool ownView)
     {
         var chair = yard.Spawn(template, new Vector3(0f, 0f, -20f));
         if (!ownView) CarYard.SeatOf(chair).camera = null;
@@ -242,7 +245,8 @@ public sealed class SitdownTests : IDisposable
     [InlineData("pickup", Removal.Deactivate)]
     [InlineData("bench", Removal.Undo)]
     [InlineData("chair", Removal.Destroy)]
-    public void An_occupied_seat_that_goes_away_puts_the_player_back_on_foot_beside_it_with_the_walking_display(string template, Removal removal)
+    public void An_occupied_seat_that_goes_away_puts_the_player_back_on_foot_beside_it_with_the_walking_display(string template,
+        Removal removal)
     {
         var thing = yard.Spawn(template, new Vector3(6f, 0f, -30f), 30f);
         yard.GetIn(thing);

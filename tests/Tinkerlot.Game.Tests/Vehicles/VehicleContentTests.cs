@@ -6,7 +6,8 @@ namespace Tinkerlot.Game.Tests;
 /// <summary>The cars and chairs of the catalogue, and how the guns and undo treat them like every other object.</summary>
 public sealed class VehicleContentTests
 {
-    private static string[] CarNames => CatalogueContent.Layout.Single(category => category.Name == "Vehicle").SubCategories.Single().Templates;
+    private static string[] CarNames =>
+        CatalogueContent.Layout.Single(category => category.Name == "Vehicle").SubCategories.Single().Templates;
 
     public static TheoryData<string> Cars => new(CarNames);
 

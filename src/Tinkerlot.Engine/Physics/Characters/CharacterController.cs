@@ -170,7 +170,8 @@ public sealed class CharacterController : Collider
                     break;
                 }
                 Centre += direction * travelled;
-                if (Vector3.Dot(normal, Vector3.UnitY) >= cosSlopeLimit || (stepping && IsLedgeEdge(hitPoint))) return flags | CollisionFlags.Below;
+                if (Vector3.Dot(normal, Vector3.UnitY) >= cosSlopeLimit || (stepping && IsLedgeEdge(hitPoint)))
+                    return flags | CollisionFlags.Below;
                 flags |= CollisionFlags.Sides;
                 var remaining = motion - direction * travelled;
                 motion = remaining - normal * Vector3.Dot(remaining, normal);
@@ -192,11 +193,15 @@ public sealed class CharacterController : Collider
                 && Vector3.Dot(below.Normal, Vector3.UnitY) >= cosSlopeLimit;
         }
 
-        /// <summary>How far the capsule can travel before it comes within the skin width of something, or null when nothing is in reach.</summary>
+        /// <summary>
+        /// How far the capsule can travel before it comes within the skin width of something, or null when nothing is
+        /// in reach.
+        /// </summary>
         private readonly float? Sweep(Vector3 direction, float distance, out Vector3 normal, out Vector3 point)
         {
             float skin = owner.SkinWidth;
-            if (!physics.SweepCapsule(radius, halfLength, Centre, direction, distance + skin, owner.CollisionMask, owner.Shape, out var hit))
+            if (!physics.SweepCapsule(radius, halfLength, Centre, direction, distance + skin, owner.CollisionMask, owner.Shape,
+                out var hit))
             {
                 normal = point = Vector3.Zero;
                 return null;

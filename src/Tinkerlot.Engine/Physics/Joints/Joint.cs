@@ -74,7 +74,10 @@ public abstract class Joint : Component
         OnReleased();
     }
 
-    /// <summary>True when the joint's pivot, axis and limits are numbers and the axis has a direction; otherwise the joint is not made, with a log line.</summary>
+    /// <summary>
+    /// True when the joint's pivot, axis and limits are numbers and the axis has a direction; otherwise the joint is
+    /// not made, with a log line.
+    /// </summary>
     private protected bool IsFinite(Vector3 anchor, Vector3 axis, params ReadOnlySpan<float> limits)
     {
         bool finite = FiniteGuard.IsFinite(anchor) && FiniteGuard.IsFinite(axis) && axis.LengthSquared() > 1e-12f;

@@ -71,7 +71,8 @@ public sealed class CarController : Component
     public float ForwardSpeed => body is null ? 0f : Vector3.Dot(body.Velocity, Vector3.Transform(Vector3.UnitZ, body.Rotation));
     public int WheelsOnGround { get; private set; }
     /// <summary>The parking brake, or no input and (nearly) at a standstill: the wheels hold the car against rolling.</summary>
-    public bool IsParked => ParkingBrake || Throttle == 0f && FootBrake == 0f && HandBrake == 0f && MathF.Abs(ForwardSpeed) < ParkedBelowSpeed;
+    public bool IsParked =>
+        ParkingBrake || Throttle == 0f && FootBrake == 0f && HandBrake == 0f && MathF.Abs(ForwardSpeed) < ParkedBelowSpeed;
 
     /// <summary>
     /// Sets the driver's inputs, each in -1 to 1: steering (negative left), acceleration (only its positive

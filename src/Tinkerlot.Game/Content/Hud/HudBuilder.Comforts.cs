@@ -105,7 +105,8 @@ public static partial class HudBuilder
     {
         const int row = 2;
         string[] names = ["中文", "English"];
-        ChoiceButton(screen, row, "Language", "LanguageChoice", names, (int)UiLanguage.Current, choice => gui.language!.Choose((UiLanguage.Choice)choice));
+        ChoiceButton(screen, row, "Language", "LanguageChoice", names, (int)UiLanguage.Current,
+            choice => gui.language!.Choose((UiLanguage.Choice)choice));
     }
 
     private static void FrameRateRow(Transform screen, Node readout)
@@ -126,7 +127,8 @@ public static partial class HudBuilder
     {
         const int row = 7;
         string[] names = ["Build", "Throw"];
-        ChoiceButton(screen, row, "Physics gun", "PhysicsGunChoice", names, GraviPushka.StoredMode == GraviPushka.Mode.Gravity ? 1 : 0, choice =>
+        int current = GraviPushka.StoredMode == GraviPushka.Mode.Gravity ? 1 : 0;
+        ChoiceButton(screen, row, "Physics gun", "PhysicsGunChoice", names, current, choice =>
         {
             GraviPushka.StoredMode = choice == 1 ? GraviPushka.Mode.Gravity : GraviPushka.Mode.Bulding;
             panel.gravi_gun.mode = GraviPushka.StoredMode;
@@ -134,7 +136,8 @@ public static partial class HudBuilder
     }
 
     /// <summary>A settings row whose button steps through its choices, showing the current one.</summary>
-    private static void ChoiceButton(Transform screen, int row, string label, string name, string[] choices, int current, Action<int> chosen)
+    private static void ChoiceButton(Transform screen, int row, string label, string name, string[] choices, int current,
+        Action<int> chosen)
     {
         SettingsLabel(screen, row, label);
         var button = UiBuild.Button(screen, name, choices[current], TabColor);

@@ -44,13 +44,16 @@ public static partial class HudBuilder
         var right = PanelButton(parent, "SteerRight", ArrowIcon(0f), Vector2.Zero, new Vector2(260f, 110f), SteerButton, SmallIcon);
         right.OnPointerDown += _ => car.DownRight();
         right.OnPointerUp += _ => car.UpRight();
-        var forward = PanelButton(parent, "Forward", ArrowIcon(90f), new Vector2(1f, 0f), new Vector2(-110f, 260f), new Vector2(150f, 150f), SmallIcon);
+        var forward = PanelButton(parent, "Forward", ArrowIcon(90f), new Vector2(1f, 0f), new Vector2(-110f, 260f), new Vector2(150f, 150f),
+            SmallIcon);
         forward.OnPointerDown += _ => car.DownForward();
         forward.OnPointerUp += _ => car.UpForward();
-        var back = PanelButton(parent, "Back", ArrowIcon(270f), new Vector2(1f, 0f), new Vector2(-110f, 100f), new Vector2(150f, 120f), SmallIcon);
+        var back =
+            PanelButton(parent, "Back", ArrowIcon(270f), new Vector2(1f, 0f), new Vector2(-110f, 100f), new Vector2(150f, 120f), SmallIcon);
         back.OnPointerDown += _ => car.DownBack();
         back.OnPointerUp += _ => car.UpBack();
-        var upright = PanelButton(parent, "Upright", RotateIcon(), Vector2.Zero, new Vector2(185f, 255f), new Vector2(150f, 90f), SmallIcon);
+        var upright =
+            PanelButton(parent, "Upright", RotateIcon(), Vector2.Zero, new Vector2(185f, 255f), new Vector2(150f, 90f), SmallIcon);
         upright.OnPointerDown += _ => CarRecovery.PutDrivenCarOnWheels();
     }
 

@@ -143,7 +143,8 @@ public static partial class HudBuilder
         setting.Set(parameter, setting.Start);
         if (setting.Range is { } range)
         {
-            var shown = SliderRow(column, row, setting.Label, range, setting.Start, value => setting.Set(parameter, value), setting.WholeNumbers);
+            var shown =
+                SliderRow(column, row, setting.Label, range, setting.Start, value => setting.Set(parameter, value), setting.WholeNumbers);
             setting.ShowIn?.Invoke(parameter, shown);
         }
         else ChoiceRow(column, row, setting.Label, (int)setting.Start, index => setting.Set(parameter, index));

@@ -6,8 +6,8 @@ namespace Tinkerlot.Game;
 /// <summary>
 /// Builds the heads-up display of a sandbox map, laid out in English on the 1280×720 reference canvas:
 /// the stick and look pad (touch controls), the Jump, Fly and Ragdoll buttons, the action panel with the gun
-/// switch, the button that opens the catalogue, the numbered buttons, and the menu with the catalogue's category tabs and scrolling picture grids
-/// and the "Tools" page of attachment and player settings.
+/// switch, the button that opens the catalogue, the numbered buttons, and the menu with the catalogue's category tabs and scrolling picture
+/// grids and the "Tools" page of attachment and player settings.
 /// </summary>
 public static partial class HudBuilder
 {
@@ -17,8 +17,8 @@ public static partial class HudBuilder
     private static readonly Color HighlightColor = new(0.98f, 0.72f, 0.18f);
     private static readonly Color LightText = new(0.95f, 0.96f, 0.98f);
 
-    public sealed record Hud(Node Root, GUIManager Gui, PlatformManager Router, Parameter Parameter, RightPanel Panel, WeaponManager Weapons,
-        SitdownHelper Seats);
+    public sealed record Hud(Node Root, GUIManager Gui, PlatformManager Router, Parameter Parameter, RightPanel Panel,
+        WeaponManager Weapons, SitdownHelper Seats);
 
     public static Hud Build(PlayerControllerRigidbody player, bool touchControls)
     {

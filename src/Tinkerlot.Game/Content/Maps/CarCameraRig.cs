@@ -3,7 +3,10 @@ using Tinkerlot.Engine;
 
 namespace Tinkerlot.Game;
 
-/// <summary>The one car camera of a sandbox map: the following node, inactive until someone drives, with the view behind and above it.</summary>
+/// <summary>
+/// The one car camera of a sandbox map: the following node, inactive until someone drives, with the view behind and
+/// above it.
+/// </summary>
 public static class CarCameraRig
 {
     public static CarCamera Build(Vector3 position)

@@ -27,7 +27,8 @@ public static class GunModels
         var model = Model("GunModel", parent, muzzle - EmitterTip * ViewScale);
         Part(model, Gunmetal,
             MeshPart.At(MeshShapes.Box(new Vector3(0.055f, 0.06f, 0.2f)), Vector3.Zero),
-            MeshPart.At(MeshShapes.Box(new Vector3(0.035f, 0.09f, 0.045f)), new Vector3(0f, -0.065f, -0.055f), MathX.Euler(new Vector3(-15f, 0f, 0f))),
+            MeshPart.At(MeshShapes.Box(new Vector3(0.035f, 0.09f, 0.045f)), new Vector3(0f, -0.065f, -0.055f),
+                MathX.Euler(new Vector3(-15f, 0f, 0f))),
             Prong(0f), Prong(120f), Prong(240f));
         Part(model, Steel,
             MeshPart.At(MeshShapes.Cylinder(0.022f, 0.06f, 14), new Vector3(0f, 0f, 0.12f), AlongZ),
@@ -42,7 +43,8 @@ public static class GunModels
         var model = Model("ToolGunModel", parent, position);
         Part(model, ToolOrange,
             MeshPart.At(MeshShapes.Box(new Vector3(0.06f, 0.07f, 0.18f)), Vector3.Zero),
-            MeshPart.At(MeshShapes.Box(new Vector3(0.04f, 0.1f, 0.05f)), new Vector3(0f, -0.075f, -0.05f), MathX.Euler(new Vector3(-12f, 0f, 0f))));
+            MeshPart.At(MeshShapes.Box(new Vector3(0.04f, 0.1f, 0.05f)), new Vector3(0f, -0.075f, -0.05f),
+                MathX.Euler(new Vector3(-12f, 0f, 0f))));
         Part(model, Steel,
             MeshPart.At(MeshShapes.Cylinder(0.014f, 0.12f, 12), new Vector3(0f, 0.01f, 0.14f), AlongZ),
             MeshPart.At(MeshShapes.Cylinder(0.022f, 0.025f, 12), new Vector3(0f, 0.01f, 0.1f), AlongZ));

@@ -60,7 +60,8 @@ public static class MeadowMap
 
     private static void Ground()
     {
-        var ground = StaticPart("Ground", MeshShapes.Plane(400f, 400f, 8).WithProjectedUvs(Surfaces.GrassMetres), Grass, Vector3.Zero, Vector3.One);
+        var ground =
+            StaticPart("Ground", MeshShapes.Plane(400f, 400f, 8).WithProjectedUvs(Surfaces.GrassMetres), Grass, Vector3.Zero, Vector3.One);
         ground.GetComponent<MeshRenderer>()!.Material = Surfaces.Grass(Grass);
         var collider = ground.AddComponent<BoxCollider>();
         collider.Size = new Vector3(400f, 1f, 400f);
@@ -70,7 +71,8 @@ public static class MeadowMap
     private static void Road()
     {
         var unit = MeshShapes.Box(1f);
-        var road = StaticPart("Road", MeshShapes.Box(new Vector3(400f, 0.02f, 9f)).WithProjectedUvs(Surfaces.AsphaltMetres), Asphalt, new Vector3(0f, 0.01f, 8f), Vector3.One);
+        var road = StaticPart("Road", MeshShapes.Box(new Vector3(400f, 0.02f, 9f)).WithProjectedUvs(Surfaces.AsphaltMetres), Asphalt,
+            new Vector3(0f, 0.01f, 8f), Vector3.One);
         road.GetComponent<MeshRenderer>()!.Material = Surfaces.Asphalt(Asphalt);
         foreach (float side in new[] { -1f, 1f })
             StaticPart("RoadEdge", unit, Paint, new Vector3(0f, 0.025f, 8f + side * 4.1f), new Vector3(400f, 0.01f, 0.18f));
@@ -85,7 +87,8 @@ public static class MeadowMap
         // Lift the slab so that its lower edge rests on the ground at the foot.
         float half = size.Z * 0.5f;
         float rad = angle * MathX.Deg2Rad;
-        slab.Transform.Position = foot + new Vector3(0f, half * MathF.Sin(rad) + size.Y * 0.5f * MathF.Cos(rad) - size.Y * 0.5f, half * MathF.Cos(rad));
+        slab.Transform.Position = foot
+            + new Vector3(0f, half * MathF.Sin(rad) + size.Y * 0.5f * MathF.Cos(rad) - size.Y * 0.5f, half * MathF.Cos(rad));
         slab.AddComponent<BoxCollider>();
     }
 
@@ -99,7 +102,8 @@ public static class MeadowMap
     }
 
     private static void Pond(Vector3 centre, Vector3 size) =>
-        StaticPart("Pond", MeshShapes.Box(1f), new Color(0.25f, 0.45f, 0.7f), centre + new Vector3(0f, 0.015f, 0f), size with { Y = 0.03f });
+        StaticPart("Pond", MeshShapes.Box(1f), new Color(0.25f, 0.45f, 0.7f), centre + new Vector3(0f, 0.015f, 0f),
+            size with { Y = 0.03f });
 
     // A ring of trees around the play area, placed by a fixed rule so the map is the same every time.
     private static void Trees()

@@ -3,7 +3,10 @@ using Tinkerlot.Engine;
 
 namespace Tinkerlot.Game;
 
-/// <summary>The player of a sandbox map: a capsule body tagged "Player" with the camera as its child, carrying the physics gun in building mode.</summary>
+/// <summary>
+/// The player of a sandbox map: a capsule body tagged "Player" with the camera as its child, carrying the physics gun
+/// in building mode.
+/// </summary>
 public static class PlayerRig
 {
     public static PlayerControllerRigidbody Build(Vector3 position)

@@ -236,7 +236,8 @@ public static class MenuScene
     private static Button LanguageButton(Image card, string label, float x)
     {
         var button = UiBuild.Button(card.Transform, label, label, ButtonColor);
-        button.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(x, -120f - ButtonHeight - 22f), new Vector2(ButtonWidth / 2f - 8f, ButtonHeight));
+        button.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(x, -120f - ButtonHeight - 22f),
+            new Vector2(ButtonWidth / 2f - 8f, ButtonHeight));
         return button;
     }
 
@@ -273,7 +274,8 @@ public static class MenuScene
     private static Button AddButton(Image card, string name, string label, int row, Color color)
     {
         var button = UiBuild.Button(card.Transform, name, label, color);
-        button.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -120f - row * (ButtonHeight + 22f)), new Vector2(ButtonWidth, ButtonHeight));
+        button.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -120f - row * (ButtonHeight + 22f)),
+            new Vector2(ButtonWidth, ButtonHeight));
         return button;
     }
 }

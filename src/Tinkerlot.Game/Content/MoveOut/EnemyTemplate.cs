@@ -41,8 +41,10 @@ public static class EnemyTemplate
         foreach (float side in new[] { -1f, 1f })
         {
             ModelParts.Add(model, "Eye", MeshShapes.Sphere(0.08f), Glow, new Vector3(side * 0.14f, 0.84f, 0.33f));
-            ModelParts.Add(model, "Horn", MeshShapes.Cone(0.07f, 0.3f), Horn, new Vector3(side * 0.2f, 1.12f, 0f), new Vector3(0f, 0f, -side * 20f));
-            ModelParts.Add(model, "Arm", MeshShapes.Capsule(0.1f, 0.9f), Limb, new Vector3(side * 0.42f, 0.35f, 0.4f), new Vector3(80f, 0f, 0f));
+            ModelParts.Add(model, "Horn", MeshShapes.Cone(0.07f, 0.3f), Horn, new Vector3(side * 0.2f, 1.12f, 0f),
+                new Vector3(0f, 0f, -side * 20f));
+            ModelParts.Add(model, "Arm", MeshShapes.Capsule(0.1f, 0.9f), Limb, new Vector3(side * 0.42f, 0.35f, 0.4f),
+                new Vector3(80f, 0f, 0f));
         }
     }
 }

@@ -60,7 +60,8 @@ public static class MoveOutScene
 
     private static void Yard()
     {
-        var ground = MeadowMap.StaticPart("Ground", MeshShapes.Plane(2f * HalfSize + 20f, 2f * HalfSize + 20f, 8), Earth, Vector3.Zero, Vector3.One);
+        var ground =
+            MeadowMap.StaticPart("Ground", MeshShapes.Plane(2f * HalfSize + 20f, 2f * HalfSize + 20f, 8), Earth, Vector3.Zero, Vector3.One);
         var floor = ground.AddComponent<BoxCollider>();
         floor.Size = new Vector3(2f * HalfSize + 20f, 1f, 2f * HalfSize + 20f);
         floor.Center = new Vector3(0f, -0.5f, 0f);
@@ -76,7 +77,8 @@ public static class MoveOutScene
     {
         foreach (var (x, z) in new[] { (-9f, -9f), (9f, -9f), (-9f, 9f), (9f, 9f) })
             MeadowMap.Block("Pillar", new Vector3(x, 0f, z), new Vector3(2.2f, 5f, 2.2f), Concrete);
-        foreach (var (x, z, height) in new[] { (-18f, 2f, 2f), (18f, -3f, 2f), (3f, 18f, 3f), (-4f, -18f, 3f), (20f, 20f, 2f), (-20f, -20f, 2f) })
+        foreach (var (x, z, height) in
+            new[] { (-18f, 2f, 2f), (18f, -3f, 2f), (3f, 18f, 3f), (-4f, -18f, 3f), (20f, 20f, 2f), (-20f, -20f, 2f) })
             MeadowMap.Block("Crates", new Vector3(x, 0f, z), new Vector3(2.5f, height, 2.5f), Crate);
         MeadowMap.Block("LowWall", new Vector3(-16f, 0f, 16f), new Vector3(7f, 1.3f, 0.6f), Brick);
         MeadowMap.Block("LowWall", new Vector3(16f, 0f, -16f), new Vector3(0.6f, 1.3f, 7f), Brick);

@@ -39,7 +39,8 @@ public static class CatalogueContent
     /// <summary>Registers every catalogue object under its template name.</summary>
     public static void RegisterTemplates(TemplateLibrary library)
     {
-        foreach (var recipe in PropRows.SelectMany(row => row.Recipes).Concat(VehicleTemplates.Recipes)) library.Register(recipe.Name, recipe.Build);
+        foreach (var recipe in PropRows.SelectMany(row => row.Recipes).Concat(VehicleTemplates.Recipes))
+            library.Register(recipe.Name, recipe.Build);
         RagdollTemplates.Register(library);
     }
 

@@ -60,7 +60,8 @@ internal static class FurnitureTemplates
 
     /// <summary>A seat on each cushion, with a trigger as wide as the cushion reaching out in front of the couch.</summary>
     private static Action<Node> CouchSeats(int seats) =>
-        SeatFittings.Row([.. Enumerable.Range(0, seats).Select(seat => new Vector3(CushionX(seats, seat), 0.45f, 0.1f))], new(0.8f, 1.8f, 1.8f));
+        SeatFittings.Row([.. Enumerable.Range(0, seats).Select(seat => new Vector3(CushionX(seats, seat), 0.45f, 0.1f))],
+            new(0.8f, 1.8f, 1.8f));
 
     private static float CushionX(int seats, int seat) => -seats * 0.4f + 0.4f + seat * 0.8f;
 

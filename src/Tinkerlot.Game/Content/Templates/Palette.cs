@@ -19,7 +19,6 @@ internal static class Palette
     public static readonly Color Blue = Color.FromHex("#4D84C4");
     public static readonly Color Navy = Color.FromHex("#2F4A73");
     public static readonly Color Purple = Color.FromHex("#8A63B8");
-    public static readonly Color Pink = Color.FromHex("#E58FB0");
     public static readonly Color White = Color.FromHex("#F4F4F1");
     public static readonly Color LightGrey = Color.FromHex("#C4C9CE");
     public static readonly Color Grey = Color.FromHex("#8E959C");

@@ -50,8 +50,10 @@ internal static class PeopleTemplates
             t.Cylinder(head * 0.7f * s, 0.02f * s, At(0f, headY + head * 0.12f, 0.02f), Yellow, solid: false);
             return;
         }
-        t.Sphere(new Vector3(head * 1.06f, head * 0.6f, head * 1.06f) * s, At(0f, headY + head * 0.25f, -head * 0.04f), outfit.HairColour, solid: false);
+        t.Sphere(new Vector3(head * 1.06f, head * 0.6f, head * 1.06f) * s, At(0f, headY + head * 0.25f, -head * 0.04f), outfit.HairColour,
+            solid: false);
         if (outfit.LongHair)
-            t.Box(new Vector3(head * 0.95f, head * 1.1f, head * 0.3f) * s, At(0f, headY - head * 0.2f, -head * 0.4f), outfit.HairColour, solid: false);
+            t.Box(new Vector3(head * 0.95f, head * 1.1f, head * 0.3f) * s, At(0f, headY - head * 0.2f, -head * 0.4f), outfit.HairColour,
+                solid: false);
     }
 }

@@ -98,7 +98,8 @@ public static class RagdollTemplates
             {
                 t.Cylinder(0.05f * scale, 0.08f * scale, Local(0f, 0.03f, 0f), Skin, solid: false);
                 t.Sphere(new Vector3(size * scale), Local(0f, 0.15f, 0f), Skin);
-                t.Sphere(new Vector3(size * 1.06f, size * 0.6f, size * 1.06f) * scale, Local(0f, 0.2f, -0.01f), person.HairColour, solid: false);
+                t.Sphere(new Vector3(size * 1.06f, size * 0.6f, size * 1.06f) * scale, Local(0f, 0.2f, -0.01f), person.HairColour,
+                    solid: false);
                 foreach (float x in new[] { -0.04f, 0.04f })
                     t.Sphere(new Vector3(0.028f * scale), Local(x, 0.16f, 0.1f), Rubber, solid: false);
             });

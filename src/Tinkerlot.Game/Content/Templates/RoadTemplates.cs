@@ -96,7 +96,8 @@ internal static class RoadTemplates
         float slopeLength = MathF.Sqrt(Tile * Tile + DeckTop * DeckTop);
         var lift = new Vector3(0f, DeckTop * 0.5f + 0.01f, 0f);
         foreach (float x in new[] { -4.5f, 0f, 4.5f })
-            t.Box(new(LineWidth, 0.01f, slopeLength), lift + new Vector3(x, 0f, 0f), x == 0f ? Yellow : White, turn: new(slope, 0f, 0f), solid: false);
+            t.Box(new(LineWidth, 0.01f, slopeLength), lift + new Vector3(x, 0f, 0f), x == 0f ? Yellow : White, turn: new(slope, 0f, 0f),
+                solid: false);
     }
 
     /// <summary>A deck on two piers with railings, leaving room to drive underneath along x.</summary>

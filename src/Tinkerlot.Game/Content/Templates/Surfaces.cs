@@ -99,7 +99,10 @@ internal static class Surfaces
         return sum / total;
     }
 
-    /// <summary>Smooth value noise in [0, 1] on a lattice that repeats every <paramref name="periodX"/> by <paramref name="periodY"/> cells, so the tile is seamless.</summary>
+    /// <summary>
+    /// Smooth value noise in [0, 1] on a lattice that repeats every <paramref name="periodX"/> by
+    /// <paramref name="periodY"/> cells, so the tile is seamless.
+    /// </summary>
     private static float Noise(float x, float y, int periodX, int periodY, int seed)
     {
         int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);

@@ -34,13 +34,15 @@ internal sealed class TemplateBuilder
         var rotation = Rotation(turn);
         Draw(UnitShapes.Sphere(size), size, centre, rotation, colour);
         if (!solid) return;
-        if (size.X == size.Y && size.Y == size.Z) AddCollider<SphereCollider>(ball => { ball.Center = centre; ball.Radius = size.X * 0.5f; });
+        if (size.X == size.Y && size.Y == size.Z)
+            AddCollider<SphereCollider>(ball => { ball.Center = centre; ball.Radius = size.X * 0.5f; });
         else AddHull(UnitShapes.SphereHull, size, centre, rotation);
     }
 
     /// <summary>A cylinder standing along y before the turn.</summary>
     public void Cylinder(float radius, float height, Vector3 centre, Color colour, Vector3 turn = default, bool solid = true) =>
-        AddHullPart(UnitShapes.Cylinder(2f * radius), UnitShapes.CylinderHull, new Vector3(2f * radius, height, 2f * radius), centre, turn, colour, solid);
+        AddHullPart(UnitShapes.Cylinder(2f * radius), UnitShapes.CylinderHull, new Vector3(2f * radius, height, 2f * radius), centre, turn,
+            colour, solid);
 
     /// <summary>A cone pointing up along y before the turn.</summary>
     public void Cone(float radius, float height, Vector3 centre, Color colour, Vector3 turn = default, bool solid = true) =>
@@ -61,7 +63,15 @@ internal sealed class TemplateBuilder
         if (!solid) return;
         int axis = AlignedAxis(Vector3.Transform(Vector3.UnitY, rotation));
         if (axis >= 0)
-            AddCollider<CapsuleCollider>(capsule => { capsule.Center = centre; capsule.Radius = radius; capsule.Height = height; capsule.Direction = axis; });
+        {
+            AddCollider<CapsuleCollider>(capsule =>
+            {
+                capsule.Center = centre;
+                capsule.Radius = radius;
+                capsule.Height = height;
+                capsule.Direction = axis;
+            });
+        }
         else AddHull(UnitShapes.CapsuleHull(radius, height), Vector3.One, centre, rotation);
     }
 
@@ -139,7 +149,8 @@ internal sealed class TemplateBuilder
     {
         var along = Vector3.Normalize(direction);
         var axis = Vector3.Cross(Vector3.UnitY, along);
-        if (axis.LengthSquared() < 1e-12f) return along.Y > 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        if (axis.LengthSquared() < 1e-12f)
+            return along.Y > 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
         float angle = MathF.Acos(Math.Clamp(along.Y, -1f, 1f));
         return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle);
     }

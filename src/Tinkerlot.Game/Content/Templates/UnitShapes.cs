@@ -44,7 +44,9 @@ internal static class UnitShapes
 
     /// <summary>A capsule mesh of the given radius and full height (capsules do not stretch, so each size is its own mesh).</summary>
     public static Mesh Capsule(float radius, float height) =>
-        2f * radius < SmallSize ? MeshShapes.Capsule(radius, height, SmallSegments, 4) : MeshShapes.Capsule(radius, height, DrawnSegments, 6);
+        2f * radius < SmallSize
+            ? MeshShapes.Capsule(radius, height, SmallSegments, 4)
+            : MeshShapes.Capsule(radius, height, DrawnSegments, 6);
 
     /// <summary>Hull points of a capsule along y: two rings of sphere points at the ends of its straight part.</summary>
     public static Vector3[] CapsuleHull(float radius, float height)

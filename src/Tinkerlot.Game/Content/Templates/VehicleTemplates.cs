@@ -31,7 +31,8 @@ internal static class VehicleTemplates
     private sealed record Chassis(float Mass, float HalfTrack, float FrontAxle, float RearAxle, float WheelRadius, float WheelWidth,
         Color Rim, Vector3 Seat, float DoorSide, float TopSpeed, float Power);
 
-    private static readonly Chassis SaloonChassis = new(1200f, 0.84f, 1.35f, -1.35f, 0.33f, 0.24f, LightGrey, new(0f, 1f, -0.1f), 0.88f, 24f, 3.2f);
+    private static readonly Chassis SaloonChassis =
+        new(1200f, 0.84f, 1.35f, -1.35f, 0.33f, 0.24f, LightGrey, new(0f, 1f, -0.1f), 0.88f, 24f, 3.2f);
     private static readonly Chassis PickupChassis = new(1800f, 0.9f, 1.6f, -1.55f, 0.4f, 0.3f, Grey, new(0f, 1.25f, 0.45f), 0.95f, 20f, 3f);
     private static readonly Chassis BuggyChassis = new(600f, 0.82f, 1.15f, -1.1f, 0.42f, 0.32f, Yellow, new(0f, 1f, -0.15f), 0.6f, 22f, 4f);
 
@@ -99,7 +100,10 @@ internal static class VehicleTemplates
             t.Box(new(0.07f, height, 0.07f), corner with { Z = corner.Z + middle }, body, solid: false);
     }
 
-    /// <summary>Bumpers, headlights with a dark grille between them, so that the front does not look like the back, and tail lights.</summary>
+    /// <summary>
+    /// Bumpers, headlights with a dark grille between them, so that the front does not look like the back, and tail
+    /// lights.
+    /// </summary>
     private static void Ends(TemplateBuilder t, float halfWidth, float height, float front, float back)
     {
         t.Box(new((halfWidth - 0.45f) * 2f, 0.12f, 0.03f), new(0f, height + 0.04f, front + 0.005f), DarkGrey, solid: false);
@@ -126,7 +130,8 @@ internal static class VehicleTemplates
         var sound = root.AddComponent<CarEngineSound>();
 
         var seat = SeatFittings.AddSeat(root, chassis.Seat,
-            new Vector2(-(chassis.DoorSide + DoorReach) * 0.5f - 0.15f, 0f), new Vector3(chassis.DoorSide + DoorReach - 0.3f, 2.1f, DoorZoneLength));
+            new Vector2(-(chassis.DoorSide + DoorReach) * 0.5f - 0.15f, 0f),
+            new Vector3(chassis.DoorSide + DoorReach - 0.3f, 2.1f, DoorZoneLength));
         SteeringWheel(root, chassis);
         seat.type = Sitdown.Type.Car;
         seat.car_controller = car;
@@ -159,7 +164,10 @@ internal static class VehicleTemplates
         ];
     }
 
-    /// <summary>A dark steering wheel in front of the driver's side, seen through the glass: it shows the front and the door to use.</summary>
+    /// <summary>
+    /// A dark steering wheel in front of the driver's side, seen through the glass: it shows the front and the door
+    /// to use.
+    /// </summary>
     private static void SteeringWheel(Node root, Chassis chassis)
     {
         var t = new TemplateBuilder();
