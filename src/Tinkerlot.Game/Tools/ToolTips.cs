@@ -6,7 +6,7 @@ namespace Tinkerlot.Game;
 public sealed class ToolTips : Component
 {
     public Node? panel;
-    /// <summary>The label with the tool's name; the text table translates it.</summary>
+    /// <summary>The label with the tool's name: the text table translates the tools' names, "None" is the game's own.</summary>
     public Text main_name = null!;
 
     /// <summary>Shows or hides the panel.</summary>
@@ -16,5 +16,9 @@ public sealed class ToolTips : Component
     }
 
     /// <summary>Shows the tool's name ("Weld", "Delete", …).</summary>
-    public void SetMode(ToolGun.Mode mode) => main_name.Content = mode.ToString();
+    public void SetMode(ToolGun.Mode mode)
+    {
+        if (mode == ToolGun.Mode.None) KeyedText.Show(main_name, mode.ToString());
+        else KeyedText.ShowAsIs(main_name, mode.ToString());
+    }
 }
