@@ -251,13 +251,15 @@ public sealed class GUIManager : Component
     }
 
     /// <summary>
-    /// After a change of language: Chinese applies the table at once; English gives every text that still shows
-    /// what the table put there its own English back (one that code has rewritten since keeps what it shows).
+    /// After a change of language on a playable scene's display: Chinese applies the table at once; English gives
+    /// every text that still shows what the table put there its own English back (one that code has rewritten since
+    /// keeps what it shows). Elsewhere (the main menu, with the table of the last display still built) nothing.
     /// </summary>
     public static void LanguageChanged()
     {
+        if (!ins.IsAlive()) return;
         if (UiLanguage.Current == UiLanguage.Choice.Chinese) RefreshText();
-        else if (ins.IsAlive()) ins.GiveBackEnglish();
+        else ins.GiveBackEnglish();
     }
 
     private void GiveBackEnglish()

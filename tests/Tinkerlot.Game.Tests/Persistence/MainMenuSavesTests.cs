@@ -184,6 +184,11 @@ public sealed class MainMenuSavesTests
     {
         string[] names = ["Back", "Delete", "Play", "Resume", "Save"];
         using var menu = new MenuHost([.. names.Select(name => (name + ".xml", CubeSave))]);
+        // Back from a sandbox, whose display's text table stays built.
+        menu.Host.LoadScene(MeadowMap.Name);
+        menu.Host.RunFrames(2);
+        menu.Host.LoadScene(MenuScene.Name);
+        menu.Host.RunFrames(2);
         menu.Menu.ChooseLanguage(language);
         OpenSaves(menu);
         menu.Host.RunFrames(2);
