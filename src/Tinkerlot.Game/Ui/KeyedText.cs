@@ -4,9 +4,10 @@ namespace Tinkerlot.Game;
 
 /// <summary>
 /// Binds a text of the game's own to its key in <see cref="UiTexts"/>: the text shows the key's wording in the
-/// chosen language from when it is set, and again whenever the language changes. Nothing else translates it, and
-/// nothing compares what it shows with a table, so a text that shows a player's or a file's words (a save's name)
-/// is simply one without this binding.
+/// chosen language from when it is set, and again whenever the language changes. Nothing compares what a text
+/// shows with that table, so a text that shows a player's or a file's words (a save's name) is simply one without
+/// this binding. A key with no Chinese shows as it is; where it is a key of the heads-up display's text table
+/// ("Button 3" in a drop-down), that table translates it as it does any text.
 /// </summary>
 public sealed class KeyedText : Component
 {
