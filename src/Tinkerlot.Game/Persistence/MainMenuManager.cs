@@ -29,8 +29,6 @@ public sealed class MainMenuManager : Component
     public Node options_menu = null!;
     /// <summary>Shows the address of a page that could not be opened.</summary>
     public Notice address_notice = null!;
-    /// <summary>The menu's interface language.</summary>
-    public UiLanguage language = null!;
     private SavesList savesList = null!;
 
     protected override void Awake()
@@ -55,7 +53,7 @@ public sealed class MainMenuManager : Component
     public void OptionsMenu() => Show(options_menu);
 
     /// <summary>Switches the interface language and stores the choice, as the settings screen of a map does.</summary>
-    public void ChooseLanguage(UiLanguage.Choice choice) => language.Choose(choice);
+    public void ChooseLanguage(UiLanguage.Choice choice) => UiLanguage.Choose(choice);
 
     /// <summary>Loads the scene <paramref name="map"/>, which rebuilds the save file <paramref name="namesave"/>.</summary>
     public void LoadLevelFile(string namesave, string map) => LoadWithLevel(namesave, map);

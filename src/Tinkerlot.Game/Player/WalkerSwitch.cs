@@ -49,7 +49,7 @@ public sealed class WalkerSwitch : Component
         stand.Node.SetActive(false);
         live = Instantiate(walkers[index], stand.Position, stand.Rotation);
         current = index;
-        if (label.IsAlive()) label!.Content = names[index];
+        if (label.IsAlive()) KeyedText.Show(label!, names[index]);
         if (crosshair.IsAlive()) crosshair!.SetActive(WalkerFigures.FirstPerson(index));
     }
 }

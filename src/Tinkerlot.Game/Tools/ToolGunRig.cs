@@ -52,7 +52,7 @@ public static class ToolGunRig
         var panel = UiBuild.Image(holder.Transform, "Panel", TipsColor, cornerRadius: 10f);
         panel.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(260f, 52f));
         panel.RaycastTarget = false;
-        var name = UiBuild.Text(panel.Transform, "MainName", nameof(ToolGun.Mode.None), 26f);
+        var name = KeyedText.Bind(UiBuild.Text(panel.Transform, "MainName", nameof(ToolGun.Mode.None), 26f));
         name.Color = TipsText;
         name.RaycastTarget = false;
         panel.Node.SetActive(false);

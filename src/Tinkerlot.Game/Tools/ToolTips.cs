@@ -6,7 +6,7 @@ namespace Tinkerlot.Game;
 public sealed class ToolTips : Component
 {
     public Node? panel;
-    /// <summary>The label with the tool's name; the text table translates it.</summary>
+    /// <summary>The label with the tool's name: the text table translates the tools' names, "None" is the game's own.</summary>
     public Text main_name = null!;
 
     /// <summary>Shows or hides the panel.</summary>
@@ -15,6 +15,10 @@ public sealed class ToolTips : Component
         if (panel is not null && panel.ActiveSelf != active) panel.SetActive(active);
     }
 
-    /// <summary>Shows the tool's name from its row ("Weld", "Delete", …), or the mode's own ("None").</summary>
-    public void SetMode(ToolGun.Mode mode) => main_name.Content = ToolTable.Of(mode)?.TipsName ?? mode.ToString();
+    /// <summary>Shows the tool's name from its row ("Weld", "Delete", …), or the mode's own ("None"), which is ours to translate.</summary>
+    public void SetMode(ToolGun.Mode mode)
+    {
+        if (ToolTable.Of(mode) is { } tool) KeyedText.ShowAsIs(main_name, tool.TipsName);
+        else KeyedText.Show(main_name, mode.ToString());
+    }
 }

@@ -42,7 +42,7 @@ public sealed class DropDownMy : Component
     private void ShowChoice(Text label)
     {
         for (int i = 0; i < toggles.Count; i++) toggles[i].Node.SetActive(i == number);
-        label.Content = elements[number];
+        KeyedText.Show(label, elements[number]);
         scroll_rect.Node.SetActive(false);
     }
 
@@ -51,14 +51,14 @@ public sealed class DropDownMy : Component
         for (int i = 0; i < elements.Length; i++)
         {
             var choice = i == 0 ? button : SceneObject.Instantiate(button);
-            if (i == 0) label.Content = elements[0];
+            if (i == 0) KeyedText.Show(label, elements[0]);
             else
             {
                 choice.Transform.SetParent(button_parent);
                 choice.Transform.LocalScale = Vector3.One;
                 choice.Node.Name = "Item" + i;
             }
-            choice.GetComponentInChildren<Text>(includeInactive: true)!.Content = elements[i];
+            KeyedText.Show(choice.GetComponentInChildren<Text>(includeInactive: true)!, elements[i]);
             toggles.Add(choice.GetComponentsInChildren<Image>(includeInactive: true)[1]);
             int index = i;
             choice.OnClick += () => SetNumber(index);

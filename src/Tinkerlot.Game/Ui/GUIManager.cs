@@ -4,7 +4,7 @@ namespace Tinkerlot.Game;
 
 /// <summary>
 /// The heads-up display's controller: builds the catalogue's picture buttons and the text table at creation,
-/// translates the interface texts every frame, switches menus and holds the control mode.
+/// applies the table every frame, switches menus and holds the control mode.
 /// </summary>
 public sealed class GUIManager : Component
 {
@@ -22,7 +22,7 @@ public sealed class GUIManager : Component
     private const int MainMenuBuildIndex = 1;
     private const float WinPanelSeconds = 2f;
 
-    /// <summary>The save dialog's answers, as English texts the text table translates.</summary>
+    /// <summary>The save dialog's answers, keys of <see cref="UiTexts"/>.</summary>
     public const string SavedText = "Saved";
     public const string NoNameText = "Enter a name first";
     public const string BadNameText = "Not a usable name";
@@ -43,8 +43,6 @@ public sealed class GUIManager : Component
     public Node pauseMenu = null!;
     /// <summary>The controls page, which Escape closes before anything else.</summary>
     public HelpPage help_page = null!;
-    /// <summary>The interface language, which remembers the texts the table replaces so that English can give them back.</summary>
-    public UiLanguage? language;
     /// <summary>The name the next save is written under; empty until one is entered.</summary>
     public string file_save_name = "";
     /// <summary>The save-name entry's text, read by <see cref="Save"/> when no name has been set.</summary>
@@ -61,6 +59,8 @@ public sealed class GUIManager : Component
     public Text save_problem = null!;
     /// <summary>The short message that a save happened.</summary>
     public Notice notice = null!;
+    // What the table replaced on each text, so that English can give the text its own words back.
+    private readonly Dictionary<Text, (string English, string Shown)> translated = new();
 
     protected override void Awake()
     {
@@ -107,7 +107,7 @@ public sealed class GUIManager : Component
     /// <summary>Shows the save dialog in place of the pause menu's buttons.</summary>
     public void OpenSaveDialog()
     {
-        save_problem.Content = "";
+        KeyedText.Show(save_problem, "");
         overwrite_panel.SetActive(false);
         pause_buttons.SetActive(false);
         save_dialog.SetActive(true);
@@ -169,7 +169,7 @@ public sealed class GUIManager : Component
 
     public void CancelOverwrite() => overwrite_panel.SetActive(false);
 
-    // In quotes, so that a save named like a button ("Play") is not taken for one and translated.
+    // In quotes, so that a save named like a button ("Play") does not read like one.
     private void AskOverwrite()
     {
         overwrite_name.Content = $"\u201C{file_save_name}\u201D";
@@ -185,8 +185,7 @@ public sealed class GUIManager : Component
             CloseSaveDialog();
             notice.Show(SavedText);
         }
-        else save_problem.Content = ProblemText(outcome);
-        RefreshText();
+        else KeyedText.Show(save_problem, ProblemText(outcome));
     }
 
     private string ProblemText(SaveOutcome outcome) => outcome switch
@@ -232,21 +231,42 @@ public sealed class GUIManager : Component
     }
 
     /// <summary>
-    /// Replaces every active text that is a table key with its displayed text; nothing while the interface is in
-    /// English.
+    /// Replaces every active text that is a table key with its displayed text, except the save names the player
+    /// types and is asked about; nothing while the interface is in English.
     /// </summary>
     public static void RefreshText()
     {
         if (textstr is null || UiLanguage.Current == UiLanguage.Choice.English) return;
         var texts = Text.AllEnabled;
         for (int i = 0; i < texts.Count; i++)
-            if (textstr.TryGetValue(texts[i].Content, out var shown) && OwnText.IsTranslatable(texts[i])) Show(texts[i], shown);
+            if (textstr.TryGetValue(texts[i].Content, out var shown) && !ShowsSaveName(texts[i])) Show(texts[i], shown);
     }
+
+    private static bool ShowsSaveName(Text text) => ins.IsAlive() && (text == ins.text || text == ins.overwrite_name);
 
     private static void Show(Text text, string shown)
     {
-        if (ins.IsAlive() && ins.language.IsAlive()) ins.language!.Translate(text, shown);
-        else text.Content = shown;
+        if (ins.IsAlive()) ins.translated[text] = (text.Content, shown);
+        text.Content = shown;
+    }
+
+    /// <summary>
+    /// After a change of language on a playable scene's display: Chinese applies the table at once; English gives
+    /// every text that still shows what the table put there its own English back (one that code has rewritten since
+    /// keeps what it shows). Elsewhere (the main menu, with the table of the last display still built) nothing.
+    /// </summary>
+    public static void LanguageChanged()
+    {
+        if (!ins.IsAlive()) return;
+        if (UiLanguage.Current == UiLanguage.Choice.Chinese) RefreshText();
+        else ins.GiveBackEnglish();
+    }
+
+    private void GiveBackEnglish()
+    {
+        foreach (var (text, (english, shown)) in translated)
+            if (text.IsAlive() && string.Equals(text.Content, shown, StringComparison.Ordinal)) text.Content = english;
+        translated.Clear();
     }
 
     private static void BuildTextTable()

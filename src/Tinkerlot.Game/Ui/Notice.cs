@@ -18,15 +18,17 @@ public sealed class Notice : Component
     // The message's and its box's own colours, which the fade scales down.
     private (Graphic Graphic, Color Color)[]? faded;
 
-    /// <summary>Shows the message (an English text the text table translates) from now on for <see cref="seconds"/>.</summary>
+    /// <summary>
+    /// Shows the message (a key of <see cref="UiTexts"/>, or words already in the chosen language: an undone object's
+    /// name, an address) from now on for <see cref="seconds"/>.
+    /// </summary>
     public void Show(string message)
     {
-        text.Content = message;
+        KeyedText.Show(text, message);
         shownFor = 0f;
         shownInScene = Scenes.LoadCount;
         Fade(1f);
         Node.SetActive(true);
-        GUIManager.RefreshText();
     }
 
     protected override void Update()

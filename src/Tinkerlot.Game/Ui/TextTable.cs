@@ -65,13 +65,5 @@ public static class TextTable
         ("Cancel", "取消"),
         ("Delete", "移除"),
         ("HoverBall", "悬浮球"),
-        // The game's own texts beyond the original sixty.
-        ("Cannot be read", "无法读取"),
-        ("Saved", "已保存"),
-        ("Delete this save?", "删除这个存档？"),
-        ("Enter a name first", "请先输入名字"),
-        ("Not a usable name", "名字无效"),
-        ("Could not write the save: the disk is full or read-only", "无法写入存档：磁盘已满或只读"),
-        ("Sit", "坐下/起身"),
     ];
 }

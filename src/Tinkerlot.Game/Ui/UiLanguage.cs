@@ -4,18 +4,14 @@ namespace Tinkerlot.Game;
 
 /// <summary>
 /// The language of the interface, kept in the stored setting "Language" like the sensitivity: Chinese (the
-/// default), or English, the widgets' own texts. In Chinese it shows the texts of <see cref="UiTexts"/> in place of
-/// their English keys every frame, as the heads-up display's text table does for its own; it remembers what every
-/// translated widget said, so that switching to English gives the widgets their own texts back at once.
-/// One per scene with an interface: the main menu and each map's heads-up display.
+/// default), or English. The game's own texts show it through <see cref="KeyedText"/>; the heads-up display's
+/// text table applies in Chinese only, and English gives the texts it replaced their own English back.
 /// </summary>
-public sealed class UiLanguage : Component
+public static class UiLanguage
 {
     public const string PrefsKey = "Language";
 
     public enum Choice { Chinese = 0, English = 1 }
-
-    private readonly Dictionary<Text, (string Original, string Shown)> translated = new();
 
     public static Choice Current => Prefs.GetInt(PrefsKey, (int)Choice.Chinese) == (int)Choice.English ? Choice.English : Choice.Chinese;
 
@@ -33,44 +29,11 @@ public sealed class UiLanguage : Component
         return chinese;
     }
 
-    /// <summary>
-    /// A scene adds it after its texts, so its first drawn frame is translated already; the language of a heads-up
-    /// display applies the display's text table then too, which would otherwise wait for the display's first update.
-    /// </summary>
-    protected override void OnEnable()
-    {
-        TranslateShownTexts();
-        if (GUIManager.ins.IsAlive() && GUIManager.ins.language == this) GUIManager.RefreshText();
-    }
-
-    protected override void Update() => TranslateShownTexts();
-
-    private void TranslateShownTexts()
-    {
-        if (Current == Choice.English) return;
-        var texts = Runtime.Texts;
-        for (int i = 0; i < texts.Count; i++)
-            if (UiTexts.Chinese.TryGetValue(texts[i].Content, out var shown) && OwnText.IsTranslatable(texts[i]))
-                Translate(texts[i], shown);
-    }
-
-    /// <summary>Shows a translation on a widget, remembering the widget's own text.</summary>
-    public void Translate(Text text, string shown)
-    {
-        translated[text] = (text.Content, shown);
-        text.Content = shown;
-    }
-
-    /// <summary>
-    /// Stores the choice; English gives every widget that still shows its translation its own text back (one that
-    /// code has rewritten since keeps what it shows). Chinese translates again from the next frame on.
-    /// </summary>
-    public void Choose(Choice choice)
+    /// <summary>Stores the choice and shows every text of the loaded scenes in it at once.</summary>
+    public static void Choose(Choice choice)
     {
         Prefs.SetInt(PrefsKey, (int)choice);
-        if (choice == Choice.Chinese) return;
-        foreach (var (text, (original, shown)) in translated)
-            if (text.IsAlive() && string.Equals(text.Content, shown, StringComparison.Ordinal)) text.Content = original;
-        translated.Clear();
+        KeyedText.ShowAll();
+        GUIManager.LanguageChanged();
     }
 }

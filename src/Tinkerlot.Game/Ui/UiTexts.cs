@@ -1,13 +1,21 @@
 namespace Tinkerlot.Game;
 
 /// <summary>
-/// Chinese for the interface texts the heads-up display's text table does not hold: the main menu, the settings
-/// screen's own labels and quality levels, the controls page, the undo button, the tool gun's name panel before a
-/// tool is chosen, the move-out mode's displays, the video hint's place names and the Walkers scene.
-/// Keys are the widgets' English texts, compared whole.
+/// The game's own interface texts beside the heads-up display's text table: the main menu, the settings screen's
+/// own labels and quality levels, the controls page, the undo button, the save dialog's answers and the notices, the
+/// tool gun's name panel before a tool is chosen, the move-out mode's displays, the video hint's place names and the
+/// Walkers scene. Each key is the text's English, and the table gives its Chinese. A text shows them through
+/// <see cref="KeyedText"/>.
 /// </summary>
 public static class UiTexts
 {
+    /// <summary>
+    /// The key's wording in the chosen language: its Chinese, or in English the key itself. A key with no Chinese
+    /// reads the same in both (a language's own name, an address), or is one the text table translates.
+    /// </summary>
+    public static string Shown(string key) =>
+        UiLanguage.Current == UiLanguage.Choice.Chinese && Chinese.TryGetValue(key, out var chinese) ? chinese : key;
+
     public static readonly IReadOnlyDictionary<string, string> Chinese = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["A physics sandbox"] = "物理沙盒",
@@ -22,6 +30,13 @@ public static class UiTexts
         ["Delete"] = "移除",
         ["Replace this save?"] = "覆盖这个存档？",
         ["Replace"] = "覆盖",
+        ["Cancel"] = "取消",
+        ["Cannot be read"] = "无法读取",
+        ["Delete this save?"] = "删除这个存档？",
+        [GUIManager.SavedText] = "已保存",
+        [GUIManager.NoNameText] = "请先输入名字",
+        [GUIManager.BadNameText] = "名字无效",
+        [GUIManager.WriteFailedText] = "无法写入存档：磁盘已满或只读",
         ["Studio page"] = "工作室主页",
         ["Settings"] = "设置",
         [MenuScene.OptionsLabel] = "设置 · Language",
@@ -74,6 +89,7 @@ public static class UiTexts
         ["Get in or out of a seat or a car"] = "上下座椅或汽车",
         // The prompt inside a seat's trigger.
         [HudBuilder.SitKeyPrompt] = "G: 坐下",
+        ["Sit"] = "坐下/起身",
         [HudBuilder.SitTouchPrompt] = "坐下：按右上角的按钮",
         ["Put the car you drive back on its wheels"] = "把正在驾驶的汽车翻正",
         ["Left Alt"] = "左 Alt",

@@ -171,6 +171,23 @@ public sealed class MenuSceneTests : IDisposable
         Assert.Equal("设置", menu.Menu.options_menu.GetComponentsInChildren<Text>().First(text => text.Node.Name == "Heading").Content);
     }
 
+    [Fact]
+    public void Choosing_a_language_shows_every_panel_in_it_at_once_and_stays_on_the_settings_panel()
+    {
+        var texts = Node.FindObjectsOfType<Canvas>().Single(canvas => canvas.Node.Name == "MenuCanvas")
+            .GetComponentsInChildren<Text>(includeInactive: true);
+        menu.Click("Settings");
+
+        menu.Click("English");
+        Assert.Equal(["SettingsPanel"], ShownPanels());
+        Assert.All(texts, text =>
+            Assert.True(text.Content == "中文" || !LanguageTexts.HasChinese(text.Content), $"'{text.Content}' is still Chinese"));
+
+        menu.Click("中文");
+        Assert.Equal(["SettingsPanel"], ShownPanels());
+        Assert.All(texts, text => Assert.False(UiTexts.Chinese.ContainsKey(text.Content), $"'{text.Content}' is still English"));
+    }
+
     private string[] ShownPanels() =>
         [.. new[] { menu.Menu.main_menu, menu.Menu.load_menu, menu.Menu.saves_menu, menu.Menu.info_menu, menu.Menu.options_menu }
             .Where(panel => panel.ActiveSelf).Select(panel => panel.Name)];

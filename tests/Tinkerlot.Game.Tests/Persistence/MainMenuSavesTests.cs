@@ -182,14 +182,28 @@ public sealed class MainMenuSavesTests
     [InlineData(UiLanguage.Choice.English)]
     public void A_save_named_like_a_button_keeps_its_name_and_looks_unlike_the_buttons(UiLanguage.Choice language)
     {
-        using var menu = new MenuHost(("Back.xml", CubeSave), ("Delete.xml", CubeSave));
+        string[] names = ["Back", "Delete", "Play", "Resume", "Save"];
+        using var menu = new MenuHost([.. names.Select(name => (name + ".xml", CubeSave))]);
+        // Back from a sandbox, whose display's text table stays built.
+        menu.Host.LoadScene(MeadowMap.Name);
+        menu.Host.RunFrames(2);
+        menu.Host.LoadScene(MenuScene.Name);
+        menu.Host.RunFrames(2);
         menu.Menu.ChooseLanguage(language);
         OpenSaves(menu);
         menu.Host.RunFrames(2);
+        string[] Labels() => [.. Shown(menu).Select(load => load.Node.GetComponentInChildren<Text>()!.Content)];
 
-        Assert.Equal(["Back", "Delete"], Shown(menu).Select(load => load.Node.GetComponentInChildren<Text>()!.Content));
+        Assert.Equal(names, Labels());
         var back = menu.ButtonNamed("Back");
         Assert.NotEqual(back.GetComponent<Image>()!.Color, Shown(menu)[0].GetComponent<Image>()!.Color);
+        menu.Menu.ChooseLanguage(language == UiLanguage.Choice.Chinese ? UiLanguage.Choice.English : UiLanguage.Choice.Chinese);
+        menu.Host.RunFrame();
+        Assert.Equal(names, Labels());
+
+        menu.Click(Shown(menu)[2].delete_button);
+        menu.Host.RunFrame();
+        Assert.Equal("Play", menu.Saves.confirm_name.Content);
     }
 
     [Theory]

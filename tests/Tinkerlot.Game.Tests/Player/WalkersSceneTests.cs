@@ -64,7 +64,7 @@ public sealed class WalkersSceneTests : IDisposable
     {
         string[] Labels() => [.. Marks.buttons.Select(button => button.GetComponentInChildren<Text>()!.Content)];
         Assert.Equal(["刚体", "奔跑者", "重力行走者", "动画人物"], Labels());
-        Node.FindObjectOfType<UiLanguage>()!.Choose(UiLanguage.Choice.English);
+        UiLanguage.Choose(UiLanguage.Choice.English);
         scene.Host.RunFrame();
         Assert.Equal(["Rigid body", "Runner", "Gravity walker", "Animated figure"], Labels());
         Assert.DoesNotContain(scene.Switch.label!.Content, WalkerFigures.Kinds.Select(kind => kind.Walker));

@@ -103,7 +103,6 @@ public sealed class ToolGunTests : IDisposable
     [InlineData(ToolGun.Mode.Thruster, "Thruster", "推进器")]
     [InlineData(ToolGun.Mode.HoverBall, "HoverBall", "悬浮球")]
     [InlineData(ToolGun.Mode.Dynamite, "Dynamite", "炸药")]
-    [InlineData(ToolGun.Mode.None, "None", "未选工具")]
     public void Choosing_a_tool_names_it_on_the_tips_panel_and_the_text_table_translates_the_name(ToolGun.Mode mode, string name,
         string shown)
     {
@@ -111,6 +110,18 @@ public sealed class ToolGunTests : IDisposable
         Assert.Equal(mode, Gun.mode);
         Assert.Equal(name, Tips.main_name.Content);
         range.Host.RunFrame();
+        Assert.Equal(shown, Tips.main_name.Content);
+    }
+
+    [Theory]
+    [InlineData(UiLanguage.Choice.Chinese, "未选工具")]
+    [InlineData(UiLanguage.Choice.English, "None")]
+    public void Going_back_to_no_tool_says_so_in_the_chosen_language_at_once(UiLanguage.Choice language, string shown)
+    {
+        UiLanguage.Choose(language);
+        Gun.SetMode((int)ToolGun.Mode.Weld);
+        range.Host.RunFrame();
+        Gun.SetMode((int)ToolGun.Mode.None);
         Assert.Equal(shown, Tips.main_name.Content);
     }
 

@@ -209,6 +209,28 @@ public sealed class DesktopComfortsTests : IDisposable
     }
 
     [Fact]
+    public void Switching_the_language_in_the_settings_changes_every_text_of_the_display_at_once_and_the_settings_stay_open()
+    {
+        host.TapKey(Key.Q);
+        host.RunFrame();
+        host.TapKey(Key.Q);
+        host.RunFrame();
+        OpenSettings();
+        var texts = GUIManager.ins.Node.GetComponentsInChildren<Text>(includeInactive: true);
+        var screen = PartNode("SettingsScreen");
+
+        host.Click(Part<Button>("LanguageChoice"));
+        Assert.True(screen.ActiveInHierarchy);
+        Assert.All(texts, text =>
+            Assert.False(LanguageTexts.HasChinese(text.Content), $"'{text.Content}' ({text.Node.Name}) is still Chinese"));
+
+        host.Click(Part<Button>("LanguageChoice"));
+        Assert.True(screen.ActiveInHierarchy);
+        Assert.All(texts.Where(text => text.Node.ActiveInHierarchy || text.GetComponent<KeyedText>() is not null),
+            text => Assert.False(LanguageTexts.IsEnglishKey(text.Content), $"'{text.Content}' ({text.Node.Name}) is still English"));
+    }
+
+    [Fact]
     public void The_quality_levels_are_listed_in_chinese_and_in_english_after_the_switch()
     {
         OpenSettings();

@@ -8,6 +8,9 @@ public sealed class DropDownMyTests : IDisposable
     private readonly HeadlessHost host = new();
     private readonly List<int> raised = new();
 
+    // The choices are keys of the game's texts, which English shows as they are.
+    public DropDownMyTests() => UiLanguage.Choose(UiLanguage.Choice.English);
+
     public void Dispose() => host.Dispose();
 
     private DropDownMy Build(int number, bool active = true)

@@ -26,9 +26,7 @@ public sealed class FirstFrameLanguageTests : IDisposable
         var shown =
             Node.FindObjectsOfType<Text>().Where(text => text.Node.ActiveInHierarchy && text.Enabled && text.Content.Length > 0).ToList();
         Assert.NotEmpty(shown);
-        Assert.All(shown, text => Assert.False(IsEnglishKey(text.Content), $"'{text.Content}' ({text.Node.Name}) is shown in English"));
+        Assert.All(shown, text =>
+            Assert.False(LanguageTexts.IsEnglishKey(text.Content), $"'{text.Content}' ({text.Node.Name}) is shown in English"));
     }
-
-    private static bool IsEnglishKey(string content) =>
-        UiTexts.Chinese.ContainsKey(content) || TextTable.Entries.Any(entry => entry.Key == content);
 }

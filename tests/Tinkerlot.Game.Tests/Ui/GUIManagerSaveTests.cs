@@ -97,15 +97,33 @@ public sealed class GUIManagerSaveTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Play")]
-    [InlineData("Save")]
-    public void A_typed_name_that_is_also_a_button_text_is_shown_as_typed_not_translated(string name)
+    [InlineData("Play", UiLanguage.Choice.Chinese)]
+    [InlineData("Save", UiLanguage.Choice.Chinese)]
+    [InlineData("Back", UiLanguage.Choice.Chinese)]
+    [InlineData("Delete", UiLanguage.Choice.Chinese)]
+    [InlineData("Resume", UiLanguage.Choice.Chinese)]
+    [InlineData("Save", UiLanguage.Choice.English)]
+    [InlineData("Resume", UiLanguage.Choice.English)]
+    public void A_typed_name_that_is_also_a_button_text_is_shown_as_typed_not_translated(string name, UiLanguage.Choice language)
     {
+        UiLanguage.Choose(language);
         Gui.Pause();
         Gui.OpenSaveDialog();
         meadow.Host.RunFrame();
         meadow.Host.Input.AddTypedText(name);
         meadow.Host.RunFrames(2);
+        Assert.Equal(name, Gui.save_entry.TextComponent!.Content);
+
+        // Saved, then asked about when saved again under the same name, after a change of language.
+        meadow.Host.TapKey(Key.Enter);
+        meadow.Host.RunFrame();
+        UiLanguage.Choose(language == UiLanguage.Choice.Chinese ? UiLanguage.Choice.English : UiLanguage.Choice.Chinese);
+        Gui.OpenSaveDialog();
+        meadow.Host.RunFrames(2);
+        Assert.Equal(name, Gui.save_entry.TextComponent!.Content);
+        Gui.Save();
+        meadow.Host.RunFrames(2);
+        Assert.Equal($"\u201C{name}\u201D", Gui.overwrite_name.Content);
         Assert.Equal(name, Gui.save_entry.TextComponent!.Content);
     }
 

@@ -43,11 +43,13 @@ public static partial class HudBuilder
         var buttons = PauseMenuButtons(gui);
         buttons.LayoutRect.SizeDelta += new Vector2(0f, 80f);
         var exit = buttons.GetComponentsInChildren<Button>(includeInactive: true).First(button => button.Node.Name == "Exit");
-        MenuEntry(buttons.Transform, "Controls", 3).OnClick += help.Open;
+        var controls = MenuEntry(buttons.Transform, "Controls", 3);
+        KeyedText.Bind(Label(controls));
+        controls.OnClick += help.Open;
         exit.LayoutRect.AnchoredPosition = MenuEntryPosition(4);
         var screen = gui.pauseMenu.GetComponentsInChildren<UiRect>(includeInactive: true).First(rect => rect.Node.Name == "SettingsScreen");
         screen.SizeDelta += new Vector2(0f, 2f * SettingsRowStep);
-        LanguageRow(screen.Transform, gui);
+        LanguageRow(screen.Transform);
         FrameRateRow(screen.Transform, canvas.Node.GetComponentsInChildren<FpsDisplay>(includeInactive: true)[0].Node);
         PhysicsGunRow(screen.Transform, gui.right_panel);
         // Drawn after these rows, so that the quality list opens over them and catches the pointer there.
@@ -63,7 +65,7 @@ public static partial class HudBuilder
         var controls = hud.Gui.play_gui[0].Transform;
         var button = UiBuild.Button(controls, "Undo", "Undo", ActionColor);
         button.LayoutRect.Place(new Vector2(0f, 1f), new Vector2(110f, -122f), new Vector2(180f, 60f));
-        Label(button).Color = LightText;
+        KeyedText.Bind(Label(button)).Color = LightText;
         button.OnClick += history.Back;
     }
 
@@ -74,7 +76,7 @@ public static partial class HudBuilder
         var holder = UiBuild.Element(canvas, "Help").Fill();
         var page = UiBuild.Image(holder.Transform, "HelpPage", PanelColor.WithAlpha(1f), cornerRadius: 14f);
         page.LayoutRect.SizeDelta = new Vector2(1000f, 170f + ControlKeys.Length * HelpRowStep);
-        SettingsText(page.Transform, "Title", "Controls", 30f, new Vector2(0f, -34f), TextAlignment.MiddleCenter);
+        KeyedText.Bind(SettingsText(page.Transform, "Title", "Controls", 30f, new Vector2(0f, -34f), TextAlignment.MiddleCenter));
         for (int row = 0; row < ControlKeys.Length; row++)
         {
             var (key, action) = ControlKeys[row];
@@ -94,19 +96,19 @@ public static partial class HudBuilder
 
     private static Text HelpText(Transform page, string name, string content, Vector2 leftEdge, float width)
     {
-        var text = UiBuild.Text(page, name, content, 19f, TextAlignment.MiddleLeft);
+        var text = KeyedText.Bind(UiBuild.Text(page, name, content, 19f, TextAlignment.MiddleLeft));
         text.LayoutRect.Place(new Vector2(0.5f, 1f), leftEdge + new Vector2(width * 0.5f, 0f), new Vector2(width, HelpRowStep));
         text.Color = LightText;
         text.RaycastTarget = false;
         return text;
     }
 
-    private static void LanguageRow(Transform screen, GUIManager gui)
+    private static void LanguageRow(Transform screen)
     {
         const int row = 2;
         string[] names = ["中文", "English"];
         ChoiceButton(screen, row, "Language", "LanguageChoice", names, (int)UiLanguage.Current,
-            choice => gui.language!.Choose((UiLanguage.Choice)choice));
+            choice => UiLanguage.Choose((UiLanguage.Choice)choice));
     }
 
     private static void FrameRateRow(Transform screen, Node readout)
@@ -142,12 +144,12 @@ public static partial class HudBuilder
         SettingsLabel(screen, row, label);
         var button = UiBuild.Button(screen, name, choices[current], TabColor);
         button.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(30f, SettingsRowY(row)), new Vector2(240f, 44f));
-        var shown = Label(button);
+        var shown = KeyedText.Bind(Label(button));
         shown.Color = LightText;
         button.OnClick += () =>
         {
             current = (current + 1) % choices.Length;
-            shown.Content = choices[current];
+            KeyedText.Show(shown, choices[current]);
             chosen(current);
         };
     }

@@ -20,7 +20,7 @@ public static partial class HudBuilder
         icon.Color = HighlightColor;
         icon.LayoutRect.Place(new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(32f, 32f));
         icon.RaycastTarget = false;
-        var label = UiBuild.Text(tag.Transform, "Label", FlyingLabel, 22f);
+        var label = KeyedText.Bind(UiBuild.Text(tag.Transform, "Label", FlyingLabel, 22f));
         label.Color = LightText;
         label.LayoutRect.Place(new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(100f, 40f));
         label.RaycastTarget = false;

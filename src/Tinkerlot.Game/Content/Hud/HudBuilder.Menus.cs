@@ -95,7 +95,7 @@ public static partial class HudBuilder
     {
         var panel = UiBuild.Image(dialog, "ConfirmOverwrite", PanelColor.WithAlpha(1f), cornerRadius: 14f);
         panel.LayoutRect.Fill();
-        var question = UiBuild.Text(panel.Transform, "Question", "Replace this save?", 26f);
+        var question = KeyedText.Bind(UiBuild.Text(panel.Transform, "Question", "Replace this save?", 26f));
         question.Color = LightText;
         question.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(420f, 40f));
         gui.overwrite_name = UiBuild.Text(panel.Transform, "SaveName", "", 24f);
@@ -109,7 +109,7 @@ public static partial class HudBuilder
         cancel.OnClick += gui.CancelOverwrite;
         var replace = UiBuild.Button(panel.Transform, "ConfirmOverwrite", "Replace", ReplaceColor);
         replace.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(105f, 52f), new Vector2(190f, 60f));
-        Label(replace).Color = LightText;
+        KeyedText.Bind(Label(replace)).Color = LightText;
         replace.OnClick += gui.ConfirmOverwrite;
         gui.overwrite_panel = Hidden(panel.Node);
     }

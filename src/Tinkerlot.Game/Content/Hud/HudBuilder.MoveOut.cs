@@ -130,7 +130,7 @@ public static partial class HudBuilder
     {
         var column = UiBuild.Element(panel, caption);
         column.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(180f, 76f));
-        var label = UiBuild.Text(column.Transform, "Caption", caption, 18f);
+        var label = KeyedText.Bind(UiBuild.Text(column.Transform, "Caption", caption, 18f));
         label.Color = LightText;
         label.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(180f, 24f));
         var number = UiBuild.Text(column.Transform, "Value", "", 34f);
@@ -144,7 +144,7 @@ public static partial class HudBuilder
         var button = UiBuild.Button(parent, name, "", RewardColor);
         button.LayoutRect.Place(new Vector2(0f, 0.5f), new Vector2(150f, y), new Vector2(270f, 84f));
         var text = Label(button);
-        text.Content = label;
+        KeyedText.Show(text, label);
         text.Color = LightText;
         text.FontSize = 20f;
         text.LayoutRect.Place(new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(184f, 76f));

@@ -23,13 +23,13 @@ public static partial class HudBuilder
         helper.player = player.Transform;
         var button = UiBuild.Button(canvas, "SitButton", "Sit", ActionColor);
         button.LayoutRect.Place(Vector2.One, new Vector2(-110f, -124f), new Vector2(170f, 64f));
-        Label(button).Color = LightText;
+        KeyedText.Bind(Label(button)).Color = LightText;
         button.OnClick += helper.SitDown;
         helper.sit_button = Hidden(button.Node);
         var prompt = UiBuild.Image(canvas, "SitPrompt", PanelColor, cornerRadius: 12f);
         prompt.LayoutRect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(touchControls ? 520f : 260f, 52f));
         prompt.RaycastTarget = false;
-        var text = UiBuild.Text(prompt.Transform, "Text", touchControls ? SitTouchPrompt : SitKeyPrompt, 26f);
+        var text = KeyedText.Bind(UiBuild.Text(prompt.Transform, "Text", touchControls ? SitTouchPrompt : SitKeyPrompt, 26f));
         text.Color = HighlightColor;
         helper.sit_prompt = Hidden(prompt.Node);
         return helper;

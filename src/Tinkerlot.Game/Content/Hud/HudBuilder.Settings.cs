@@ -48,7 +48,9 @@ public static partial class HudBuilder
         (menu.sensitivity_slider, menu.sensitivity_value) = SensitivityRow(screen.Transform, player.camSpeed, menu.SetSensitivity);
         menu.dropdown_graphic = QualityRow(screen.Transform, menu.SetQualityLevel);
 
-        SettingsButton(screen.Transform, "Default", -110f).OnClick += menu.DefaultSettings;
+        var reset = SettingsButton(screen.Transform, "Default", -110f);
+        KeyedText.Bind(Label(reset));
+        reset.OnClick += menu.DefaultSettings;
         SettingsButton(screen.Transform, "Close", 110f).OnClick += () =>
         {
             screen.Node.SetActive(false);
@@ -82,7 +84,7 @@ public static partial class HudBuilder
     }
 
     private static Text SettingsLabel(Transform screen, int row, string label) =>
-        SettingsText(screen, label, label, 22f, new Vector2(-200f, SettingsRowY(row)), TextAlignment.MiddleLeft);
+        KeyedText.Bind(SettingsText(screen, label, label, 22f, new Vector2(-200f, SettingsRowY(row)), TextAlignment.MiddleLeft));
 
     private static Slider RowSlider(Transform screen, int row, string name, (float Min, float Max) range, float value)
     {

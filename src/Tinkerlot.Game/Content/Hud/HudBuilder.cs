@@ -64,12 +64,8 @@ public static partial class HudBuilder
         return new Hud(canvas.Node, gui, router, parameter, panel, weapons, seats);
     }
 
-    /// <summary>
-    /// Last in a playable scene's build, once every text of its display exists: the interface language, which
-    /// translates them when it is enabled, so that the scene's first drawn frame (right after the frame that loaded
-    /// it, before any update) is already in Chinese.
-    /// </summary>
-    public static void AddLanguage(Hud hud) => hud.Gui.language = hud.Root.AddComponent<UiLanguage>();
+    /// <summary>Last in a playable scene's build, once every text of its display exists: the text table's first pass.</summary>
+    public static void AddFirstTextRefresh(Hud hud) => hud.Root.AddComponent<FirstTextRefresh>();
 
     public const string PictureButtonTemplate = "PictureButton";
 

@@ -42,7 +42,7 @@ public static class MeadowMap
         var fallLimit = new Node("FallLimit").AddComponent<FallLimit>();
         fallLimit.player = rig.Player;
         fallLimit.depth = FallDepth;
-        HudBuilder.AddLanguage(rig.Hud);
+        HudBuilder.AddFirstTextRefresh(rig.Hud);
     }
 
     internal static void Lighting()

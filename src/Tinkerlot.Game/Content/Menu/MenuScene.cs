@@ -73,7 +73,6 @@ public static class MenuScene
         manager.saves_menu.SetActive(false);
         manager.info_menu.SetActive(false);
         manager.options_menu.SetActive(false);
-        manager.language = canvas.Node.AddComponent<UiLanguage>();
     }
 
     private static void AddTitle(Transform canvas)
@@ -81,7 +80,7 @@ public static class MenuScene
         var title = UiBuild.Text(canvas, "Title", "Tinkerlot", 72f);
         title.Color = TitleColor;
         title.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(800f, 90f));
-        var subtitle = UiBuild.Text(canvas, "Subtitle", "A physics sandbox", 26f);
+        var subtitle = KeyedText.Bind(UiBuild.Text(canvas, "Subtitle", "A physics sandbox", 26f));
         subtitle.Color = SoftTextColor;
         subtitle.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(800f, 36f));
     }
@@ -116,7 +115,7 @@ public static class MenuScene
         layout.Padding = UiPadding.All(10f);
         saves.parentButton = list.Content.Transform;
         UiBuild.ScrollBar(list, ScrollBarColor, width: 6f, inset: 2f);
-        var empty = UiBuild.Text(list.Transform, "NoSaves", "No saves yet", 24f);
+        var empty = KeyedText.Bind(UiBuild.Text(list.Transform, "NoSaves", "No saves yet", 24f));
         empty.Color = SoftTextColor;
         empty.RaycastTarget = false;
         empty.LayoutRect.Fill(20f);
@@ -134,7 +133,6 @@ public static class MenuScene
         template.LayoutRect.SizeDelta = new Vector2(ButtonWidth, ButtonHeight);
         var label = template.Node.GetComponentInChildren<Text>()!;
         label.Color = TitleColor;
-        label.Node.AddComponent<OwnText>();
         label.Alignment = TextAlignment.MiddleLeft;
         label.Wrap = false;
         label.ClipToBox = true;
@@ -145,7 +143,7 @@ public static class MenuScene
         FileMark(template.Transform);
         var delete = UiBuild.Button(template.Transform, "Delete", "Delete", DeleteColor);
         delete.LayoutRect.Place(new Vector2(1f, 0.5f), new Vector2(-66f, 0f), new Vector2(112f, 42f));
-        delete.Node.GetComponentInChildren<Text>()!.FontSize = 20f;
+        KeyedText.Bind(delete.Node.GetComponentInChildren<Text>()!).FontSize = 20f;
         var load = template.Node.AddComponent<LoadButton>();
         load.delete_button = delete;
         load.unreadable_note = UnreadableNote(template.Transform);
@@ -167,7 +165,7 @@ public static class MenuScene
     // Low in the button under the name (which then moves up), in the delete control's colour.
     private static Node UnreadableNote(Transform button)
     {
-        var note = UiBuild.Text(button, "Unreadable", "Cannot be read", 16f, TextAlignment.LowerLeft);
+        var note = KeyedText.Bind(UiBuild.Text(button, "Unreadable", "Cannot be read", 16f, TextAlignment.LowerLeft));
         note.Color = DeleteColor;
         note.LayoutRect.Place(new Vector2(0f, 0f), new Vector2(NameLeftInset + 75f, 12f), new Vector2(150f, 20f));
         note.ClipToBox = true;
@@ -179,14 +177,13 @@ public static class MenuScene
     {
         var confirm = UiBuild.Image(panel, "ConfirmDelete", CardColor, cornerRadius: 16f);
         confirm.LayoutRect.Fill();
-        var question = UiBuild.Text(confirm.Transform, "Question", "Delete this save?", 30f);
+        var question = KeyedText.Bind(UiBuild.Text(confirm.Transform, "Question", "Delete this save?", 30f));
         question.Color = TitleColor;
         question.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(ButtonWidth, 44f));
         saves.confirm_name = UiBuild.Text(confirm.Transform, "SaveName", "", 26f);
         saves.confirm_name.Color = SoftTextColor;
         saves.confirm_name.Wrap = false;
         saves.confirm_name.ClipToBox = true;
-        saves.confirm_name.Node.AddComponent<OwnText>();
         saves.confirm_name.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(ButtonWidth, 40f));
         AddButton(confirm, "ConfirmDelete", "Delete", 2, DeleteColor).OnClick += saves.ConfirmDelete;
         AddButton(confirm, "CancelDelete", "Cancel", 3, ButtonColor).OnClick += saves.CancelDelete;
@@ -197,8 +194,8 @@ public static class MenuScene
     private static Node BuildInfoPanel(Transform canvas, MainMenuManager manager)
     {
         var panel = Card(canvas, "InfoPanel", "About");
-        var about = UiBuild.Text(panel.Transform, "AboutText",
-            "Build, weld, fly and blow things up. Saved scenes come back from the saves list.", 22f);
+        var about = KeyedText.Bind(UiBuild.Text(panel.Transform, "AboutText",
+            "Build, weld, fly and blow things up. Saved scenes come back from the saves list.", 22f));
         about.Color = SoftTextColor;
         about.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(ButtonWidth, 80f));
         AddButton(panel, "Full version", 1, LinkColor).OnClick += manager.OpenURLFullVersion;
@@ -211,11 +208,11 @@ public static class MenuScene
     // so that a player who reads neither the other can find theirs; the chosen one is marked.
     private static Node BuildOptionsPanel(Transform canvas, MainMenuManager manager)
     {
-        var opener = UiBuild.Button(canvas, "Settings", OptionsLabel, ButtonColor);
+        var opener = Keyed(UiBuild.Button(canvas, "Settings", OptionsLabel, ButtonColor));
         opener.LayoutRect.Place(new Vector2(1f, 1f), new Vector2(-160f, -50f), new Vector2(280f, 52f));
         opener.OnClick += manager.OptionsMenu;
         var panel = Card(canvas, "SettingsPanel", "Settings");
-        var label = UiBuild.Text(panel.Transform, "Language", "Language", 24f);
+        var label = KeyedText.Bind(UiBuild.Text(panel.Transform, "Language", "Language", 24f));
         label.Color = SoftTextColor;
         label.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(ButtonWidth, 36f));
         var chinese = LanguageButton(panel, "中文", -108f);
@@ -246,7 +243,7 @@ public static class MenuScene
     {
         var box = UiBuild.Image(canvas, "AddressNotice", NoticeColor, cornerRadius: 12f);
         box.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(760f, 88f));
-        var heading = UiBuild.Text(box.Transform, "Heading", "No browser could be opened. The address:", 22f);
+        var heading = KeyedText.Bind(UiBuild.Text(box.Transform, "Heading", "No browser could be opened. The address:", 22f));
         heading.Color = LinkColor;
         heading.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(720f, 32f));
         var notice = box.Node.AddComponent<Notice>();
@@ -263,7 +260,7 @@ public static class MenuScene
     {
         var card = UiBuild.Image(canvas, name, CardColor, cornerRadius: 16f);
         card.LayoutRect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(520f, 470f));
-        var title = UiBuild.Text(card.Transform, "Heading", heading, 30f);
+        var title = KeyedText.Bind(UiBuild.Text(card.Transform, "Heading", heading, 30f));
         title.Color = TitleColor;
         title.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(ButtonWidth, 44f));
         return card;
@@ -273,9 +270,15 @@ public static class MenuScene
 
     private static Button AddButton(Image card, string name, string label, int row, Color color)
     {
-        var button = UiBuild.Button(card.Transform, name, label, color);
+        var button = Keyed(UiBuild.Button(card.Transform, name, label, color));
         button.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -120f - row * (ButtonHeight + 22f)),
             new Vector2(ButtonWidth, ButtonHeight));
+        return button;
+    }
+
+    private static Button Keyed(Button button)
+    {
+        KeyedText.Bind(button.Node.GetComponentInChildren<Text>()!);
         return button;
     }
 }

@@ -51,7 +51,7 @@ public static class MoveOutScene
         mode.targer = displays.Heart;
         mode.catchFlash = displays.Flash;
         displays.Flash.view = rig.Player.camera;
-        HudBuilder.AddLanguage(rig.Hud);
+        HudBuilder.AddFirstTextRefresh(rig.Hud);
     }
 
     private static float? SecondsOverride(string variable) =>

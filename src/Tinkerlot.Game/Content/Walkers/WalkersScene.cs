@@ -65,8 +65,6 @@ public static class WalkersScene
         HudBuilder.FpsReadout(canvas.Transform);
         Stamina(canvas.Transform, switcher);
         Bar(canvas.Transform, switcher);
-        // After the texts, so that it translates them before the first drawn frame.
-        canvas.Node.AddComponent<UiLanguage>();
     }
 
     private static void Yard()
@@ -97,7 +95,7 @@ public static class WalkersScene
             int index = i;
             var button = UiBuild.Button(bar.Transform, WalkerFigures.Kinds[i].Template, WalkerFigures.Kinds[i].Name, ButtonColor);
             button.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(-465f + 310f * i, -30f), new Vector2(300f, 44f));
-            var label = button.GetComponentInChildren<Text>()!;
+            var label = KeyedText.Bind(button.GetComponentInChildren<Text>()!);
             label.Color = Color.White;
             label.FontSize = 18f;
             button.OnClick += () => switcher.Select(index);
@@ -106,7 +104,7 @@ public static class WalkersScene
         switcher.label = UiBuild.Text(bar.Transform, "Description", "", 20f);
         switcher.label.Color = Color.White;
         switcher.label.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -76f), new Vector2(1240f, 28f));
-        var keys = UiBuild.Text(bar.Transform, "Keys", KeysLine, 16f);
+        var keys = KeyedText.Bind(UiBuild.Text(bar.Transform, "Keys", KeysLine, 16f));
         keys.Color = new Color(0.8f, 0.84f, 0.9f);
         keys.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -106f), new Vector2(1240f, 22f));
     }
@@ -117,7 +115,7 @@ public static class WalkersScene
         var holder = UiBuild.Element(canvas, "Stamina").Fill();
         var bar = UiBuild.Element(holder.Transform, "StaminaBar");
         bar.Place(new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(420f, 30f));
-        var label = UiBuild.Text(bar.Transform, "Label", StaminaLabel, 20f, TextAlignment.MiddleRight);
+        var label = KeyedText.Bind(UiBuild.Text(bar.Transform, "Label", StaminaLabel, 20f, TextAlignment.MiddleRight));
         label.Color = Color.White;
         label.LayoutRect.Place(new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(100f, 30f));
         var track = UiBuild.Image(bar.Transform, "Track", BarColor, cornerRadius: 6f);
