@@ -1,7 +1,7 @@
 using Raylib_cs;
-using EngineTexture = Tinkerlot.Engine.Texture;
+using EngineTexture = Tinkerlot.Engine.Rendering.Texture;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Window;
 
 /// <summary>An engine texture on the GPU, with the pixel version it was made from.</summary>
 public readonly record struct UploadedTexture(Texture2D Texture, int Version);

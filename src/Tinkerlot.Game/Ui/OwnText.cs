@@ -1,6 +1,7 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Ui;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Ui;
 
 /// <summary>
 /// Marks a text that shows what the player named (a save's name): no translation replaces it, even when it reads

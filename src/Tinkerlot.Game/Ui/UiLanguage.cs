@@ -1,6 +1,9 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Storage;
+using Tinkerlot.Engine.Ui;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Ui;
 
 /// <summary>
 /// The language of the interface, kept in the stored setting "Language" like the sensitivity: Chinese (the

@@ -1,4 +1,9 @@
-namespace Tinkerlot.Game;
+using Tinkerlot.Game.Content.Hud;
+using Tinkerlot.Game.Content.Menu;
+using Tinkerlot.Game.Content.Walkers;
+using Tinkerlot.Game.Tools;
+
+namespace Tinkerlot.Game.Ui;
 
 /// <summary>
 /// Chinese for the interface texts the heads-up display's text table does not hold: the main menu, the settings

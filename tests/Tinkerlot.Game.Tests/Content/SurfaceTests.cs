@@ -1,5 +1,3 @@
-using Tinkerlot.Engine;
-
 namespace Tinkerlot.Game.Tests;
 
 /// <summary>The painted surfaces: grass on the ground, asphalt on the road, wood and metal on the catalogue parts of those colours.</summary>

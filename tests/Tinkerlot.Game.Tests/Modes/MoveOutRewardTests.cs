@@ -1,5 +1,3 @@
-using Tinkerlot.Engine;
-
 namespace Tinkerlot.Game.Tests;
 
 /// <summary>The two rewarded actions of the move-out scene: through its buttons on the desktop, and on Android against a recording activity.</summary>

@@ -1,5 +1,3 @@
-using Tinkerlot.Engine;
-
 namespace Tinkerlot.Game.Tests;
 
 /// <summary>The main menu's list of saves: what it shows, loading a save into its scene, deleting, broken files.</summary>

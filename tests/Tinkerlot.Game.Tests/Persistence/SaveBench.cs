@@ -1,5 +1,3 @@
-using Tinkerlot.Engine;
-
 namespace Tinkerlot.Game.Tests;
 
 /// <summary>The Meadow map with a tool bench, and helpers to save it, read or plant save files, and start Meadow again with a save.</summary>

@@ -99,7 +99,7 @@ public sealed class WeaponManagerTests : IDisposable
     public void Y_switches_guns_with_the_cursor_free_and_with_touch_controls_but_not_while_typing(PanelScene.Hindrance hindrance, int expected)
     {
         scene.Hinder(hindrance);
-        scene.Host.TapKey(Engine.Key.Y);
+        scene.Host.TapKey(Engine.Controls.Key.Y);
         scene.Host.RunFrame();
         Assert.Equal(expected, InHand());
     }
