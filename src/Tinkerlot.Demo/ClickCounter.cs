@@ -1,4 +1,7 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Animation;
+using Tinkerlot.Engine.Audio;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Ui;
 
 namespace Tinkerlot.Demo;
 

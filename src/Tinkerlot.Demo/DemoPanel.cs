@@ -1,5 +1,11 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Animation;
+using Tinkerlot.Engine.Audio;
+using Tinkerlot.Engine.Diagnostics;
+using Tinkerlot.Engine.Effects;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Ui;
 
 namespace Tinkerlot.Demo;
 

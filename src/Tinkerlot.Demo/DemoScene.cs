@@ -1,5 +1,11 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Animation;
+using Tinkerlot.Engine.Audio;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Effects;
+using Tinkerlot.Engine.Mathematics;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
 
 namespace Tinkerlot.Demo;
 

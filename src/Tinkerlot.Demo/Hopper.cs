@@ -1,5 +1,7 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Animation;
+using Tinkerlot.Engine.Mathematics;
+using Tinkerlot.Engine.Scene;
 
 namespace Tinkerlot.Demo;
 

@@ -1,4 +1,5 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Scene;
 
 namespace Tinkerlot.Demo;
 

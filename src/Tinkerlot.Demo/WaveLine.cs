@@ -1,5 +1,7 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Effects;
+using Tinkerlot.Engine.Scene;
 
 namespace Tinkerlot.Demo;
 

@@ -2,7 +2,9 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Tinkerlot.Demo;
-using Tinkerlot.Game;
+using Tinkerlot.Desktop.Bench;
+using Tinkerlot.Desktop.Thumbnails;
+using Tinkerlot.Game.Content;
 
 namespace Tinkerlot.Desktop;
 

@@ -1,6 +1,8 @@
 using Tinkerlot.Demo;
-using Tinkerlot.Engine;
-using Tinkerlot.Game;
+using Tinkerlot.Desktop.Window;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Hosting;
+using Tinkerlot.Game.Content;
 
 namespace Tinkerlot.Desktop;
 

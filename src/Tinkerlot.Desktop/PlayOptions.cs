@@ -1,4 +1,4 @@
-using Tinkerlot.Game;
+using Tinkerlot.Game.Content;
 
 namespace Tinkerlot.Desktop;
 

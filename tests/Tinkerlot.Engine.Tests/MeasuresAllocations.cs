@@ -1,4 +1,4 @@
-namespace Tinkerlot.Engine.Tests;
+namespace Tinkerlot.EngineTests;
 
 /// <summary>
 /// Tests that count the bytes a frame allocates run alone, after the tests that run side by side. The count is this

@@ -1,4 +1,4 @@
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Bench;
 
 /// <summary>What a benchmark measured in one round: milliseconds and bytes allocated, each per frame or per step.</summary>
 internal readonly record struct BenchRound(double Ms, long Bytes)

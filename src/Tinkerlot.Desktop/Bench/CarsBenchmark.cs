@@ -1,10 +1,15 @@
 using System.CommandLine;
 using System.Diagnostics;
 using System.Numerics;
-using Tinkerlot.Engine;
-using Tinkerlot.Game;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Hosting;
+using Tinkerlot.Engine.Mathematics;
+using Tinkerlot.Engine.Physics.Vehicles;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Content;
+using Tinkerlot.Game.Content.Maps;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Bench;
 
 /// <summary>
 /// Twenty catalogue cars driving at once on Meadow, each round its own tight circle on the open lawn at about 6 m/s, far

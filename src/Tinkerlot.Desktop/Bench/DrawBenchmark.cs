@@ -2,11 +2,16 @@ using System.CommandLine;
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using Tinkerlot.Engine;
-using Tinkerlot.Game;
-using EngineCamera = Tinkerlot.Engine.Camera;
+using Tinkerlot.Desktop.Window;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Content;
+using Tinkerlot.Game.Content.Catalogue;
+using Tinkerlot.Game.Content.Maps;
+using EngineCamera = Tinkerlot.Engine.Rendering.Camera;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Bench;
 
 /// <summary>
 /// Frame rate of the game drawing Meadow with nn catalogue props at rest in view (the whole frame: the game's update,
@@ -136,7 +141,7 @@ public static unsafe class DrawBenchmark
     // Rows on the open ground, in front of the eye (side 1) or behind it (side -1). Rows pass round the map's
     // buildings, ramps and trees, since a prop dropped into one would be pushed about in it for good, and end at
     // the ground's edge, where the map would remove what falls off; when that leaves too little room, the rows widen.
-    private static Vector3[] GridPoints(Tinkerlot.Engine.Transform eye, int count, float side)
+    private static Vector3[] GridPoints(Tinkerlot.Engine.Scene.Transform eye, int count, float side)
     {
         var forward = Vector3.Normalize(new Vector3(eye.Forward.X, 0f, eye.Forward.Z)) * side;
         var right = new Vector3(forward.Z, 0f, -forward.X);

@@ -1,8 +1,9 @@
 using System.CommandLine;
 using System.Diagnostics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Hosting;
+using Tinkerlot.Engine.Scene;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Bench;
 
 /// <summary>
 /// Measures the engine's frame loop with many idle components and many nodes: time per frame and

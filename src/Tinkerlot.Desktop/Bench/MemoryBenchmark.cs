@@ -1,10 +1,15 @@
 using System.CommandLine;
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Tinkerlot.Engine;
-using Tinkerlot.Game;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Hosting;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Content;
+using Tinkerlot.Game.Content.Catalogue;
+using Tinkerlot.Game.Content.Maps;
+using Tinkerlot.Game.Ui;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Bench;
 
 /// <summary>
 /// Managed memory left after a map: the main menu as a new game opens it, against the same game back in the main

@@ -2,12 +2,15 @@ using System.CommandLine;
 using System.Diagnostics;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Hosting;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Scene;
 using JWorld = Jitter2.World;
 using MotionType = Jitter2.Dynamics.MotionType;
 using ThreadPool = Jitter2.Parallelization.ThreadPool;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Bench;
 
 /// <summary>
 /// Compares the engine's fixed step with a bare Jitter2 world holding the same bodies: N crates (a node

@@ -2,13 +2,17 @@ using System.CommandLine;
 using System.Diagnostics;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Tinkerlot.Engine;
-using Tinkerlot.Game;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Hosting;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Content;
+using Tinkerlot.Game.Content.Maps;
 using JWorld = Jitter2.World;
 using MotionType = Jitter2.Dynamics.MotionType;
 using ThreadPool = Jitter2.Parallelization.ThreadPool;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Bench;
 
 /// <summary>
 /// Meadow with N props (catalogue cubes in a grid on the grass, beyond the trees) in the headless host at 1/60 s

@@ -3,10 +3,21 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Text;
 using System.Xml;
-using Tinkerlot.Engine;
-using Tinkerlot.Game;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Hosting;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Platform;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Storage;
+using Tinkerlot.Game.Content;
+using Tinkerlot.Game.Content.Catalogue;
+using Tinkerlot.Game.Content.Maps;
+using Tinkerlot.Game.Core;
+using Tinkerlot.Game.Menu;
+using Tinkerlot.Game.Persistence;
+using Tinkerlot.Game.Ui;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Bench;
 
 /// <summary>
 /// Saves, loads and the saves list on a Meadow of N objects (five primitives in a grid, every tenth with a

@@ -2,10 +2,20 @@ using System.CommandLine;
 using System.Diagnostics;
 using System.Numerics;
 using System.Xml.Linq;
-using Tinkerlot.Engine;
-using Tinkerlot.Game;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Hosting;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Platform;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Storage;
+using Tinkerlot.Game.Content;
+using Tinkerlot.Game.Content.Catalogue;
+using Tinkerlot.Game.Content.Maps;
+using Tinkerlot.Game.Persistence;
+using Tinkerlot.Game.Player;
+using Tinkerlot.Game.Tools;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Bench;
 
 /// <summary>
 /// Loads thousands of damaged saves (made by <see cref="SaveMutator"/> from one real save of a workshop) into

@@ -1,10 +1,19 @@
 using System.CommandLine;
 using System.Diagnostics;
 using System.Numerics;
-using Tinkerlot.Engine;
-using Tinkerlot.Game;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Hosting;
+using Tinkerlot.Engine.Mathematics;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Content;
+using Tinkerlot.Game.Content.Catalogue;
+using Tinkerlot.Game.Content.Maps;
+using Tinkerlot.Game.Core;
+using Tinkerlot.Game.Tools;
+using Tinkerlot.Game.Ui;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Bench;
 
 /// <summary>
 /// Long random play on Meadow without a window: the player spawns catalogue objects, welds them, puts thrusters,

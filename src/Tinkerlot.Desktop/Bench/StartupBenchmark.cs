@@ -1,8 +1,9 @@
 using System.CommandLine;
 using System.Diagnostics;
 using Raylib_cs;
+using Tinkerlot.Desktop.Window;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Bench;
 
 /// <summary>
 /// Start-up to the first drawn frame: the game opening on its main menu against a bare program that opens the

@@ -1,12 +1,17 @@
 using System.CommandLine;
 using System.Numerics;
 using Raylib_cs;
-using Tinkerlot.Engine;
-using Tinkerlot.Game;
-using EngineCamera = Tinkerlot.Engine.Camera;
-using EngineColor = Tinkerlot.Engine.Color;
+using Tinkerlot.Desktop.Window;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Hosting;
+using Tinkerlot.Engine.Mathematics;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Content.Catalogue;
+using EngineCamera = Tinkerlot.Engine.Rendering.Camera;
+using EngineColor = Tinkerlot.Engine.Rendering.Color;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Thumbnails;
 
 /// <summary>
 /// The render-thumbnails command: draws every catalogue template, alone on a light background and seen from
@@ -64,7 +69,7 @@ public static class ThumbnailRenderer
         {
             Directory.CreateDirectory(folder);
             var target = Raylib.LoadRenderTexture(Size * Supersampling, Size * Supersampling);
-            using (var textures = new GpuCache<Tinkerlot.Engine.Texture, Texture2D>(TextureUpload.Upload, TextureUpload.Unload))
+            using (var textures = new GpuCache<Engine.Rendering.Texture, Texture2D>(TextureUpload.Upload, TextureUpload.Unload))
             using (var drawer = new SceneDrawer(textures))
                 foreach (var name in CatalogueContent.TemplateNames)
                     Render(runtime, drawer, camera, target, name, Path.Combine(folder, name + ".png"));

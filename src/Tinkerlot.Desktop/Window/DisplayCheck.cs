@@ -1,4 +1,4 @@
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Window;
 
 /// <summary>
 /// Checks for a display before the window library is asked for one: without one it crashes the process

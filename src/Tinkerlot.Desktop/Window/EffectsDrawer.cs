@@ -1,9 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Effects;
+using Tinkerlot.Engine.Scene;
 using LibraryColor = Raylib_cs.Color;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Window;
 
 /// <summary>
 /// Draws the effects that are light or haze rather than solid things: line renderers (the physics gun's beam) as

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Window;
 
 /// <summary>Reads the values of named symbols from the full symbol table of a 64-bit little-endian ELF file.</summary>
 public static class ElfSymbols

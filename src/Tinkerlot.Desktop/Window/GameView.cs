@@ -1,8 +1,10 @@
 using Raylib_cs;
-using Tinkerlot.Engine;
-using EngineTexture = Tinkerlot.Engine.Texture;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Diagnostics;
+using Tinkerlot.Engine.Rendering;
+using EngineTexture = Tinkerlot.Engine.Rendering.Texture;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Window;
 
 /// <summary>Draws a runtime's frame into the open window: the 3D view at the runtime's quality level, then the interface.</summary>
 public sealed class GameView : IDisposable
@@ -30,7 +32,7 @@ public sealed class GameView : IDisposable
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        var camera = Tinkerlot.Engine.Camera.MainOf(runtime);
+        var camera = Tinkerlot.Engine.Rendering.Camera.MainOf(runtime);
         if (camera is null) Sky.DrawPlain(RenderSettings.For(runtime));
         else (scene ??= new SceneDrawer(textures)).Draw(runtime, camera, RenderQuality.Of(runtime.Platform.QualityLevel));
         interfaceDrawer.Draw(runtime.Ui.BuildDrawList());

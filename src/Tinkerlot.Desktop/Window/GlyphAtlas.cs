@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Window;
 
 /// <summary>Where one glyph picture sits in the atlas, and where it goes relative to the line's top-left corner.</summary>
 public readonly record struct GlyphSlot(int Page, Rectangle Source, int OffsetX, int OffsetY)

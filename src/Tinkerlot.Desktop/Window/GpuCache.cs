@@ -1,4 +1,4 @@
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Window;
 
 /// <summary>
 /// Uploaded copies of engine objects (meshes, textures, sounds), keyed by the engine object. Copies not used for

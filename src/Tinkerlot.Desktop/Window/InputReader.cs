@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Controls;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Window;
 
 /// <summary>
 /// Copies the window's keyboard, mouse and typed text into the engine's raw input each frame, converting the

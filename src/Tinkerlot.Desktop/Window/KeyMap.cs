@@ -1,7 +1,7 @@
 using Raylib_cs;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Controls;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Window;
 
 /// <summary>The window library's key code for each of the engine's keys.</summary>
 public static class KeyMap

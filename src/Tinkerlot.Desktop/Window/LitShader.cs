@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Window;
 
 /// <summary>
 /// The shader meshes are drawn with, in two forms for two kinds of input (<see cref="MeshShaders"/>): many copies

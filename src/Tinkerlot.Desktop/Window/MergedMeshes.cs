@@ -1,10 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
-using EngineMesh = Tinkerlot.Engine.Mesh;
+using EngineMesh = Tinkerlot.Engine.Rendering.Mesh;
 using LibraryMaterial = Raylib_cs.Material;
 using LibraryMesh = Raylib_cs.Mesh;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Window;
 
 /// <summary>
 /// Small meshes put together each frame into a few big ones already placed in the library's world space, with
@@ -37,7 +37,7 @@ public sealed unsafe class MergedMeshes : IDisposable
     /// Adds a mesh placed by a library-space model matrix, in a colour, to the chunks of this group; returns where it
     /// went.
     /// </summary>
-    public (int Chunk, int Vertex) Add(EngineMesh mesh, in Matrix4x4 model, Engine.Color color)
+    public (int Chunk, int Vertex) Add(EngineMesh mesh, in Matrix4x4 model, Engine.Rendering.Color color)
     {
         if (used == 0 || !chunks[used - 1].Fits(mesh))
         {
@@ -48,7 +48,7 @@ public sealed unsafe class MergedMeshes : IDisposable
     }
 
     /// <summary>Writes a mesh added this way again at a new pose or colour, in place; only its chunk goes to the GL again.</summary>
-    public void Rewrite((int Chunk, int Vertex) place, EngineMesh mesh, in Matrix4x4 model, Engine.Color color) =>
+    public void Rewrite((int Chunk, int Vertex) place, EngineMesh mesh, in Matrix4x4 model, Engine.Rendering.Color color) =>
         chunks[place.Chunk].Write(place.Vertex, mesh, model, color);
 
     public bool IsEmpty => used == 0;
@@ -89,7 +89,7 @@ public sealed unsafe class MergedMeshes : IDisposable
         }
 
         /// <summary>Appends a mesh; returns its first vertex.</summary>
-        public int Add(EngineMesh added, in Matrix4x4 model, Engine.Color color)
+        public int Add(EngineMesh added, in Matrix4x4 model, Engine.Rendering.Color color)
         {
             while (vertexCount + added.VertexCount > VertexCapacity || indexCount + added.Indices.Length > IndexCapacity) Grow();
             int first = vertexCount;
@@ -102,7 +102,7 @@ public sealed unsafe class MergedMeshes : IDisposable
         }
 
         /// <summary>The mesh's vertices from a first one on, placed and coloured.</summary>
-        public void Write(int first, EngineMesh added, in Matrix4x4 model, Engine.Color color)
+        public void Write(int first, EngineMesh added, in Matrix4x4 model, Engine.Rendering.Color color)
         {
             changed = true;
             var normalMatrix = NormalMatrix(model);

@@ -1,10 +1,10 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Tinkerlot.Engine;
-using EngineMesh = Tinkerlot.Engine.Mesh;
-using EngineTexture = Tinkerlot.Engine.Texture;
+using Tinkerlot.Engine.Rendering;
+using EngineMesh = Tinkerlot.Engine.Rendering.Mesh;
+using EngineTexture = Tinkerlot.Engine.Rendering.Texture;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Window;
 
 /// <summary>
 /// One frame's renderers of a pass, grouped for few draw calls: small meshes merged into one set of vertices per

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Window;
 
 /// <summary>
 /// One shader compiled for the two ways meshes reach the GL: <see cref="Copies"/> draws many copies of a mesh at

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
-using EngineMesh = Tinkerlot.Engine.Mesh;
+using EngineMesh = Tinkerlot.Engine.Rendering.Mesh;
 using LibraryMesh = Raylib_cs.Mesh;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Window;
 
 /// <summary>Copies an engine mesh into the library's buffers and onto the GPU.</summary>
 public static unsafe class MeshUpload

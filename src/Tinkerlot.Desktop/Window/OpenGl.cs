@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Window;
 
 /// <summary>The few OpenGL switches the window library has no call for: multisampling and depth comparison in texture lookups.</summary>
 public static partial class OpenGl

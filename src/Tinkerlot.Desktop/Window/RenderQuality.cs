@@ -1,4 +1,4 @@
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Window;
 
 /// <summary>What each of the game's quality levels (0 lowest) draws.</summary>
 /// <param name="ShadowMapSize">Texels along each side of the sun's shadow map; 0 draws no shadows.</param>

@@ -1,13 +1,15 @@
 using System.Numerics;
 using Raylib_cs;
-using Tinkerlot.Engine;
-using EngineCamera = Tinkerlot.Engine.Camera;
-using EngineMesh = Tinkerlot.Engine.Mesh;
-using EngineTexture = Tinkerlot.Engine.Texture;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
+using EngineCamera = Tinkerlot.Engine.Rendering.Camera;
+using EngineMesh = Tinkerlot.Engine.Rendering.Mesh;
+using EngineTexture = Tinkerlot.Engine.Rendering.Texture;
 using LibraryMaterial = Raylib_cs.Material;
 using LibraryMesh = Raylib_cs.Mesh;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Window;
 
 /// <summary>
 /// Draws the 3D view of the camera that draws: the sun's shadow map, the mesh renderers in view (grouped by

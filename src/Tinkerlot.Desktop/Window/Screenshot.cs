@@ -1,7 +1,7 @@
 using Raylib_cs;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Diagnostics;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Window;
 
 /// <summary>Writes what has been drawn of the current frame to a PNG file. Call it before the frame is shown.</summary>
 public static class Screenshot

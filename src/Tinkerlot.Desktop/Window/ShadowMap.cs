@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Rendering;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Window;
 
 /// <summary>
 /// The sun's shadow map: a depth texture drawn from the sun's side over the square box that follows the eye

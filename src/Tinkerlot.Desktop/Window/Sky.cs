@@ -1,9 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
-using Tinkerlot.Engine;
-using EngineCamera = Tinkerlot.Engine.Camera;
+using Tinkerlot.Engine.Mathematics;
+using Tinkerlot.Engine.Rendering;
+using EngineCamera = Tinkerlot.Engine.Rendering.Camera;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Window;
 
 /// <summary>
 /// The sky, drawn after the opaque meshes only where nothing stands (at the far end of the depth range): the

@@ -1,8 +1,10 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Audio;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Diagnostics;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Window;
 
 /// <summary>
 /// Plays the scene's audio sources through the audio device: each source gets its own voice (an alias of its

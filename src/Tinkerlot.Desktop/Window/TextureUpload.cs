@@ -1,7 +1,7 @@
 using Raylib_cs;
-using EngineTexture = Tinkerlot.Engine.Texture;
+using EngineTexture = Tinkerlot.Engine.Rendering.Texture;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Window;
 
 /// <summary>Loads engine textures (pixels made in code, or picture files) onto the GPU.</summary>
 public static unsafe class TextureUpload

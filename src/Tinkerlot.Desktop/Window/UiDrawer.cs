@@ -1,10 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
-using Tinkerlot.Engine;
-using EngineTexture = Tinkerlot.Engine.Texture;
-using Rect = Tinkerlot.Engine.Rect;
+using Tinkerlot.Engine.Ui;
+using EngineTexture = Tinkerlot.Engine.Rendering.Texture;
+using Rect = Tinkerlot.Engine.Ui.Rect;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Window;
 
 /// <summary>
 /// Draws the interface's draw list over the 3D view. The engine's screen has its origin at the bottom left

@@ -2,10 +2,11 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Diagnostics;
+using Tinkerlot.Engine.Ui;
 using LibraryColor = Raylib_cs.Color;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Window;
 
 /// <summary>
 /// The bundled font (assets/fonts/TinkerlotSans.otf) and the text measurer the interface lays out with. Sizes

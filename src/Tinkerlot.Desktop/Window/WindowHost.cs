@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using Raylib_cs;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Diagnostics;
+using Tinkerlot.Engine.Hosting;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Window;
 
 /// <summary>
 /// The desktop host: opens the window, feeds the engine the frame time and input, draws the 3D view and the

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
-using EngineColor = Tinkerlot.Engine.Color;
+using EngineColor = Tinkerlot.Engine.Rendering.Color;
 using LibraryColor = Raylib_cs.Color;
 
-namespace Tinkerlot.Desktop;
+namespace Tinkerlot.Desktop.Window;
 
 /// <summary>
 /// Conversions from the engine's world to the window library's. The engine is left-handed (+X right, +Y up,
@@ -30,7 +30,7 @@ public static class WorldSpace
         (byte)(Math.Clamp(color.A, 0f, 1f) * 255f + 0.5f));
 
     /// <summary>The library's camera for an engine camera: the same eye, mirrored like the world.</summary>
-    public static Camera3D ToLibrary(Tinkerlot.Engine.Camera camera)
+    public static Camera3D ToLibrary(Tinkerlot.Engine.Rendering.Camera camera)
     {
         var pose = camera.Transform;
         return new Camera3D

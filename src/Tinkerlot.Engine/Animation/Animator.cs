@@ -1,4 +1,7 @@
-namespace Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Scene;
+
+namespace Tinkerlot.Engine.Animation;
 
 /// <summary>
 /// Runs an <see cref="AnimatorController"/>: keeps the current state, the float and bool parameters and the

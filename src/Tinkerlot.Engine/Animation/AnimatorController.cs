@@ -1,4 +1,4 @@
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Animation;
 
 /// <summary>
 /// The state graph an <see cref="Animator"/> runs: named states and the transitions between them. A controller is

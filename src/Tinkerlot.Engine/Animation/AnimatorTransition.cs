@@ -1,4 +1,4 @@
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Animation;
 
 public enum AnimatorComparison { Greater, Less, IsTrue, IsFalse }
 

@@ -1,4 +1,6 @@
-namespace Tinkerlot.Engine;
+using Tinkerlot.Engine.Mathematics;
+
+namespace Tinkerlot.Engine.Audio;
 
 /// <summary>
 /// A sound as samples in -1…1, interleaved by channel. Clips are made in code (<see cref="Tone"/>,

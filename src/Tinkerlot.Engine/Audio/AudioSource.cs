@@ -1,4 +1,7 @@
-namespace Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Scene;
+
+namespace Tinkerlot.Engine.Audio;
 
 /// <summary>
 /// Plays a clip from its node. Timing runs on unscaled time: a sound started before the game is paused

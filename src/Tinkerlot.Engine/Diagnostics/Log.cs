@@ -1,4 +1,6 @@
-namespace Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+
+namespace Tinkerlot.Engine.Diagnostics;
 
 /// <summary>Writes a line to the current runtime's diagnostic log.</summary>
 public static class Log

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Diagnostics;
 
 /// <summary>
 /// The one place game log lines go: a file in the data folder, the console when asked,

@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Text;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Diagnostics;
 
 /// <summary>Finds and replaces what is not valid text: a lone half of a surrogate pair, which no encoder writes.</summary>
 public static class TextRepair

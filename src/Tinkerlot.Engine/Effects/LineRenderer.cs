@@ -1,6 +1,10 @@
 using System.Numerics;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Mathematics;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Effects;
 
 /// <summary>A polyline through a list of points, drawn as a flat band of a width and colour that run from start to end.</summary>
 public sealed class LineRenderer : Component

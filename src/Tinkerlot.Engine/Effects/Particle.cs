@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tinkerlot.Engine.Rendering;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Effects;
 
 /// <summary>One live particle of a <see cref="ParticleSystem"/>, in world space.</summary>
 public struct Particle

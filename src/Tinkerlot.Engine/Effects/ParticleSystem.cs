@@ -1,6 +1,10 @@
 using System.Numerics;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Mathematics;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Effects;
 
 /// <summary>
 /// Emits particles from its node along the node's forward direction, within a cone, and moves them in world

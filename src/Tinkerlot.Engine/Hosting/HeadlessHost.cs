@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tinkerlot.Engine.Controls;
+using Tinkerlot.Engine.Core;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Hosting;
 
 /// <summary>
 /// Runs the game loop with a fixed frame time and scripted input, without a window.

@@ -1,8 +1,11 @@
 using System.Numerics;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Ui;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Hosting;
 
 /// <summary>
 /// The active scene as JSON, for scripted runs to check: every node (inactive ones too, depth-first from the roots)

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Tinkerlot.Engine.Controls;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Hosting;
 
 /// <summary>
 /// A plain-text input script, one command a line, run by both hosts (blank lines and lines starting with # are skipped):

@@ -1,4 +1,4 @@
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Hosting;
 
 /// <summary>A script line that could not be understood or carried out; the message names the script and the line.</summary>
 public sealed class ScriptException : Exception

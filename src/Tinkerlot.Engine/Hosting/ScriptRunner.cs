@@ -1,6 +1,9 @@
 using System.Numerics;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Ui;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Hosting;
 
 /// <summary>
 /// Plays a <see cref="Script"/> into a runtime's input, driven by the host frame by frame: before each frame the

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tinkerlot.Engine.Controls;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Hosting;
 
 internal enum ScriptAction
 {

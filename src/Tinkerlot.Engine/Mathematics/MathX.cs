@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Mathematics;
 
 /// <summary>Small math helpers in degrees, with the game's Euler convention (z, then x, then y about fixed axes).</summary>
 public static class MathX

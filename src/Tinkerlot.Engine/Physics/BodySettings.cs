@@ -1,4 +1,4 @@
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Physics;
 
 /// <summary>
 /// The settings of a rigid body that its Jitter body holds. The component keeps the wanted values and its

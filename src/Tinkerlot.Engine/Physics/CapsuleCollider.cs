@@ -1,7 +1,8 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Tinkerlot.Engine.Scene;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Physics;
 
 /// <summary>A capsule collider: a cylinder with half-sphere ends along one local axis.</summary>
 public sealed class CapsuleCollider : Collider

@@ -1,7 +1,7 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Physics;
 
 // The primitives of the colliders. A lone collider at its body's origin goes into the world as one of
 // these directly; any other is wrapped in a PlacedShape.

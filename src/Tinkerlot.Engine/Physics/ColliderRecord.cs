@@ -1,6 +1,6 @@
 using Jitter2.Collision.Shapes;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Physics;
 
 /// <summary>What the physics world holds for one collider: its shapes and the settings they were made and placed with.</summary>
 internal sealed class ColliderRecord

@@ -1,4 +1,4 @@
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Physics;
 
 /// <summary>Which sides of a character controller touched something during its last move.</summary>
 [Flags]

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tinkerlot.Engine.Diagnostics;
+using Tinkerlot.Engine.Scene;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Physics;
 
 /// <summary>
 /// One NaN or infinity handed to Jitter spreads through the whole world and ends the frame loop, so every

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Physics;
 
 /// <summary>
 /// The world's convex hulls, one for each set of points at each scale: mesh colliders with the same points at the

@@ -1,4 +1,6 @@
-namespace Tinkerlot.Engine;
+using Tinkerlot.Engine.Scene;
+
+namespace Tinkerlot.Engine.Physics;
 
 /// <summary>
 /// The named node layers (<see cref="Node.Layer"/> is an index 0–31) and layer masks built from names.

@@ -1,6 +1,7 @@
 using Jitter2.Collision;
+using Tinkerlot.Engine.Scene;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Physics;
 
 /// <summary>
 /// Decides which shape pairs may collide: no pair with a trigger, and no pair of colliders or bodies told

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Physics;
 
 /// <summary>What code asked of a rigid body since the last step: forces gathered for it, and whether it set a velocity.</summary>
 internal struct PendingMotion

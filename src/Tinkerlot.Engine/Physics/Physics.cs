@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Scene;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Physics;
 
 /// <summary>Queries and settings of the current runtime's physics world.</summary>
 public static class Physics

@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Physics;
 
 /// <summary>The body's shapes: which colliders it carries, where their shapes sit, its centre of mass and inertia.</summary>
 internal sealed partial class PhysicsBody

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Scene;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Physics;
 
 /// <summary>
 /// One Jitter body and the colliders it carries: a rigid body component's compound, or the one static

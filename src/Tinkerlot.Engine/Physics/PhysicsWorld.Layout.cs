@@ -1,6 +1,8 @@
+using Tinkerlot.Engine.Physics.Joints;
+using Tinkerlot.Engine.Scene;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Physics;
 
 /// <summary>
 /// Which body each collider belongs to, which bodies sit below others, the joints, and the pairs kept apart:

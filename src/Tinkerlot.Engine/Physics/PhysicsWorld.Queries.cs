@@ -2,9 +2,10 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Tinkerlot.Engine.Scene;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Physics;
 
 /// <summary>Ray casts, overlaps and the sweeps of the character controller.</summary>
 public sealed partial class PhysicsWorld

@@ -1,6 +1,6 @@
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Physics;
 
 /// <summary>One fixed step of the world.</summary>
 public sealed partial class PhysicsWorld

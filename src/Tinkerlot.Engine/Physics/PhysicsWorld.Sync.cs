@@ -1,7 +1,9 @@
 using Jitter2.Parallelization;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Scene;
 using Batch = Jitter2.Parallelization.Parallel.Batch;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Physics;
 
 /// <summary>
 /// Keeping the Jitter bodies and the nodes in line. Before a step only the bodies touched since the last one

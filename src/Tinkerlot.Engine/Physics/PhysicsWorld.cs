@@ -1,7 +1,9 @@
 using System.Numerics;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Physics.Joints;
 using JWorld = Jitter2.World;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Physics;
 
 /// <summary>
 /// The physics of one runtime, on a Jitter2 world. Bodies and colliders register themselves when enabled.

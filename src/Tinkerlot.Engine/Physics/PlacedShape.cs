@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Physics;
 
 /// <summary>A collider's primitive placed in its body's frame: part of a compound, or off the body's origin.</summary>
 internal sealed class PlacedShape : TransformedShape, IColliderShape

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tinkerlot.Engine.Scene;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Physics;
 
 /// <summary>Where a ray struck a collider.</summary>
 public readonly struct RaycastHit

@@ -1,4 +1,4 @@
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Physics;
 
 /// <summary>
 /// What the physics keeps on each Jitter shape of a collider. The pair filter reads it, possibly from

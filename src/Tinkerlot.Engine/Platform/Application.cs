@@ -1,4 +1,6 @@
-namespace Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+
+namespace Tinkerlot.Engine.Platform;
 
 /// <summary>The current runtime's platform facts and folders.</summary>
 public static class Application

@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using Tinkerlot.Engine.Diagnostics;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Platform;
 
 public enum PlatformKind { Desktop, Android }
 

@@ -1,4 +1,6 @@
-namespace Tinkerlot.Engine;
+using Tinkerlot.Engine.Mathematics;
+
+namespace Tinkerlot.Engine.Rendering;
 
 /// <summary>A colour with components in 0…1.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tinkerlot.Engine.Mathematics;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Rendering;
 
 /// <summary>
 /// A convex view volume given by six planes facing inwards: a camera's view up to a distance, or the box a

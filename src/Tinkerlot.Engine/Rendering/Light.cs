@@ -1,4 +1,7 @@
-namespace Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Scene;
+
+namespace Tinkerlot.Engine.Rendering;
 
 /// <summary>
 /// A directional light, like the sun: it shines along its node's forward direction. The host lights the

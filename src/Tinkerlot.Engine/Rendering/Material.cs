@@ -1,4 +1,4 @@
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Rendering;
 
 /// <summary>
 /// How a mesh looks: a colour and an optional texture multiplied by it. Materials are shared by reference:

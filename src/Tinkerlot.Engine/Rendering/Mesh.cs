@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Rendering;
 
 /// <summary>
 /// Triangles to draw: vertices with normals and optional texture coordinates, and three indices per triangle.

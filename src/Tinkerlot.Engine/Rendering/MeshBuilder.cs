@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Rendering;
 
 /// <summary>Collects vertices and triangles for the shape generators.</summary>
 internal sealed class MeshBuilder

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tinkerlot.Engine.Mathematics;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Rendering;
 
 /// <summary>
 /// How much of a mesh's detail is worth drawing at its size on screen. Level 0 is the mesh itself; each further

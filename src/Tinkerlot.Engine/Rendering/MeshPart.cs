@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Rendering;
 
 /// <summary>A mesh placed inside a combined mesh by a local transform.</summary>
 public readonly record struct MeshPart(Mesh Mesh, Matrix4x4 Transform)

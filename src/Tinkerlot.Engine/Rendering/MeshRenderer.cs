@@ -1,4 +1,7 @@
-namespace Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Scene;
+
+namespace Tinkerlot.Engine.Rendering;
 
 /// <summary>
 /// Draws a mesh at its node's pose with a material. A node has at most one; composites use child nodes or a combined

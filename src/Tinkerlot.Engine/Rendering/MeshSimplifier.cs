@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Rendering;
 
 /// <summary>
 /// Makes a coarser copy of a mesh by merging its vertices on a grid laid over the mesh's box: every vertex in a

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Tinkerlot.Engine.Core;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Rendering;
 
 /// <summary>
 /// Scene-wide drawing settings of one runtime: the ambient light and the sky's gradient. Scenes set them when they

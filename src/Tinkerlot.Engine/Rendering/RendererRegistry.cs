@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Rendering;
 
 /// <summary>A renderer's world box as its registry keeps it, with what a pass over the renderers asks first.</summary>
 internal struct RendererBox

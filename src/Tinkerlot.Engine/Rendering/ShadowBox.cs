@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Rendering;
 
 /// <summary>
 /// Where the sun's shadow map is drawn: a square box turned like the sun around a point ahead of the eye, so it

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Rendering;
 
 /// <summary>
 /// What a shadow map was last drawn from: its box, the sun and each caster with its mesh and pose. While all of it

@@ -1,4 +1,4 @@
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Rendering;
 
 /// <summary>
 /// An image the host can draw: either pixels made in code (RGBA, rows from the top) or a picture file.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Rendering;
 
 /// <summary>A renderer to draw this frame and the mesh it is drawn with, at the detail its size on screen asks for.</summary>
 public readonly record struct DrawnMesh(MeshRenderer Renderer, Mesh Mesh);

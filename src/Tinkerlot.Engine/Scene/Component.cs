@@ -1,6 +1,8 @@
 using System.Collections;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Physics;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Scene;
 
 /// <summary>
 /// Behaviour attached to a node. Override only the callbacks you need: the runtime calls

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Scene;
 
 /// <summary>
 /// The enabled components of one kind in a runtime, in the order they were enabled, kept by the components

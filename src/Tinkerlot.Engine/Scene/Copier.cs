@@ -2,7 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Scene;
 
 /// <summary>
 /// Deep copies of node subtrees. References to nodes and components inside the subtree point at

@@ -1,4 +1,4 @@
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Scene;
 
 /// <summary>Marks a private or internal field of a component to be copied when its node is copied.</summary>
 [AttributeUsage(AttributeTargets.Field)]

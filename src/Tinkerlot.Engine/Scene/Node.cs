@@ -1,4 +1,8 @@
-namespace Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Diagnostics;
+using Tinkerlot.Engine.Physics;
+
+namespace Tinkerlot.Engine.Scene;
 
 /// <summary>
 /// A scene node: a name, a tag, a layer, an active flag, a transform and components.

@@ -1,4 +1,6 @@
-namespace Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+
+namespace Tinkerlot.Engine.Scene;
 
 /// <summary>
 /// Anything that lives in the scene graph and can be destroyed: nodes and components.

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tinkerlot.Engine.Mathematics;
+using Tinkerlot.Engine.Rendering;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Scene;
 
 /// <summary>
 /// Position, rotation and scale of a node relative to its parent, with the world pose cached.

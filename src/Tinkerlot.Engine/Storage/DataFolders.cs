@@ -1,4 +1,4 @@
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Storage;
 
 /// <summary>Where the game keeps its settings, log and saves.</summary>
 public static class DataFolders

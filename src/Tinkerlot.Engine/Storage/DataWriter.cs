@@ -1,4 +1,4 @@
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Storage;
 
 /// <summary>
 /// Writes whole files of the data folder (settings, saves): into a temporary file beside the old one, flushed to

@@ -1,4 +1,6 @@
-namespace Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+
+namespace Tinkerlot.Engine.Storage;
 
 /// <summary>The current runtime's stored settings.</summary>
 public static class Prefs

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Tinkerlot.Engine.Diagnostics;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Storage;
 
 /// <summary>
 /// Persistent string and int settings in one JSON file, rewritten whole through the <see cref="DataWriter"/> on

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Storage;
 
 /// <summary>
 /// Opens files the game reads from its data folder (settings, saves) only when they are plain files. A FIFO or a

@@ -1,4 +1,4 @@
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Ui;
 
 /// <summary>
 /// The measurer used without a font (headless runs): Chinese, Japanese, Korean and full-width characters

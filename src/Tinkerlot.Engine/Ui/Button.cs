@@ -1,4 +1,7 @@
-namespace Tinkerlot.Engine;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
+
+namespace Tinkerlot.Engine.Ui;
 
 /// <summary>
 /// A clickable widget. It tints its target graphic (by default the first graphic on its node) with the

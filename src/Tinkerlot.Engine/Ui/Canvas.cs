@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Ui;
 
 /// <summary>
 /// The root of an interface tree, drawn over the 3D view and covering the whole window. Layouts are made in

@@ -1,4 +1,6 @@
-namespace Tinkerlot.Engine;
+using Tinkerlot.Engine.Rendering;
+
+namespace Tinkerlot.Engine.Ui;
 
 /// <summary>
 /// Something the interface draws: an image, a raw image or a text. Graphics with <see cref="RaycastTarget"/>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Ui;
 
 /// <summary>
 /// Lays its children out in a grid of equal cells, row by row from the top-left. With <see cref="Columns"/> 0 a row

@@ -1,4 +1,4 @@
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Ui;
 
 /// <summary>
 /// Measures text in the font the host draws with, so that wrapping and alignment match the drawing.

@@ -1,4 +1,6 @@
-namespace Tinkerlot.Engine;
+using Tinkerlot.Engine.Rendering;
+
+namespace Tinkerlot.Engine.Ui;
 
 /// <summary>A filled rectangle of one colour, with optionally rounded corners, or a texture tinted by the colour.</summary>
 public sealed class Image : Graphic

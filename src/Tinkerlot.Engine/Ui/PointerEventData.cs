@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Ui;
 
 /// <summary>
 /// One pointer event: which pointer (a touch's finger id, or <see cref="UiSystem.MousePointerId"/> for the mouse),

@@ -1,4 +1,4 @@
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Ui;
 
 // Interface components implement these to receive pointer events. The event system sends each event to the
 // nearest node, from the widget under the pointer up through its ancestors, that has an active and enabled

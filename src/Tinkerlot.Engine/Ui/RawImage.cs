@@ -1,4 +1,6 @@
-namespace Tinkerlot.Engine;
+using Tinkerlot.Engine.Rendering;
+
+namespace Tinkerlot.Engine.Ui;
 
 /// <summary>A texture, or a part of it, stretched over the rectangle (the catalogue's picture buttons use these).</summary>
 public sealed class RawImage : Graphic

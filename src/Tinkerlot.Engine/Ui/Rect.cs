@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Ui;
 
 /// <summary>An axis-aligned rectangle in screen pixels: (X, Y) is its bottom-left corner, y grows upward.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

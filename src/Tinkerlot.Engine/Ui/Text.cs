@@ -1,4 +1,8 @@
-namespace Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
+
+namespace Tinkerlot.Engine.Ui;
 
 /// <summary>
 /// A label: a string drawn in the bundled font at a size in reference units, with a colour, an alignment

@@ -1,4 +1,4 @@
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Ui;
 
 /// <summary>Where the lines of a text sit in its rectangle.</summary>
 public enum TextAlignment

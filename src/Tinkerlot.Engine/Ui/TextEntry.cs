@@ -1,4 +1,8 @@
-namespace Tinkerlot.Engine;
+using Tinkerlot.Engine.Controls;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Scene;
+
+namespace Tinkerlot.Engine.Ui;
 
 /// <summary>
 /// A one-line text input. A press on it gives it the keyboard focus (a press anywhere else takes the focus away).

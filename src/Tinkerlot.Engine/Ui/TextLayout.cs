@@ -1,4 +1,4 @@
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Ui;
 
 /// <summary>One laid-out line of a text: where it starts in the text, its characters and its width in pixels.</summary>
 internal readonly record struct TextLine(int Start, string Content, float Width);

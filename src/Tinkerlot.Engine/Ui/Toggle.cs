@@ -1,4 +1,6 @@
-namespace Tinkerlot.Engine;
+using Tinkerlot.Engine.Scene;
+
+namespace Tinkerlot.Engine.Ui;
 
 /// <summary>An on/off switch: a click flips it; its check mark graphic is shown while it is on.</summary>
 public sealed class Toggle : UiElement, IPointerClickHandler

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Ui;
 
 /// <summary>
 /// Makes interface nodes in code, each with a <see cref="UiRect"/> and sensible defaults, for scene content,

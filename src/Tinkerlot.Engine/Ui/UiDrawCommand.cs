@@ -1,4 +1,6 @@
-namespace Tinkerlot.Engine;
+using Tinkerlot.Engine.Rendering;
+
+namespace Tinkerlot.Engine.Ui;
 
 public enum UiDrawKind { Rectangle, Texture, Text }
 

@@ -1,4 +1,6 @@
-namespace Tinkerlot.Engine;
+using Tinkerlot.Engine.Rendering;
+
+namespace Tinkerlot.Engine.Ui;
 
 /// <summary>
 /// The interface of all active canvases as a flat list of draw commands, back to front: canvases by sort

@@ -1,4 +1,7 @@
-namespace Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Scene;
+
+namespace Tinkerlot.Engine.Ui;
 
 /// <summary>
 /// Any interface component. The interface layout pass tells each one where its node sits on screen:

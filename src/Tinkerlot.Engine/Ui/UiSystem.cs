@@ -1,6 +1,10 @@
 using System.Numerics;
+using Tinkerlot.Engine.Controls;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Ui;
 
 /// <summary>
 /// The interface of one runtime: lays out every active canvas, routes the pointers to widgets, keeps the text

@@ -1,4 +1,4 @@
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Ui;
 
 /// <summary>
 /// Stacks its children from the top, each as high as its <see cref="UiRect.SizeDelta"/> says, and as wide as the

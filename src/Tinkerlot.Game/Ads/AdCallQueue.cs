@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Diagnostics;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Ads;
 
 /// <summary>
 /// Hands the advertising listeners' calls, which may come from the advertising side's own thread, to the frame

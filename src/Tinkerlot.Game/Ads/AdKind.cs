@@ -1,4 +1,4 @@
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Ads;
 
 /// <summary>The interstitial-advert package's kinds of advertisement, as bit flags.</summary>
 [Flags]

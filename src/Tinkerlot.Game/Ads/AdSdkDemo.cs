@@ -1,7 +1,10 @@
 using System.Text.RegularExpressions;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Diagnostics;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Storage;
+using Tinkerlot.Engine.Ui;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Ads;
 
 /// <summary>
 /// Starts the interstitial-advert package, logs each of its events and offers one show operation per kind for

@@ -1,4 +1,4 @@
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Ads;
 
 /// <summary>The user profile handed to the interstitial-advert package; the defaults are the demo profile.</summary>
 public sealed record AdUserProfile

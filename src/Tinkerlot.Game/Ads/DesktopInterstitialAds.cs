@@ -1,6 +1,6 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Diagnostics;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Ads;
 
 /// <summary>
 /// The desktop stand-in for the interstitial-advert package: every call succeeds at once, permissions are granted

@@ -1,4 +1,4 @@
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Ads;
 
 /// <summary>Receives the outcome of one plain video; each call is logged, then its event is raised on the frame thread.</summary>
 public sealed class GameVideoListener

@@ -1,4 +1,4 @@
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Ads;
 
 /// <summary>
 /// The video-advertising side of the app's activity: each call starts an advertisement and returns at once;

@@ -1,4 +1,4 @@
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Ads;
 
 /// <summary>
 /// What the interstitial-advert package reports: loads, shows and closes of each kind, and permission answers (0 =

@@ -1,4 +1,4 @@
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Ads;
 
 /// <summary>The interstitial-advert package, as the game uses it.</summary>
 public interface IInterstitialAds

@@ -1,4 +1,4 @@
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Ads;
 
 /// <summary>The desktop stand-in for the advertising activity: every video "shows" and closes at once, watched to the end.</summary>
 public sealed class InstantAdActivity : IAdActivity

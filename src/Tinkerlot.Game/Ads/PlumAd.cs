@@ -1,6 +1,11 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Diagnostics;
+using Tinkerlot.Engine.Platform;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Ui;
+using Tinkerlot.Game.Ui;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Ads;
 
 /// <summary>
 /// The game's one entry point for video advertisements. On Android with the gateway switched on, a request starts a

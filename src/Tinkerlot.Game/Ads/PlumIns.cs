@@ -1,7 +1,7 @@
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Ads;
 
 /// <summary>Video-advertising controls of one scene; its once-only request is once per instance.</summary>
-public sealed class PlumIns : Tinkerlot.Engine.Component
+public sealed class PlumIns : Tinkerlot.Engine.Scene.Component
 {
     public bool isOne;
 

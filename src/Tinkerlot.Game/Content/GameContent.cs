@@ -1,6 +1,12 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Game.Content.Catalogue;
+using Tinkerlot.Game.Content.Hud;
+using Tinkerlot.Game.Content.Maps;
+using Tinkerlot.Game.Content.Menu;
+using Tinkerlot.Game.Content.MoveOut;
+using Tinkerlot.Game.Content.Walkers;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Content;
 
 /// <summary>Everything the game adds to a runtime: its templates and its scenes.</summary>
 public static class GameContent

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Mathematics;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Content;
 
 /// <summary>Pieces of a model that is not a catalogue object: one mesh node each, placed under a parent.</summary>
 public static class ModelParts

@@ -1,4 +1,4 @@
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Controls;
 
 /// <summary>Everything the player does with the keyboard and mouse; <see cref="GameControls"/> binds each to its inputs.</summary>
 public enum GameAction

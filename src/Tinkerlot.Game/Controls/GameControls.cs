@@ -1,6 +1,7 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Controls;
+using Tinkerlot.Engine.Core;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Controls;
 
 /// <summary>
 /// The one table of the game's keyboard and mouse controls: each action's default inputs. Components ask

@@ -1,6 +1,6 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Scene;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Core;
 
 /// <summary>Removes its node <see cref="timer"/> seconds of game time after the node starts.</summary>
 public sealed class Destroy : Component

@@ -1,6 +1,7 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Core;
 
 /// <summary>The world box around everything an object draws: its node's mesh renderers and those below it.</summary>
 public static class DrawnBox

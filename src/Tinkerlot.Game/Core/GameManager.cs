@@ -1,7 +1,13 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Controls;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Player;
+using Tinkerlot.Game.Tools;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Core;
 
 /// <summary>The pause state, the camera-look switch, and spawning catalogue objects in front of the player.</summary>
 public sealed class GameManager : Component

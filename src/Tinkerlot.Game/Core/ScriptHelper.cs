@@ -1,6 +1,11 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Player;
+using Tinkerlot.Game.Tools;
+using Tinkerlot.Game.Ui;
+using Tinkerlot.Game.Vehicles;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Core;
 
 /// <summary>The scene's service locator: references to its managers, set by the scene content.</summary>
 public sealed class ScriptHelper : Component

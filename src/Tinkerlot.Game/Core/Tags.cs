@@ -1,4 +1,4 @@
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Core;
 
 /// <summary>
 /// Every tag the game reads, in one place. Tags are compared exactly; nothing in the game changes a node's tag,
@@ -12,7 +12,7 @@ public static class Tags
     public const string NotWeldObject = "NotWeldObject";
     public const string Thruster = "Thruster";
     public const string HoverBall = "HoverBall";
-    /// <summary>The root of a ragdoll, which carries the <see cref="Game.Ragdoll"/> component.</summary>
+    /// <summary>The root of a ragdoll, which carries the <see cref="Player.Ragdoll"/> component.</summary>
     public const string Ragdoll = "Ragdoll";
     /// <summary>Each body part of a ragdoll.</summary>
     public const string RagdollPart = "RagdollPart";

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Diagnostics;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Core;
+using Tinkerlot.Game.Player;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Modes;
 
 /// <summary>
 /// A move-out enemy: chases the player while the player is within <see cref="MaxDis"/>, drifts between the spawn

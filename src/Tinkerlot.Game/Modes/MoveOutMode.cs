@@ -1,7 +1,11 @@
 using System.Globalization;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Ui;
+using Tinkerlot.Game.Ads;
+using Tinkerlot.Game.Ui;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Modes;
 
 /// <summary>
 /// The move-out survival game: an enemy appears at a random spawn point every <see cref="OutTime"/> seconds, each

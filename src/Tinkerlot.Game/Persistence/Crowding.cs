@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Persistence;
 
 /// <summary>
 /// Counts how many things a save puts into each half-metre cell: objects by their world position, the members of

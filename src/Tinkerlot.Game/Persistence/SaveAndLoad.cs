@@ -1,8 +1,16 @@
 using System.Globalization;
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Diagnostics;
+using Tinkerlot.Engine.Mathematics;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Storage;
+using Tinkerlot.Game.Core;
+using Tinkerlot.Game.Player;
+using Tinkerlot.Game.Tools;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Persistence;
 
 /// <summary>
 /// Writes the player's scene to a named save (one XML file in the saves folder) and rebuilds a save into a fresh

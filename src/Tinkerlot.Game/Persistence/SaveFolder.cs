@@ -1,6 +1,8 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Diagnostics;
+using Tinkerlot.Engine.Platform;
+using Tinkerlot.Engine.Storage;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Persistence;
 
 /// <summary>The saves folder that the save file and the saves list share: which names may be used, and its upkeep.</summary>
 public static class SaveFolder

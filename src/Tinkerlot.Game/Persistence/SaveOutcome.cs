@@ -1,4 +1,4 @@
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Persistence;
 
 /// <summary>How a save went, for the save dialog to tell the player.</summary>
 public enum SaveOutcome

@@ -1,7 +1,7 @@
 using System.Xml;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Storage;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Persistence;
 
 /// <summary>
 /// Reads a save file's objects without building a whole document, and refuses, before anything is spawned, a file

@@ -2,9 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Xml;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Core;
+using Tinkerlot.Game.Player;
+using Tinkerlot.Game.Tools;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Persistence;
 
 /// <summary>
 /// Writes a save file straight to its stream, element by element: UTF-8 without a mark or a declaration, two spaces

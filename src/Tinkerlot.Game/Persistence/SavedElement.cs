@@ -1,4 +1,4 @@
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Persistence;
 
 /// <summary>One element of a save file as the loader reads it: its name, its attributes and its child elements.</summary>
 public sealed class SavedElement(string name, int attributeCount = 0)

@@ -1,7 +1,14 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Mathematics;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Storage;
+using Tinkerlot.Game.Core;
+using Tinkerlot.Game.Player;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.PhysicsGun;
 
 /// <summary>
 /// The physics gun. It takes one object with a ray along this node's forward direction and carries it at

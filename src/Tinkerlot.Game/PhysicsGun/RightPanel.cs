@@ -1,6 +1,11 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Ui;
+using Tinkerlot.Game.Core;
+using Tinkerlot.Game.Tools;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.PhysicsGun;
 
 /// <summary>
 /// The action panel beside the player's view: fire, freeze, rotate and the distance buttons plus and minus,

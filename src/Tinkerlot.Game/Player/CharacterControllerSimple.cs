@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Animation;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Diagnostics;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Controls;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Player;
 
 /// <summary>
 /// Walks an animated character on W, A, S and D (turning it to face the way it goes) while its animator is in a

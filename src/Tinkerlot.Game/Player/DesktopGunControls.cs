@@ -1,6 +1,10 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Controls;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Controls;
+using Tinkerlot.Game.Core;
+using Tinkerlot.Game.PhysicsGun;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Player;
 
 /// <summary>
 /// The guns with keyboard and mouse, through the action panel's own operations: the left mouse button presses and

@@ -1,6 +1,9 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Animation;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Mathematics;
+using Tinkerlot.Engine.Scene;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Player;
 
 /// <summary>
 /// Poses a jointed figure after the state of the animator on its node: breathing while idle, a stride while walking

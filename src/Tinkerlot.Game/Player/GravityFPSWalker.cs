@@ -1,7 +1,10 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Mathematics;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Controls;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Player;
 
 /// <summary>
 /// A rigid-body walker for any gravity direction: its body keeps turning its up against <see cref="Gravity"/>, it

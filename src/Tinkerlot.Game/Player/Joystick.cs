@@ -1,7 +1,8 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Ui;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Player;
 
 /// <summary>
 /// The on-screen movement stick. Any displacement of the knob gives a unit direction, so the player always

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Controls;
+using Tinkerlot.Game.Ui;
+using Tinkerlot.Game.Vehicles;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Player;
 
 /// <summary>
 /// The one input router: every mover asks it for the move and look inputs, taken from the keyboard and

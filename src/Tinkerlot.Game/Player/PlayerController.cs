@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Controls;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Mathematics;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Physics.Characters;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Controls;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Player;
 
 /// <summary>
 /// A walker on a character controller, read straight from the keyboard axes and the mouse: walks, sprints on

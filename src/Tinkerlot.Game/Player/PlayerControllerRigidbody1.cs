@@ -1,7 +1,11 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Mathematics;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Core;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Player;
 
 /// <summary>
 /// The rigid-body player's walk with the yaw on the body: the mouse turns the whole body and the camera only

@@ -1,6 +1,7 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Scene;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Player;
 
 /// <summary>
 /// The root of a ragdoll. Its body parts go with it when it is removed, also parts that the physics gun carried

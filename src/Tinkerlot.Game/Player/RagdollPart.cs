@@ -1,6 +1,6 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Scene;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Player;
 
 /// <summary>Marks one body part of a ragdoll; it keeps naming its ragdoll even after leaving the ragdoll's hierarchy.</summary>
 public sealed class RagdollPart : Component

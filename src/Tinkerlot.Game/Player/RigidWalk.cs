@@ -1,7 +1,8 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Scene;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Player;
 
 /// <summary>
 /// The walking step the rigid-body walkers share: a ground test along gravity, then one velocity change toward the

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Core;
+using Tinkerlot.Game.PhysicsGun;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Player;
 
 /// <summary>
 /// View sway: shifts its node a little against the look input and lets it glide back to where it started,

@@ -1,6 +1,8 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Ui;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Player;
 
 /// <summary>The on-screen look pad: its output is the pixel delta of the latest drag on it.</summary>
 public sealed class TouchPad : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler

@@ -1,6 +1,9 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Controls;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Player;
 
 /// <summary>Turns the start of each touch into a mouse-press notification for the object under the pointer.</summary>
 public sealed class TouchToMouse : Component

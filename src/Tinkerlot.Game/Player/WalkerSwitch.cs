@@ -1,6 +1,11 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Controls;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Ui;
+using Tinkerlot.Game.Content.Walkers;
+using Tinkerlot.Game.Controls;
+using Tinkerlot.Game.Ui;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Player;
 
 /// <summary>
 /// Lets the player try one walker after another: the chosen one is a live copy of its template standing where its

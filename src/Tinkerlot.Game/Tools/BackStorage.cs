@@ -1,6 +1,6 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Scene;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Tools;
 
 /// <summary>One undo record: a creation (undone by destroying it) or a weld (undone by taking the groups apart).</summary>
 [ValueRecord]

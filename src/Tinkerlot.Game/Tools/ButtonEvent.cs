@@ -1,6 +1,6 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Scene;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Tools;
 
 /// <summary>
 /// The numbered button bus: hands every press and release of a numbered button (0–9) to all subscribers,

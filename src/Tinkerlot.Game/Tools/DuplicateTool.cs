@@ -1,7 +1,11 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Core;
+using Tinkerlot.Game.Ui;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Tools;
 
 /// <summary>
 /// Copies an object: a shot at an object (not a ragdoll) chooses it as the source, which stays marked, and a notice

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Core;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Tools;
 
 /// <summary>
 /// A stick of dynamite: each press of its button lights a fuse of <see cref="time"/> seconds of game time.

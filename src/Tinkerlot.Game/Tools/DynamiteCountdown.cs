@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Ui;
+using Tinkerlot.Game.Ui;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Tools;
 
 /// <summary>
 /// The seconds a lit stick of dynamite has left, in a small label on the heads-up display over the stick, hidden

@@ -1,6 +1,7 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Tools;
 
 /// <summary>The spark on a stick of dynamite: dark until a fuse is lit, then blinking faster and faster as it burns down.</summary>
 public sealed class DynamiteFuse : Component

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Game.Content.Catalogue;
+using Tinkerlot.Game.Core;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Tools;
 
 /// <summary>
 /// Places a stick of dynamite one metre above whatever it is shot at, object, ragdoll or not: a free object of its

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Content.Catalogue;
+using Tinkerlot.Game.Core;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Tools;
 
 /// <summary>
 /// Places a hover ball on an object (not a ragdoll): resting on the face it is shot at, its centre one radius out

@@ -1,6 +1,7 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Ui;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Tools;
 
 /// <summary>The numbers and climbing speed that the next hover ball placed gets.</summary>
 [ValueRecord]

@@ -1,7 +1,8 @@
 using System.Globalization;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Ui;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Tools;
 
 /// <summary>
 /// The settings panel: the values the tool gun copies into each new attachment, and the player's speeds.

@@ -1,6 +1,8 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Ui;
+using Tinkerlot.Game.Player;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Tools;
 
 /// <summary>The labels of the player's speed settings and the controller they write to.</summary>
 [ValueRecord]

@@ -1,4 +1,4 @@
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Tools;
 
 /// <summary>
 /// A tool's column on the menu's Tools page: a line that says what the tool does under its title (none when empty),

@@ -1,6 +1,10 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Audio;
+using Tinkerlot.Engine.Effects;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Core;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Tools;
 
 /// <summary>
 /// A thruster on an object group: while its push button is held it pushes the group's body along its own

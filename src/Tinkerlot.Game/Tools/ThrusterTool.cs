@@ -1,7 +1,11 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Mathematics;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Content.Catalogue;
+using Tinkerlot.Game.Core;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Tools;
 
 /// <summary>
 /// Places a thruster on an object (not a ragdoll), facing into the face it is shot at so that a push drives the

@@ -1,7 +1,14 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Animation;
+using Tinkerlot.Engine.Audio;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Core;
+using Tinkerlot.Game.Player;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Tools;
 
 /// <summary>
 /// The tool gun. It does nothing by itself: each <see cref="GetObject"/> (the action panel's fire button) casts

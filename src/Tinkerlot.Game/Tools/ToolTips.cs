@@ -1,6 +1,8 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Ui;
+using Tinkerlot.Game.Ui;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Tools;
 
 /// <summary>The small panel that names the tool gun's selected tool while the gun is in hand.</summary>
 public sealed class ToolTips : Component

@@ -1,6 +1,9 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Core;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Tools;
 
 /// <summary>
 /// Welds two objects into one group: the first shot picks a part (only objects that may be welded), the second

@@ -1,6 +1,6 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Scene;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Ui;
 
 /// <summary>Shows one catalogue category panel at a time.</summary>
 public sealed class CategoryChange : Component

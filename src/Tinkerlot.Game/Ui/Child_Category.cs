@@ -1,6 +1,6 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Scene;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Ui;
 
 /// <summary>A catalogue sub-category: the container that receives its picture buttons and the entries they are built from.</summary>
 [ValueRecord]

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Controls;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Ui;
 
 /// <summary>
 /// The world-gravity control: gives the scene the default gravity when it is created and lets three controls

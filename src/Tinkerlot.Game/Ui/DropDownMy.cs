@@ -1,7 +1,8 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Ui;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Ui;
 
 /// <summary>A drop-down list built from a template choice button; raises <see cref="onValueChange"/> when a choice is set.</summary>
 public sealed class DropDownMy : Component

@@ -1,6 +1,6 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Scene;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Ui;
 
 /// <summary>
 /// Added last to a playable scene, so that it is enabled after every text of the scene's display: runs the display's

@@ -1,6 +1,7 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Player;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Ui;
 
 /// <summary>Shows its mark on the heads-up display while the player flies, and hides it on landing.</summary>
 public sealed class FlightMark : Component

@@ -1,7 +1,10 @@
 using System.Globalization;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Storage;
+using Tinkerlot.Engine.Ui;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Ui;
 
 /// <summary>
 /// A frame-time and frame-rate readout on its node's text: the frame time is smoothed every frame and the text

@@ -1,6 +1,15 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Diagnostics;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Ui;
+using Tinkerlot.Game.Ads;
+using Tinkerlot.Game.Controls;
+using Tinkerlot.Game.Core;
+using Tinkerlot.Game.Persistence;
+using Tinkerlot.Game.PhysicsGun;
+using Tinkerlot.Game.Tools;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Ui;
 
 /// <summary>
 /// The heads-up display's controller: builds the catalogue's picture buttons and the text table at creation,

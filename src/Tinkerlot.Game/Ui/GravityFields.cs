@@ -1,7 +1,9 @@
 using System.Globalization;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Ui;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Ui;
 
 /// <summary>
 /// The settings screen's three gravity fields (X, Y, Z): while the screen is shown they show the world gravity in

@@ -1,6 +1,8 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Controls;
+using Tinkerlot.Game.Player;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Ui;
 
 /// <summary>
 /// The controls page: F1 opens and closes it (not while typing a name), and so do the pause menu's button, its own

@@ -1,6 +1,7 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Ui;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Ui;
 
 /// <summary>
 /// Binds a text of the game's own to its key in <see cref="UiTexts"/>: the text shows the key's wording in the

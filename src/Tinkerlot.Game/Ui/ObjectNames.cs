@@ -1,4 +1,6 @@
-namespace Tinkerlot.Game;
+using Tinkerlot.Game.Content.Catalogue;
+
+namespace Tinkerlot.Game.Ui;
 
 /// <summary>
 /// What the player calls the things the undo history takes back: each catalogue object and attachment by its

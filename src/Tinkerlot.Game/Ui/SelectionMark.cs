@@ -1,6 +1,6 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Scene;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Ui;
 
 /// <summary>
 /// Keeps the highlight of a row of buttons on what the game has chosen (the tool gun's tool, the walker in play),

@@ -1,4 +1,4 @@
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Ui;
 
 /// <summary>The English interface texts of the scene content and the Chinese texts shown in their place, in table order.</summary>
 public static class TextTable

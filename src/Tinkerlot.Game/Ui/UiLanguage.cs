@@ -1,6 +1,6 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Storage;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Ui;
 
 /// <summary>
 /// The language of the interface, kept in the stored setting "Language" like the sensitivity: Chinese (the

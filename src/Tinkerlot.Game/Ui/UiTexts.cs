@@ -1,4 +1,9 @@
-namespace Tinkerlot.Game;
+using Tinkerlot.Game.Content.Hud;
+using Tinkerlot.Game.Content.Menu;
+using Tinkerlot.Game.Content.Walkers;
+using Tinkerlot.Game.Tools;
+
+namespace Tinkerlot.Game.Ui;
 
 /// <summary>
 /// The game's own interface texts beside the heads-up display's text table: the main menu, the settings screen's

@@ -1,6 +1,7 @@
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Core;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Vehicles;
 
 /// <summary>Puts the car the player drives back on its wheels: the B key, and a button beside the touch pedals.</summary>
 public static class CarRecovery

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Mathematics;
+using Tinkerlot.Engine.Scene;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Vehicles;
 
 /// <summary>
 /// A yellow disc on the floor where a seat is sat down from, with a turning diamond over it, so that a player

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Mathematics;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Core;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Vehicles;
 
 /// <summary>
 /// A chair's own view, which the seated player turns with the look input (the mouse, or a drag on the look pad) as

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Physics.Vehicles;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Core;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Vehicles;
 
 /// <summary>
 /// A seat on a chair or a car, on the node of the trigger around it. The player walking into the trigger brings up

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Tinkerlot.Engine.Tests;
+namespace Tinkerlot.EngineTests;
 
 public sealed class LogSinkTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerlot.Engine.Tests;
+namespace Tinkerlot.EngineTests;
 
 public sealed class CarControllerTests : PhysicsScene
 {

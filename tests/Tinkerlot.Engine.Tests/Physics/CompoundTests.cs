@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerlot.Engine.Tests;
+namespace Tinkerlot.EngineTests;
 
 /// <summary>Welds as the tool gun makes them: the member moves under the root and loses its own body.</summary>
 public sealed class CompoundTests : PhysicsScene

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerlot.Engine.Tests;
+namespace Tinkerlot.EngineTests;
 
 /// <summary>A NaN or an infinity from game code is refused where it comes in, and the world goes on.</summary>
 public sealed class NonFiniteTests : PhysicsScene

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerlot.Engine.Tests;
+namespace Tinkerlot.EngineTests;
 
 /// <summary>A headless host stepping exactly one fixed step per frame, with helpers that build bodies.</summary>
 public abstract class PhysicsScene : IDisposable

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerlot.Engine.Tests;
+namespace Tinkerlot.EngineTests;
 
 /// <summary>A body that leaves the world is gone from every pass at once, whatever the frame does next.</summary>
 public sealed class RemovalTests : PhysicsScene

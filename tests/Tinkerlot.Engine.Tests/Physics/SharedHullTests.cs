@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerlot.Engine.Tests;
+namespace Tinkerlot.EngineTests;
 
 /// <summary>
 /// Mesh colliders with the same points at the same scale share one hull: each must still weigh, turn, stand and

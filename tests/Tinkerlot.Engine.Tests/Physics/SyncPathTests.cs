@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerlot.Engine.Tests;
+namespace Tinkerlot.EngineTests;
 
 /// <summary>
 /// What the physics notices between steps without being told: nodes moved or scaled by code, a velocity set long ago,

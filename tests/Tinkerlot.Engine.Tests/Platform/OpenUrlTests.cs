@@ -1,4 +1,4 @@
-namespace Tinkerlot.Engine.Tests;
+namespace Tinkerlot.EngineTests;
 
 public sealed class OpenUrlTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerlot.Engine.Tests;
+namespace Tinkerlot.EngineTests;
 
 /// <summary>What a scene load lets go of, so that nothing of the old scene stays reachable, and what it keeps.</summary>
 public sealed class SceneEndTests : IDisposable

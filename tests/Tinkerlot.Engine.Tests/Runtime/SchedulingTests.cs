@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Tinkerlot.Engine.Tests;
+namespace Tinkerlot.EngineTests;
 
 public sealed class SchedulingTests : IDisposable
 {

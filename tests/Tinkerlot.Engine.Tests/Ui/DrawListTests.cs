@@ -1,7 +1,7 @@
 using System.Numerics;
-using static Tinkerlot.Engine.Tests.UiTestKit;
+using static Tinkerlot.EngineTests.UiTestKit;
 
-namespace Tinkerlot.Engine.Tests;
+namespace Tinkerlot.EngineTests;
 
 [Collection(MeasuresAllocations.Name)]
 public sealed class DrawListTests : IDisposable

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerlot.Engine.Tests;
+namespace Tinkerlot.EngineTests;
 
 /// <summary>Small builders for interface tests: boxes placed by their bottom-left corner in reference units.</summary>
 internal static class UiTestKit

@@ -1,5 +1,3 @@
-using Tinkerlot.Engine;
-
 namespace Tinkerlot.Game.Tests;
 
 /// <summary>The advertising components where the game puts them: from the start scene through the menu into play and out again.</summary>

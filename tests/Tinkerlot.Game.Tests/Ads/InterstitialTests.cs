@@ -1,5 +1,3 @@
-using Tinkerlot.Engine;
-
 namespace Tinkerlot.Game.Tests;
 
 /// <summary>The run-wide advertising switch and the interstitial package's start and log lines.</summary>

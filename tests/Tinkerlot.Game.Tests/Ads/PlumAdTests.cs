@@ -1,5 +1,3 @@
-using Tinkerlot.Engine;
-
 namespace Tinkerlot.Game.Tests;
 
 /// <summary>The video gateway off Android, with the gateway switched off, and on Android against a recording activity.</summary>

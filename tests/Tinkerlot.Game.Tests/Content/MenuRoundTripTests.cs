@@ -1,5 +1,3 @@
-using Tinkerlot.Engine;
-
 namespace Tinkerlot.Game.Tests;
 
 /// <summary>Going from the main menu into Meadow and back, over and over, the way a player does.</summary>

@@ -1,5 +1,3 @@
-using Tinkerlot.Engine;
-
 namespace Tinkerlot.Game.Tests;
 
 /// <summary>The table of controls: the keys it gives, that Meadow's components hear them through it, and the typing guard.</summary>

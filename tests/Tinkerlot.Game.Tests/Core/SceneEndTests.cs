@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Tinkerlot.Engine;
 
 namespace Tinkerlot.Game.Tests;
 

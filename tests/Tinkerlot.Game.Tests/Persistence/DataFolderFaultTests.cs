@@ -1,5 +1,3 @@
-using Tinkerlot.Engine;
-
 namespace Tinkerlot.Game.Tests;
 
 /// <summary>Playing on a data folder that refuses every write: read-only, or on a full disk.</summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Tinkerlot.Engine;
 
 namespace Tinkerlot.Game.Tests;
 

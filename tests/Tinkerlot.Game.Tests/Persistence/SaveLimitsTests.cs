@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Text;
-using Tinkerlot.Engine;
 
 namespace Tinkerlot.Game.Tests;
 

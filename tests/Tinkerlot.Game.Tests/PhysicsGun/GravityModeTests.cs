@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tinkerlot.Engine;
 using static Tinkerlot.Game.Tests.GunScene;
 
 namespace Tinkerlot.Game.Tests;

@@ -1,5 +1,3 @@
-using Tinkerlot.Engine;
-
 namespace Tinkerlot.Game.Tests;
 
 /// <summary>The guns with keyboard and mouse on Meadow, through the action panel.</summary>

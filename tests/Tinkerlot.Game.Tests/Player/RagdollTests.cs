@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tinkerlot.Engine;
 
 namespace Tinkerlot.Game.Tests;
 

@@ -1,5 +1,3 @@
-using Tinkerlot.Engine;
-
 namespace Tinkerlot.Game.Tests;
 
 /// <summary>The "Walkers" scene: one walker in play at a time, the others as statues, switched by Tab or the buttons.</summary>

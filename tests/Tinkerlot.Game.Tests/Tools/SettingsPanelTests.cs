@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tinkerlot.Engine;
 
 namespace Tinkerlot.Game.Tests;
 

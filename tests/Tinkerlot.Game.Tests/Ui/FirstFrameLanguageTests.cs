@@ -1,5 +1,3 @@
-using Tinkerlot.Engine;
-
 namespace Tinkerlot.Game.Tests;
 
 /// <summary>A scene opened during play is drawn right after the frame that switched to it, before any of its updates.</summary>

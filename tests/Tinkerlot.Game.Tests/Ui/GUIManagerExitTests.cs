@@ -1,5 +1,3 @@
-using Tinkerlot.Engine;
-
 namespace Tinkerlot.Game.Tests;
 
 /// <summary>Leaving Meadow by the pause menu's exit and by the win and lose panels.</summary>

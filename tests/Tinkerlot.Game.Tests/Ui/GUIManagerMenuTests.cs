@@ -1,5 +1,3 @@
-using Tinkerlot.Engine;
-
 namespace Tinkerlot.Game.Tests;
 
 /// <summary>Meadow's heads-up display moving between on foot, driving, paused and the tool menu.</summary>

@@ -1,5 +1,3 @@
-using Tinkerlot.Engine;
-
 namespace Tinkerlot.Game.Tests;
 
 /// <summary>The settings screen of Meadow's pause menu: quality level, look sensitivity kept across runs, reset.</summary>

@@ -1,5 +1,3 @@
-using Tinkerlot.Engine;
-
 namespace Tinkerlot.Game.Tests;
 
 /// <summary>The Tools page's row of tool buttons highlights the tool gun's current tool, however it was chosen.</summary>

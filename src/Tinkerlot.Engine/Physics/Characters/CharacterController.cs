@@ -1,7 +1,9 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Scene;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Physics.Characters;
 
 /// <summary>
 /// A kinematic walker: an upright capsule that moves only when told to by <see cref="Move"/>, sliding along

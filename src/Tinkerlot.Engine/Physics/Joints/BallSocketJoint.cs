@@ -1,9 +1,10 @@
 using System.Numerics;
 using Jitter2.Dynamics.Constraints;
+using Tinkerlot.Engine.Scene;
 using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Physics.Joints;
 
 /// <summary>
 /// A ball-and-socket joint with a swing cone and a twist range about <see cref="Axis"/>, as for a ragdoll's

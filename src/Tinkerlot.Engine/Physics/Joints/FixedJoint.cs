@@ -3,7 +3,7 @@ using Jitter2.Dynamics.Constraints;
 using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Physics.Joints;
 
 /// <summary>Holds this node's body at a fixed pose relative to the connected body (a weld that keeps two bodies).</summary>
 public sealed class FixedJoint : Joint

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Jitter2.Dynamics.Constraints;
+using Tinkerlot.Engine.Scene;
 using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Physics.Joints;
 
 /// <summary>
 /// A hinge about <see cref="Axis"/> through <see cref="Anchor"/>, optionally limited (a ragdoll's knee or

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Jitter2.Dynamics.Constraints;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Scene;
 using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Physics.Joints;
 
 /// <summary>
 /// Base of the joints. A joint sits on a node with a rigid body and ties that body to

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Mathematics;
+using Tinkerlot.Engine.Scene;
 
-namespace Tinkerlot.Engine;
+namespace Tinkerlot.Engine.Physics.Vehicles;
 
 /// <summary>
 /// Drives the rigid body on its node as a car on ray-cast wheels: each wheel is a spring and damper along

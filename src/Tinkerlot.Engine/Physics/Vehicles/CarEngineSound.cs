@@ -1,4 +1,8 @@
-namespace Tinkerlot.Engine;
+using Tinkerlot.Engine.Audio;
+using Tinkerlot.Engine.Mathematics;
+using Tinkerlot.Engine.Scene;
+
+namespace Tinkerlot.Engine.Physics.Vehicles;
 
 /// <summary>
 /// The engine sound of a car: started and stopped when a driver gets in and out, with a pitch that rises with the

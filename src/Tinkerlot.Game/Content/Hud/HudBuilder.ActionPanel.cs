@@ -1,7 +1,12 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Ui;
+using Tinkerlot.Game.PhysicsGun;
+using Tinkerlot.Game.Player;
+using Tinkerlot.Game.Tools;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Content.Hud;
 
 /// <summary>
 /// The heads-up display's action panel, on the right: the fire button above Ragdoll, Fly and Jump with the gun

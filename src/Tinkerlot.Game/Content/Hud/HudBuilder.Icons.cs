@@ -1,7 +1,8 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Mathematics;
+using Tinkerlot.Engine.Rendering;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Content.Hud;
 
 /// <summary>
 /// The action panel's pictures, painted in code: white strokes and rings on a clear 64-pixel square (y down),

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Audio;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Ui;
+using Tinkerlot.Game.Modes;
+using Tinkerlot.Game.Ui;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Content.Hud;
 
 /// <summary>
 /// The move-out mode's part of the display: the survival time and the lives at the top, with the heart that

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Ui;
+using Tinkerlot.Game.Player;
+using Tinkerlot.Game.Ui;
+using Tinkerlot.Game.Vehicles;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Content.Hud;
 
 /// <summary>
 /// The seat side of the heads-up display: the sit button, shown while the player stands in a seat's trigger and

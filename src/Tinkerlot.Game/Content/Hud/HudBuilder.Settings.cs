@@ -1,7 +1,12 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Platform;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Ui;
+using Tinkerlot.Game.Player;
+using Tinkerlot.Game.Tools;
+using Tinkerlot.Game.Ui;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Content.Hud;
 
 /// <summary>
 /// The settings screen that the pause menu's "Settings" button opens in place of the menu's buttons: the quality

@@ -1,7 +1,13 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Ui;
+using Tinkerlot.Game.Core;
+using Tinkerlot.Game.Player;
+using Tinkerlot.Game.Tools;
+using Tinkerlot.Game.Ui;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Content.Hud;
 
 /// <summary>
 /// The heads-up display's tool parts: the panel of numbered buttons that fire the attachments, and the menu's

@@ -1,7 +1,16 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Ui;
+using Tinkerlot.Game.Content.Catalogue;
+using Tinkerlot.Game.PhysicsGun;
+using Tinkerlot.Game.Player;
+using Tinkerlot.Game.Tools;
+using Tinkerlot.Game.Ui;
+using Tinkerlot.Game.Vehicles;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Content.Hud;
 
 /// <summary>
 /// Builds the heads-up display of a sandbox map, laid out in English on the 1280×720 reference canvas:

@@ -1,7 +1,14 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Mathematics;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Content.Catalogue;
+using Tinkerlot.Game.Content.Hud;
+using Tinkerlot.Game.Content.Rigs;
+using Tinkerlot.Game.Core;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Content.Maps;
 
 /// <summary>
 /// The sandbox map "Meadow": a wide lawn with a road across it, ramps, a few buildings to climb on, and

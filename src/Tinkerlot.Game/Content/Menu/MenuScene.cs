@@ -1,7 +1,14 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Ui;
+using Tinkerlot.Game.Content.Maps;
+using Tinkerlot.Game.Content.Rigs;
+using Tinkerlot.Game.Menu;
+using Tinkerlot.Game.Ui;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Content.Menu;
 
 /// <summary>
 /// The start scene (build index 0), which only opens the menu, and the main-menu scene "Menu" (build index 1):
@@ -17,7 +24,7 @@ public static class MenuScene
     /// <summary>The scene of a new sandbox.</summary>
     public const string SandboxScene = MeadowMap.Name;
     /// <summary>The move-out mode's scene.</summary>
-    public const string MoveOutScene = Game.MoveOutScene.Name;
+    public const string MoveOutScene = MoveOut.MoveOutScene.Name;
 
     private static readonly Color Backdrop = new(0.11f, 0.15f, 0.23f);
     private static readonly Color CardColor = new(0.17f, 0.22f, 0.33f);

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Mathematics;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Modes;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Content.MoveOut;
 
 /// <summary>
 /// The move-out enemy: a hovering violet ghost with horns, glowing eyes and arms reaching forward, wrapped in a

@@ -1,8 +1,15 @@
 using System.Globalization;
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Content.Hud;
+using Tinkerlot.Game.Content.Maps;
+using Tinkerlot.Game.Content.Rigs;
+using Tinkerlot.Game.Modes;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Content.MoveOut;
 
 /// <summary>
 /// The move-out scene: a walled yard with pillars, crates and low walls to run round, six spawn pads (one in each

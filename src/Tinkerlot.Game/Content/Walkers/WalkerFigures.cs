@@ -1,7 +1,14 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Animation;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Mathematics;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Physics.Characters;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Player;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Content.Walkers;
 
 /// <summary>
 /// The four walker templates of the "Walkers" scene and their statues: a jointed figure in the walker's colour, with

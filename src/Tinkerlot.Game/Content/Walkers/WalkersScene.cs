@@ -1,7 +1,16 @@
 using System.Numerics;
-using Tinkerlot.Engine;
+using Tinkerlot.Engine.Core;
+using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Rendering;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Engine.Ui;
+using Tinkerlot.Game.Content.Hud;
+using Tinkerlot.Game.Content.Maps;
+using Tinkerlot.Game.Core;
+using Tinkerlot.Game.Player;
+using Tinkerlot.Game.Ui;
 
-namespace Tinkerlot.Game;
+namespace Tinkerlot.Game.Content.Walkers;
 
 /// <summary>
 /// The "Walkers" scene: four figures in a row, one for each of the other walkers, on a yard with a raised platform,

@@ -1,7 +1,0 @@
-namespace Tinkerlot.Engine;
-
-/// <summary>The current runtime's templates.</summary>
-public static class Templates
-{
-    public static Node? Load(string name) => Runtime.Current.Templates.Load(name);
-}

@@ -1,4 +1,0 @@
-namespace Tinkerlot.Game;
-
-/// <summary>A row of picture buttons in the spawn catalogue: its English name and its template names, in order.</summary>
-public sealed record CatalogueSubCategory(string Name, string[] Templates);

@@ -1,0 +1,17 @@
+global using Tinkerlot.Engine.Animation;
+global using Tinkerlot.Engine.Audio;
+global using Tinkerlot.Engine.Controls;
+global using Tinkerlot.Engine.Core;
+global using Tinkerlot.Engine.Diagnostics;
+global using Tinkerlot.Engine.Effects;
+global using Tinkerlot.Engine.Hosting;
+global using Tinkerlot.Engine.Mathematics;
+global using Tinkerlot.Engine.Physics;
+global using Tinkerlot.Engine.Physics.Characters;
+global using Tinkerlot.Engine.Physics.Joints;
+global using Tinkerlot.Engine.Physics.Vehicles;
+global using Tinkerlot.Engine.Platform;
+global using Tinkerlot.Engine.Rendering;
+global using Tinkerlot.Engine.Scene;
+global using Tinkerlot.Engine.Storage;
+global using Tinkerlot.Engine.Ui;
