@@ -18,15 +18,20 @@ public static partial class HudBuilder
     private static readonly Color ProblemColor = new(1f, 0.55f, 0.5f);
     private static readonly Color ReplaceColor = new(0.75f, 0.3f, 0.28f);
 
-    private static void Menus(Transform parent, GUIManager gui, RightPanel panel)
+    /// <summary>The pause menu's own widgets: the shade over everything, its column of buttons and the buttons others open from.</summary>
+    private sealed record PauseMenuParts(Node Root, Image Buttons, Button Settings, Button Controls);
+
+    private static PauseMenuParts Menus(Transform parent, GUIManager gui, RightPanel panel)
     {
         gui.right_panel = panel;
         gui.car_gui = Hidden(UiBuild.Element(parent, "CarControls").Fill().Node);
         gui.additional_gui = [PauseButton(parent, gui)];
-        gui.pauseMenu = PauseMenu(parent, gui);
+        var pause = PauseMenu(parent, gui);
+        gui.pauseMenu = pause.Root;
         gui.notice = SaveNotice(parent);
         gui.winP = EndPanel(parent, "WinPanel", "You win!", new Color(0.18f, 0.55f, 0.3f, 0.95f));
         gui.sibaiP = EndPanel(parent, "LosePanel", "You lose!", new Color(0.6f, 0.2f, 0.2f, 0.95f));
+        return pause;
     }
 
     // Two bars, so that it needs no translation.
@@ -39,20 +44,22 @@ public static partial class HudBuilder
         return button.Node;
     }
 
-    private static Node PauseMenu(Transform parent, GUIManager gui)
+    // "Settings" opens the settings screen and "Controls" the controls page; "Exit" stays last.
+    private static PauseMenuParts PauseMenu(Transform parent, GUIManager gui)
     {
         var shade = UiBuild.Image(parent, "PauseMenu", ShadeColor);
         shade.LayoutRect.Fill();
         var column = UiBuild.Image(shade.Transform, "Buttons", PanelColor, cornerRadius: 14f);
-        column.LayoutRect.SizeDelta = new Vector2(380f, 360f);
+        column.LayoutRect.SizeDelta = new Vector2(380f, 440f);
         gui.pause_buttons = column.Node;
         gui.save_dialog = SaveDialog(shade.Transform, gui);
         MenuEntry(column.Transform, "Resume", 0).OnClick += gui.Pause;
         MenuEntry(column.Transform, "Save", 1).OnClick += gui.OpenSaveDialog;
-        // The settings screen binds itself to this button.
-        MenuEntry(column.Transform, "Settings", 2);
-        MenuEntry(column.Transform, "Exit", 3).OnClick += gui.Exit;
-        return Hidden(shade.Node);
+        var settings = MenuEntry(column.Transform, "Settings", 2);
+        MenuEntry(column.Transform, "Exit", 4).OnClick += gui.Exit;
+        var controls = MenuEntry(column.Transform, "Controls", 3);
+        KeyedText.Bind(Label(controls));
+        return new PauseMenuParts(Hidden(shade.Node), column, settings, controls);
     }
 
     private static Vector2 MenuEntryPosition(int row) => new(0f, -60f - row * 80f);

@@ -60,15 +60,15 @@ public static partial class HudBuilder
         gui.play_gui = [controls.Node];
         gui.toolsMenu = menu;
         var seats = SitButton(canvas.Transform, gui, player, touchControls);
-        Menus(canvas.Transform, gui, panel);
+        var pause = Menus(canvas.Transform, gui, panel);
         if (touchControls)
         {
             // Clear of the sit button in the top right corner, which lies under the driving display.
             router.seat_touchpad = LookPad(gui.car_gui.Transform, topMargin: 170f);
             Pedals(gui.car_gui, router.car_control);
         }
-        Settings(canvas.Transform, gui, player);
-        Comforts(canvas.Transform, gui);
+        Settings(canvas.Transform, pause, player, panel);
+        pause.Controls.OnClick += HelpPage(canvas.Transform, gui).Open;
         gui.rawImage = Templates.Load(PictureButtonTemplate)!.GetComponent<RawImage>()!;
         return new Hud(canvas.Node, gui, router, parameter, panel, weapons, seats);
     }
