@@ -42,7 +42,7 @@ public static partial class HudBuilder
     /// <summary>The undo button under the catalogue button: one undo step, as the Z key takes.</summary>
     private static void UndoButton(Hud hud, BackManager history)
     {
-        var controls = hud.Gui.play_gui[0].Transform;
+        var controls = hud.PlayControls;
         var button = UiBuild.Button(controls, "Undo", "Undo", ActionColor);
         button.LayoutRect.Place(new Vector2(0f, 1f), new Vector2(110f, -122f), new Vector2(180f, 60f));
         KeyedText.Bind(Label(button)).Color = LightText;
