@@ -52,7 +52,13 @@ public static partial class HudBuilder
         var column = UiBuild.Image(shade.Transform, "Buttons", PanelColor, cornerRadius: 14f);
         column.LayoutRect.SizeDelta = new Vector2(380f, 440f);
         gui.pause_buttons = column.Node;
-        gui.save_dialog = SaveDialog(shade.Transform, gui);
+        var dialog = SaveDialog(shade.Transform, gui);
+        gui.save_dialog = dialog.Root;
+        gui.save_entry = dialog.Entry;
+        gui.text = dialog.Entry.TextComponent;
+        gui.save_problem = dialog.Problem;
+        gui.overwrite_panel = dialog.Overwrite.Root;
+        gui.overwrite_name = dialog.Overwrite.SaveName;
         MenuEntry(column.Transform, "Resume", 0).OnClick += gui.Pause;
         MenuEntry(column.Transform, "Save", 1).OnClick += gui.OpenSaveDialog;
         var settings = MenuEntry(column.Transform, "Settings", 2);
@@ -74,7 +80,11 @@ public static partial class HudBuilder
 
     // The dialog takes the place of the menu's buttons. The entry's text is the name to save under; "Save" (or Enter)
     // writes it and closes the dialog, or says under the entry why it did not, "Cancel" brings the buttons back.
-    private static Node SaveDialog(Transform parent, GUIManager gui)
+    private sealed record SaveDialogParts(Node Root, TextEntry Entry, Text Problem, OverwriteParts Overwrite);
+
+    private sealed record OverwriteParts(Node Root, Text SaveName);
+
+    private static SaveDialogParts SaveDialog(Transform parent, GUIManager gui)
     {
         var dialog = UiBuild.Image(parent, "SaveDialog", PanelColor, cornerRadius: 14f);
         dialog.LayoutRect.SizeDelta = new Vector2(460f, 250f);
@@ -83,11 +93,9 @@ public static partial class HudBuilder
         entry.OnValueChanged += gui.SetFileName;
         entry.SelectAllOnFocus = true;
         entry.OnSubmit += _ => gui.Save();
-        gui.save_entry = entry;
-        gui.text = entry.TextComponent;
-        gui.save_problem = UiBuild.Text(dialog.Transform, "Problem", "", 20f);
-        gui.save_problem.Color = ProblemColor;
-        gui.save_problem.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -122f), new Vector2(420f, 50f));
+        var problem = UiBuild.Text(dialog.Transform, "Problem", "", 20f);
+        problem.Color = ProblemColor;
+        problem.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -122f), new Vector2(420f, 50f));
         var save = UiBuild.Button(dialog.Transform, "Save", "Save", TabColor);
         save.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(-105f, 52f), new Vector2(190f, 60f));
         Label(save).Color = LightText;
@@ -96,24 +104,24 @@ public static partial class HudBuilder
         cancel.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(105f, 52f), new Vector2(190f, 60f));
         Label(cancel).Color = LightText;
         cancel.OnClick += gui.CloseSaveDialog;
-        OverwritePanel(dialog.Transform, gui);
-        return Hidden(dialog.Node);
+        var overwrite = OverwritePanel(dialog.Transform, gui);
+        return new SaveDialogParts(Hidden(dialog.Node), entry, problem, overwrite);
     }
 
     // Over the dialog: the save's name, then "Replace" to go ahead or "Cancel", which sits where "Save" was, so that
     // a second click on the same place keeps the old save.
-    private static void OverwritePanel(Transform dialog, GUIManager gui)
+    private static OverwriteParts OverwritePanel(Transform dialog, GUIManager gui)
     {
         var panel = UiBuild.Image(dialog, "ConfirmOverwrite", PanelColor.WithAlpha(1f), cornerRadius: 14f);
         panel.LayoutRect.Fill();
         var question = KeyedText.Bind(UiBuild.Text(panel.Transform, "Question", "Replace this save?", 26f));
         question.Color = LightText;
         question.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(420f, 40f));
-        gui.overwrite_name = UiBuild.Text(panel.Transform, "SaveName", "", 24f);
-        gui.overwrite_name.Color = HighlightColor;
-        gui.overwrite_name.Wrap = false;
-        gui.overwrite_name.ClipToBox = true;
-        gui.overwrite_name.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -94f), new Vector2(420f, 40f));
+        var name = UiBuild.Text(panel.Transform, "SaveName", "", 24f);
+        name.Color = HighlightColor;
+        name.Wrap = false;
+        name.ClipToBox = true;
+        name.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -94f), new Vector2(420f, 40f));
         var cancel = UiBuild.Button(panel.Transform, "CancelOverwrite", "Cancel", TabColor);
         cancel.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(-105f, 52f), new Vector2(190f, 60f));
         Label(cancel).Color = LightText;
@@ -122,7 +130,7 @@ public static partial class HudBuilder
         replace.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(105f, 52f), new Vector2(190f, 60f));
         KeyedText.Bind(Label(replace)).Color = LightText;
         replace.OnClick += gui.ConfirmOverwrite;
-        gui.overwrite_panel = Hidden(panel.Node);
+        return new OverwriteParts(Hidden(panel.Node), name);
     }
 
     // Near the top of the screen, over the pause menu and over play alike.
