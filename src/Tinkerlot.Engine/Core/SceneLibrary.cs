@@ -29,6 +29,9 @@ public sealed class SceneLibrary
 
     public bool Contains(string name) => entries.Any(entry => entry.Name == name);
 
+    public int BuildIndexOf(string name) =>
+        Find(name)?.BuildIndex ?? throw new ArgumentException($"No scene named '{name}'.", nameof(name));
+
     public void Load(string name) => pending = Find(name) ?? throw new ArgumentException($"No scene named '{name}'.", nameof(name));
 
     public void Load(int buildIndex)

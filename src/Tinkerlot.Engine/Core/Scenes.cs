@@ -9,4 +9,5 @@ public static class Scenes
     public static int ActiveBuildIndex => Runtime.Current.Scenes.ActiveBuildIndex;
     public static int LoadCount => Runtime.Current.Scenes.LoadCount;
     public static bool Contains(string name) => Runtime.Current.Scenes.Contains(name);
+    public static int BuildIndexOf(string name) => Runtime.Current.Scenes.BuildIndexOf(name);
 }

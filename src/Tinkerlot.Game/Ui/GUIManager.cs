@@ -28,7 +28,6 @@ public sealed class GUIManager : Component
 
     /// <summary>The scene that leaving a playable scene returns to.</summary>
     public const string MainMenuScene = "Menu";
-    private const int MainMenuBuildIndex = 1;
     private const float WinPanelSeconds = 2f;
 
     /// <summary>The save dialog's answers, keys of <see cref="UiTexts"/>.</summary>
@@ -232,11 +231,11 @@ public sealed class GUIManager : Component
     /// <summary>Returns to the main menu with time running.</summary>
     public void GotoMain() => LeaveForMainMenu();
 
-    // The main menu is the scene at build index 1.
+    // By the main menu's build index, which the scene list gives.
     private static void LeaveForMainMenu()
     {
         Time.TimeScale = 1f;
-        Scenes.Load(MainMenuBuildIndex);
+        Scenes.Load(Scenes.BuildIndexOf(MainMenuScene));
     }
 
     /// <summary>

@@ -39,34 +39,10 @@ public static partial class HudBuilder
         ("F1", "This page"),
     ];
 
-    private static void Comforts(Transform canvas, GUIManager gui)
-    {
-        var help = HelpPage(canvas);
-        gui.help_page = help;
-        // The controls page's button goes in above "Exit", which stays last.
-        var buttons = PauseMenuButtons(gui);
-        buttons.LayoutRect.SizeDelta += new Vector2(0f, 80f);
-        var exit = buttons.GetComponentsInChildren<Button>(includeInactive: true).First(button => button.Node.Name == "Exit");
-        var controls = MenuEntry(buttons.Transform, "Controls", 3);
-        KeyedText.Bind(Label(controls));
-        controls.OnClick += help.Open;
-        exit.LayoutRect.AnchoredPosition = MenuEntryPosition(4);
-        var screen = gui.pauseMenu.GetComponentsInChildren<UiRect>(includeInactive: true).First(rect => rect.Node.Name == "SettingsScreen");
-        screen.SizeDelta += new Vector2(0f, 2f * SettingsRowStep);
-        LanguageRow(screen.Transform);
-        FrameRateRow(screen.Transform, canvas.Node.GetComponentsInChildren<FpsDisplay>(includeInactive: true)[0].Node);
-        PhysicsGunRow(screen.Transform, gui.right_panel);
-        // Drawn after these rows, so that the quality list opens over them and catches the pointer there.
-        screen.GetComponentsInChildren<DropDownMy>(includeInactive: true)[0].Transform.SetAsLastSibling();
-    }
-
-    private static Image PauseMenuButtons(GUIManager gui) =>
-        gui.pauseMenu.GetComponentsInChildren<Image>(includeInactive: true).First(image => image.Node.Name == "Buttons");
-
     /// <summary>The undo button under the catalogue button: one undo step, as the Z key takes.</summary>
     private static void UndoButton(Hud hud, BackManager history)
     {
-        var controls = hud.Gui.play_gui[0].Transform;
+        var controls = hud.PlayControls;
         var button = UiBuild.Button(controls, "Undo", "Undo", ActionColor);
         button.LayoutRect.Place(new Vector2(0f, 1f), new Vector2(110f, -122f), new Vector2(180f, 60f));
         KeyedText.Bind(Label(button)).Color = LightText;
@@ -75,7 +51,7 @@ public static partial class HudBuilder
 
     // Over everything else, with a close button; opaque, so that the pause menu's labels do not show through it.
     // The page sits in a holder that stays active, so that F1 is heard while the page is hidden.
-    private static HelpPage HelpPage(Transform canvas)
+    private static HelpPage HelpPage(Transform canvas, GUIManager gui)
     {
         var holder = UiBuild.Element(canvas, "Help").Fill();
         var page = UiBuild.Image(holder.Transform, "HelpPage", PanelColor.WithAlpha(1f), cornerRadius: 14f);
@@ -95,6 +71,7 @@ public static partial class HudBuilder
         Label(close).Color = LightText;
         close.OnClick += help.Close;
         page.Node.SetActive(false);
+        gui.help_page = help;
         return help;
     }
 

@@ -18,15 +18,20 @@ public static partial class HudBuilder
     private static readonly Color ProblemColor = new(1f, 0.55f, 0.5f);
     private static readonly Color ReplaceColor = new(0.75f, 0.3f, 0.28f);
 
-    private static void Menus(Transform parent, GUIManager gui, RightPanel panel)
+    /// <summary>The pause menu's own widgets: the shade over everything, its column of buttons and the buttons others open from.</summary>
+    private sealed record PauseMenuParts(Node Root, Image Buttons, Button Settings, Button Controls);
+
+    private static PauseMenuParts Menus(Transform parent, GUIManager gui, RightPanel panel)
     {
         gui.right_panel = panel;
         gui.car_gui = Hidden(UiBuild.Element(parent, "CarControls").Fill().Node);
         gui.additional_gui = [PauseButton(parent, gui)];
-        gui.pauseMenu = PauseMenu(parent, gui);
+        var pause = PauseMenu(parent, gui);
+        gui.pauseMenu = pause.Root;
         gui.notice = SaveNotice(parent);
         gui.winP = EndPanel(parent, "WinPanel", "You win!", new Color(0.18f, 0.55f, 0.3f, 0.95f));
         gui.sibaiP = EndPanel(parent, "LosePanel", "You lose!", new Color(0.6f, 0.2f, 0.2f, 0.95f));
+        return pause;
     }
 
     // Two bars, so that it needs no translation.
@@ -39,20 +44,28 @@ public static partial class HudBuilder
         return button.Node;
     }
 
-    private static Node PauseMenu(Transform parent, GUIManager gui)
+    // "Settings" opens the settings screen and "Controls" the controls page; "Exit" stays last.
+    private static PauseMenuParts PauseMenu(Transform parent, GUIManager gui)
     {
         var shade = UiBuild.Image(parent, "PauseMenu", ShadeColor);
         shade.LayoutRect.Fill();
         var column = UiBuild.Image(shade.Transform, "Buttons", PanelColor, cornerRadius: 14f);
-        column.LayoutRect.SizeDelta = new Vector2(380f, 360f);
+        column.LayoutRect.SizeDelta = new Vector2(380f, 440f);
         gui.pause_buttons = column.Node;
-        gui.save_dialog = SaveDialog(shade.Transform, gui);
+        var dialog = SaveDialog(shade.Transform, gui);
+        gui.save_dialog = dialog.Root;
+        gui.save_entry = dialog.Entry;
+        gui.text = dialog.Entry.TextComponent;
+        gui.save_problem = dialog.Problem;
+        gui.overwrite_panel = dialog.Overwrite.Root;
+        gui.overwrite_name = dialog.Overwrite.SaveName;
         MenuEntry(column.Transform, "Resume", 0).OnClick += gui.Pause;
         MenuEntry(column.Transform, "Save", 1).OnClick += gui.OpenSaveDialog;
-        // The settings screen binds itself to this button.
-        MenuEntry(column.Transform, "Settings", 2);
-        MenuEntry(column.Transform, "Exit", 3).OnClick += gui.Exit;
-        return Hidden(shade.Node);
+        var settings = MenuEntry(column.Transform, "Settings", 2);
+        MenuEntry(column.Transform, "Exit", 4).OnClick += gui.Exit;
+        var controls = MenuEntry(column.Transform, "Controls", 3);
+        KeyedText.Bind(Label(controls));
+        return new PauseMenuParts(Hidden(shade.Node), column, settings, controls);
     }
 
     private static Vector2 MenuEntryPosition(int row) => new(0f, -60f - row * 80f);
@@ -67,7 +80,11 @@ public static partial class HudBuilder
 
     // The dialog takes the place of the menu's buttons. The entry's text is the name to save under; "Save" (or Enter)
     // writes it and closes the dialog, or says under the entry why it did not, "Cancel" brings the buttons back.
-    private static Node SaveDialog(Transform parent, GUIManager gui)
+    private sealed record SaveDialogParts(Node Root, TextEntry Entry, Text Problem, OverwriteParts Overwrite);
+
+    private sealed record OverwriteParts(Node Root, Text SaveName);
+
+    private static SaveDialogParts SaveDialog(Transform parent, GUIManager gui)
     {
         var dialog = UiBuild.Image(parent, "SaveDialog", PanelColor, cornerRadius: 14f);
         dialog.LayoutRect.SizeDelta = new Vector2(460f, 250f);
@@ -76,11 +93,9 @@ public static partial class HudBuilder
         entry.OnValueChanged += gui.SetFileName;
         entry.SelectAllOnFocus = true;
         entry.OnSubmit += _ => gui.Save();
-        gui.save_entry = entry;
-        gui.text = entry.TextComponent;
-        gui.save_problem = UiBuild.Text(dialog.Transform, "Problem", "", 20f);
-        gui.save_problem.Color = ProblemColor;
-        gui.save_problem.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -122f), new Vector2(420f, 50f));
+        var problem = UiBuild.Text(dialog.Transform, "Problem", "", 20f);
+        problem.Color = ProblemColor;
+        problem.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -122f), new Vector2(420f, 50f));
         var save = UiBuild.Button(dialog.Transform, "Save", "Save", TabColor);
         save.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(-105f, 52f), new Vector2(190f, 60f));
         Label(save).Color = LightText;
@@ -89,24 +104,24 @@ public static partial class HudBuilder
         cancel.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(105f, 52f), new Vector2(190f, 60f));
         Label(cancel).Color = LightText;
         cancel.OnClick += gui.CloseSaveDialog;
-        OverwritePanel(dialog.Transform, gui);
-        return Hidden(dialog.Node);
+        var overwrite = OverwritePanel(dialog.Transform, gui);
+        return new SaveDialogParts(Hidden(dialog.Node), entry, problem, overwrite);
     }
 
     // Over the dialog: the save's name, then "Replace" to go ahead or "Cancel", which sits where "Save" was, so that
     // a second click on the same place keeps the old save.
-    private static void OverwritePanel(Transform dialog, GUIManager gui)
+    private static OverwriteParts OverwritePanel(Transform dialog, GUIManager gui)
     {
         var panel = UiBuild.Image(dialog, "ConfirmOverwrite", PanelColor.WithAlpha(1f), cornerRadius: 14f);
         panel.LayoutRect.Fill();
         var question = KeyedText.Bind(UiBuild.Text(panel.Transform, "Question", "Replace this save?", 26f));
         question.Color = LightText;
         question.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(420f, 40f));
-        gui.overwrite_name = UiBuild.Text(panel.Transform, "SaveName", "", 24f);
-        gui.overwrite_name.Color = HighlightColor;
-        gui.overwrite_name.Wrap = false;
-        gui.overwrite_name.ClipToBox = true;
-        gui.overwrite_name.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -94f), new Vector2(420f, 40f));
+        var name = UiBuild.Text(panel.Transform, "SaveName", "", 24f);
+        name.Color = HighlightColor;
+        name.Wrap = false;
+        name.ClipToBox = true;
+        name.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -94f), new Vector2(420f, 40f));
         var cancel = UiBuild.Button(panel.Transform, "CancelOverwrite", "Cancel", TabColor);
         cancel.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(-105f, 52f), new Vector2(190f, 60f));
         Label(cancel).Color = LightText;
@@ -115,7 +130,7 @@ public static partial class HudBuilder
         replace.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(105f, 52f), new Vector2(190f, 60f));
         KeyedText.Bind(Label(replace)).Color = LightText;
         replace.OnClick += gui.ConfirmOverwrite;
-        gui.overwrite_panel = Hidden(panel.Node);
+        return new OverwriteParts(Hidden(panel.Node), name);
     }
 
     // Near the top of the screen, over the pause menu and over play alike.

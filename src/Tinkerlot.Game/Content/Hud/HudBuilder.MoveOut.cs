@@ -40,7 +40,7 @@ public static partial class HudBuilder
 
         Goal(status.Transform).Show(GoalText);
 
-        var controls = hud.Gui.play_gui[0].Transform;
+        var controls = hud.PlayControls;
         mode.speedUpButton = RewardButton(controls, "SpeedUp", "Watch a video: half the time", 80f);
         mode.speedUpButton.OnClick += mode.suTime;
         mode.addLifeButton = RewardButton(controls, "AddLife", "Watch a video: one more life", -20f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tinkerlot.Engine.Platform;
 using Tinkerlot.Engine.Scene;
 using Tinkerlot.Engine.Ui;
+using Tinkerlot.Game.PhysicsGun;
 using Tinkerlot.Game.Player;
 using Tinkerlot.Game.Tools;
 using Tinkerlot.Game.Ui;
@@ -10,7 +11,8 @@ namespace Tinkerlot.Game.Content.Hud;
 
 /// <summary>
 /// The settings screen that the pause menu's "Settings" button opens in place of the menu's buttons: the quality
-/// drop-down, the look sensitivity, the three components of the world gravity, and the reset and close buttons.
+/// drop-down, the look sensitivity, the three components of the world gravity, the language, frame-rate and physics-gun
+/// rows, and the reset and close buttons.
 /// Also the frame-rate readout at the top of the screen.
 /// </summary>
 public static partial class HudBuilder
@@ -22,21 +24,20 @@ public static partial class HudBuilder
     private const float GravityRange = 30f;
     private const float FpsInterval = 0.5f;
 
-    private static void Settings(Transform canvas, GUIManager gui, PlayerControllerRigidbody player)
+    private static void Settings(Transform canvas, PauseMenuParts pause, PlayerControllerRigidbody player, RightPanel panel)
     {
-        FpsReadout(canvas);
+        var readout = FpsReadout(canvas);
         // On nodes of their own that are always active, so that the stored sensitivity and the default gravity
         // are applied when the map starts, not when the screen is first opened.
         var menu = UiBuild.Element(canvas, "SettingsMenu").Node.AddComponent<SettingsMenu>();
         menu.player_controller = player;
         var world = UiBuild.Element(canvas, "WorldSettings").Node.AddComponent<CustomSettings>();
 
-        var opener = gui.pauseMenu.GetComponentsInChildren<Button>(includeInactive: true).First(button => button.Node.Name == "Settings");
-        var menuButtons = opener.Transform.Parent!.Node;
+        var menuButtons = pause.Buttons.Node;
         // Built on the canvas and then moved into the hidden pause menu, where it hides and shows with the menu.
         var screen = UiBuild.Image(canvas, "SettingsScreen", PanelColor, cornerRadius: 14f);
-        screen.LayoutRect.SizeDelta = new Vector2(SettingsWidth, 560f);
-        opener.OnClick += () =>
+        screen.LayoutRect.SizeDelta = new Vector2(SettingsWidth, 560f + 2f * SettingsRowStep);
+        pause.Settings.OnClick += () =>
         {
             menuButtons.SetActive(false);
             screen.Node.SetActive(true);
@@ -61,12 +62,17 @@ public static partial class HudBuilder
             screen.Node.SetActive(false);
             menuButtons.SetActive(true);
         };
-        screen.Transform.SetParent(gui.pauseMenu.Transform, worldPositionStays: false);
+        LanguageRow(screen.Transform);
+        FrameRateRow(screen.Transform, readout);
+        PhysicsGunRow(screen.Transform, panel);
+        // Drawn after these rows, so that the quality list opens over them and catches the pointer there.
+        menu.dropdown_graphic.Transform.SetAsLastSibling();
+        screen.Transform.SetParent(pause.Root.Transform, worldPositionStays: false);
         Hidden(screen.Node);
     }
 
     /// <summary>The frame-time readout, shown or hidden by the settings; also in the Walkers scene.</summary>
-    public static void FpsReadout(Transform canvas)
+    public static Node FpsReadout(Transform canvas)
     {
         // In the bottom left corner, below the stick and the catalogue, clear of the tool name and every button.
         var text = UiBuild.Text(canvas, "FpsDisplay", "", 16f, TextAlignment.MiddleLeft);
@@ -75,6 +81,7 @@ public static partial class HudBuilder
         text.RaycastTarget = false;
         text.Node.AddComponent<FpsDisplay>().interval = FpsInterval;
         text.Node.SetActive(FpsDisplay.IsShown);
+        return text.Node;
     }
 
     private static float SettingsRowY(int row) => -100f - row * SettingsRowStep;

@@ -26,8 +26,9 @@ public static partial class HudBuilder
     private static readonly Color HighlightColor = new(0.98f, 0.72f, 0.18f);
     private static readonly Color LightText = new(0.95f, 0.96f, 0.98f);
 
+    /// <param name="PlayControls">The controls shown only while playing, where a scene adds buttons of its own.</param>
     public sealed record Hud(Node Root, GUIManager Gui, PlatformManager Router, Parameter Parameter, RightPanel Panel,
-        WeaponManager Weapons, SitdownHelper Seats);
+        WeaponManager Weapons, SitdownHelper Seats, Transform PlayControls);
 
     public static Hud Build(PlayerControllerRigidbody player, bool touchControls)
     {
@@ -60,17 +61,17 @@ public static partial class HudBuilder
         gui.play_gui = [controls.Node];
         gui.toolsMenu = menu;
         var seats = SitButton(canvas.Transform, gui, player, touchControls);
-        Menus(canvas.Transform, gui, panel);
+        var pause = Menus(canvas.Transform, gui, panel);
         if (touchControls)
         {
             // Clear of the sit button in the top right corner, which lies under the driving display.
             router.seat_touchpad = LookPad(gui.car_gui.Transform, topMargin: 170f);
             Pedals(gui.car_gui, router.car_control);
         }
-        Settings(canvas.Transform, gui, player);
-        Comforts(canvas.Transform, gui);
+        Settings(canvas.Transform, pause, player, panel);
+        pause.Controls.OnClick += HelpPage(canvas.Transform, gui).Open;
         gui.rawImage = Templates.Load(PictureButtonTemplate)!.GetComponent<RawImage>()!;
-        return new Hud(canvas.Node, gui, router, parameter, panel, weapons, seats);
+        return new Hud(canvas.Node, gui, router, parameter, panel, weapons, seats, controls.Transform);
     }
 
     /// <summary>Last in a playable scene's build, once every text of its display exists: the text table's first pass.</summary>

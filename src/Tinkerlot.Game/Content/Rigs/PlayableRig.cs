@@ -29,7 +29,7 @@ public static class PlayableRig
         game.playerController = player;
         game.back_manager = back;
         var hud = HudBuilder.Build(player, touchControls);
-        game.toolGun = ToolGunRig.Build(player, back, hud.Gui.play_gui[0].Transform);
+        game.toolGun = ToolGunRig.Build(player, back, hud.PlayControls);
         HudBuilder.Arm(hud, player.GetComponentInChildren<GraviPushka>()!, game.toolGun);
         var locator = managers.AddComponent<ScriptHelper>();
         locator.game_manager = game;
