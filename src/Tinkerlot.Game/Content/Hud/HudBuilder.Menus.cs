@@ -13,6 +13,8 @@ namespace Tinkerlot.Game.Content.Hud;
 /// </summary>
 public static partial class HudBuilder
 {
+    private const float FooterLeft = -105f, FooterRight = 105f;
+
     private static readonly Vector2 MenuButton = new(320f, 64f);
     private static readonly Color ShadeColor = new(0f, 0f, 0f, 0.55f);
     private static readonly Color ProblemColor = new(1f, 0.55f, 0.5f);
@@ -96,14 +98,8 @@ public static partial class HudBuilder
         var problem = UiBuild.Text(dialog.Transform, "Problem", "", 20f);
         problem.Color = ProblemColor;
         problem.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -122f), new Vector2(420f, 50f));
-        var save = UiBuild.Button(dialog.Transform, "Save", "Save", TabColor);
-        save.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(-105f, 52f), new Vector2(190f, 60f));
-        Label(save).Color = LightText;
-        save.OnClick += gui.Save;
-        var cancel = UiBuild.Button(dialog.Transform, "Cancel", "Cancel", TabColor);
-        cancel.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(105f, 52f), new Vector2(190f, 60f));
-        Label(cancel).Color = LightText;
-        cancel.OnClick += gui.CloseSaveDialog;
+        FooterButton(dialog.Transform, "Save", "Save", TabColor, FooterLeft, gui.Save);
+        FooterButton(dialog.Transform, "Cancel", "Cancel", TabColor, FooterRight, gui.CloseSaveDialog);
         var overwrite = OverwritePanel(dialog.Transform, gui);
         return new SaveDialogParts(Hidden(dialog.Node), entry, problem, overwrite);
     }
@@ -122,15 +118,20 @@ public static partial class HudBuilder
         name.Wrap = false;
         name.ClipToBox = true;
         name.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -94f), new Vector2(420f, 40f));
-        var cancel = UiBuild.Button(panel.Transform, "CancelOverwrite", "Cancel", TabColor);
-        cancel.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(-105f, 52f), new Vector2(190f, 60f));
-        Label(cancel).Color = LightText;
-        cancel.OnClick += gui.CancelOverwrite;
-        var replace = UiBuild.Button(panel.Transform, "ConfirmOverwrite", "Replace", ReplaceColor);
-        replace.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(105f, 52f), new Vector2(190f, 60f));
-        KeyedText.Bind(Label(replace)).Color = LightText;
-        replace.OnClick += gui.ConfirmOverwrite;
+        FooterButton(panel.Transform, "CancelOverwrite", "Cancel", TabColor, FooterLeft, gui.CancelOverwrite);
+        var replace = FooterButton(panel.Transform, "ConfirmOverwrite", "Replace", ReplaceColor, FooterRight, gui.ConfirmOverwrite);
+        KeyedText.Bind(Label(replace));
         return new OverwriteParts(Hidden(panel.Node), name);
+    }
+
+    // One of the two buttons along the foot of the save dialog or of its question, at FooterLeft or FooterRight.
+    private static Button FooterButton(Transform parent, string name, string label, Color color, float x, Action onClick)
+    {
+        var button = UiBuild.Button(parent, name, label, color);
+        button.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(x, 52f), new Vector2(190f, 60f));
+        Label(button).Color = LightText;
+        button.OnClick += onClick;
+        return button;
     }
 
     // Near the top of the screen, over the pause menu and over play alike.
