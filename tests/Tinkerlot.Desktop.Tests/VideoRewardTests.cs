@@ -50,7 +50,9 @@ public sealed class VideoRewardTests(VirtualDisplay display) : DisplayTest(displ
         {
             var window = Xdotool.FocusGame(Display.Name);
             WaitUntilPlaying(window);
+            // Freeing the cursor puts the pointer back in the middle of the window, so the move waits until it is free.
             Xdotool.Run(Display.Name, "keydown", "Alt_L");
+            Thread.Sleep(300);
             Xdotool.Run(Display.Name, "mousemove", "--window", window, $"{SpeedUpX}", $"{SpeedUpY}");
             Thread.Sleep(300);
             for (int press = 0; press < 6; press++)
