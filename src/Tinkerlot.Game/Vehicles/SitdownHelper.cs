@@ -47,17 +47,20 @@ public sealed class SitdownHelper : Component
 
     // The seat whose point is nearest the player and nearer than the reach, from the seats' own list rather than a
     // search through the scene in every frame; but for two at exactly the same distance, the seat the sit button takes.
-    private Sitdown? NearestInScene(Func<Sitdown, Vector3> point, float reach)
+    private Sitdown? NearestInScene(Func<Sitdown, Vector3> point, float reach) => Nearest(Sitdown.InScene, point, reach);
+
+    // On equal distances the seat listed first stays.
+    private Sitdown? Nearest(IReadOnlyList<Sitdown> candidates, Func<Sitdown, Vector3> point, float reach)
     {
         Sitdown? nearest = null;
         float best = reach;
-        foreach (var seat in Sitdown.InScene)
+        for (int i = 0; i < candidates.Count; i++)
         {
-            float distance = Vector3.Distance(player.Position, point(seat));
+            float distance = Vector3.Distance(player.Position, point(candidates[i]));
             if (distance < best)
             {
                 best = distance;
-                nearest = seat;
+                nearest = candidates[i];
             }
         }
         return nearest;
@@ -110,17 +113,7 @@ public sealed class SitdownHelper : Component
     private Sitdown? NearestSeat()
     {
         Node.FindObjectsOfType(seats);
-        Sitdown? nearest = null;
-        float best = float.PositiveInfinity;
-        foreach (var seat in seats)
-        {
-            float distance = Vector3.Distance(player.Position, seat.Transform.Position);
-            if (distance < best)
-            {
-                best = distance;
-                nearest = seat;
-            }
-        }
+        var nearest = Nearest(seats, seat => seat.Transform.Position, float.PositiveInfinity);
         seats.Clear();
         return nearest;
     }
