@@ -31,6 +31,11 @@ public static class Physics
         int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = true) =>
         World.RaycastAll(origin, direction, maxDistance, layerMask, hitTriggers);
 
+    /// <summary>Every collider along a ray, nearest first, into a list the caller keeps: nothing allocated.</summary>
+    public static void RaycastAll(List<RaycastHit> hits, Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = true) =>
+        World.RaycastAll(hits, origin, direction, maxDistance, layerMask, hitTriggers);
+
     /// <summary>Every collider that touches or lies inside a sphere.</summary>
     public static Collider[] OverlapSphere(Vector3 centre, float radius, int layerMask = Layers.AllLayers, bool hitTriggers = true) =>
         World.OverlapSphere(centre, radius, layerMask, hitTriggers);

@@ -79,15 +79,30 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    private static readonly Comparer<RaycastHit> NearestFirst =
+        Comparer<RaycastHit>.Create(static (a, b) => a.Distance.CompareTo(b.Distance));
+
     /// <summary>Every collider along a ray, nearest first.</summary>
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = true)
     {
-        if (!TryNormalise(direction, out var unit) || !(maxDistance > 0f) || !FiniteGuard.IsFinite(origin)) return [];
+        var hits = new List<RaycastHit>();
+        RaycastAll(hits, origin, direction, maxDistance, layerMask, hitTriggers);
+        return hits.ToArray();
+    }
+
+    /// <summary>
+    /// Every collider along a ray, nearest first, into a list the caller keeps (cleared first), so that a query made
+    /// in every frame allocates nothing.
+    /// </summary>
+    public void RaycastAll(List<RaycastHit> hits, Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = true)
+    {
+        hits.Clear();
+        if (!TryNormalise(direction, out var unit) || !(maxDistance > 0f) || !FiniteGuard.IsFinite(origin)) return;
         BeginQuery(layerMask, hitTriggers, default);
         queryCandidates.Clear();
         Jitter.DynamicTree.Query(queryCandidates, origin, unit);
-        var hits = new List<RaycastHit>();
         JVector from = origin, along = unit;
         foreach (var proxy in queryCandidates)
         {
@@ -97,8 +112,7 @@ public sealed partial class PhysicsWorld
                 continue;
             hits.Add(new RaycastHit(ColliderOf(shape), origin + unit * distance, Vector3.Normalize(normal), distance));
         }
-        hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        return hits.ToArray();
+        hits.Sort(NearestFirst);
     }
 
     /// <summary>Every collider that touches or lies inside a sphere.</summary>

@@ -46,6 +46,7 @@ public sealed class GraviPushka : Component
     private float distance;
     private Transform PointTransform = null!;
     private readonly List<MeshRenderer> heldRenderers = new();
+    private readonly List<RaycastHit> surfaceHits = new();
 
     /// <summary>True when nothing is held (a destroyed object counts as not held).</summary>
     public bool nullObject => !take || !curObject.IsAlive();
@@ -225,7 +226,8 @@ public sealed class GraviPushka : Component
         var gun = Transform.Position;
         float reach = Vector3.Distance(gun, aim);
         if (reach <= 0f) return aim;
-        foreach (var hit in Physics.RaycastAll(gun, aim - gun, reach, Layers.DefaultRaycastMask, hitTriggers: false))
+        Physics.RaycastAll(surfaceHits, gun, aim - gun, reach, Layers.DefaultRaycastMask, hitTriggers: false);
+        foreach (var hit in surfaceHits)
             if (!IsHeldOrPlayer(hit, held)) return hit.Point;
         return aim;
     }
@@ -234,8 +236,9 @@ public sealed class GraviPushka : Component
     {
         if (!DrawnBox.Of(held.Node, heldRenderers, out var box)) return;
         var top = new Vector3(box.Center.X, box.Max.Y + SurfaceProbeClearance, box.Center.Z);
-        foreach (var hit in Physics.RaycastAll(top, -Vector3.UnitY, box.Size.Y + SurfaceProbeClearance, Layers.DefaultRaycastMask,
-            hitTriggers: false))
+        Physics.RaycastAll(surfaceHits, top, -Vector3.UnitY, box.Size.Y + SurfaceProbeClearance, Layers.DefaultRaycastMask,
+            hitTriggers: false);
+        foreach (var hit in surfaceHits)
         {
             if (IsHeldOrPlayer(hit, held)) continue;
             if (hit.Point.Y > box.Min.Y) PointTransform.Position += Vector3.UnitY * (hit.Point.Y - box.Min.Y);
