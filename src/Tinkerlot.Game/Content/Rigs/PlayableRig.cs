@@ -20,7 +20,8 @@ public static class PlayableRig
 {
     public sealed record Rig(PlayerControllerRigidbody Player, HudBuilder.Hud Hud);
 
-    public static Rig Build(Vector3 playerPosition, bool touchControls)
+    /// <param name="moveOut">With the move-out mode's displays and buttons on the heads-up display.</param>
+    public static Rig Build(Vector3 playerPosition, bool touchControls, bool moveOut = false)
     {
         var player = PlayerRig.Build(playerPosition);
         var back = new Node("BackManager").AddComponent<BackManager>();
@@ -28,7 +29,7 @@ public static class PlayableRig
         var game = managers.AddComponent<GameManager>();
         game.playerController = player;
         game.back_manager = back;
-        var hud = HudBuilder.Build(player, touchControls);
+        var hud = HudBuilder.Build(player, touchControls, moveOut);
         game.toolGun = ToolGunRig.Build(player, back, hud.PlayControls);
         HudBuilder.Arm(hud, player.GetComponentInChildren<GraviPushka>()!, game.toolGun);
         var locator = managers.AddComponent<ScriptHelper>();
