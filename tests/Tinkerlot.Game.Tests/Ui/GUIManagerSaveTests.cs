@@ -100,7 +100,10 @@ public sealed class GUIManagerSaveTests : IDisposable
     [InlineData("Back", UiLanguage.Choice.Chinese)]
     [InlineData("Delete", UiLanguage.Choice.Chinese)]
     [InlineData("Resume", UiLanguage.Choice.Chinese)]
+    [InlineData("Play", UiLanguage.Choice.English)]
     [InlineData("Save", UiLanguage.Choice.English)]
+    [InlineData("Back", UiLanguage.Choice.English)]
+    [InlineData("Delete", UiLanguage.Choice.English)]
     [InlineData("Resume", UiLanguage.Choice.English)]
     public void A_typed_name_that_is_also_a_button_text_is_shown_as_typed_not_translated(string name, UiLanguage.Choice language)
     {

@@ -8,7 +8,7 @@ namespace Tinkerlot.Game.Content.Hud;
 
 /// <summary>
 /// The heads-up display's menus: the pause button in the top right corner, the pause menu ("Resume", "Save",
-/// "Settings", "Exit") with its save dialog, the win and lose panels, and the place of the driving controls.
+/// "Settings", "Controls", "Exit") with its save dialog and the overwrite question, the notice, and the win and lose panels.
 /// </summary>
 public static partial class HudBuilder
 {
