@@ -5,7 +5,7 @@ namespace Tinkerlot.Game.Tests;
 /// <summary>
 /// The Tools page with a made-up table of fourteen tools of eight settings each: every tool button and every setting
 /// has a place of its own on the page, at each window shape and with touch controls, and the settings area scrolls
-/// each panel into view, where its controls still work.
+/// each setting into view, where its controls still work, and a tool's button brings its panel into view.
 /// </summary>
 public sealed class CrowdedToolsPageTests
 {
@@ -189,9 +189,14 @@ public sealed class CrowdedToolsPageTests
             Assert.False(list.Node.ActiveInHierarchy);
         }
 
+        // Its button chooses the tool and brings the line of its panel to the top of the area.
+        page.Drag(-page.Area.ScrollOffset * 2f);
+        Assert.Equal(0f, page.Area.ScrollOffset);
         var button = Named<Button>(page.Root.Node, $"Tool {Tools - 1}Tool");
         page.Host.Click(button);
+        page.Host.RunFrame();
         Assert.Equal((ToolGun.Mode)(100 + Tools - 1), ScriptHelper.Instance.game_manager.toolGun.mode);
+        Assert.InRange(last.ScreenRect.YMax - page.View.YMax, -0.5f, 0.5f);
     }
 
     private static Rect Union(IEnumerable<Rect> rects) =>

@@ -68,32 +68,38 @@ public static partial class HudBuilder
     }
 
     /// <summary>
-    /// The Tools page's own widgets: the page, its rows of tool buttons, the scrolling area of settings panels and
-    /// every setting's controls, the tools' in the tool table's order and the player's last.
+    /// The Tools page's own widgets that others drive: the page, and every setting's controls, the tools' in the tool
+    /// table's order and the player's last.
     /// </summary>
-    private sealed record ToolsPageParts(Node Page, UiRect Choices, ScrollArea Panels, SettingControls[] Settings);
+    private sealed record ToolsPageParts(Node Page, SettingControls[] Settings);
 
     /// <summary>One setting's controls: a slider with the text that shows its value, or a drop-down of the numbered buttons.</summary>
     private sealed record SettingControls(SettingRow Row, Slider? Slider, Text? Value, DropDownMy? Choice);
 
     // A panel per tool with settings, in the tool table's order, and one for the player, above the tool buttons.
+    // Choosing a tool scrolls the line of its panel to the top of the area.
     private static ToolsPageParts ToolsPage(Transform parent, PlayerControllerRigidbody player)
     {
         var page = UiBuild.Element(parent, "ToolsPage").Fill();
         var tools = ToolTable.All;
-        var choices = ToolChoices(page.Transform, tools);
-        var panels = new List<(string Title, SettingsPanel Settings)>();
-        foreach (var tool in tools)
-            if (tool.Settings is { } settings) panels.Add((tool.Label, settings));
-        panels.Add(("Player", PlayerSettings(player)));
+        var (choices, buttons) = ToolChoices(page.Transform, tools);
+        var panels = new List<(string Title, SettingsPanel Settings, Button? Chooser)>();
+        for (int i = 0; i < tools.Count; i++)
+            if (tools[i].Settings is { } settings) panels.Add((tools[i].Label, settings, buttons[i]));
+        panels.Add(("Player", PlayerSettings(player), null));
 
         var places = PanelPlaces([.. panels.Select(panel => PanelWidth(panel.Settings))]);
         float contentHeight = places.Max(place => -place.Y) + PanelHeight;
         var area = PanelArea(page.Transform, choices.SizeDelta.Y, contentHeight);
         var controls = new List<SettingControls>();
         for (int i = 0; i < panels.Count; i++)
-            controls.AddRange(SettingsColumn(area.Content!.Transform, places[i], panels[i].Title, panels[i].Settings));
-        return new ToolsPageParts(page.Node, choices, area, [.. controls]);
+        {
+            var (title, settings, chooser) = panels[i];
+            controls.AddRange(SettingsColumn(area.Content!.Transform, places[i], title, settings));
+            float lineTop = -places[i].Y;
+            if (chooser is not null) chooser.OnClick += () => area.ScrollOffset = lineTop;
+        }
+        return new ToolsPageParts(page.Node, [.. controls]);
     }
 
     /// <summary>Hands the Tools page's settings to the settings panel: each takes its starting value, then every change.</summary>
@@ -163,7 +169,7 @@ public static partial class HudBuilder
     // Rows of tool buttons along the foot of the page, each choosing its tool on the tool gun, the gun's current
     // one highlighted; a line more above for every ToolsPerLine tools. Made before the panels, so that their
     // drop-down lists open over it.
-    private static UiRect ToolChoices(Transform page, IReadOnlyList<Tool> tools)
+    private static (UiRect Row, Button[] Buttons) ToolChoices(Transform page, IReadOnlyList<Tool> tools)
     {
         int lines = Math.Max(1, (tools.Count + ToolsPerLine - 1) / ToolsPerLine);
         var row = UiBuild.Element(page, "ToolChoices");
@@ -182,7 +188,7 @@ public static partial class HudBuilder
                 -ToolRowHeight * 0.5f - i / ToolsPerLine * ToolLineStep);
             group.buttons.Add(ToolButton(row.Transform, tools[i], place, ToolButtonStep - 8f));
         }
-        return row;
+        return (row, [.. group.buttons]);
     }
 
     // The row of the tool gun's current tool; -1 while it has none.
