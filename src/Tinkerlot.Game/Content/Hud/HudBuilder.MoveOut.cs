@@ -30,7 +30,7 @@ public static partial class HudBuilder
     /// </summary>
     public sealed record MoveOutParts(Node Status, Text Time, Text Lives, Node Heart, CatchFlash Flash, Button SpeedUp, Button AddLife);
 
-    // At the top over everything else, the goal under it for its first seconds.
+    // At the top, the goal under it for its first seconds.
     private static MoveOutParts MoveOutStatus(Transform canvas, CatchFlash flash, (Button SpeedUp, Button AddLife) rewards)
     {
         var status = UiBuild.Image(canvas, "MoveOutStatus", ActionColor, cornerRadius: 14f);

@@ -64,7 +64,8 @@ public static partial class HudBuilder
         var open = CornerButton(controls.Transform, "OpenCatalogue", "Props");
         NumberPanel(controls.Transform);
         var undo = UndoButton(controls.Transform);
-        (Button SpeedUp, Button AddLife)? rewards = moveOut ? RewardButtons(controls.Transform) : null;
+        // Over the play controls and under every menu, page and notice.
+        var moveOutParts = moveOut ? MoveOutStatus(canvas.Transform, flash!, RewardButtons(controls.Transform)) : null;
 
         var parameter = canvas.Node.AddComponent<Parameter>();
         var menu = ToolMenu(canvas.Transform, player);
@@ -94,7 +95,6 @@ public static partial class HudBuilder
         gui.help_page = DriveHelp(help, pause);
         gui.rawImage = Templates.Load(PictureButtonTemplate)!.GetComponent<RawImage>()!;
 
-        var moveOutParts = moveOut ? MoveOutStatus(canvas.Transform, flash!, rewards!.Value) : null;
         gui.additional_gui = moveOutParts is null ? [pauseButton.Node] : [pauseButton.Node, moveOutParts.Status];
         return new Hud(canvas.Node, gui, router, parameter, panel, weapons, seats, controls.Transform, undo, moveOutParts);
     }
