@@ -167,8 +167,7 @@ public static partial class HudBuilder
     }
 
     // Rows of tool buttons along the foot of the page, each choosing its tool on the tool gun, the gun's current
-    // one highlighted; a line more above for every ToolsPerLine tools. Made before the panels, so that their
-    // drop-down lists open over it.
+    // one highlighted; a line more above for every ToolsPerLine tools.
     private static (UiRect Row, Button[] Buttons) ToolChoices(Transform page, IReadOnlyList<Tool> tools)
     {
         int lines = Math.Max(1, (tools.Count + ToolsPerLine - 1) / ToolsPerLine);
