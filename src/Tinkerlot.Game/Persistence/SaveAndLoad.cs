@@ -109,12 +109,29 @@ public sealed class SaveAndLoad : Component
             Runtime.Files.Replace(path, stream => SaveWriter.Write(stream, Scenes.ActiveName, objsSave));
             return SaveOutcome.Saved;
         }
+        catch (SaveTooLargeException tooLarge)
+        {
+            Log.Write($"Not saved: the scene is too large to be loaded back ({tooLarge.Message})");
+            return SaveOutcome.TooLarge;
+        }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Log.Write($"Not saved: {error.Message}");
-            return SaveOutcome.WriteFailed;
+            return OutcomeOf(StorageFaults.Diagnose(error, path));
         }
     }
+
+    private static SaveOutcome OutcomeOf(StorageFault fault) => fault switch
+    {
+        StorageFault.NotAFolder => SaveOutcome.NotAFolder,
+        StorageFault.DanglingLink => SaveOutcome.DanglingLink,
+        StorageFault.LinkLoop => SaveOutcome.LinkLoop,
+        StorageFault.NameTooLong => SaveOutcome.NameTooLong,
+        StorageFault.NoPermission => SaveOutcome.NoPermission,
+        StorageFault.DiskFull => SaveOutcome.DiskFull,
+        StorageFault.ReadOnly => SaveOutcome.ReadOnly,
+        _ => SaveOutcome.WriteFailed,
+    };
 
     // ----- loading -----
 

@@ -109,7 +109,8 @@ public sealed class PrefsTests : IDisposable
             Assert.Equal(("kept", 12), (Prefs.GetString("Level"), Prefs.GetInt("Sensitivity")));
             Assert.Contains(host.LogLines, line => line.StartsWith("Settings not stored:", StringComparison.Ordinal));
         }
-        Assert.Equal(["log.txt"], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
+        // The lock file that copies of the game take to change the settings holds nothing.
+        Assert.Equal(["log.txt", "prefs.json.lock"], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).Order());
     }
 
     private static void Mkfifo(string path)
