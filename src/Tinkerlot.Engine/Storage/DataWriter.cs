@@ -6,15 +6,17 @@ namespace Tinkerlot.Engine.Storage;
 /// Writes whole files of the data folder (settings, saves): into a new temporary file beside the old one, flushed
 /// to the disk, renamed over it, and the folder flushed, so that neither a crash, a power cut nor a full disk ever
 /// leaves half a file, and a file reported written is on the disk. Every writer in every copy of the game has
-/// temporary names of its own (process and counter), so no copy touches another's.
+/// temporary names of its own (NAME.PROCESS-WRITER-COUNT.tmp), so no copy touches another's.
 /// </summary>
 public sealed class DataWriter(LogSink? log = null)
 {
+    private static int writers;
+    private readonly int writer = Interlocked.Increment(ref writers);
+    private long temporaryCount;
     /// <summary>The ending of the temporary file a write goes to first.</summary>
     public const string TemporaryEnding = ".tmp";
     // Something standing at a fresh temporary name was put there on purpose; a few more names are tried past it.
     private const int NamesTried = 16;
-    private static long temporaryCount;
     private static readonly HashSet<string> Writing = [];
 
     /// <summary>The file operations every write goes through.</summary>
@@ -115,7 +117,7 @@ public sealed class DataWriter(LogSink? log = null)
         Disk.FlushFolder(Path.GetDirectoryName(path)!);
     }
 
-    // NAME.tmp (written by older versions) or NAME.PROCESS-COUNT.tmp, of a writer that is not running any more.
+    // NAME.tmp (written by older versions) or NAME.PROCESS-WRITER-COUNT.tmp, of a writer that is not running any more.
     private static List<Temporary> StaleTemporaries(string folder, Func<string, bool> isTarget)
     {
         var stale = new List<Temporary>();
@@ -134,9 +136,8 @@ public sealed class DataWriter(LogSink? log = null)
     {
         int dot = name.LastIndexOf('.');
         if (dot < 0) return (name, null);
-        var writer = name.AsSpan(dot + 1);
-        int dash = writer.IndexOf('-');
-        if (dash <= 0 || !int.TryParse(writer[..dash], out int process) || !long.TryParse(writer[(dash + 1)..], out _))
+        var parts = name[(dot + 1)..].Split('-');
+        if (parts.Length != 3 || !int.TryParse(parts[0], out int process) || !parts.Skip(1).All(part => long.TryParse(part, out _)))
             return (name, null);
         return (name[..dot], process);
     }
@@ -161,16 +162,17 @@ public sealed class DataWriter(LogSink? log = null)
 
     private static bool IsPlainFile(string path) => File.Exists(path) && new FileInfo(path).LinkTarget is null;
 
-    /// <summary>The name the next write of <paramref name="path"/> by this process tries first.</summary>
-    public static string NextTemporaryPath(string path) =>
-        $"{path}.{Environment.ProcessId}-{Interlocked.Read(ref temporaryCount) + 1}{TemporaryEnding}";
+    /// <summary>The temporary name that the write of <paramref name="path"/> after <paramref name="ahead"/> more tries.</summary>
+    public string NextTemporaryPath(string path, int ahead = 0) => TemporaryPath(path, Interlocked.Read(ref temporaryCount) + 1 + ahead);
+
+    private string TemporaryPath(string path, long count) => $"{path}.{Environment.ProcessId}-{writer}-{count}{TemporaryEnding}";
 
     // Created new: a link, a file or a folder at a temporary name is left as it is and another name is taken.
     private (string Path, Stream Stream) CreateTemporary(string path)
     {
         for (int attempt = 1; ; attempt++)
         {
-            string temporary = $"{path}.{Environment.ProcessId}-{Interlocked.Increment(ref temporaryCount)}{TemporaryEnding}";
+            string temporary = TemporaryPath(path, Interlocked.Increment(ref temporaryCount));
             lock (Writing) Writing.Add(temporary);
             try
             {
