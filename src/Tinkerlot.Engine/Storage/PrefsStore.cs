@@ -65,6 +65,7 @@ public sealed class PrefsStore
     // Changes the disk refused are made again with the next one, and hold for this run meanwhile.
     private void Change(Func<Contents, bool> change)
     {
+        EnsureFolder();
         using var held = FileLock.Take(path);
         var fresh = contents is null ? FirstRead() : Read();
         foreach (var unstoredChange in unstored) unstoredChange(fresh);
@@ -79,8 +80,16 @@ public sealed class PrefsStore
 
     private Contents FirstReadLocked()
     {
+        EnsureFolder();
         using var held = FileLock.Take(path);
         return FirstRead();
+    }
+
+    // The lock file lives beside the settings; a folder the disk refuses to make is reported by the write.
+    private void EnsureFolder()
+    {
+        try { writer.EnsureFolder(Path.GetDirectoryName(path)!); }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException) { }
     }
 
     // What an interrupted write left is settled first: its whole, newer file is the last change made.

@@ -135,7 +135,7 @@ public sealed class PowerCutTests
 
     [Theory]
     [InlineData("keep.xml.tmp")]
-    [InlineData("keep.xml.999999999-3.tmp")]
+    [InlineData("keep.xml.999999999-1-3.tmp")]
     public void A_whole_newer_temporary_file_is_finished_at_the_next_start_and_a_partial_one_removed(string temporary)
     {
         string old = "<Meadow>\n  <cube Px=\"1\" />\n</Meadow>";
@@ -145,8 +145,8 @@ public sealed class PowerCutTests
             File.SetLastWriteTimeUtc(MenuHost.PathOf("keep.xml"), DateTime.UnixEpoch);
             // Writers that are not running any more (no process has such a number).
             MenuHost.Plant(temporary, newer);
-            MenuHost.Plant("gone.xml.999999997-1.tmp", newer[..20]);
-            MenuHost.Plant("lost.xml.999999998-2.tmp", newer);
+            MenuHost.Plant("gone.xml.999999997-1-1.tmp", newer[..20]);
+            MenuHost.Plant("lost.xml.999999998-1-2.tmp", newer);
 
             menu.Host.LoadScene(GameContent.DefaultScene);
             menu.Host.RunFrames(2);
