@@ -83,7 +83,10 @@ public sealed class SaveAndLoad : Component
             Log.Write($"Save \"{fileName}\": {crowding.MovedApart} moved apart, more than {Crowding.MaxInOnePlace} in one place");
     }
 
-    /// <summary>What the last load had to leave out, in words, for the display to show; empty when all came back.</summary>
+    /// <summary>
+    /// The elements the last load had to leave out (an unknown name, a member as GROUP/MEMBER, an unusable number in
+    /// brackets), for the display to show; empty when all came back.
+    /// </summary>
     public List<string> leftOut = [];
 
     // ----- saving -----
@@ -119,8 +122,9 @@ public sealed class SaveAndLoad : Component
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Log.Write($"Not saved: {error.Message}");
-            return OutcomeOf(StorageFaults.Diagnose(error, path));
+            var fault = StorageFaults.Diagnose(error, path);
+            Log.Write($"Not saved: {error.Message} ({fault})");
+            return OutcomeOf(fault);
         }
     }
 
@@ -144,13 +148,13 @@ public sealed class SaveAndLoad : Component
         var template = Templates.Load(element.Name);
         if (template is null || !(Tags.IsObject(template.Tag) || template.Tag == Tags.Ragdoll))
         {
-            leftOut.Add($"{element.Name}: no such object");
+            leftOut.Add(element.Name);
             return;
         }
         if (UnusableNumber(element) is { } bad)
         {
             Log.Write($"Save \"{fileName}\": {element.Name} not rebuilt, {bad.Key}=\"{bad.Value}\" is no usable number");
-            leftOut.Add($"{element.Name}: {bad.Key}=\"{bad.Value}\"");
+            leftOut.Add($"{element.Name} ({bad.Key}=\"{bad.Value}\")");
             return;
         }
         var saved = Place(element);
@@ -179,7 +183,7 @@ public sealed class SaveAndLoad : Component
     }
 
     // "Mass" is not applied: the copy keeps its template's mass.
-    private static void LoadGroup(Node template, SavedElement element, Vector3 offset)
+    private void LoadGroup(Node template, SavedElement element, Vector3 offset)
     {
         var copy = Instantiate(template, ReadPosition(element) + offset, ReadRotation(element));
         copy.Name = element.Name;
@@ -195,10 +199,14 @@ public sealed class SaveAndLoad : Component
     }
 
     // Settings and parent are in place before the attachment's start, which binds it to its buttons and the root's body.
-    private static void LoadMember(Transform root, SavedElement element)
+    private void LoadMember(Transform root, SavedElement element)
     {
         var template = Templates.Load(element.Name);
-        if (template is null || !Tags.IsGroupMember(template.Tag)) return;
+        if (template is null || !Tags.IsGroupMember(template.Tag))
+        {
+            leftOut.Add($"{root.Name}/{element.Name}");
+            return;
+        }
         var copy = Instantiate(template, Vector3.Zero, Quaternion.Identity);
         // Only a hover ball keeps a body of its own; the root's body carries every other member.
         if (AttachmentKind.OfTag(copy.Tag) is not { KeepsOwnBody: true } && copy.GetComponent<RigidBody>() is { } body)

@@ -94,7 +94,10 @@ public sealed class GUIManager : Component
         {
             const int named = 5;
             var names = saver.leftOut.Take(named).Append(saver.leftOut.Count > named ? $"+{saver.leftOut.Count - named}" : "");
-            notice.Show($"{UiTexts.Shown(LeftOutText)} {string.Join(", ", names.Where(name => name.Length > 0))}");
+            string heading = UiTexts.Shown(LeftOutText);
+            // A full-width colon brings its own space.
+            string gap = heading.EndsWith('：') ? "" : " ";
+            notice.ShowList(heading + gap + string.Join(", ", names.Where(name => name.Length > 0)));
         }
     }
 

@@ -91,15 +91,20 @@ public sealed class SaveScaleTests
     public void What_the_loader_leaves_out_is_listed_on_screen()
     {
         using var bench = new SaveBench();
-        bench.Plant("odd.xml", "<Meadow><cube Px=\"NaN\" /><nothing /><sphere Px=\"1\" Pz=\"10\" /></Meadow>");
+        bench.Plant("odd.xml", "<Meadow><cube Px=\"NaN\" /><nothing /><sphere Px=\"1\" Pz=\"10\"><wheelless /></sphere></Meadow>");
 
+        var usualSize = GUIManager.ins.notice.Node.GetComponent<UiRect>()!.SizeDelta;
         bench.StartMeadowWith("odd.xml");
         bench.Host.RunFrames(2);
 
         Assert.Equal(["sphere"], SaveBench.SavedRoots().Select(root => root.Name));
         var shown = GUIManager.ins.notice.text;
         Assert.True(shown.Node.ActiveInHierarchy);
-        Assert.Contains("cube: Px=\"NaN\"", shown.Content);
+        Assert.Contains("cube (Px=\"NaN\")", shown.Content);
         Assert.Contains("nothing", shown.Content);
+        Assert.Contains("sphere/wheelless", shown.Content);
+        // The larger box is for the list only: the next message has the usual one.
+        GUIManager.ins.notice.Show(GUIManager.SavedText);
+        Assert.Equal(usualSize, GUIManager.ins.notice.Node.GetComponent<UiRect>()!.SizeDelta);
     }
 }
