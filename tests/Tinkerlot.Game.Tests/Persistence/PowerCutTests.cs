@@ -16,7 +16,7 @@ public sealed class PowerCutTests
     }
 
     [Fact]
-    public void A_save_a_setting_and_a_delete_each_flush_the_folder_they_change()
+    public void A_save_a_setting_a_delete_and_a_new_folder_each_flush_the_folder_they_change()
     {
         using var menu = new MenuHost(("old.xml", "<Meadow />"));
         var disk = Record(menu.Host);
@@ -27,6 +27,8 @@ public sealed class PowerCutTests
         menu.Saves.DeleteFile("old.xml");
         disk.Reported("delete");
         menu.Click("Back");
+        // The sandbox makes the saves folder again.
+        Directory.Delete(Application.SavesPath);
         menu.Click("Play");
         menu.Click("New sandbox");
         menu.Host.RunFrames(2);
@@ -34,6 +36,7 @@ public sealed class PowerCutTests
         disk.Reported("save");
 
         var steps = disk.Steps;
+        Assert.Contains(new RecordingDisk.Change(RecordingDisk.Kind.CreateFolder, Application.SavesPath), steps);
         foreach (var (step, index) in steps.Select((step, index) => (step, index)))
         {
             string? changed = step.Kind switch
