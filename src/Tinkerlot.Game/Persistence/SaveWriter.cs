@@ -14,6 +14,9 @@ namespace Tinkerlot.Game.Persistence;
 /// Writes a save file straight to its stream, element by element: UTF-8 without a mark or a declaration, two spaces
 /// of indent per level, one element per line. An object element per collected root: a ragdoll with one element per
 /// body part, a group with its attributes, then one element per member, with the settings of the attachments.
+/// A scene beyond what the loader reads back (<see cref="SaveReader.MaxElements"/> elements,
+/// <see cref="SaveFolder.MaxFileBytes"/> bytes) is refused while it is written, with
+/// <see cref="SaveTooLargeException"/>.
 /// </summary>
 internal sealed class SaveWriter
 {
@@ -28,13 +31,14 @@ internal sealed class SaveWriter
 
     private readonly XmlWriter xml;
     private readonly char[] digits = new char[32];
+    private int elements;
 
     private SaveWriter(XmlWriter xml) => this.xml = xml;
 
     /// <summary>Writes the document element named after <paramref name="scene"/> with one object element per root.</summary>
     public static void Write(Stream stream, string scene, IEnumerable<Transform> roots)
     {
-        using var xml = XmlWriter.Create(stream, Settings);
+        using var xml = XmlWriter.Create(new LimitedStream(stream, SaveFolder.MaxFileBytes), Settings);
         var writer = new SaveWriter(xml);
         xml.WriteStartElement(XmlConvert.EncodeLocalName(scene));
         foreach (var root in roots) writer.WriteObject(root);
@@ -43,7 +47,7 @@ internal sealed class SaveWriter
 
     private void WriteObject(Transform root)
     {
-        xml.WriteStartElement(ElementName(root.Node));
+        StartElement(root.Node);
         if (root.Node.Tag == Tags.Ragdoll) WriteBodyParts(root.Node.GetComponent<Ragdoll>());
         else
         {
@@ -58,7 +62,7 @@ internal sealed class SaveWriter
         if (ragdoll is null) return;
         foreach (var body in ragdoll.body_parts)
         {
-            xml.WriteStartElement(ElementName(body.Node));
+            StartElement(body.Node);
             WritePose(body.Transform.Position, body.Transform.EulerAngles);
             attribute("Kinematic", body.IsKinematic);
             xml.WriteEndElement();
@@ -93,7 +97,7 @@ internal sealed class SaveWriter
 
     private void WriteMember(Transform part)
     {
-        xml.WriteStartElement(ElementName(part.Node));
+        StartElement(part.Node);
         WritePose(part.LocalPosition, part.LocalEulerAngles);
         if (AttachmentKind.OfTag(part.Node.Tag) is { } kind && kind.On(part.Node) is { } component) WriteSettings(kind, component);
         xml.WriteEndElement();
@@ -122,7 +126,11 @@ internal sealed class SaveWriter
         attribute(z, value.Z);
     }
 
-    private static string ElementName(Node node) => XmlConvert.EncodeLocalName(node.Name);
+    private void StartElement(Node node)
+    {
+        if (++elements > SaveReader.MaxElements) throw new SaveTooLargeException($"it has more than {SaveReader.MaxElements} parts");
+        xml.WriteStartElement(XmlConvert.EncodeLocalName(node.Name));
+    }
 
     // At most 7 significant digits in the device's number format. Adding zero turns the engine's negative zero (an
     // unrotated axis) into a plain "0". A whole number below ten million reads the same either way, and the frequent
@@ -152,3 +160,6 @@ internal sealed class SaveWriter
         xml.WriteEndAttribute();
     }
 }
+
+/// <summary>A scene too large to be saved and loaded back, with the reason in words.</summary>
+public sealed class SaveTooLargeException(string reason) : Exception(reason);
