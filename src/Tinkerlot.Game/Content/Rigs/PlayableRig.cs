@@ -6,6 +6,7 @@ using Tinkerlot.Game.Core;
 using Tinkerlot.Game.Persistence;
 using Tinkerlot.Game.PhysicsGun;
 using Tinkerlot.Game.Player;
+using Tinkerlot.Game.Sounds;
 using Tinkerlot.Game.Tools;
 using Tinkerlot.Game.Vehicles;
 
@@ -22,6 +23,7 @@ public static class PlayableRig
 
     public static Rig Build(Vector3 playerPosition, bool touchControls)
     {
+        GameSounds.Ensure();
         var player = PlayerRig.Build(playerPosition);
         var back = new Node("BackManager").AddComponent<BackManager>();
         var managers = new Node("GameManager");
