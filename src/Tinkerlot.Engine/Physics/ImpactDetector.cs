@@ -6,10 +6,12 @@ using JWorld = Jitter2.World;
 namespace Tinkerlot.Engine.Physics;
 
 /// <summary>
-/// Finds the contacts of a step whose normal impulse jumped: a blow, not a body resting on another (which pushes
-/// the same every step) and not a stack's weight. The jump is divided by the lighter body's mass, so a dropped
-/// pebble and a dropped car are judged by how fast they hit. Each contact's last impulse is kept in two
-/// dictionaries used in turn, so a step allocates nothing once they have grown.
+/// Finds the contacts of a step that took a blow: the contact's normal impulse jumped (a body resting on another
+/// pushes the same every step), and the step changed a body's velocity by more than gravity does, by at least
+/// <see cref="Threshold"/> (an object set down on a stack takes its weight at once, but nothing moved). The blow's
+/// strength is that change of velocity, so a dropped pebble and a dropped car are judged by how fast they hit.
+/// Each contact's last impulse is kept in two dictionaries used in turn, so a step allocates nothing once they
+/// have grown.
 /// </summary>
 internal sealed class ImpactDetector
 {
@@ -19,8 +21,16 @@ internal sealed class ImpactDetector
     private Dictionary<(ulong, ulong), float> previous = new();
     private Dictionary<(ulong, ulong), float> current = new();
 
-    public void Detect(JWorld world, Action<Impact> heard)
+    /// <summary>Notes every awake body's velocity just before the step, to tell afterwards what the step did to it.</summary>
+    public static void NoteVelocities(JWorld world)
     {
+        foreach (var awake in world.RigidBodies.Active)
+            if (awake.Tag is PhysicsBody body) body.VelocityBeforeStep = awake.Velocity;
+    }
+
+    public void Detect(JWorld world, float dt, Action<Impact> heard)
+    {
+        var gravityStep = (Vector3)world.Gravity * dt;
         current.Clear();
         foreach (ref var contact in world.RawData.ActiveContacts)
         {
@@ -30,9 +40,9 @@ internal sealed class ImpactDetector
             float rise = impulse - previous.GetValueOrDefault(key);
             if (rise <= 0f) continue;
             if (!world.GetArbiter(key.Key1, key.Key2, out var arbiter)) continue;
-            float lighterMass = LighterMass(arbiter.Body1, arbiter.Body2);
-            if (rise < Threshold * lighterMass) continue;
-            heard(ImpactOf(arbiter, contact, rise / lighterMass));
+            if (rise < Threshold * LighterMass(arbiter.Body1, arbiter.Body2)) continue;
+            float strength = MathF.Max(VelocityChange(arbiter.Body1, gravityStep), VelocityChange(arbiter.Body2, gravityStep));
+            if (strength >= Threshold) heard(ImpactOf(arbiter, contact, strength));
         }
         (previous, current) = (current, previous);
     }
@@ -60,6 +70,13 @@ internal sealed class ImpactDetector
         float b = second.MotionType == MotionType.Dynamic ? second.Mass : float.PositiveInfinity;
         float lighter = MathF.Min(a, b);
         return float.IsPositiveInfinity(lighter) ? 1f : MathF.Max(lighter, PhysicsBody.MinimumMass);
+    }
+
+    private static float VelocityChange(JBody body, Vector3 gravityStep)
+    {
+        if (body.MotionType != MotionType.Dynamic || body.Tag is not PhysicsBody noted) return 0f;
+        var expected = noted.VelocityBeforeStep + (body.AffectedByGravity ? gravityStep : Vector3.Zero);
+        return Vector3.Distance(body.Velocity, expected);
     }
 
     private static Impact ImpactOf(Arbiter arbiter, in ContactData contact, float strength)

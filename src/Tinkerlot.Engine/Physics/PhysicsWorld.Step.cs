@@ -21,10 +21,11 @@ public sealed partial class PhysicsWorld
         RebuildJoints();
 
         bool onWorkers = Multithreaded && Jitter.RigidBodies.ActiveCount >= WorkerThreadsFrom;
+        if (ImpactHeard is not null) ImpactDetector.NoteVelocities(Jitter);
         Jitter.Step(dt, onWorkers);
         if (toWake.Count > 0) WakeNeighbours();
         WriteNodePoses(onWorkers);
-        if (ImpactHeard is { } heard) impacts.Detect(Jitter, heard);
+        if (ImpactHeard is { } heard) impacts.Detect(Jitter, dt, heard);
         else impacts.Forget();
         triggers.Update();
     }
