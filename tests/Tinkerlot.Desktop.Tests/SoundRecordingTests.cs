@@ -23,11 +23,11 @@ public sealed class SoundRecordingTests(VirtualDisplay display) : DisplayTest(di
          </cube>
          """);
 
-    private Recording Record(string objects, string script)
+    private Recording Record(string objects, string script, string storedInts = "")
     {
         var saves = Directory.CreateDirectory(Path.Combine(Folder, "data", "saves"));
         File.WriteAllText(Path.Combine(saves.FullName, "sound.xml"), $"<Meadow>{objects}</Meadow>");
-        File.WriteAllText(Path.Combine(Folder, "data", "prefs.json"), """{"Strings":{"Level":"sound.xml"},"Ints":{}}""");
+        File.WriteAllText(Path.Combine(Folder, "data", "prefs.json"), $$$"""{"Strings":{"Level":"sound.xml"},"Ints":{{{{storedInts}}}}}""");
         File.WriteAllText(Path.Combine(Folder, "session.txt"), script);
         using var recorder = new NullSinkRecorder(Folder);
         recorder.Start();
@@ -70,6 +70,14 @@ public sealed class SoundRecordingTests(VirtualDisplay display) : DisplayTest(di
     {
         var (left, right) = HumLevels(Record(ThrusterCube(-4f, -4f), HoldThrusterKey));
         Assert.True(Decibels(left / right) >= 6f, $"left {left:F4}, right {right:F4}");
+    }
+
+    [SoundFact]
+    public void With_the_master_volume_at_0_a_held_thruster_records_digital_silence()
+    {
+        var recording = Record(ThrusterCube(0f, -3.5f), HoldThrusterKey, storedInts: "\"MasterVolume\":0");
+        Assert.Equal(0f, recording.Peak);
+        Assert.True(recording.Frames > NullSinkRecorder.SampleRate, "nothing was recorded");
     }
 
     [SoundFact]

@@ -9,7 +9,8 @@ namespace Tinkerlot.Game.Sounds;
 /// <summary>
 /// The game's sound board, one per run, kept across scene loads: it plays the cues of what the player does
 /// (where it happens, or flat for the interface), the loops that go on while something lasts, every button's
-/// hover and click, and, through <see cref="ImpactSounds"/> on its node, the physics' blows.
+/// hover and click, and, through <see cref="ImpactSounds"/> on its node, the physics' blows. It applies the stored
+/// <see cref="SoundVolumes"/> when it starts.
 /// </summary>
 public sealed class GameSounds : Component
 {
@@ -52,6 +53,7 @@ public sealed class GameSounds : Component
 
     protected override void Awake()
     {
+        SoundVolumes.Apply(Runtime);
         for (int i = 0; i < cueVoices.Length; i++) cueVoices[i] = NewVoice($"CueVoice{i + 1}");
         for (int i = 0; i < loopVoices.Length; i++)
         {
