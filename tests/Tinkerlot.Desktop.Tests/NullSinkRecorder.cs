@@ -101,3 +101,9 @@ public sealed class SoundFactAttribute : FactAttribute
 {
     public SoundFactAttribute() => Skip = NullSinkRecorder.Unavailable();
 }
+
+/// <summary>A table of cases that record the game's sound; skipped where that cannot be had.</summary>
+public sealed class SoundTheoryAttribute : TheoryAttribute
+{
+    public SoundTheoryAttribute() => Skip = NullSinkRecorder.Unavailable();
+}

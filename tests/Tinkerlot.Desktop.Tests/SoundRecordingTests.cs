@@ -72,6 +72,36 @@ public sealed class SoundRecordingTests(VirtualDisplay display) : DisplayTest(di
         Assert.True(Decibels(left / right) >= 6f, $"left {left:F4}, right {right:F4}");
     }
 
+    /// <summary>A crate on the lawn three metres ahead of the player's start.</summary>
+    private const string CrateAhead = """<crate Px="0" Py="0" Pz="-3" Rx="0" Ry="0" Rz="0" Gravity="True" />""";
+
+    private static readonly Dictionary<string, string> Actions = new()
+    {
+        ["nothing"] = "",
+        ["the physics gun takes, carries and freezes the crate"] =
+            "mouse move 0 -130\nwait 10\nmouse down left\nwait 60\nkey tap E\nwait 30\nmouse up left",
+        ["a tool-gun shot at the sky"] = "key tap Y\nwait 30\nmouse move 0 300\nwait 10\nmouse down left\nwait 2\nmouse up left",
+        ["a numbered button"] = "key tap 1",
+        ["spawning from the catalogue"] =
+            "key tap Q\nwait 2\nclick \"其他\"\nwait 30\n" +
+            "click @HUD/ToolsMenu/Body/Props/Grids/Other/Content/PictureButton\nwait 2\nkey tap Q",
+    };
+
+    // The recording starts when the game opens its sound device, just after its first frame; each action comes four
+    // seconds after that frame, well after the player has landed at the start.
+    [SoundTheory]
+    [InlineData("nothing", false)]
+    [InlineData("the physics gun takes, carries and freezes the crate", true)]
+    [InlineData("a tool-gun shot at the sky", true)]
+    [InlineData("a numbered button", true)]
+    [InlineData("spawning from the catalogue", true)]
+    public void Each_action_is_heard_after_the_start(string action, bool heard)
+    {
+        var recording = Record(CrateAhead, $"wait 240\n{Actions[action]}\nwait 60\nquit\n");
+        var starts = recording.Sounds().Select(sound => sound.From / (float)NullSinkRecorder.SampleRate).ToList();
+        Assert.True(heard == starts.Any(start => start >= 2f), $"sounds starting at {string.Join(", ", starts)} s");
+    }
+
     [SoundFact]
     public void With_the_master_volume_at_0_a_held_thruster_records_digital_silence()
     {
