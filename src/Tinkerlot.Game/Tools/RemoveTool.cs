@@ -1,5 +1,6 @@
 using Tinkerlot.Engine.Physics;
 using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Sounds;
 
 namespace Tinkerlot.Game.Tools;
 
@@ -15,12 +16,14 @@ public sealed class RemoveTool : Tool
 
     public override void AtAttachment(ToolGun gun, Node attachment)
     {
+        GameSounds.Play(SoundCue.Remove, attachment.Transform.Position);
         SceneObject.Destroy(attachment);
         gun.PlayShot();
     }
 
     public override void AtObject(ToolGun gun, Node target, RaycastHit hit)
     {
+        GameSounds.Play(SoundCue.Remove, hit.Point);
         ToolGun.Remove(target);
         gun.PlayShot();
     }

@@ -6,6 +6,7 @@ using Tinkerlot.Game.Core;
 using Tinkerlot.Game.Persistence;
 using Tinkerlot.Game.PhysicsGun;
 using Tinkerlot.Game.Player;
+using Tinkerlot.Game.Sounds;
 using Tinkerlot.Game.Tools;
 using Tinkerlot.Game.Vehicles;
 
@@ -23,6 +24,7 @@ public static class PlayableRig
     /// <param name="moveOut">With the move-out mode's displays and buttons on the heads-up display.</param>
     public static Rig Build(Vector3 playerPosition, bool touchControls, bool moveOut = false)
     {
+        GameSounds.Ensure();
         var player = PlayerRig.Build(playerPosition);
         var back = new Node("BackManager").AddComponent<BackManager>();
         var managers = new Node("GameManager");
