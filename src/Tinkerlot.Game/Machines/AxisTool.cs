@@ -35,8 +35,8 @@ public sealed class AxisTool : JointTool
             axis.back_button = (int)panel.Value(Key + "Back");
             axis.min_angle = panel.Value(Key + "Min");
             axis.max_angle = panel.Value(Key + "Max");
-            axis.Apply();
         },
+        Apply = component => ((AxisMotor)component).Apply(),
     };
 
     public override ToolGun.Mode Mode => ToolGun.Mode.Axis;

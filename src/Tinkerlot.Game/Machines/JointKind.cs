@@ -21,6 +21,8 @@ public sealed class JointKind
     public string[] Signed { get; init; } = [];
     /// <summary>Copies the settings panel's values for this kind into a newly made joint.</summary>
     public required Action<Component, Parameter> TakeSettings { get; init; }
+    /// <summary>Gives the settings, once taken from the panel or read from a save, to the joint's engine parts.</summary>
+    public Action<Component>? Apply { get; init; }
 
     /// <summary>The kind a save names, among the tools in play; null for a name none has.</summary>
     public static JointKind? Named(string name)

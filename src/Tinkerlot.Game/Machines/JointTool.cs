@@ -47,7 +47,9 @@ public abstract class JointTool : Tool
         var first = gun.PickOf(Mode)!;
         var (point, normal) = gun.PickPoint(Mode);
         var joint = Make(Joint, first, point, normal, second, secondPoint);
-        Joint.TakeSettings(Joint.On(joint.Node)!, ScriptHelper.Instance.parameter);
+        var settings = Joint.On(joint.Node)!;
+        Joint.TakeSettings(settings, ScriptHelper.Instance.parameter);
+        Joint.Apply?.Invoke(settings);
         gun.back_manager.AddDelete(joint.Node);
         gun.SetPick(Mode, null);
         gun.PlayShot();

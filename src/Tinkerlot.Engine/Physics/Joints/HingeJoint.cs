@@ -31,7 +31,7 @@ public sealed class HingeJoint : Joint
     private (bool Motor, bool Limits, float Min, float Max) built;
 
     /// <summary>The current hinge angle in degrees (<see cref="StartAngle"/> when not connected).</summary>
-    public float Angle => joint is null ? StartAngle : StartAngle + joint.HingeAngle.Angle.Degree;
+    public float Angle => joint is { HingeAngle.IsValid: true } ? StartAngle + joint.HingeAngle.Angle.Degree : StartAngle;
 
     /// <summary>The speed the motor turns the body at, in degrees a second about the axis; read by the solver at once.</summary>
     public float MotorSpeed
@@ -80,9 +80,7 @@ public sealed class HingeJoint : Joint
         if (motorTorque > 0f && motorSpeed != 0f) joint.HingeAngle.Body2.SetActivationState(true);
     }
 
-    private protected override void OnReleased()
-    {
-        StartAngle = Angle;
-        joint = null;
-    }
+    private protected override void KeepState() => StartAngle = Angle;
+
+    private protected override void OnReleased() => joint = null;
 }

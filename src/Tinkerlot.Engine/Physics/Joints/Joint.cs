@@ -88,6 +88,7 @@ public abstract class Joint : Component
 
     internal void Release(PhysicsWorld physics)
     {
+        if (built) KeepState();
         foreach (var constraint in constraints)
             if (constraint.IsValid) physics.Jitter.Remove(constraint);
         constraints.Clear();
@@ -122,6 +123,9 @@ public abstract class Joint : Component
     /// joint cannot be made (its numbers are not usable).
     /// </summary>
     private protected abstract bool CreateConstraints(JWorld world, JBody connected, JBody own, List<Constraint> made);
+
+    /// <summary>Reads what the next making of the joint starts from, while the constraints still stand.</summary>
+    private protected virtual void KeepState() { }
 
     private protected virtual void OnReleased() { }
 }

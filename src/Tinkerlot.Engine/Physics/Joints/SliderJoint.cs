@@ -81,9 +81,7 @@ public sealed class SliderJoint : Joint
         if (motorForce > 0f && motorSpeed != 0f) motor.Body2.SetActivationState(true);
     }
 
-    private protected override void OnReleased()
-    {
-        StartTravel = Travel;
-        joint = null;
-    }
+    private protected override void KeepState() => StartTravel = Travel;
+
+    private protected override void OnReleased() => joint = null;
 }
