@@ -50,7 +50,7 @@ public sealed class AxisTool : JointTool
         SettingRow.Kept(Key + "Speed", "Speed", (0f, 720f), 90f, wholeNumbers: true),
         SettingRow.Kept(Key + "Torque", "Torque", (0f, 5000f), 500f, wholeNumbers: true),
         SettingRow.KeptButtons(Key + "Forward", "Forward", 8),
-        SettingRow.KeptButtons(Key + "Back", "Back", 2),
+        SettingRow.KeptButtons(Key + "Back", "Backward", 2),
         SettingRow.Kept(Key + "Min", "Lowest angle", (-AxisMotor.NoLimit, 0f), -AxisMotor.NoLimit, wholeNumbers: true),
         SettingRow.Kept(Key + "Max", "Highest angle", (0f, AxisMotor.NoLimit), AxisMotor.NoLimit, wholeNumbers: true),
     ]);
