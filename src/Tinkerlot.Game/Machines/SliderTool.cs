@@ -46,8 +46,8 @@ public sealed class SliderTool : JointTool
     [
         SettingRow.Kept(Key + "Travel", "Travel", (0.1f, 10f), 1f),
         SettingRow.Kept(Key + "Piston", "Piston", (0f, 1f), 0f, wholeNumbers: true),
-        SettingRow.Kept(Key + "Speed", "Speed", (0f, 10f), 1f),
-        SettingRow.Kept(Key + "Force", "Force", (0f, 20000f), 2000f, wholeNumbers: true),
+        SettingRow.Kept(Key + "Speed", "Piston speed", (0f, 10f), 1f),
+        SettingRow.Kept(Key + "Force", "Piston force", (0f, 20000f), 2000f, wholeNumbers: true),
         SettingRow.KeptButtons(Key + "Out", "Out", 8),
         SettingRow.KeptButtons(Key + "In", "In", 2),
     ]);
