@@ -113,6 +113,10 @@ public sealed class MachineToolTests : IDisposable
         Assert.True(Vector3.Distance(raised, slide.Transform.Position) < 0.02f, "the piston does not hold");
         range.Bench.HoldButton(2, (int)(0.5f / frame));
         Assert.InRange(slide.Transform.Position.Y - start.Y, 0.3f, 0.6f);
+
+        // Held on, it stops at the end of its travel, 2 m out.
+        range.Bench.HoldButton(8, (int)(3f / frame));
+        Assert.InRange(slide.Transform.Position.Y - start.Y, 1.9f, 2.05f);
     }
 
     [Fact]
