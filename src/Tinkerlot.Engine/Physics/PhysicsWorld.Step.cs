@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld
     {
         SettleStructure();
         SyncBeforeStep(dt);
-        RebuildJoints();
+        RebuildJoints(followEnds: true);
 
         bool onWorkers = Multithreaded && Jitter.RigidBodies.ActiveCount >= WorkerThreadsFrom;
         if (ImpactHeard is not null) ImpactDetector.NoteVelocities(Jitter);

@@ -15,8 +15,8 @@ namespace Tinkerlot.Game.Persistence;
 /// <summary>
 /// Writes the player's scene to a named save (one XML file in the saves folder) and rebuilds a save into a fresh
 /// sandbox scene: every free-standing object group with its members and attachment settings, every dynamite
-/// stick's button and fuse, and the pose and frozen state of every ragdoll body part. When its node is created it
-/// rebuilds the save named by the stored setting "Level".
+/// stick's button and fuse, the pose and frozen state of every ragdoll body part, and the machine joints between
+/// them. When its node is created it rebuilds the save named by the stored setting "Level".
 /// </summary>
 public sealed class SaveAndLoad : Component
 {
@@ -75,9 +75,11 @@ public sealed class SaveAndLoad : Component
         }
         var crowding = new Crowding();
         // One batch, as when a scene is built: every copy is wired before the first awake runs.
+        var rebuilt = new List<Transform?[]?>(objects.Count);
         Runtime.Batch(() =>
         {
-            foreach (var element in objects) LoadObject(element, fileName, crowding);
+            for (int index = 0; index < objects.Count; index++) rebuilt.Add(LoadObject(objects[index], fileName, crowding));
+            SavedJoints.Load(objects, rebuilt, fileName);
         });
         if (crowding.MovedApart > 0)
             Log.Write($"Save \"{fileName}\": {crowding.MovedApart} moved apart, more than {Crowding.MaxInOnePlace} in one place");
@@ -143,38 +145,42 @@ public sealed class SaveAndLoad : Component
     // ----- loading -----
 
     // Only what a save can hold is rebuilt: an object or a ragdoll, never another template (a walker, the player).
-    private void LoadObject(SavedElement element, string fileName, Crowding crowding)
+    // What was rebuilt for each of the element's children comes after its root, for the joints to find.
+    private Transform?[]? LoadObject(SavedElement element, string fileName, Crowding crowding)
     {
         var template = Templates.Load(element.Name);
         if (template is null || !(Tags.IsObject(template.Tag) || template.Tag == Tags.Ragdoll))
         {
             leftOut.Add(element.Name);
-            return;
+            return null;
         }
         if (UnusableNumber(element) is { } bad)
         {
             Log.Write($"Save \"{fileName}\": {element.Name} not rebuilt, {bad.Key}=\"{bad.Value}\" is no usable number");
             leftOut.Add($"{element.Name} ({bad.Key}=\"{bad.Value}\")");
-            return;
+            return null;
         }
         var saved = Place(element);
         var offset = crowding.Place(saved, template) - saved;
-        if (template.Tag == Tags.Ragdoll) LoadRagdoll(template, element, offset);
-        else LoadGroup(template, element, offset);
+        var rebuilt = new Transform?[element.Children.Count + 1];
+        if (template.Tag == Tags.Ragdoll) LoadRagdoll(template, element, offset, rebuilt);
+        else LoadGroup(template, element, offset, rebuilt);
+        return rebuilt;
     }
 
     // Body parts go with the file's elements by position only; a part without an element ends up unfrozen.
-    private static void LoadRagdoll(Node template, SavedElement element, Vector3 offset)
+    private static void LoadRagdoll(Node template, SavedElement element, Vector3 offset, Transform?[] rebuilt)
     {
         var copy = Instantiate(template, Vector3.Zero, Quaternion.Identity);
         copy.Name = element.Name;
+        rebuilt[0] = copy.Transform;
         var parts = copy.GetComponent<Ragdoll>()?.body_parts ?? [];
         foreach (var body in parts) body.IsKinematic = true;
         var elements = element.Children;
         var frozen = new bool[parts.Length];
         for (int i = 0; i < Math.Min(elements.Count, parts.Length); i++)
         {
-            var part = parts[i].Transform;
+            var part = rebuilt[i + 1] = parts[i].Transform;
             frozen[i] = GetBool(elements[i], "Kinematic");
             if (frozen[i]) part.SetParent(null, worldPositionStays: true);
             part.SetPositionAndRotation(ReadPosition(elements[i]) + offset, ReadRotation(elements[i]));
@@ -183,10 +189,11 @@ public sealed class SaveAndLoad : Component
     }
 
     // "Mass" is not applied: the copy keeps its template's mass.
-    private void LoadGroup(Node template, SavedElement element, Vector3 offset)
+    private void LoadGroup(Node template, SavedElement element, Vector3 offset, Transform?[] rebuilt)
     {
         var copy = Instantiate(template, ReadPosition(element) + offset, ReadRotation(element));
         copy.Name = element.Name;
+        rebuilt[0] = copy.Transform;
         if (copy.GetComponent<RigidBody>() is { } body)
         {
             body.IsKinematic = GetBool(element, "Kinematic");
@@ -195,17 +202,17 @@ public sealed class SaveAndLoad : Component
         }
         if (AttachmentKind.Find(copy, asMember: false) is var (kind, attachment)) ReadSettings(kind, attachment, element);
         // Members are parts of one body, which do not push each other, so all of them come back wherever they sit.
-        foreach (var member in element.Children) LoadMember(copy.Transform, member);
+        for (int i = 0; i < element.Children.Count; i++) rebuilt[i + 1] = LoadMember(copy.Transform, element.Children[i]);
     }
 
     // Settings and parent are in place before the attachment's start, which binds it to its buttons and the root's body.
-    private void LoadMember(Transform root, SavedElement element)
+    private Transform? LoadMember(Transform root, SavedElement element)
     {
         var template = Templates.Load(element.Name);
         if (template is null || !Tags.IsGroupMember(template.Tag))
         {
             leftOut.Add($"{root.Name}/{element.Name}");
-            return;
+            return null;
         }
         var copy = Instantiate(template, Vector3.Zero, Quaternion.Identity);
         // Only a hover ball keeps a body of its own; the root's body carries every other member.
@@ -219,6 +226,7 @@ public sealed class SaveAndLoad : Component
         copy.Transform.LocalPosition = ReadPosition(element);
         copy.Transform.LocalRotation = ReadRotation(element);
         copy.Name = element.Name;
+        return copy.Transform;
     }
 
     // Where an object stands: a group's root position, a ragdoll's first body part.
@@ -231,25 +239,25 @@ public sealed class SaveAndLoad : Component
             setting.Set(attachment, setting.Whole ? GetInt(element, setting.Attribute) : GetFloat(element, setting.Attribute));
     }
 
-    private static Vector3 ReadPosition(SavedElement element) =>
+    internal static Vector3 ReadPosition(SavedElement element) =>
         new(GetFloat(element, "Px"), GetFloat(element, "Py"), GetFloat(element, "Pz"));
 
-    private static Quaternion ReadRotation(SavedElement element) =>
+    internal static Quaternion ReadRotation(SavedElement element) =>
         MathX.Euler(GetFloat(element, "Rx"), GetFloat(element, "Ry"), GetFloat(element, "Rz"));
 
     // Read with the device's locale first; a number written under the other kind of decimal separator (the writer
     // never groups digits) is still read rather than lost.
-    private static float GetFloat(SavedElement element, string name) =>
+    internal static float GetFloat(SavedElement element, string name) =>
         TryParseFloat(element[name] ?? "", out float value) ? value : 0f;
 
-    private static bool TryParseFloat(string text, out float value)
+    internal static bool TryParseFloat(string text, out float value)
     {
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out value)) return true;
         string neutral = text.Replace(',', '.').Replace('\u2212', '-');
         return float.TryParse(neutral, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
     }
 
-    private static int GetInt(SavedElement element, string name) =>
+    internal static int GetInt(SavedElement element, string name) =>
         int.TryParse(element[name], NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : 0;
 
     // The first attribute of the object or its members that is not finite or lies beyond what the game writes.
@@ -261,7 +269,7 @@ public sealed class SaveAndLoad : Component
         return null;
     }
 
-    private static bool IsUsable(string name, float value) =>
+    internal static bool IsUsable(string name, float value) =>
         float.IsFinite(value) && MathF.Abs(value) <= (WorldAttributes.Contains(name) ? WorldLimit : SettingLimit);
 
     private static bool GetBool(SavedElement element, string name) =>

@@ -17,6 +17,10 @@ public static class ToolTable
         new ThrusterTool(),
         new HoverBallTool(),
         new DynamiteTool(),
+        new Machines.AxisTool(),
+        new Machines.BallJointTool(),
+        new Machines.SliderTool(),
+        new Machines.NoCollideTool(),
     ];
 
     private static readonly RuntimeLocal<Tool[]> InPlay = new(() => Standard);
