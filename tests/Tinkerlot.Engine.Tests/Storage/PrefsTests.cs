@@ -114,6 +114,26 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
+    public void A_value_stored_already_is_not_written_again()
+    {
+        using var host = new HeadlessHost(folder);
+        Prefs.SetInt("Sensitivity", 10);
+        Prefs.SetString("Level", "a.xml");
+        int opened = 0;
+        host.Runtime.Files.Create = path =>
+        {
+            opened++;
+            return new FileStream(path, FileMode.CreateNew);
+        };
+
+        Prefs.SetInt("Sensitivity", 10);
+        Prefs.SetString("Level", "a.xml");
+        Assert.Equal(0, opened);
+        Prefs.SetInt("Level", 3);
+        Assert.Equal(1, opened);
+    }
+
+    [Fact]
     public void Two_copies_changing_different_settings_keep_both()
     {
         using var first = new HeadlessHost(folder);
