@@ -35,6 +35,8 @@ public sealed class PrefsTests : IDisposable
 
         using var second = new HeadlessHost(folder);
         Assert.Equal("old", Prefs.GetString("Level"));
+        // The partial file is cleared when the settings are first read.
+        Assert.False(File.Exists(path + ".tmp"));
         Prefs.SetString("Other", "x");
         using var third = new HeadlessHost(folder);
         Assert.Equal("old", Prefs.GetString("Level"));
