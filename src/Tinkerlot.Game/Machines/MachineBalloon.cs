@@ -2,6 +2,7 @@ using System.Numerics;
 using Tinkerlot.Engine.Audio;
 using Tinkerlot.Engine.Effects;
 using Tinkerlot.Engine.Physics;
+using Tinkerlot.Engine.Physics.Joints;
 using Tinkerlot.Engine.Rendering;
 using Tinkerlot.Engine.Scene;
 using Tinkerlot.Game.Core;
@@ -21,6 +22,13 @@ public sealed class MachineBalloon : Component
     private RigidBody? body;
 
     protected override void Awake() => body = GetComponent<RigidBody>();
+
+    protected override void Update()
+    {
+        // Tied to an object that went: the balloon goes with it rather than drift away for ever.
+        var rope = GetComponent<RopeJoint>();
+        if (rope is { ConnectedBody: not null } && !rope.ConnectedBody.IsAlive()) Destroy(Node);
+    }
 
     protected override void FixedUpdate() => body?.AddForce(Vector3.UnitY * force);
 

@@ -15,16 +15,19 @@ public sealed class RopeLook : Component
     private const int Pieces = 16;
     private static readonly Mesh Piece = MeshShapes.Cylinder(0.5f, 1f, 8);
 
+    /// <summary>The colour of a hemp rope.</summary>
+    public static readonly Color Hemp = Color.FromHex("#C8A56A");
+
     public RopeJoint? rope;
     public float thickness = 0.04f;
-    public Color colour = Color.FromHex("#C8A56A");
+    public Color colour = Hemp;
     private readonly Transform[] pieces = new Transform[Pieces];
     private readonly Vector3[] points = new Vector3[Pieces + 1];
 
-    /// <summary>A look for a rope, on a node of its own at the top of the scene.</summary>
-    public static RopeLook For(RopeJoint rope, float thickness, Color colour)
+    /// <summary>A look for a rope, on the given node or on one of its own at the top of the scene.</summary>
+    public static RopeLook For(RopeJoint rope, float thickness, Color colour, Node? on = null)
     {
-        var look = new Node("RopeLook").AddComponent<RopeLook>();
+        var look = (on ?? new Node("RopeLook")).AddComponent<RopeLook>();
         (look.rope, look.thickness, look.colour) = (rope, thickness, colour);
         return look;
     }

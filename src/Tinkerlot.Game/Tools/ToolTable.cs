@@ -17,6 +17,9 @@ public static class ToolTable
         new ThrusterTool(),
         new HoverBallTool(),
         new DynamiteTool(),
+        new RopeTool(),
+        new WheelTool(),
+        new BalloonTool(),
     ];
 
     private static readonly RuntimeLocal<Tool[]> InPlay = new(() => Standard);
