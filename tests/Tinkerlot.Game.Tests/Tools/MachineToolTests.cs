@@ -1,0 +1,143 @@
+using System.Numerics;
+using Tinkerlot.Game.Machines;
+
+namespace Tinkerlot.Game.Tests;
+
+/// <summary>The rope, motor wheel and balloon tools shot as a player shoots them, on Meadow's road.</summary>
+public sealed class MachineToolTests : IDisposable
+{
+    private static readonly Vector3 CratePlace = new(0f, 0.02f, 8f);
+    private readonly ToolGunRange range = new();
+
+    public void Dispose() => range.Dispose();
+
+    private void Stand(Vector3 at) => range.Bench.Meadow.Stand(at, pitch: 0f, yaw: 0f);
+
+    /// <summary>
+    /// A crate on the road with four wheels of a quarter metre shot onto its two long sides, low enough down that they
+    /// lift it off the ground.
+    /// </summary>
+    private Node Cart()
+    {
+        var crate = range.Spawn("crate", CratePlace);
+        range.Host.RunSeconds(0.5f);
+        range.Settings.SetValue("WheelRadius", 0.25f);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            Stand(CratePlace + new Vector3(0f, 0f, side * 4f));
+            foreach (float x in new[] { -0.27f, 0.27f })
+                range.Shoot(ToolGun.Mode.Wheel, CratePlace + new Vector3(x, 0.12f, side * 0.4f));
+        }
+        Stand(new Vector3(0f, 1.2f, -6f));
+        return crate;
+    }
+
+    private static float Upright(Node node) => Vector3.Transform(Vector3.UnitY, node.Transform.Rotation).Y;
+
+    [Theory]
+    [InlineData(Clock.FixedStep)]
+    [InlineData(1f / 60f)]
+    public void A_crate_on_four_wheels_drives_ten_metres_on_8_comes_back_on_2_and_rolls_to_a_stop(float frameTime)
+    {
+        range.Host.FrameTime = frameTime;
+        var crate = Cart();
+        Assert.Equal(4, Node.FindObjectsOfType<MachineWheel>().Length);
+        Assert.Equal(5, range.History.back_storage.Count);
+        range.Host.RunSeconds(1f);
+        var start = crate.Transform.Position;
+        float lowest = 1f;
+
+        range.Bench.Keys.ButtonDown(8);
+        float driven = 0f;
+        for (int i = 0; i < 100 && driven < 10f; i++)
+        {
+            range.Host.RunSeconds(0.1f);
+            driven = MathF.Abs(crate.Transform.Position.X - start.X);
+            lowest = MathF.Min(lowest, Upright(crate));
+        }
+        range.Bench.Keys.ButtonUp(8);
+        Assert.True(driven >= 10f, $"the cart drove {driven:F2} m in 10 s");
+        Assert.True(MathF.Abs(crate.Transform.Position.Z - start.Z) < 1.5f, $"it wandered to z = {crate.Transform.Position.Z}");
+        float way = MathF.Sign(crate.Transform.Position.X - start.X);
+
+        range.Bench.HoldButton(2, (int)(12f / frameTime));
+        Assert.True((crate.Transform.Position.X - start.X) * way < 0f, "holding 2 did not bring the cart back past its start");
+
+        range.Host.RunSeconds(8f);
+        Assert.True(crate.GetComponent<RigidBody>()!.Velocity.Length() < 0.05f, "the cart did not roll to a stop");
+        Assert.True(MathF.Min(lowest, Upright(crate)) > 0.9f, "the cart tipped over");
+    }
+
+    [Fact]
+    public void Undoing_a_wheel_leaves_no_wheel_and_no_joint_and_the_crate_still_stands()
+    {
+        var crate = range.Spawn("crate", CratePlace);
+        range.Host.RunSeconds(0.5f);
+        Stand(CratePlace + new Vector3(0f, 0f, -4f));
+        range.Shoot(ToolGun.Mode.Wheel, CratePlace + new Vector3(0f, 0.3f, -0.4f));
+        range.Host.RunFrames(5);
+        Assert.Single(Node.FindObjectsOfType<AxleJoint>());
+
+        range.History.Back();
+        range.Host.RunSeconds(1f);
+
+        Assert.Empty(Node.FindObjectsOfType<MachineWheel>());
+        Assert.Empty(Node.FindObjectsOfType<AxleJoint>());
+        Assert.True(crate.IsAlive());
+        Assert.True(Upright(crate) > 0.99f);
+    }
+
+    [Fact]
+    public void A_balloon_lifts_a_ten_kilogram_crate_off_the_ground_and_the_remover_and_dynamite_pop_balloons()
+    {
+        var crate = range.Spawn("crate", CratePlace);
+        crate.GetComponent<RigidBody>()!.Mass = 10f;
+        range.Host.RunSeconds(0.5f);
+        Stand(CratePlace + new Vector3(0f, 1f, -4f));
+        range.Settings.SetValue("BalloonLift", 130f);
+        range.Shoot(ToolGun.Mode.Balloon, CratePlace + new Vector3(0f, 0.8f, 0f));
+        var balloon = Node.FindObjectOfType<MachineBalloon>()!;
+
+        range.Host.RunSeconds(3f);
+        Assert.True(crate.Transform.Position.Y > CratePlace.Y + 0.5f, $"the crate only rose to {crate.Transform.Position.Y}");
+
+        var middle = balloon.Transform.TransformPoint(new Vector3(0f, MachineTemplates.BalloonHeight, 0f));
+        range.Shoot(ToolGun.Mode.Delete, middle);
+        range.Host.RunFrames(3);
+        Assert.False(balloon.IsAlive());
+        Assert.Empty(Node.FindObjectsOfType<RopeJoint>());
+
+        range.Shoot(ToolGun.Mode.Balloon, CratePlace + new Vector3(0f, 0.8f, 0f));
+        range.Host.RunSeconds(1f);
+        var second = Node.FindObjectOfType<MachineBalloon>()!;
+        range.Bench.PlaceDynamite(second.Transform.Position + new Vector3(2f, 0f, 0f), 5, 0f);
+        range.Bench.HoldButton(5, 2);
+        range.Host.RunFrames(3);
+        Assert.False(second.IsAlive());
+    }
+
+    [Fact]
+    public void A_winch_rope_from_the_map_lifts_a_hundred_kilogram_crate_two_metres_and_holds_it()
+    {
+        var crate = range.Spawn("crate", CratePlace);
+        crate.GetComponent<RigidBody>()!.Mass = 100f;
+        range.Host.RunSeconds(0.5f);
+        var beam = range.Spawn("crate", CratePlace + new Vector3(0f, 4f, 0f), floating: true);
+        beam.GetComponent<RigidBody>()!.IsKinematic = true;
+        range.Settings.SetValue("RopeWinch", 1f);
+        range.Settings.SetValue("RopeShorten", 7f);
+        Stand(CratePlace + new Vector3(0f, 1f, -4f));
+        range.Shoot(ToolGun.Mode.Rope, CratePlace + new Vector3(0f, 0.6f, -0.4f));
+        range.Shoot(ToolGun.Mode.Rope, CratePlace + new Vector3(0f, 4.2f, -0.4f));
+        Assert.Single(Node.FindObjectsOfType<MachineRope>());
+        float start = crate.Transform.Position.Y;
+
+        range.Bench.HoldButton(7, (int)(2.5f / range.Host.FrameTime));
+        range.Host.RunSeconds(3f);
+
+        Assert.True(crate.Transform.Position.Y - start > 2f, $"the crate rose {crate.Transform.Position.Y - start:F2} m");
+        float held = crate.Transform.Position.Y;
+        range.Host.RunSeconds(5f);
+        Assert.True(MathF.Abs(crate.Transform.Position.Y - held) < 0.05f);
+    }
+}
