@@ -31,31 +31,22 @@ public static class MachineTemplates
     {
         var t = new TemplateBuilder();
         var across = new Vector3(0f, 0f, 90f);
-        // The tyre: a rounded carcass between two shoulders, with tread blocks all round.
+        // The tyre: a carcass with rounded shoulders and tread blocks all round.
         t.Cylinder(radius * 0.96f, width, Vector3.Zero, Rubber, across, solid: false);
         foreach (float side in new[] { -1f, 1f })
-            t.Cylinder(radius * 0.9f, width * 0.12f, new Vector3(side * width * 0.5f, 0f, 0f), Rubber, across, solid: false);
+            t.Cylinder(radius * 0.9f, width * 0.12f, new Vector3(side * width * 0.44f, 0f, 0f), Rubber, across, solid: false);
         for (int i = 0; i < TreadBlocks; i++)
-        {
-            float angle = i * 360f / TreadBlocks;
-            var outward = Vector3.Transform(Vector3.UnitY, Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle * MathF.PI / 180f));
-            t.Box(new Vector3(width * 0.9f, radius * 0.08f, radius * 0.16f), outward * (radius * 0.96f), Rubber, new Vector3(angle, 0f, 0f),
-                solid: false);
-        }
-        // The hub: a light rim, five spokes and a coloured cap on each face, so that its turning shows.
-        t.Cylinder(radius * 0.62f, width * 1.04f, Vector3.Zero, Hub, across, solid: false);
+            Spoke(t, i * 360f / TreadBlocks, radius * 0.96f, new Vector3(width * 0.9f, radius * 0.08f, radius * 0.16f), 0f, Rubber);
+        // The hub: a light rim standing out of the tyre on each face, a dark well with five light spokes across it and a
+        // coloured cap, so that its turning shows.
+        t.Cylinder(radius * 0.6f, width * 1.08f, Vector3.Zero, Hub, across, solid: false);
         foreach (float side in new[] { -1f, 1f })
         {
-            float face = side * width * 0.52f;
-            t.Cylinder(radius * 0.5f, width * 0.04f, new Vector3(face, 0f, 0f), DarkGrey, across, solid: false);
+            float face = side * width * 0.54f;
+            t.Cylinder(radius * 0.47f, 0.02f, new Vector3(face + side * 0.005f, 0f, 0f), DarkGrey, across, solid: false);
             for (int spoke = 0; spoke < 5; spoke++)
-            {
-                float angle = spoke * 72f;
-                var outward = Vector3.Transform(Vector3.UnitY, Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle * MathF.PI / 180f));
-                var middle = new Vector3(face + side * 0.005f, 0f, 0f) + outward * (radius * 0.25f);
-                t.Box(new Vector3(width * 0.06f, radius * 0.46f, radius * 0.12f), middle, Hub, new Vector3(angle, 0f, 0f), solid: false);
-            }
-            t.Cylinder(radius * 0.13f, width * 0.1f, new Vector3(face + side * width * 0.03f, 0f, 0f), HubCap, across, solid: false);
+                Spoke(t, spoke * 72f, radius * 0.22f, new Vector3(0.03f, radius * 0.44f, radius * 0.1f), face + side * 0.015f, Hub);
+            t.Cylinder(radius * 0.12f, 0.04f, new Vector3(face + side * 0.02f, 0f, 0f), HubCap, across, solid: false);
         }
         var root = t.Build(Wheel, Tags.Wheel, WheelMass(radius, width));
         var tyre = root.AddComponent<CylinderCollider>();
@@ -66,6 +57,14 @@ public static class MachineTemplates
         var wheel = root.AddComponent<MachineWheel>();
         (wheel.radius, wheel.width) = (radius, width);
         return root;
+    }
+
+    /// <summary>A box turned about the axle by an angle in degrees, its middle that far out from it, at a place along it.</summary>
+    private static void Spoke(TemplateBuilder t, float angle, float outward, Vector3 size, float along, Color colour)
+    {
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle * MathF.PI / 180f);
+        var middle = new Vector3(along, 0f, 0f) + Vector3.Transform(Vector3.UnitY, turn) * outward;
+        t.Box(size, middle, colour, new Vector3(angle, 0f, 0f), solid: false);
     }
 
     /// <summary>A balloon with a knot at the node's origin, pulled up by its own force and tied by its rope.</summary>
