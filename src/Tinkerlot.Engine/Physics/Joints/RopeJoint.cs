@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Tinkerlot.Engine.Scene;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -18,7 +19,8 @@ public sealed class RopeJoint : Joint
     /// <summary>Where the other end is tied, in the connected body's node space; in world space without a connected body.</summary>
     public Vector3 ConnectedAnchor;
 
-    private const float Softness = 0.00015f;
+    /// <summary>The rope's softness for each unit of its bodies' inverse masses: heavy bodies get as stiff a rope as light ones.</summary>
+    private const float SoftnessPerInverseMass = 0.000375f;
     private const float Bias = 0.1f;
 
     private float length = 1f;
@@ -57,11 +59,14 @@ public sealed class RopeJoint : Joint
         limit.Initialize(otherEnd, ownEnd, new LinearLimit(float.NegativeInfinity, 0f));
         limit.TargetDistance = length;
         // Softer and slower to correct than the default: a hard limit that snaps taut again and again keeps a long
-        // chain of ropes bouncing for ever, while this one lets it hang still, stretched a little under its load.
-        (limit.Softness, limit.Bias) = (Softness, Bias);
+        // chain of ropes bouncing for ever, while this one lets it hang still, stretched a little under its load. The
+        // softness goes with the bodies' inverse masses, so that a chain of heavy crates stretches no more than a light one.
+        (limit.Softness, limit.Bias) = (SoftnessPerInverseMass * (InverseMass(own) + InverseMass(connected)), Bias);
         (ownJitter, connectedJitter) = (own, connected == world.NullBody ? null : connected);
         made.Add(limit);
     }
+
+    private static float InverseMass(JBody body) => body.MotionType == MotionType.Dynamic && body.Mass > 0f ? 1f / body.Mass : 0f;
 
     private protected override void OnReleased() => (limit, ownJitter, connectedJitter) = (null, null, null);
 }
