@@ -12,9 +12,6 @@ public static class Tags
     public const string NotWeldObject = "NotWeldObject";
     public const string Thruster = "Thruster";
     public const string HoverBall = "HoverBall";
-    /// <summary>A machine's wheel or balloon: a body of its own, held by its joint to what it was placed on.</summary>
-    public const string Wheel = "Wheel";
-    public const string Balloon = "Balloon";
     /// <summary>The root of a ragdoll, which carries the <see cref="Player.Ragdoll"/> component.</summary>
     public const string Ragdoll = "Ragdoll";
     /// <summary>Each body part of a ragdoll.</summary>
@@ -28,8 +25,8 @@ public static class Tags
     /// <summary>What the tool gun acts on and the physics gun grabs in its building mode: an object or a ragdoll part.</summary>
     public static bool IsObjectOrPart(string tag) => IsObject(tag) || tag == RagdollPart;
 
-    /// <summary>What the tool gun places on an object and a shot at acts on alone (dynamite is an object of its own).</summary>
-    public static bool IsAttachment(string tag) => tag is Thruster or HoverBall or Wheel or Balloon;
+    /// <summary>An attachment the tool gun places on a group's root (dynamite is an object of its own).</summary>
+    public static bool IsAttachment(string tag) => tag is Thruster or HoverBall;
 
     /// <summary>A node a weld moves under the other group's root, and a save writes as a member of its group.</summary>
     public static bool IsGroupMember(string tag) => IsObject(tag) || IsAttachment(tag);

@@ -4,14 +4,13 @@ using Tinkerlot.Game.Tools;
 namespace Tinkerlot.Game.Machines;
 
 /// <summary>
-/// A machine's pair of numbered buttons (forward and back, shorten and lengthen): it hears the button bus from
-/// <see cref="Listen"/> to <see cref="Stop"/> and calls back in the same press, as a thruster pushes, with +1 or -1
-/// while one of them is held, and with 0 once the held one goes up.
+/// A machine's pair of numbered buttons (forward and back, shorten and lengthen), whose numbers its component keeps:
+/// it hears the button bus from <see cref="Listen"/> to <see cref="Stop"/> and calls back in the same press, as a
+/// thruster pushes, with +1 or -1 while one of them is held, and with 0 once the held one goes up. Each component makes
+/// its own in its constructor, so that a copy of the component hears the buttons for itself.
 /// </summary>
-public sealed class HeldButtons(Action<int> drive)
+public sealed class HeldButtons(Func<int> forward, Func<int> back, Action<int> drive)
 {
-    public int forward_button;
-    public int back_button;
     private ButtonEvent? bus;
 
     public void Listen()
@@ -31,12 +30,12 @@ public sealed class HeldButtons(Action<int> drive)
 
     private void Press(int num)
     {
-        if (num == forward_button) drive(1);
-        else if (num == back_button) drive(-1);
+        if (num == forward()) drive(1);
+        else if (num == back()) drive(-1);
     }
 
     private void Up(int num)
     {
-        if (num == forward_button || num == back_button) drive(0);
+        if (num == forward() || num == back()) drive(0);
     }
 }

@@ -5,29 +5,43 @@ using Tinkerlot.Engine.Physics;
 using Tinkerlot.Engine.Physics.Joints;
 using Tinkerlot.Engine.Rendering;
 using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Content.Catalogue;
 using Tinkerlot.Game.Core;
 
 namespace Tinkerlot.Game.Machines;
 
 /// <summary>
 /// A balloon: its own light body, without weight, pulled straight up by <see cref="force"/> newtons every step and
-/// held by its rope to what it was tied to. Dynamite within reach pops it.
+/// held by its string (a rope joint on a node under it) to what it was tied to. Dynamite within reach pops it, and it
+/// goes when its string goes with what it was tied to.
 /// </summary>
 public sealed class MachineBalloon : Component
 {
     private static readonly AudioClip PopClip = AudioClip.NoiseBurst("BalloonPop", 0.12f, volume: 0.8f, seed: 7);
     private static readonly Color Shred = Color.FromHex("#E04A3A");
 
+    /// <summary>The string between the knot and the point it is tied to, in metres.</summary>
+    public const float StringLength = 1.5f;
+
     public float force = 200f;
     private RigidBody? body;
+    private bool tied;
 
     protected override void Awake() => body = GetComponent<RigidBody>();
 
     protected override void Update()
     {
-        // Tied to an object that went: the balloon goes with it rather than drift away for ever.
-        var rope = GetComponent<RopeJoint>();
-        if (rope is { ConnectedBody: not null } && !rope.ConnectedBody.IsAlive()) Destroy(Node);
+        // Its string went with what it was tied to: the balloon goes too rather than drift away for ever.
+        if (tied && GetComponentInChildren<RopeJoint>() is null) Destroy(Node);
+    }
+
+    /// <summary>Gives the string under the balloon its length and its far end.</summary>
+    public void Tie()
+    {
+        if (GetComponentInChildren<MachineJoint>() is not { } joint || joint.Joint is not RopeJoint rope) return;
+        rope.ConnectedAnchor = joint.other_point;
+        rope.Length = StringLength;
+        tied = true;
     }
 
     protected override void FixedUpdate() => body?.AddForce(Vector3.UnitY * force);
@@ -36,7 +50,7 @@ public sealed class MachineBalloon : Component
     public void Pop()
     {
         var burst = new Node("BalloonPop");
-        burst.Transform.Position = Transform.TransformPoint(new Vector3(0f, 0.55f, 0f));
+        burst.Transform.Position = Transform.TransformPoint(new Vector3(0f, MachinePartTemplates.BalloonHeight, 0f));
         var sound = burst.AddComponent<AudioSource>();
         sound.Clip = PopClip;
         sound.PlayOnAwake = true;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tinkerlot.Engine.Core;
 using Tinkerlot.Engine.Physics.Joints;
 using Tinkerlot.Engine.Scene;
@@ -5,44 +6,66 @@ using Tinkerlot.Engine.Scene;
 namespace Tinkerlot.Game.Machines;
 
 /// <summary>
-/// A rope the tool gun tied, on a node of its own: its joint (on the first object's body), its look, and its winch.
-/// With the winch on, holding the shorten button reels the rope in at <see cref="speed"/> metres per second down to
-/// <see cref="min_length"/>, and holding the lengthen button lets it out up to <see cref="max_length"/>. Removing this
-/// node removes the rope.
+/// A rope's settings and winch, on its joint node. With the winch on, holding the shorten button reels the rope in at
+/// <see cref="speed"/> metres per second down to <see cref="min_length"/>, and holding the lengthen button lets it out
+/// up to <see cref="max_length"/>. The remover strikes the rope anywhere along it.
 /// </summary>
 public sealed class MachineRope : Component
 {
-    public RopeJoint? rope;
-    /// <summary>Whether the far end is tied to a body (not to the world): the rope goes when that body goes.</summary>
-    public bool tied_to_body;
+    public float length = 1f;
     public float slack;
     public bool winch;
     public float speed = 1f;
     public float min_length = 0.5f;
     public float max_length = 10f;
-    public readonly HeldButtons buttons;
+    public int shorten_button = 7;
+    public int lengthen_button = 1;
+    private readonly HeldButtons buttons;
 
-    public MachineRope() => buttons = new HeldButtons(Reel);
+    public MachineRope() => buttons = new HeldButtons(() => shorten_button, () => lengthen_button, Reel);
 
-    protected override void Start() => buttons.Listen();
+    public RopeJoint Rope => GetComponent<RopeJoint>()!;
+
+    protected override void Start()
+    {
+        if (GetComponent<MachineJoint>() is { } joint) joint.RayDistance = DistanceFromRay;
+        buttons.Listen();
+    }
 
     protected override void OnDisable() => buttons.Stop();
 
-    protected override void OnDestroy()
+    /// <summary>Gives the rope its length and its far end.</summary>
+    public void Apply()
     {
-        if (rope.IsAlive()) Destroy(rope!);
+        var rope = Rope;
+        rope.ConnectedAnchor = GetComponent<MachineJoint>()?.other_point ?? rope.ConnectedAnchor;
+        rope.Length = length;
     }
 
-    protected override void Update()
-    {
-        // A rope whose object went (removed, or gone over the edge of the world) goes with it.
-        if (!rope.IsAlive() || (tied_to_body && !rope!.ConnectedBody.IsAlive())) Destroy(Node);
-    }
+    /// <summary>The rope's length as it stands, reeled in or out.</summary>
+    public float CurrentLength => Rope.Length;
 
     private void Reel(int direction)
     {
-        if (!winch || direction == 0 || !rope.IsAlive()) return;
-        float length = rope!.Length - direction * speed * Time.DeltaTime;
-        rope.Length = Math.Clamp(length, MathF.Min(min_length, max_length), MathF.Max(min_length, max_length));
+        if (!winch || direction == 0) return;
+        var rope = Rope;
+        length = Math.Clamp(rope.Length - direction * speed * Time.DeltaTime, MathF.Min(min_length, max_length),
+            MathF.Max(min_length, max_length));
+        rope.Length = length;
+    }
+
+    // How near a ray passes the straight line between the rope's ends.
+    private float DistanceFromRay(Vector3 origin, Vector3 direction)
+    {
+        var rope = Rope;
+        Vector3 a = rope.WorldConnectedAnchor, b = rope.WorldAnchor;
+        float nearest = float.PositiveInfinity;
+        for (int i = 0; i <= 16; i++)
+        {
+            var point = Vector3.Lerp(a, b, i / 16f);
+            float along = MathF.Max(Vector3.Dot(point - origin, direction), 0f);
+            nearest = MathF.Min(nearest, Vector3.Distance(origin + direction * along, point));
+        }
+        return nearest;
     }
 }

@@ -1,13 +1,17 @@
+using System.Numerics;
+using Tinkerlot.Engine.Physics;
 using Tinkerlot.Engine.Physics.Joints;
 using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Content.Catalogue;
 
 namespace Tinkerlot.Game.Machines;
 
 /// <summary>
-/// A wheel's motor on its axle: while its forward button is held it drives the wheel towards its top speed at the
-/// rim, with at most its torque, and back the other way while its back button is held; let go, it only drags a
-/// little, so that a cart rolls to a stop. <see cref="turn"/> (+1 or -1) says which way about the axle forward is,
-/// so that the wheels on both sides of a cart drive it the same way.
+/// A wheel's axle and motor, on the joint node at the wheel's middle: it sizes the wheel it sits in, and while its
+/// forward button is held drives the wheel towards its top speed at the rim with at most its torque, and back the other
+/// way while its back button is held; let go, it only drags a little, so that a cart rolls to a stop.
+/// <see cref="turn"/> (+1 or -1) says which way about the axle forward is, so that the wheels on both sides of a cart
+/// drive it the same way.
 /// </summary>
 public sealed class MachineWheel : Component
 {
@@ -16,31 +20,41 @@ public sealed class MachineWheel : Component
 
     public float radius = 0.35f;
     public float width = 0.2f;
-    public float torque = 40f;
+    public float torque = 60f;
     /// <summary>The top speed at the rim, in metres per second.</summary>
     public float top_speed = 4f;
     public int turn = 1;
-    public readonly HeldButtons buttons;
-    private AxleJoint? axle;
+    public int forward_button = 8;
+    public int back_button = 2;
+    private readonly HeldButtons buttons;
 
-    public MachineWheel() => buttons = new HeldButtons(Drive);
+    public MachineWheel() => buttons = new HeldButtons(() => forward_button, () => back_button, Drive);
 
-    /// <summary>The wheel's axle to what it sits on.</summary>
-    public AxleJoint? Axle => axle ??= GetComponent<AxleJoint>();
+    /// <summary>The axle between the wheel and what it sits on.</summary>
+    public AxleJoint Axle => GetComponent<AxleJoint>()!;
 
-    protected override void Start()
-    {
-        Drive(0);
-        buttons.Listen();
-    }
+    /// <summary>The way the wheel rolls when it drives forward, in world space.</summary>
+    public Vector3 Forward => Vector3.Cross(Transform.Forward, Vector3.UnitY) * turn;
+
+    protected override void Start() => buttons.Listen();
 
     protected override void OnDisable() => buttons.Stop();
+
+    /// <summary>Gives the wheel it sits in its size and weight, and lets the motor coast.</summary>
+    public void Apply()
+    {
+        if (Transform.Parent is { } wheel)
+        {
+            wheel.LocalScale = new Vector3(width, 2f * radius, 2f * radius);
+            if (wheel.Node.GetComponent<RigidBody>() is { } body) body.Mass = MachinePartTemplates.WheelMass(radius, width);
+        }
+        Drive(0);
+    }
 
     /// <summary>Drives forward (1), back (-1) or lets the wheel coast (0).</summary>
     public void Drive(int direction)
     {
-        if (Axle is not { } joint) return;
-        joint.MotorSpeed = direction * turn * top_speed / MathF.Max(radius, 0.01f);
-        joint.MotorTorque = direction == 0 ? torque * CoastShare : torque;
+        Axle.MotorSpeed = direction * turn * top_speed / MathF.Max(radius, 0.01f);
+        Axle.MotorTorque = direction == 0 ? torque * CoastShare : torque;
     }
 }

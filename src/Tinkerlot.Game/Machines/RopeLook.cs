@@ -8,7 +8,7 @@ namespace Tinkerlot.Game.Machines;
 
 /// <summary>
 /// Draws a rope joint as a round cord of short pieces between its two ends: straight when the rope is taut, hanging
-/// in a curve under its own slack when the ends are closer than its length. It goes when its rope goes.
+/// in a curve under its own slack when the ends are closer than its length.
 /// </summary>
 public sealed class RopeLook : Component
 {
@@ -24,16 +24,9 @@ public sealed class RopeLook : Component
     private readonly Transform[] pieces = new Transform[Pieces];
     private readonly Vector3[] points = new Vector3[Pieces + 1];
 
-    /// <summary>A look for a rope, on the given node or on one of its own at the top of the scene.</summary>
-    public static RopeLook For(RopeJoint rope, float thickness, Color colour, Node? on = null)
-    {
-        var look = (on ?? new Node("RopeLook")).AddComponent<RopeLook>();
-        (look.rope, look.thickness, look.colour) = (rope, thickness, colour);
-        return look;
-    }
-
     protected override void Start()
     {
+        rope ??= GetComponent<RopeJoint>();
         var material = new Material(colour);
         for (int i = 0; i < Pieces; i++)
         {
@@ -48,11 +41,7 @@ public sealed class RopeLook : Component
 
     protected override void LateUpdate()
     {
-        if (!rope.IsAlive())
-        {
-            Destroy(Node);
-            return;
-        }
+        if (!rope.IsAlive()) return;
         Shape(rope!.WorldConnectedAnchor, rope.WorldAnchor, rope.Length, points);
         for (int i = 0; i < Pieces; i++) Lay(pieces[i], points[i], points[i + 1]);
     }

@@ -17,6 +17,7 @@ public static class ToolTable
         new ThrusterTool(),
         new HoverBallTool(),
         new DynamiteTool(),
+        new Machines.AxisTool(),
         new RopeTool(),
         new WheelTool(),
         new BalloonTool(),

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tinkerlot.Game.Machines;
 
 namespace Tinkerlot.Game.Tests;
 
@@ -21,7 +20,7 @@ public sealed class MachineToolTests : IDisposable
     {
         var crate = range.Spawn("crate", CratePlace);
         range.Host.RunSeconds(0.5f);
-        range.Settings.SetValue("WheelRadius", 0.25f);
+        range.Settings.SetValue("Wheel.Radius", 0.25f);
         foreach (float side in new[] { -1f, 1f })
         {
             Stand(CratePlace + new Vector3(0f, 0f, side * 4f));
@@ -94,14 +93,14 @@ public sealed class MachineToolTests : IDisposable
         crate.GetComponent<RigidBody>()!.Mass = 10f;
         range.Host.RunSeconds(0.5f);
         Stand(CratePlace + new Vector3(0f, 1f, -4f));
-        range.Settings.SetValue("BalloonLift", 130f);
+        range.Settings.SetValue("Balloon.Lift", 130f);
         range.Shoot(ToolGun.Mode.Balloon, CratePlace + new Vector3(0f, 0.8f, 0f));
         var balloon = Node.FindObjectOfType<MachineBalloon>()!;
 
         range.Host.RunSeconds(3f);
         Assert.True(crate.Transform.Position.Y > CratePlace.Y + 0.5f, $"the crate only rose to {crate.Transform.Position.Y}");
 
-        var middle = balloon.Transform.TransformPoint(new Vector3(0f, MachineTemplates.BalloonHeight, 0f));
+        var middle = balloon.Transform.TransformPoint(new Vector3(0f, MachinePartTemplates.BalloonHeight, 0f));
         range.Shoot(ToolGun.Mode.Delete, middle);
         range.Host.RunFrames(3);
         Assert.False(balloon.IsAlive());
@@ -124,8 +123,8 @@ public sealed class MachineToolTests : IDisposable
         range.Host.RunSeconds(0.5f);
         var beam = range.Spawn("crate", CratePlace + new Vector3(0f, 4f, 0f), floating: true);
         beam.GetComponent<RigidBody>()!.IsKinematic = true;
-        range.Settings.SetValue("RopeWinch", 1f);
-        range.Settings.SetValue("RopeShorten", 7f);
+        range.Settings.SetValue("Rope.Winch", 1f);
+        range.Settings.SetValue("Rope.Shorten", 7f);
         Stand(CratePlace + new Vector3(0f, 1f, -4f));
         range.Shoot(ToolGun.Mode.Rope, CratePlace + new Vector3(0f, 0.6f, -0.4f));
         range.Shoot(ToolGun.Mode.Rope, CratePlace + new Vector3(0f, 4.2f, -0.4f));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tinkerlot.Game.Machines;
 
 namespace Tinkerlot.Game.Tests;
 
@@ -25,8 +24,8 @@ public sealed class RopeToolTests : IDisposable
         range.Shoot(ToolGun.Mode.Rope, second);
         var ropes = Node.FindObjectsOfType<RopeJoint>();
         Assert.Equal(before + 1, ropes.Length);
-        return ropes.Single(rope => Node.FindObjectsOfType<MachineRope>().Count(machine => machine.rope == rope) == 1
-            && Vector3.Distance(rope.WorldConnectedAnchor, second) < 0.1f);
+        return ropes.Single(rope =>
+            Vector3.Distance(rope.WorldAnchor, first) < 0.1f && Vector3.Distance(rope.WorldConnectedAnchor, second) < 0.1f);
     }
 
     [Theory]

@@ -63,15 +63,16 @@ public sealed class AxleJoint : Joint
         if (torque > 0f) ownJitter?.SetActivationState(true);
     }
 
-    private protected override void CreateConstraints(JWorld world, JBody connected, JBody own, List<Constraint> made)
+    private protected override bool CreateConstraints(JWorld world, JBody connected, JBody own, List<Constraint> made)
     {
         var anchor = Transform.TransformPoint(Anchor);
-        if (!IsFinite(anchor, Axis, motorSpeed, motorTorque)) return;
+        if (!IsFinite(anchor, Axis, motorSpeed, motorTorque)) return false;
         var axis = Vector3.Normalize(Transform.TransformDirection(Axis));
         hinge = new Jitter2.Dynamics.Constraints.HingeJoint(world, connected, own, anchor, axis, AngularLimit.Full, JointDrive.Motor);
         ownJitter = own;
         foreach (var constraint in hinge.Constraints) made.Add(constraint);
         Drive(motorSpeed, motorTorque);
+        return true;
     }
 
     private protected override void OnReleased() => (hinge, ownJitter) = (null, null);

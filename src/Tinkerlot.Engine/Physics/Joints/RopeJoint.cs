@@ -16,7 +16,10 @@ public sealed class RopeJoint : Joint
 {
     /// <summary>Where the rope is tied in this node's local space.</summary>
     public Vector3 Anchor;
-    /// <summary>Where the other end is tied, in the connected body's node space; in world space without a connected body.</summary>
+    /// <summary>
+    /// Where the other end is tied: in the space of <see cref="Joint.ConnectedPart"/> when there is one, else of the
+    /// connected body's node, else in world space.
+    /// </summary>
     public Vector3 ConnectedAnchor;
 
     /// <summary>The rope's softness for each unit of its bodies' inverse masses: heavy bodies get as stiff a rope as light ones.</summary>
@@ -47,13 +50,19 @@ public sealed class RopeJoint : Joint
 
     /// <summary>The end on the connected body (or in the world), in world space.</summary>
     public Vector3 WorldConnectedAnchor =>
-        ConnectedBody.IsAlive() ? ConnectedBody!.Transform.TransformPoint(ConnectedAnchor) : ConnectedAnchor;
+        ConnectedPart is not null ? (ConnectedPart.IsAlive() ? ConnectedPart.TransformPoint(ConnectedAnchor) : ConnectedAnchor)
+        : ConnectedBody.IsAlive() ? ConnectedBody!.Transform.TransformPoint(ConnectedAnchor) : ConnectedAnchor;
 
-    private protected override void CreateConstraints(JWorld world, JBody connected, JBody own, List<Constraint> made)
+    private protected override bool CreateConstraints(JWorld world, JBody connected, JBody own, List<Constraint> made)
     {
         var ownEnd = WorldAnchor;
         var otherEnd = WorldConnectedAnchor;
-        if (!IsFinite(ownEnd, Vector3.UnitY, length, otherEnd.X, otherEnd.Y, otherEnd.Z) || length <= 0f) return;
+        if (!IsFinite(ownEnd, Vector3.UnitY, length, otherEnd.X, otherEnd.Y, otherEnd.Z)) return false;
+        if (length <= 0f)
+        {
+            Node.Runtime.Log.Write($"Physics: ignored a rope of length {length} on \"{Node.Name}\"");
+            return false;
+        }
         limit = world.CreateConstraint<DistanceLimit>(connected, own);
         // The limit counts from the distance the ends start at; the target then makes the longest the rope's length.
         limit.Initialize(otherEnd, ownEnd, new LinearLimit(float.NegativeInfinity, 0f));
@@ -64,6 +73,7 @@ public sealed class RopeJoint : Joint
         (limit.Softness, limit.Bias) = (SoftnessPerInverseMass * (InverseMass(own) + InverseMass(connected)), Bias);
         (ownJitter, connectedJitter) = (own, connected == world.NullBody ? null : connected);
         made.Add(limit);
+        return true;
     }
 
     private static float InverseMass(JBody body) => body.MotionType == MotionType.Dynamic && body.Mass > 0f ? 1f / body.Mass : 0f;
