@@ -10,28 +10,7 @@ public sealed class MachineToolTests : IDisposable
 
     public void Dispose() => range.Dispose();
 
-    private void Stand(Vector3 at) => range.Bench.Meadow.Stand(at, pitch: 0f, yaw: 0f);
-
-    /// <summary>
-    /// A crate on the road with four wheels of a quarter metre shot onto its two long sides, low enough down that they
-    /// lift it off the ground.
-    /// </summary>
-    private Node Cart()
-    {
-        var crate = range.Spawn("crate", CratePlace);
-        range.Host.RunSeconds(0.5f);
-        range.Settings.SetValue("Wheel.Radius", 0.25f);
-        foreach (float side in new[] { -1f, 1f })
-        {
-            Stand(CratePlace + new Vector3(0f, 0f, side * 4f));
-            foreach (float x in new[] { -0.27f, 0.27f })
-                range.Shoot(ToolGun.Mode.Wheel, CratePlace + new Vector3(x, 0.12f, side * 0.4f));
-        }
-        Stand(new Vector3(0f, 1.2f, -6f));
-        return crate;
-    }
-
-    private static float Upright(Node node) => Vector3.Transform(Vector3.UnitY, node.Transform.Rotation).Y;
+    private void Stand(Vector3 at) => MachineShots.Stand(range, at);
 
     [Theory]
     [InlineData(Clock.FixedStep)]
@@ -39,22 +18,13 @@ public sealed class MachineToolTests : IDisposable
     public void A_crate_on_four_wheels_drives_ten_metres_on_8_comes_back_on_2_and_rolls_to_a_stop(float frameTime)
     {
         range.Host.FrameTime = frameTime;
-        var crate = Cart();
+        var crate = MachineShots.Cart(range, CratePlace);
         Assert.Equal(4, Node.FindObjectsOfType<MachineWheel>().Length);
         Assert.Equal(5, range.History.back_storage.Count);
         range.Host.RunSeconds(1f);
         var start = crate.Transform.Position;
-        float lowest = 1f;
 
-        range.Bench.Keys.ButtonDown(8);
-        float driven = 0f;
-        for (int i = 0; i < 100 && driven < 10f; i++)
-        {
-            range.Host.RunSeconds(0.1f);
-            driven = MathF.Abs(crate.Transform.Position.X - start.X);
-            lowest = MathF.Min(lowest, Upright(crate));
-        }
-        range.Bench.Keys.ButtonUp(8);
+        var (driven, lowest) = MachineShots.Drive(range, crate, 8, 10f);
         Assert.True(driven >= 10f, $"the cart drove {driven:F2} m in 10 s");
         Assert.True(MathF.Abs(crate.Transform.Position.Z - start.Z) < 1.5f, $"it wandered to z = {crate.Transform.Position.Z}");
         float way = MathF.Sign(crate.Transform.Position.X - start.X);
@@ -64,7 +34,7 @@ public sealed class MachineToolTests : IDisposable
 
         range.Host.RunSeconds(8f);
         Assert.True(crate.GetComponent<RigidBody>()!.Velocity.Length() < 0.05f, "the cart did not roll to a stop");
-        Assert.True(MathF.Min(lowest, Upright(crate)) > 0.9f, "the cart tipped over");
+        Assert.True(MathF.Min(lowest, MachineShots.Upright(crate)) > 0.9f, "the cart tipped over");
     }
 
     [Fact]
@@ -83,7 +53,7 @@ public sealed class MachineToolTests : IDisposable
         Assert.Empty(Node.FindObjectsOfType<MachineWheel>());
         Assert.Empty(Node.FindObjectsOfType<AxleJoint>());
         Assert.True(crate.IsAlive());
-        Assert.True(Upright(crate) > 0.99f);
+        Assert.True(MachineShots.Upright(crate) > 0.99f);
     }
 
     [Fact]
