@@ -109,4 +109,79 @@ public sealed class MachineToolTests : IDisposable
         range.Host.RunSeconds(5f);
         Assert.True(MathF.Abs(crate.Transform.Position.Y - held) < 0.05f);
     }
+
+    // A crate on the road with a wheel on its near side, a rope from its top to a frozen crate above, and a balloon.
+    private (Node Crate, Node Beam) Machines()
+    {
+        var crate = range.Spawn("crate", CratePlace);
+        var beam = range.Spawn("crate", CratePlace + new Vector3(0f, 4f, 0f), floating: true);
+        beam.GetComponent<RigidBody>()!.IsKinematic = true;
+        range.Host.RunSeconds(0.5f);
+        range.Settings.SetValue("Rope.Winch", 1f);
+        range.Settings.SetValue("Rope.Shorten", 8f);
+        range.Settings.SetValue("Balloon.Lift", 20f);
+        Stand(CratePlace + new Vector3(0f, 1f, -4f));
+        range.Shoot(ToolGun.Mode.Wheel, CratePlace + new Vector3(0f, 0.3f, -0.4f));
+        range.Shoot(ToolGun.Mode.Rope, CratePlace + new Vector3(0.2f, 0.7f, -0.4f));
+        range.Shoot(ToolGun.Mode.Rope, CratePlace + new Vector3(0.2f, 4.2f, -0.4f));
+        range.Shoot(ToolGun.Mode.Balloon, CratePlace + new Vector3(-0.2f, 0.8f, 0f));
+        range.Host.RunFrames(3);
+        Assert.Equal(3, Node.FindObjectsOfType<MachineJoint>().Length);
+        return (crate, beam);
+    }
+
+    [Fact]
+    public void A_numbered_button_drives_a_wheel_motor_and_a_winch_in_the_frame_it_fires_a_thruster()
+    {
+        var (crate, _) = Machines();
+        var thruster = range.Bench.PlaceThruster(crate, CratePlace + new Vector3(0.4f, 0.4f, 0f), -Vector3.UnitX, 8, 9, 100f);
+        var rope = Node.FindObjectOfType<MachineRope>()!;
+        float length = rope.CurrentLength;
+        range.Host.RunFrame();
+
+        range.Bench.Keys.ButtonDown(8);
+        range.Host.RunFrame();
+
+        Assert.True(thruster.fire!.IsPlaying);
+        Assert.NotEqual(0f, Node.FindObjectOfType<MachineWheel>()!.Axle.MotorSpeed);
+        Assert.True(rope.CurrentLength < length, "the winch did not reel in that frame");
+    }
+
+    [Theory]
+    [InlineData(ToolGun.Mode.Wheel)]
+    [InlineData(ToolGun.Mode.Rope)]
+    [InlineData(ToolGun.Mode.Balloon)]
+    public void Each_machine_part_is_one_undo_record_and_its_undo_leaves_nothing_of_it(ToolGun.Mode undone)
+    {
+        Machines();
+        // Newest first: undo takes back the later parts, then the one under test.
+        var order = new[] { ToolGun.Mode.Balloon, ToolGun.Mode.Rope, ToolGun.Mode.Wheel };
+        int undos = Array.IndexOf(order, undone) + 1;
+        for (int i = 0; i < undos; i++) range.History.Back();
+        range.Host.RunSeconds(0.5f);
+
+        Assert.Equal(3 - undos, Node.FindObjectsOfType<MachineJoint>().Length);
+        Assert.Equal(undone == ToolGun.Mode.Wheel ? 0 : 1, Node.FindObjectsOfType<MachineWheel>().Length);
+        Assert.Equal(undone == ToolGun.Mode.Wheel ? 0 : 1, Node.FindObjectsOfType<CylinderCollider>().Length);
+        Assert.Empty(Node.FindObjectsOfType<MachineBalloon>());
+        Assert.Equal(undone == ToolGun.Mode.Balloon ? 1 : 0, Node.FindObjectsOfType<RopeJoint>().Length);
+    }
+
+    [Fact]
+    public void The_remover_aimed_at_a_rope_takes_only_the_rope_and_removing_the_crate_takes_every_part_on_it()
+    {
+        var (crate, beam) = Machines();
+        Stand(CratePlace + new Vector3(3f, 1f, -4f));
+        range.Shoot(ToolGun.Mode.Delete, CratePlace + new Vector3(0.2f, 2.5f, -0.4f));
+        range.Host.RunFrames(2);
+        Assert.Empty(Node.FindObjectsOfType<MachineRope>());
+        Assert.Single(Node.FindObjectsOfType<MachineWheel>());
+        Assert.Single(Node.FindObjectsOfType<MachineBalloon>());
+        Assert.True(crate.IsAlive() && beam.IsAlive());
+
+        ToolGun.Remove(crate);
+        range.Host.RunFrames(3);
+        Assert.Empty(Node.FindObjectsOfType<MachineJoint>());
+        Assert.Empty(Node.FindObjectsOfType<MachineBalloon>());
+    }
 }
