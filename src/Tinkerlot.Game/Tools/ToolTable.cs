@@ -18,9 +18,12 @@ public static class ToolTable
         new HoverBallTool(),
         new DynamiteTool(),
         new Machines.AxisTool(),
+        new Machines.BallJointTool(),
         new RopeTool(),
+        new Machines.SliderTool(),
         new WheelTool(),
         new BalloonTool(),
+        new Machines.NoCollideTool(),
     ];
 
     private static readonly RuntimeLocal<Tool[]> InPlay = new(() => Standard);

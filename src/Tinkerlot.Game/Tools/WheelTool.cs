@@ -55,9 +55,9 @@ public sealed class WheelTool : Tool
     [
         SettingRow.Kept(Key + "Radius", "Radius", (0.15f, 1.5f), 0.35f),
         SettingRow.Kept(Key + "Width", "Width", (0.05f, 1f), 0.2f),
-        SettingRow.Kept(Key + "Torque", "Torque", (0f, 500f), 60f, wholeNumbers: true),
+        SettingRow.Kept(Key + "Torque", "Drive torque", (0f, 500f), 60f, wholeNumbers: true),
         SettingRow.Kept(Key + "TopSpeed", "Top speed", (0.5f, 20f), 4f),
-        SettingRow.KeptButtons(Key + "Forward", "Forward", 8),
+        SettingRow.KeptButtons(Key + "Forward", "Drive", 8),
         SettingRow.KeptButtons(Key + "Back", "Reverse", 2),
     ]);
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tinkerlot.Game.Tests;
 
 /// <summary>The rope, motor wheel and balloon tools shot as a player shoots them, on Meadow's road.</summary>
-public sealed class MachineToolTests : IDisposable
+public sealed class MachinePartToolTests : IDisposable
 {
     private static readonly Vector3 CratePlace = new(0f, 0.02f, 8f);
     private readonly ToolGunRange range = new();
@@ -183,5 +183,17 @@ public sealed class MachineToolTests : IDisposable
         range.Host.RunFrames(3);
         Assert.Empty(Node.FindObjectsOfType<MachineJoint>());
         Assert.Empty(Node.FindObjectsOfType<MachineBalloon>());
+    }
+
+    [Theory]
+    [InlineData(ToolGun.Mode.Rope, "绳子", "Rope")]
+    [InlineData(ToolGun.Mode.Wheel, "电动轮", "Motor wheel")]
+    [InlineData(ToolGun.Mode.Balloon, "气球", "Balloon")]
+    public void The_tips_panel_names_each_machine_part_tool_in_Chinese_and_in_English(ToolGun.Mode mode, string chinese, string english)
+    {
+        range.Gun.SetMode((int)mode);
+        Assert.Equal(chinese, range.Gun.tool_tips.main_name.Content);
+        UiLanguage.Choose(UiLanguage.Choice.English);
+        Assert.Equal(english, range.Gun.tool_tips.main_name.Content);
     }
 }
