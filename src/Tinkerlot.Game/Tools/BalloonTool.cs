@@ -34,7 +34,7 @@ public sealed class BalloonTool : Tool
 
     public override SettingsPanel Settings { get; } = new("A balloon on a string that pulls up what you tie it to",
     [
-        SettingRow.Kept(Lift, "Lift", (0f, 1000f), 200f, wholeNumbers: true),
+        SettingRow.Kept(Lift, "Lift force", (0f, 1000f), 200f, wholeNumbers: true),
     ]);
 
     public override void AtSurface(ToolGun gun, RaycastHit hit)

@@ -164,6 +164,6 @@ public static class UiTexts
         ["Drive torque"] = "驱动扭矩",
         ["Drive"] = "前进",
         ["Reverse"] = "后退",
-        ["Lift"] = "升力",
+        ["Lift force"] = "升力",
     };
 }
