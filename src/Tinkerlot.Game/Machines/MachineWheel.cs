@@ -18,8 +18,8 @@ public sealed class MachineWheel : Component
     /// <summary>The drag of a wheel let go, as a part of its torque.</summary>
     private const float CoastShare = 0.1f;
 
-    public float radius = 0.35f;
-    public float width = 0.2f;
+    public float radius = MachinePartTemplates.DefaultRadius;
+    public float width = MachinePartTemplates.DefaultWidth;
     public float torque = 60f;
     /// <summary>The top speed at the rim, in metres per second.</summary>
     public float top_speed = 4f;
@@ -45,7 +45,7 @@ public sealed class MachineWheel : Component
     {
         if (Transform.Parent is { } wheel)
         {
-            wheel.LocalScale = new Vector3(width, 2f * radius, 2f * radius);
+            wheel.LocalScale = MachinePartTemplates.Scale(radius, width);
             if (wheel.Node.GetComponent<RigidBody>() is { } body) body.Mass = MachinePartTemplates.WheelMass(radius, width);
         }
         Drive(0);

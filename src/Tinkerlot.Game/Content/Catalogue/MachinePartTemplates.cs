@@ -13,7 +13,7 @@ namespace Tinkerlot.Game.Content.Catalogue;
 
 /// <summary>
 /// The machine parts the rope, wheel and balloon tools make, loaded by their fixed names: a wheel (a treaded tyre on a
-/// hub, its axle along local +x, one metre across and one wide, sized by its axle's settings) and a balloon (its knot
+/// hub, its axle along local +x, one metre across and one wide, scaled by its axle's settings) and a balloon (its knot
 /// at the node's origin), each an object with a body of its own; and the joint nodes that tie them: a wheel's axle,
 /// a rope, a balloon's string.
 /// </summary>
@@ -45,7 +45,10 @@ public static class MachinePartTemplates
     /// <summary>A wheel's mass: an air-filled tyre's, about 80 kg for each cubic metre the wheel fills.</summary>
     public static float WheelMass(float radius, float width) => MathF.Max(0.5f, 80f * MathF.PI * radius * radius * width);
 
-    // A wheel of radius 0.5 and width 1 about the node's origin; its axle's settings scale it to size.
+    /// <summary>The wheel a template makes until its axle's settings scale it: what a wheel left without its axle keeps.</summary>
+    public const float DefaultRadius = 0.35f, DefaultWidth = 0.2f;
+
+    // A wheel of radius 0.5 and width 1 about the node's origin, scaled to the default size; its axle's settings size it.
     private static Node BuildWheel()
     {
         const float radius = 0.5f, width = 1f;
@@ -71,12 +74,16 @@ public static class MachinePartTemplates
             }
             t.Cylinder(radius * 0.12f, width * 0.2f, new Vector3(face + side * width * 0.1f, 0f, 0f), HubCap, across, solid: false);
         }
-        var root = t.Build(Wheel, NotWeld, WheelMass(0.35f, 0.2f));
+        var root = t.Build(Wheel, NotWeld, WheelMass(DefaultRadius, DefaultWidth));
+        root.Transform.LocalScale = Scale(DefaultRadius, DefaultWidth);
         var tyre = root.AddComponent<CylinderCollider>();
         (tyre.Radius, tyre.Height, tyre.Direction) = (radius, width, 0);
         root.GetComponent<RigidBody>()!.Interpolation = true;
         return root;
     }
+
+    /// <summary>The scale that gives the one-metre wheel a radius and a width.</summary>
+    public static Vector3 Scale(float radius, float width) => new(width, 2f * radius, 2f * radius);
 
     /// <summary>A box turned about the axle by an angle in degrees, its middle that far out from it, at a place along it.</summary>
     private static void Spoke(TemplateBuilder t, float angle, float outward, Vector3 size, float along, Color colour)
