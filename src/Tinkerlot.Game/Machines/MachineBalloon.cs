@@ -12,8 +12,8 @@ namespace Tinkerlot.Game.Machines;
 
 /// <summary>
 /// A balloon: its own light body, without weight, pulled straight up by <see cref="force"/> newtons every step and
-/// held by its string (a rope joint on a node under it) to what it was tied to. Dynamite within reach pops it, and it
-/// goes when its string goes with what it was tied to.
+/// held by its string (a rope joint on a node under it) to what it was tied to. The remover and dynamite within reach
+/// pop it, and so does losing its string.
 /// </summary>
 public sealed class MachineBalloon : Component
 {
@@ -31,8 +31,8 @@ public sealed class MachineBalloon : Component
 
     protected override void Update()
     {
-        // Its string went with what it was tied to: the balloon goes too rather than drift away for ever.
-        if (tied && GetComponentInChildren<RopeJoint>() is null) Destroy(Node);
+        // Its string was cut or went with what it was tied to: the balloon pops rather than drift away for ever.
+        if (tied && GetComponentInChildren<RopeJoint>() is null) Pop();
     }
 
     /// <summary>Gives the string under the balloon its length and its far end.</summary>

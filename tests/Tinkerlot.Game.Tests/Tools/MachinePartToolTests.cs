@@ -75,6 +75,7 @@ public sealed class MachinePartToolTests : IDisposable
         range.Host.RunFrames(3);
         Assert.False(balloon.IsAlive());
         Assert.Empty(Node.FindObjectsOfType<RopeJoint>());
+        Assert.Contains(Node.FindObjectsOfType<ParticleSystem>(), effect => effect.Node.Name == "BalloonPop");
 
         range.Shoot(ToolGun.Mode.Balloon, CratePlace + new Vector3(0f, 0.8f, 0f));
         range.Host.RunSeconds(1f);
