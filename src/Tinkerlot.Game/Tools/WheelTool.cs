@@ -53,8 +53,8 @@ public sealed class WheelTool : Tool
 
     public override SettingsPanel Settings { get; } = new("A motor-driven wheel on the face you shoot",
     [
-        SettingRow.Kept(Key + "Radius", "Radius", (0.15f, 1.5f), 0.35f),
-        SettingRow.Kept(Key + "Width", "Width", (0.05f, 1f), 0.2f),
+        SettingRow.Kept(Key + "Radius", "Radius", (0.1f, 1.5f), MachinePartTemplates.DefaultRadius),
+        SettingRow.Kept(Key + "Width", "Width", (0.05f, 1f), MachinePartTemplates.DefaultWidth),
         SettingRow.Kept(Key + "Torque", "Drive torque", (0f, 500f), 60f, wholeNumbers: true),
         SettingRow.Kept(Key + "TopSpeed", "Top speed", (0.5f, 20f), 4f),
         SettingRow.KeptButtons(Key + "Forward", "Drive", 8),

@@ -8,14 +8,13 @@ internal static class MachineShots
     public static void Stand(ToolGunRange range, Vector3 at) => range.Bench.Meadow.Stand(at, pitch: 0f, yaw: 0f);
 
     /// <summary>
-    /// A crate on the road with four wheels of a quarter metre shot onto its two long sides, low enough down that they
+    /// A crate on the road with four wheels of the first size shot onto two opposite sides, low enough down that they
     /// lift it off the ground; the player back at the start.
     /// </summary>
     public static Node Cart(ToolGunRange range, Vector3 place)
     {
         var crate = range.Spawn("crate", place);
         range.Host.RunSeconds(0.5f);
-        range.Settings.SetValue("Wheel.Radius", 0.25f);
         foreach (float side in new[] { -1f, 1f })
         {
             Stand(range, place + new Vector3(0f, 0f, side * 4f));

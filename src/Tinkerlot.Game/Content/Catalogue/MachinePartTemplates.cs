@@ -45,8 +45,11 @@ public static class MachinePartTemplates
     /// <summary>A wheel's mass: an air-filled tyre's, about 80 kg for each cubic metre the wheel fills.</summary>
     public static float WheelMass(float radius, float width) => MathF.Max(0.5f, 80f * MathF.PI * radius * radius * width);
 
-    /// <summary>The wheel a template makes until its axle's settings scale it: what a wheel left without its axle keeps.</summary>
-    public const float DefaultRadius = 0.35f, DefaultWidth = 0.2f;
+    /// <summary>
+    /// The wheel a template makes until its axle's settings scale it, and the tool's first settings: two fit side by side
+    /// on a crate's face, low enough down to lift it.
+    /// </summary>
+    public const float DefaultRadius = 0.25f, DefaultWidth = 0.2f;
 
     // A wheel of radius 0.5 and width 1 about the node's origin, scaled to the default size; its axle's settings size it.
     private static Node BuildWheel()
