@@ -40,16 +40,26 @@ public sealed class MachineWheel : Component
 
     protected override void OnDisable() => buttons.Stop();
 
-    /// <summary>Gives the wheel it sits in its size and weight, and lets the motor coast.</summary>
+    /// <summary>
+    /// Gives the wheel it sits in its size and weight, keeps it from rubbing on the other wheels of the same object
+    /// (two put too close together would jam each other), and lets the motor coast.
+    /// </summary>
     public void Apply()
     {
-        if (Transform.Parent is { } wheel)
+        if (Transform.Parent?.Node.GetComponent<RigidBody>() is { } body)
         {
-            wheel.LocalScale = MachinePartTemplates.Scale(radius, width);
-            if (wheel.Node.GetComponent<RigidBody>() is { } body) body.Mass = MachinePartTemplates.WheelMass(radius, width);
+            body.Transform.LocalScale = MachinePartTemplates.Scale(radius, width);
+            body.Mass = MachinePartTemplates.WheelMass(radius, width);
+            foreach (var other in Node.FindObjectsOfType<MachineWheel>())
+                if (other != this && other.Carrier is { } carrier && carrier == Carrier
+                    && other.Transform.Parent?.Node.GetComponent<RigidBody>() is { } otherBody)
+                    Physics.IgnoreCollision(body, otherBody);
         }
         Drive(0);
     }
+
+    /// <summary>The object the wheel sits on (the top of the part its axle holds to); null on the map.</summary>
+    public Transform? Carrier => GetComponent<MachineJoint>()?.other is { } part && part.IsAlive() ? part.Root : null;
 
     /// <summary>Drives forward (1), back (-1) or lets the wheel coast (0).</summary>
     public void Drive(int direction)

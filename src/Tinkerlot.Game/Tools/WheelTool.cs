@@ -105,8 +105,7 @@ public sealed class WheelTool : Tool
         wheel.turn = 1;
         var forward = look with { Y = 0f };
         foreach (var other in Node.FindObjectsOfType<MachineWheel>())
-            if (other != wheel && other.GetComponent<MachineJoint>()?.other is { } part && part.IsAlive() && part.Root == carrier)
-                forward = other.Forward;
+            if (other != wheel && other.Carrier == carrier) forward = other.Forward;
         return Vector3.Dot(wheel.Forward, forward) >= 0f ? 1 : -1;
     }
 }

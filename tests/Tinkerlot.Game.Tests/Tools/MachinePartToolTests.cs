@@ -38,6 +38,16 @@ public sealed class MachinePartToolTests : IDisposable
     }
 
     [Fact]
+    public void Wheels_put_so_close_together_that_their_tyres_overlap_do_not_jam_each_other_and_the_cart_still_drives()
+    {
+        var crate = MachineShots.Cart(range, CratePlace, apart: 0.3f);
+        range.Host.RunSeconds(1f);
+        // So short a cart may rear up as it sets off; it must not stand stuck.
+        var (driven, _) = MachineShots.Drive(range, crate, 8, 10f);
+        Assert.True(driven >= 10f, $"the cart drove {driven:F2} m in 10 s");
+    }
+
+    [Fact]
     public void Undoing_a_wheel_leaves_no_wheel_and_no_joint_and_the_crate_still_stands()
     {
         var crate = range.Spawn("crate", CratePlace);

@@ -9,16 +9,16 @@ internal static class MachineShots
 
     /// <summary>
     /// A crate on the road with four wheels of the first size shot onto two opposite sides, low enough down that they
-    /// lift it off the ground; the player back at the start.
+    /// lift it off the ground, each pair <paramref name="apart"/> metres apart; the player back at the start.
     /// </summary>
-    public static Node Cart(ToolGunRange range, Vector3 place)
+    public static Node Cart(ToolGunRange range, Vector3 place, float apart = 0.54f)
     {
         var crate = range.Spawn("crate", place);
         range.Host.RunSeconds(0.5f);
         foreach (float side in new[] { -1f, 1f })
         {
             Stand(range, place + new Vector3(0f, 0f, side * 4f));
-            foreach (float x in new[] { -0.27f, 0.27f })
+            foreach (float x in new[] { -apart * 0.5f, apart * 0.5f })
                 range.Shoot(ToolGun.Mode.Wheel, place + new Vector3(x, 0.12f, side * 0.4f));
         }
         Stand(range, new Vector3(0f, 1.2f, -6f));
