@@ -8,7 +8,9 @@ using Tinkerlot.Engine.Scene;
 using Tinkerlot.Engine.Storage;
 using Tinkerlot.Game.Core;
 using Tinkerlot.Game.Player;
+using Tinkerlot.Game.Props;
 using Tinkerlot.Game.Tools;
+using Tinkerlot.Game.Ui;
 
 namespace Tinkerlot.Game.Persistence;
 
@@ -22,6 +24,7 @@ public sealed class SaveAndLoad : Component
 {
     private const string LevelKey = "Level";
     private const string MissingFileLine = "Файла нет";
+    public const string MissingPropsText = "Props not found:";
     // Beyond these a number is no pose or setting the game could have written; its object is not rebuilt.
     private const float WorldLimit = 100_000f;
     private const float SettingLimit = 1e9f;
@@ -29,6 +32,8 @@ public sealed class SaveAndLoad : Component
 
     /// <summary>The roots collected for the save in progress; empty between saves.</summary>
     public List<Transform> objsSave = [];
+    /// <summary>The model files the last load needed and did not find as they were saved, in the order met.</summary>
+    public List<string> missing_props = [];
     private string folder = "";
 
     protected override void Awake()
@@ -37,6 +42,13 @@ public sealed class SaveAndLoad : Component
         SaveFolder.Ensure();
         string level = Prefs.GetString(LevelKey);
         if (level.Length > 0) Load(level);
+    }
+
+    // Once the display is awake: which props the save needed and the folder no longer has.
+    protected override void Start()
+    {
+        if (missing_props.Count > 0 && GUIManager.ins.IsAlive())
+            GUIManager.ins.notice.Show($"{UiTexts.Shown(MissingPropsText)} {string.Join(", ", missing_props)}");
     }
 
     /// <summary>
@@ -74,6 +86,7 @@ public sealed class SaveAndLoad : Component
             return;
         }
         var crowding = new Crowding();
+        missing_props.Clear();
         // One batch, as when a scene is built: every copy is wired before the first awake runs.
         Runtime.Batch(() =>
         {
@@ -119,9 +132,9 @@ public sealed class SaveAndLoad : Component
     // ----- loading -----
 
     // Only what a save can hold is rebuilt: an object or a ragdoll, never another template (a walker, the player).
-    private static void LoadObject(SavedElement element, int index, string fileName, Crowding crowding)
+    private void LoadObject(SavedElement element, int index, string fileName, Crowding crowding)
     {
-        var template = Templates.Load(element.Name);
+        var template = TemplateOf(element, fileName);
         if (template is null || !(Tags.IsObject(template.Tag) || template.Tag == Tags.Ragdoll)) return;
         if (UnusableNumber(element) is { } bad)
         {
@@ -130,7 +143,7 @@ public sealed class SaveAndLoad : Component
         }
         if (!crowding.Take(-1, Place(element))) return;
         if (template.Tag == Tags.Ragdoll) LoadRagdoll(template, element);
-        else LoadGroup(template, element, index, crowding);
+        else LoadGroup(template, element, index, fileName, crowding);
     }
 
     // Body parts go with the file's elements by position only; a part without an element ends up unfrozen.
@@ -153,7 +166,21 @@ public sealed class SaveAndLoad : Component
     }
 
     // "Mass" is not applied: the copy keeps its template's mass.
-    private static void LoadGroup(Node template, SavedElement element, int index, Crowding crowding)
+    // A prop made from a model file comes back only from the same file, found by its name and the hash of its bytes.
+    private Node? TemplateOf(SavedElement element, string fileName)
+    {
+        if (element.Name != UserProp.ElementName) return Templates.Load(element.Name);
+        string file = element[UserProp.FileAttribute] ?? "";
+        var template = PropLibrary.Current.Find(file, element[UserProp.HashAttribute] ?? "");
+        if (template is null && !missing_props.Contains(file))
+        {
+            missing_props.Add(file);
+            Log.Write($"Save \"{fileName}\": prop \"{TextRepair.Replacing(file)}\" not found as it was saved");
+        }
+        return template;
+    }
+
+    private void LoadGroup(Node template, SavedElement element, int index, string fileName, Crowding crowding)
     {
         var copy = Instantiate(template, ReadPosition(element), ReadRotation(element));
         copy.Name = element.Name;
@@ -165,13 +192,13 @@ public sealed class SaveAndLoad : Component
         }
         if (AttachmentKind.Find(copy, asMember: false) is var (kind, attachment)) ReadSettings(kind, attachment, element);
         foreach (var member in element.Children)
-            if (crowding.Take(index, ReadPosition(member))) LoadMember(copy.Transform, member);
+            if (crowding.Take(index, ReadPosition(member))) LoadMember(copy.Transform, member, fileName);
     }
 
     // Settings and parent are in place before the attachment's start, which binds it to its buttons and the root's body.
-    private static void LoadMember(Transform root, SavedElement element)
+    private void LoadMember(Transform root, SavedElement element, string fileName)
     {
-        var template = Templates.Load(element.Name);
+        var template = TemplateOf(element, fileName);
         if (template is null || !Tags.IsGroupMember(template.Tag)) return;
         var copy = Instantiate(template, Vector3.Zero, Quaternion.Identity);
         // Only a hover ball keeps a body of its own; the root's body carries every other member.

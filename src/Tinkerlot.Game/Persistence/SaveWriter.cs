@@ -6,6 +6,7 @@ using Tinkerlot.Engine.Physics;
 using Tinkerlot.Engine.Scene;
 using Tinkerlot.Game.Core;
 using Tinkerlot.Game.Player;
+using Tinkerlot.Game.Props;
 using Tinkerlot.Game.Tools;
 
 namespace Tinkerlot.Game.Persistence;
@@ -43,7 +44,7 @@ internal sealed class SaveWriter
 
     private void WriteObject(Transform root)
     {
-        xml.WriteStartElement(ElementName(root.Node));
+        StartElement(root.Node);
         if (root.Node.Tag == Tags.Ragdoll) WriteBodyParts(root.Node.GetComponent<Ragdoll>());
         else
         {
@@ -93,7 +94,7 @@ internal sealed class SaveWriter
 
     private void WriteMember(Transform part)
     {
-        xml.WriteStartElement(ElementName(part.Node));
+        StartElement(part.Node);
         WritePose(part.LocalPosition, part.LocalEulerAngles);
         if (AttachmentKind.OfTag(part.Node.Tag) is { } kind && kind.On(part.Node) is { } component) WriteSettings(kind, component);
         xml.WriteEndElement();
@@ -123,6 +124,19 @@ internal sealed class SaveWriter
     }
 
     private static string ElementName(Node node) => XmlConvert.EncodeLocalName(node.Name);
+
+    // An object made from a model file names the file and the hash of its bytes, under a name no template has.
+    private void StartElement(Node node)
+    {
+        if (node.GetComponent<UserProp>() is not { } prop)
+        {
+            xml.WriteStartElement(ElementName(node));
+            return;
+        }
+        xml.WriteStartElement(UserProp.ElementName);
+        xml.WriteAttributeString(UserProp.FileAttribute, prop.file);
+        xml.WriteAttributeString(UserProp.HashAttribute, prop.hash);
+    }
 
     // At most 7 significant digits in the device's number format. Adding zero turns the engine's negative zero (an
     // unrotated axis) into a plain "0". A whole number below ten million reads the same either way, and the frequent

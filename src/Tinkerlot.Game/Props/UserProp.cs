@@ -10,6 +10,8 @@ public sealed class UserProp : Component
 {
     /// <summary>The element a save writes such an object as; no template has this name.</summary>
     public const string ElementName = "UserProp";
+    public const string FileAttribute = "File";
+    public const string HashAttribute = "Hash";
 
     public string file = "";
     public string hash = "";

@@ -1,6 +1,8 @@
 using Tinkerlot.Game.Content.Hud;
 using Tinkerlot.Game.Content.Menu;
 using Tinkerlot.Game.Content.Walkers;
+using Tinkerlot.Game.Persistence;
+using Tinkerlot.Game.Props;
 using Tinkerlot.Game.Tools;
 
 namespace Tinkerlot.Game.Ui;
@@ -121,5 +123,18 @@ public static class UiTexts
         ["Speed up time"] = "时间加速",
         ["Add a life"] = "增加生命",
         [WalkersScene.KeysLine] = "Tab：下一个行走者    按住左 Alt 点击按钮",
+        // The catalogue's page of the player's own things, and why a model file of the props folder was refused.
+        [HudBuilder.MineTab] = "我的",
+        [HudBuilder.MyPropsSheet] = "我的道具",
+        [PropFileReader.BadNameText] = "文件名不是普通的文件名",
+        [PropFileReader.TooLargeText] = "文件大于 64 MB",
+        [PropFileReader.EmptyText] = "文件是空的",
+        [PropFileReader.UnreadableText] = "不是游戏能读取的模型文件",
+        [PropFileReader.NoMeshText] = "文件里没有网格",
+        [PropFileReader.TooManyTrianglesText] = "模型超过 200,000 个三角形",
+        [PropFileReader.BadCoordinatesText] = "模型的坐标不是数字或超过 1 公里",
+        [PropFileReader.BadPictureText] = "文件里的图片无法解码",
+        [PropFileReader.OutsideText] = "文件指向道具文件夹以外的文件",
+        [SaveAndLoad.MissingPropsText] = "找不到的道具：",
     };
 }
