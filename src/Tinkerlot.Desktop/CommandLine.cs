@@ -40,6 +40,7 @@ public static class CommandLine
         bench.Subcommands.Add(CarsBenchmark.Command());
         foreach (var saveCase in SaveBenchmark.Commands()) bench.Subcommands.Add(saveCase);
         bench.Subcommands.Add(SaveFuzzBenchmark.Command());
+        bench.Subcommands.Add(PropFuzzBenchmark.Command());
         root.Subcommands.Add(bench);
         root.Subcommands.Add(ThumbnailRenderer.Command());
         return root;
