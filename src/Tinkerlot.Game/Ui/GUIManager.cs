@@ -81,19 +81,27 @@ public sealed class GUIManager : Component
     protected override void Update()
     {
         RefreshText();
-        if (GameControls.Map.Down(GameAction.Catalogue) && !pauseMenu.ActiveSelf) ToolMenu();
+        bool catalogueKey = GameControls.Map.Down(GameAction.Catalogue) && !CatalogueSearch.HasWords;
+        if (catalogueKey && !pauseMenu.ActiveSelf) ToolMenu();
         if (GameControls.Map.Down(GameAction.Pause)) EscapeKey();
     }
 
     // Both menus flip the one pause flag, so each key leaves the other's menu alone: Q does nothing on the pause
     // menu, and Escape closes an open tool menu rather than "resuming" with it still up. In the save dialog Escape
-    // goes back to the pause menu's buttons. The controls page, over the game or over the pause menu, closes first.
+    // goes back to the pause menu's buttons; in the catalogue it empties the search field first. The controls page,
+    // over the game or over the pause menu, closes first.
     private void EscapeKey()
     {
         if (help_page.Shown) help_page.Close();
-        else if (toolsMenu.ActiveSelf) ToolMenu();
+        else if (toolsMenu.ActiveSelf) EscapeCatalogue();
         else if (save_dialog.ActiveInHierarchy) CloseSaveDialog();
         else Pause();
+    }
+
+    // The catalogue's search words go first, then the catalogue.
+    private void EscapeCatalogue()
+    {
+        if (!CatalogueSearch.ins.IsAlive() || !CatalogueSearch.ins.Clear()) ToolMenu();
     }
 
     /// <summary>Pauses the game with the pause menu (time stops), or resumes with the current mode's display.</summary>
@@ -289,15 +297,8 @@ public sealed class GUIManager : Component
             foreach (var child in group.child_category)
                 foreach (var entry in child.objects_test)
                 {
-                    var picture = SceneObject.Instantiate(rawImage);
-                    picture.Texture = entry.texture;
-                    AddListener(picture.GetComponent<Button>()!, entry.obj);
-                    child.image.Add(picture.Transform);
-                    picture.Transform.SetParent(child.parent);
-                    picture.Transform.LocalScale = System.Numerics.Vector3.One;
+                    var item = CatalogueItems.OfTemplate(entry.obj, entry.texture, child.name);
+                    child.image.Add(CatalogueButton.Make(rawImage, child.parent, item).Transform);
                 }
     }
-
-    private static void AddListener(Button button, Node template) =>
-        button.OnClick += () => ScriptHelper.Instance.game_manager.Buld(template);
 }

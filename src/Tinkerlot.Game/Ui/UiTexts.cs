@@ -125,7 +125,10 @@ public static class UiTexts
         [WalkersScene.KeysLine] = "Tab：下一个行走者    按住左 Alt 点击按钮",
         // The catalogue's page of the player's own things, and why a model file of the props folder was refused.
         [HudBuilder.MineTab] = "我的",
-        [HudBuilder.MyPropsSheet] = "我的道具",
+        [CatalogueItems.MyPropsRow] = "我的道具",
+        [HudBuilder.RecentSheet] = "最近",
+        [HudBuilder.FavouritesSheet] = "收藏",
+        [HudBuilder.SearchPlaceholder] = "搜索",
         [PropFileReader.BadNameText] = "文件名不是普通的文件名",
         [PropFileReader.TooLargeText] = "文件大于 64 MB",
         [PropFileReader.EmptyText] = "文件是空的",

@@ -121,6 +121,36 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(["changed 我的", "changed 我的城堡x", "changed 我的城堡", "submit 我的城堡", "end 我的城堡"], events);
     }
 
+    /// <summary>Hands the keyboard to an entry as soon as something is typed, the way a search field takes typing.</summary>
+    private sealed class TypingGrabber : Component
+    {
+        public TextEntry entry = null!;
+
+        protected override void Update()
+        {
+            if (Runtime.Input.InputString.Length > 0) entry.FocusWithTyping();
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Focusing_an_entry_with_the_frames_typing_puts_it_in_once_whichever_updates_first(bool grabberFirst)
+    {
+        var before = grabberFirst ? new Node("Grabber").AddComponent<TypingGrabber>() : null;
+        var entry = MakeEntry(out var events);
+        var grabber = before ?? new Node("Grabber").AddComponent<TypingGrabber>();
+        grabber.entry = entry;
+        host.RunFrame();
+
+        Type("sofa");
+        Type("木箱");
+
+        Assert.True(entry.IsFocused);
+        Assert.Equal("sofa木箱", entry.Value);
+        Assert.Equal(["changed sofa", "changed sofa木箱"], events);
+    }
+
     [Fact]
     public void The_caret_moves_with_the_arrow_keys_and_characters_go_in_at_it()
     {

@@ -40,15 +40,15 @@ public sealed class UserPropTests : IDisposable
     {
         var shelf = OpenShelf();
 
-        Assert.Equal(["step block", "toy crate", "traffic cone"], shelf.buttons.Select(button => button.Node.Name));
+        Assert.Equal(["step block", "toy crate", "traffic cone"], shelf.buttons.Select(button => button.item.Label));
         Assert.Equal("", shelf.problems.Content);
         foreach (var button in shelf.buttons)
         {
-            bench.Host.Click(button);
+            Click(button);
             var spawned = Spawned().Last();
             Assert.NotEmpty(spawned.GetComponents<Collider>());
             Assert.True(spawned.GetComponent<RigidBody>()!.Mass > 1f);
-            Assert.Equal(button.Node.Name, Path.GetFileNameWithoutExtension(spawned.GetComponent<UserProp>()!.file));
+            Assert.Equal(button.item.Label, Path.GetFileNameWithoutExtension(spawned.GetComponent<UserProp>()!.file));
         }
         Assert.Equal(3, Spawned().Length);
     }
@@ -59,7 +59,7 @@ public sealed class UserPropTests : IDisposable
     public void A_prop_dropped_tilted_comes_to_rest_on_the_ground_on_its_largest_face(string entry, float height)
     {
         var shelf = OpenShelf();
-        bench.Host.Click(shelf.buttons.Single(button => button.Node.Name == entry));
+        Click(shelf.buttons.Single(button => button.item.Label == entry));
         CloseCatalogue();
         var prop = Spawned().Single();
         var spot = new Vector3(-6f, 0f, 24f);
@@ -81,7 +81,7 @@ public sealed class UserPropTests : IDisposable
     public void A_save_keeps_the_prop_and_without_its_file_the_rest_loads_and_the_missing_file_is_named()
     {
         var shelf = OpenShelf();
-        bench.Host.Click(shelf.buttons.Single(button => button.Node.Name == "traffic cone"));
+        Click(shelf.buttons.Single(button => button.item.Label == "traffic cone"));
         CloseCatalogue();
         var cone = Spawned().Single();
         cone.Transform.Position = new Vector3(-4f, 1f, 22f);
@@ -110,7 +110,7 @@ public sealed class UserPropTests : IDisposable
     public void A_changed_file_counts_as_missing_since_its_bytes_are_not_the_saved_ones()
     {
         var shelf = OpenShelf();
-        bench.Host.Click(shelf.buttons.Single(button => button.Node.Name == "toy crate"));
+        Click(shelf.buttons.Single(button => button.item.Label == "toy crate"));
         bench.Saver.Save("crate");
         File.Copy(Path.Combine(PropLibrary.Folder, "traffic cone.glb"), Path.Combine(PropLibrary.Folder, "toy crate.glb"), overwrite: true);
 
@@ -130,9 +130,11 @@ public sealed class UserPropTests : IDisposable
 
         var shelf = OpenShelf();
 
-        Assert.Equal(["second crate", "step block", "toy crate", "traffic cone"], shelf.buttons.Select(button => button.Node.Name));
+        Assert.Equal(["second crate", "step block", "toy crate", "traffic cone"], shelf.buttons.Select(button => button.item.Label));
         Assert.Equal("notes.glb: " + UiTexts.Shown(PropFileReader.UnreadableText), shelf.problems.Content);
     }
+
+    private void Click(CatalogueButton button) => bench.Host.Click(button.GetComponent<Button>()!);
 
     private static Node[] Spawned() => [.. Node.FindObjectsOfType<UserProp>().Select(prop => prop.Node)];
 

@@ -25,8 +25,8 @@ public static partial class HudBuilder
     private static readonly Color ActionColor = new(0.16f, 0.19f, 0.25f, 0.8f);
     private static readonly Color HighlightColor = new(0.98f, 0.72f, 0.18f);
     private static readonly Color LightText = new(0.95f, 0.96f, 0.98f);
-    // The catalogue's row of tabs, left of its close button.
-    private const float TabRowWidth = 940f;
+    // The catalogue's row of tabs, left of its search field and close button.
+    private const float TabRowWidth = 680f;
 
     /// <param name="PlayControls">The controls shown only while playing, where a scene adds buttons of its own.</param>
     public sealed record Hud(Node Root, GUIManager Gui, PlatformManager Router, Parameter Parameter, RightPanel Panel,
@@ -156,6 +156,7 @@ public static partial class HudBuilder
         close.LayoutRect.Place(Vector2.One, new Vector2(-100f, -40f), new Vector2(160f, 52f));
         Label(close).Color = LightText;
         close.OnClick += gui.ToolMenu;
+        SearchField(panel.Transform);
 
         var tabs = UiBuild.Element(panel.Transform, "Tabs");
         tabs.AnchorMin = new Vector2(0f, 1f);
