@@ -19,9 +19,29 @@ public sealed class PropShelf : Component
     public RawImage picture_button = null!;
     /// <summary>The buttons shown now, in file-name order.</summary>
     public List<CatalogueButton> buttons = new();
+    /// <summary>Says how many pictures are still being drawn, while any are.</summary>
+    public Text progress = null!;
     private bool filled;
+    private int picturesSeen;
 
     protected override void OnEnable() => Fill();
+
+    // Pictures come in one a frame while the window draws them; each tile takes its own as it is written.
+    protected override void Update()
+    {
+        int waiting = PropPictures.Waiting;
+        KeyedText.ShowAsIs(progress, waiting > 0 ? $"{UiTexts.Shown(DrawingPicturesText)} {waiting}" : "");
+        if (picturesSeen == PropPictures.Made) return;
+        picturesSeen = PropPictures.Made;
+        foreach (var button in buttons)
+            if (button.item.Picture is null && Reading(button) is { } reading && PropPictures.Cached(reading) is { } picture)
+                button.ShowPicture(picture);
+    }
+
+    public const string DrawingPicturesText = "Drawing pictures, left:";
+
+    private static PropReading? Reading(CatalogueButton button) =>
+        PropLibrary.Current.Readings.FirstOrDefault(reading => CatalogueItems.PropKeyPrefix + reading.FileName == button.item.Key);
 
     /// <summary>Looks at the folder and lays the sheet out again when anything in it changed.</summary>
     public void Fill()
@@ -29,12 +49,17 @@ public sealed class PropShelf : Component
         bool changed = PropLibrary.Current.Refresh();
         if (filled && !changed) return;
         filled = true;
+        picturesSeen = PropPictures.Made;
         foreach (var button in buttons) Destroy(button.Node);
         buttons.Clear();
         var refused = new StringBuilder();
         foreach (var reading in PropLibrary.Current.Readings)
         {
-            if (CatalogueItems.OfProp(reading) is { } item) buttons.Add(CatalogueButton.Make(picture_button, grid, item));
+            if (CatalogueItems.OfProp(reading) is { } item)
+            {
+                buttons.Add(CatalogueButton.Make(picture_button, grid, item));
+                if (item.Picture is null) PropPictures.Want(reading);
+            }
             else refused.Append(reading.FileName).Append(": ").Append(UiTexts.Shown(reading.Problem!)).Append('\n');
         }
         KeyedText.ShowAsIs(problems, refused.ToString().TrimEnd());

@@ -18,6 +18,8 @@ public sealed class CatalogueButton : Component
 
     public CatalogueItem item = null!;
     public Text star = null!;
+    /// <summary>The name a tile without a picture shows; null once it has one.</summary>
+    public Text? label;
 
     /// <summary>A copy of the picture-button prototype under <paramref name="parent"/> for the item, shown as the search says.</summary>
     public static CatalogueButton Make(RawImage prototype, Transform parent, CatalogueItem item)
@@ -27,10 +29,11 @@ public sealed class CatalogueButton : Component
         picture.Transform.SetParent(parent);
         picture.Transform.LocalScale = Vector3.One;
         picture.Texture = item.Picture;
+        Text? label = null;
         if (item.Picture is null)
         {
             picture.Color = PlainTile;
-            var label = UiBuild.Text(picture.Transform, "Name", item.Label, 17f, TextAlignment.LowerCenter);
+            label = UiBuild.Text(picture.Transform, "Name", item.Label, 17f, TextAlignment.LowerCenter);
             label.LayoutRect.Fill();
             label.LayoutRect.SizeDelta = new Vector2(-8f, -6f);
             label.Color = new Color(0.95f, 0.96f, 0.98f);
@@ -38,10 +41,22 @@ public sealed class CatalogueButton : Component
         }
         var entry = picture.Node.AddComponent<CatalogueButton>();
         entry.item = item;
+        entry.label = label;
         entry.star = Star(picture.Transform, entry);
         picture.GetComponent<Button>()!.OnClick += entry.Spawn;
         CatalogueSearch.ins?.Show(entry);
         return entry;
+    }
+
+    /// <summary>A picture drawn after the button was made takes the place of its plain tile and name.</summary>
+    public void ShowPicture(Texture picture)
+    {
+        item = item with { Picture = picture };
+        var image = GetComponent<RawImage>()!;
+        image.Texture = picture;
+        image.Color = Color.White;
+        if (label is not null) Destroy(label.Node);
+        label = null;
     }
 
     public void Spawn()

@@ -43,7 +43,26 @@ public sealed class CatalogueSearch : Component
     public void Apply()
     {
         foreach (var button in catalogue.GetComponentsInChildren<CatalogueButton>(includeInactive: true)) Show(button);
+        if (Query.Length > 0) FollowFinds();
     }
+
+    // A page or sheet in view that the words leave empty gives way to the first one they find something on: the
+    // tabs first, then the sheets of the page that came up.
+    private void FollowFinds()
+    {
+        foreach (var row in catalogue.GetComponentsInChildren<CategoryChange>(includeInactive: true))
+        {
+            int shown = Array.FindIndex(row.category, page => page.ActiveSelf);
+            if (shown < 0 || HasFinds(row.category[shown])) continue;
+            int first = Array.FindIndex(row.category, HasFinds);
+            if (first < 0) continue;
+            row.ChangeCategory(first);
+            row.GetComponent<ButtonGroup>()?.ClickButton(first);
+        }
+    }
+
+    private static bool HasFinds(Node page) =>
+        page.GetComponentsInChildren<CatalogueButton>(includeInactive: true).Any(button => button.Node.ActiveSelf);
 
     /// <summary>Shows or hides one entry by the field's words (one just made).</summary>
     public void Show(CatalogueButton button) => button.Node.SetActive(Finds(button.item, Query));

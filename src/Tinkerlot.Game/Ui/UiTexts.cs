@@ -139,5 +139,6 @@ public static class UiTexts
         [PropFileReader.BadPictureText] = "文件里的图片无法解码",
         [PropFileReader.OutsideText] = "文件指向道具文件夹以外的文件",
         [SaveAndLoad.MissingPropsText] = "找不到的道具：",
+        [PropShelf.DrawingPicturesText] = "正在绘制图片，剩余：",
     };
 }

@@ -78,7 +78,12 @@ public static partial class HudBuilder
         problems.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(900f, 100f));
         problems.Color = ProblemColor;
         problems.RaycastTarget = false;
+        var progress = UiBuild.Text(holder.Transform, "Progress", "", 17f, TextAlignment.UpperRight);
+        progress.LayoutRect.Place(new Vector2(1f, 0f), new Vector2(-160f, 80f), new Vector2(300f, 30f));
+        progress.Color = LightText;
+        progress.RaycastTarget = false;
         var shelf = holder.Node.AddComponent<PropShelf>();
+        shelf.progress = progress;
         shelf.grid = grid.Transform;
         shelf.problems = problems;
         shelf.picture_button = prototype;
