@@ -33,6 +33,7 @@ public sealed class GameView : IDisposable
     public void Draw(Runtime runtime, List<string> screenshots)
     {
         propPictures.PaintOne(runtime);
+        SavePicture.WriteWanted(runtime, () => scene ??= new SceneDrawer(textures), log);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var camera = Tinkerlot.Engine.Rendering.Camera.MainOf(runtime);

@@ -65,6 +65,7 @@ public sealed class SaveAndLoad : Component
         SaveFolder.RemoveStaleTemporaries();
         CollectObjects();
         var outcome = WriteReplacing(folder + fileName + SaveFolder.Extension);
+        if (outcome == SaveOutcome.Saved) SaveDetails.Saved(Runtime.Files, fileName, objsSave.Count);
         objsSave.Clear();
         return outcome;
     }

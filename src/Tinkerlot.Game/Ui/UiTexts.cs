@@ -1,6 +1,7 @@
 using Tinkerlot.Game.Content.Hud;
 using Tinkerlot.Game.Content.Menu;
 using Tinkerlot.Game.Content.Walkers;
+using Tinkerlot.Game.Menu;
 using Tinkerlot.Game.Persistence;
 using Tinkerlot.Game.Props;
 using Tinkerlot.Game.Tools;
@@ -140,5 +141,10 @@ public static class UiTexts
         [PropFileReader.OutsideText] = "文件指向道具文件夹以外的文件",
         [SaveAndLoad.MissingPropsText] = "找不到的道具：",
         [PropShelf.DrawingPicturesText] = "正在绘制图片，剩余：",
+        // The saves list's details and renaming.
+        [SavesList.ObjectsText] = "个物体",
+        ["Rename"] = "重命名",
+        ["New name of the save"] = "存档的新名字",
+        [SavesList.NameTakenText] = "已有同名的存档",
     };
 }
