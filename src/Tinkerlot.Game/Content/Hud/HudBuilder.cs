@@ -181,9 +181,9 @@ public static partial class HudBuilder
         toolsPage.SetActive(false);
         var mine = MinePage(body.Transform);
         mine.SetActive(false);
-        string[] labels = [.. layout.Select(category => category.Name), MineTab, "Tools"];
-        var row = TabRow(tabs.Transform, labels, [.. pages, mine, toolsPage], vertical: false);
-        KeyedText.Bind(Label(row.buttons[layout.Length]));
+        string[] labels = [.. layout.Select(category => category.Name), "Tools", MineTab];
+        var row = TabRow(tabs.Transform, labels, [.. pages, toolsPage, mine], vertical: false);
+        KeyedText.Bind(Label(row.buttons[^1]));
         panel.Node.SetActive(false);
         return panel.Node;
     }
