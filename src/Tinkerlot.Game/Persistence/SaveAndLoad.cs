@@ -91,7 +91,7 @@ public sealed class SaveAndLoad : Component
         // One batch, as when a scene is built: every copy is wired before the first awake runs.
         Runtime.Batch(() =>
         {
-            for (int index = 0; index < objects.Count; index++) LoadObject(objects[index], index, fileName, crowding);
+            for (int index = 0; index < objects.Count; index++) _ = LoadObject(objects[index], index, fileName, crowding);
         });
         if (crowding.LeftOut > 0)
             Log.Write($"Save \"{fileName}\": {crowding.LeftOut} left out, more than {Crowding.MaxInOnePlace} in one place");
@@ -133,22 +133,33 @@ public sealed class SaveAndLoad : Component
     // ----- loading -----
 
     // Only what a save can hold is rebuilt: an object or a ragdoll, never another template (a walker, the player).
-    private void LoadObject(SavedElement element, int index, string fileName, Crowding crowding)
+    private Node? LoadObject(SavedElement element, int index, string fileName, Crowding crowding)
     {
         var template = TemplateOf(element, fileName);
-        if (template is null || !(Tags.IsObject(template.Tag) || template.Tag == Tags.Ragdoll)) return;
+        if (template is null || !(Tags.IsObject(template.Tag) || template.Tag == Tags.Ragdoll)) return null;
         if (UnusableNumber(element) is { } bad)
         {
             Log.Write($"Save \"{fileName}\": {element.Name} not rebuilt, {bad.Key}=\"{bad.Value}\" is no usable number");
-            return;
+            return null;
         }
-        if (!crowding.Take(-1, Place(element))) return;
-        if (template.Tag == Tags.Ragdoll) LoadRagdoll(template, element);
-        else LoadGroup(template, element, index, fileName, crowding);
+        if (!crowding.Take(-1, Place(element))) return null;
+        if (template.Tag == Tags.Ragdoll) return LoadRagdoll(template, element);
+        return LoadGroup(template, element, index, fileName, crowding);
+    }
+
+    /// <summary>
+    /// Rebuilds one object element of a file the way a load does (a machine's group), in one batch; null when the
+    /// element holds nothing a save can rebuild.
+    /// </summary>
+    public Node? Rebuild(SavedElement element, string fileName)
+    {
+        Node? copy = null;
+        Runtime.Batch(() => copy = LoadObject(element, 0, fileName, new Crowding()));
+        return copy;
     }
 
     // Body parts go with the file's elements by position only; a part without an element ends up unfrozen.
-    private static void LoadRagdoll(Node template, SavedElement element)
+    private static Node LoadRagdoll(Node template, SavedElement element)
     {
         var copy = Instantiate(template, Vector3.Zero, Quaternion.Identity);
         copy.Name = element.Name;
@@ -164,6 +175,7 @@ public sealed class SaveAndLoad : Component
             part.SetPositionAndRotation(ReadPosition(elements[i]), ReadRotation(elements[i]));
         }
         for (int i = 0; i < parts.Length; i++) parts[i].IsKinematic = frozen[i];
+        return copy;
     }
 
     // "Mass" is not applied: the copy keeps its template's mass.
@@ -181,7 +193,7 @@ public sealed class SaveAndLoad : Component
         return template;
     }
 
-    private void LoadGroup(Node template, SavedElement element, int index, string fileName, Crowding crowding)
+    private Node LoadGroup(Node template, SavedElement element, int index, string fileName, Crowding crowding)
     {
         var copy = Instantiate(template, ReadPosition(element), ReadRotation(element));
         copy.Name = element.Name;
@@ -194,6 +206,7 @@ public sealed class SaveAndLoad : Component
         if (AttachmentKind.Find(copy, asMember: false) is var (kind, attachment)) ReadSettings(kind, attachment, element);
         foreach (var member in element.Children)
             if (crowding.Take(index, ReadPosition(member))) LoadMember(copy.Transform, member, fileName);
+        return copy;
     }
 
     // Settings and parent are in place before the attachment's start, which binds it to its buttons and the root's body.

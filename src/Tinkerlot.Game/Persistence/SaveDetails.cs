@@ -30,7 +30,7 @@ public static class SaveDetails
     /// <summary>Keeps the object count of the save just written and asks the window for its picture.</summary>
     public static void Saved(DataWriter files, string name, int objects)
     {
-        WantedPicture.Value = PicturePath(name);
+        WantPicture(PicturePath(name));
         try
         {
             Directory.CreateDirectory(Folder);
@@ -42,6 +42,9 @@ public static class SaveDetails
             Log.Write($"The details of save \"{name}\" not kept: {error.Message}");
         }
     }
+
+    /// <summary>Asks the window for a picture of the scene as it is now, written at the path (a save's, a machine's).</summary>
+    public static void WantPicture(string path) => WantedPicture.Value = path;
 
     /// <summary>For the window: where to write the picture of the scene as it is now, once; null when none is wanted.</summary>
     public static string? TakeWantedPicture()

@@ -24,7 +24,7 @@ public sealed class ToolGun : Component
     /// The tools; the tool menu passes these values to <see cref="SetMode"/>. Each has its row in
     /// <see cref="ToolTable"/>.
     /// </summary>
-    public enum Mode { None = 0, Weld = 1, Delete = 2, Duplicate = 3, Thruster = 4, HoverBall = 5, Dynamite = 6 }
+    public enum Mode { None = 0, Weld = 1, Delete = 2, Duplicate = 3, Thruster = 4, HoverBall = 5, Dynamite = 6, Machine = 30 }
 
     private const string FireTrigger = "Fire";
 

@@ -1,4 +1,5 @@
 using Tinkerlot.Engine.Core;
+using Tinkerlot.Game.Machines;
 
 namespace Tinkerlot.Game.Tools;
 
@@ -17,6 +18,7 @@ public static class ToolTable
         new ThrusterTool(),
         new HoverBallTool(),
         new DynamiteTool(),
+        new MachineTool(),
     ];
 
     private static readonly RuntimeLocal<Tool[]> InPlay = new(() => Standard);

@@ -61,7 +61,8 @@ public sealed class CatalogueButton : Component
 
     public void Spawn()
     {
-        ScriptHelper.Instance.game_manager.Buld(item.Template);
+        if (item.Spawn is { } spawn) spawn();
+        else ScriptHelper.Instance.game_manager.Buld(item.Template!);
         CatalogueMemory.Spawned(item.Key);
     }
 

@@ -1,5 +1,7 @@
 using Tinkerlot.Engine.Rendering;
 using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Machines;
+using Tinkerlot.Game.Persistence;
 using Tinkerlot.Game.Props;
 
 namespace Tinkerlot.Game.Ui;
@@ -8,6 +10,9 @@ namespace Tinkerlot.Game.Ui;
 public static class CatalogueItems
 {
     public const string PropKeyPrefix = "props/";
+    public const string MachineKeyPrefix = "machines/";
+    /// <summary>The row name of the player's machines, a key of the interface texts.</summary>
+    public const string MyMachinesRow = "My machines";
     /// <summary>The row name of the player's own props, a key of the interface texts.</summary>
     public const string MyPropsRow = "My props";
 
@@ -27,6 +32,16 @@ public static class CatalogueItems
         return new CatalogueItem(PropKeyPrefix + reading.FileName, template, picture, reading.Name, [reading.Name], MyPropsRow);
     }
 
+    /// <summary>A machine of the machines folder, by its file's name; spawned rebuilt where the player looks.</summary>
+    public static CatalogueItem OfMachine(string fileName)
+    {
+        string name = Path.GetFileNameWithoutExtension(fileName);
+        string picturePath = MachineFolder.PathOf(name + SaveDetails.PictureExtension);
+        var picture = File.Exists(picturePath) ? Texture.FromFile(picturePath) : null;
+        return new CatalogueItem(MachineKeyPrefix + fileName, null, picture, name, [name], MyMachinesRow,
+            () => MachineFolder.Spawn(fileName));
+    }
+
     /// <summary>The item a recent or favourite key names, while it is still in the catalogue (a prop's file may be gone).</summary>
     public static CatalogueItem? Find(string key)
     {
@@ -35,6 +50,11 @@ public static class CatalogueItems
             string file = key[PropKeyPrefix.Length..];
             var reading = PropLibrary.Current.Readings.FirstOrDefault(each => each.FileName == file);
             return reading is null ? null : OfProp(reading);
+        }
+        if (key.StartsWith(MachineKeyPrefix, StringComparison.Ordinal))
+        {
+            string file = key[MachineKeyPrefix.Length..];
+            return File.Exists(MachineFolder.PathOf(file)) ? OfMachine(file) : null;
         }
         if (!GUIManager.ins.IsAlive()) return null;
         foreach (var category in GUIManager.ins.category)

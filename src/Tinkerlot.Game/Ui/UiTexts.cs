@@ -1,6 +1,7 @@
 using Tinkerlot.Game.Content.Hud;
 using Tinkerlot.Game.Content.Menu;
 using Tinkerlot.Game.Content.Walkers;
+using Tinkerlot.Game.Machines;
 using Tinkerlot.Game.Menu;
 using Tinkerlot.Game.Persistence;
 using Tinkerlot.Game.Props;
@@ -141,6 +142,11 @@ public static class UiTexts
         [PropFileReader.OutsideText] = "文件指向道具文件夹以外的文件",
         [SaveAndLoad.MissingPropsText] = "找不到的道具：",
         [PropShelf.DrawingPicturesText] = "正在绘制图片，剩余：",
+        // Machines: the tool that saves one, its answers, and the catalogue's sheet of them.
+        [CatalogueItems.MyMachinesRow] = "我的机器",
+        ["Save machine"] = "保存机器",
+        [MachineTool.SavedText] = "机器已保存：",
+        [MachineTool.NotSavedText] = "机器无法写入",
         // The saves list's details and renaming.
         [SavesList.ObjectsText] = "个物体",
         ["Rename"] = "重命名",

@@ -11,7 +11,7 @@ namespace Tinkerlot.Game.Content.Hud;
 /// <summary>
 /// The catalogue's search field beside its tabs, and its "Mine" page: what the player brought and chose, in a column
 /// of sheets beside the grids as on the other pages: "My props" (the props folder's model files), "Recent" (the last
-/// ten things spawned) and "Favourites" (the starred entries).
+/// ten things spawned), "Favourites" (the starred entries) and "My machines" (the machines folder's files).
 /// </summary>
 public static partial class HudBuilder
 {
@@ -49,9 +49,11 @@ public static partial class HudBuilder
             PropsSheet(sheets.Transform, prototype).Node,
             PickSheetOf(sheets.Transform, RecentSheet, PickSheet.Kind.Recent, prototype).Node,
             PickSheetOf(sheets.Transform, FavouritesSheet, PickSheet.Kind.Favourites, prototype).Node,
+            PickSheetOf(sheets.Transform, CatalogueItems.MyMachinesRow, PickSheet.Kind.Machines, prototype).Node,
         ];
         for (int i = 1; i < shown.Length; i++) shown[i].SetActive(false);
-        var tabs = TabRow(column.Transform, [CatalogueItems.MyPropsRow, RecentSheet, FavouritesSheet], shown, vertical: true);
+        string[] labels = [CatalogueItems.MyPropsRow, RecentSheet, FavouritesSheet, CatalogueItems.MyMachinesRow];
+        var tabs = TabRow(column.Transform, labels, shown, vertical: true);
         foreach (var tab in tabs.buttons) KeyedText.Bind(Label(tab));
         return page.Node;
     }
