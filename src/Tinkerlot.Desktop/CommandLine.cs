@@ -39,6 +39,7 @@ public static class CommandLine
         bench.Subcommands.Add(MemoryBenchmark.Command());
         bench.Subcommands.Add(CarsBenchmark.Command());
         foreach (var saveCase in SaveBenchmark.Commands()) bench.Subcommands.Add(saveCase);
+        foreach (var catalogueCase in CatalogueBenchmark.Commands()) bench.Subcommands.Add(catalogueCase);
         bench.Subcommands.Add(SaveFuzzBenchmark.Command());
         bench.Subcommands.Add(PropFuzzBenchmark.Command());
         root.Subcommands.Add(bench);

@@ -88,6 +88,7 @@ public sealed class SaveAndLoad : Component
         }
         var crowding = new Crowding();
         missing_props.Clear();
+        LookForProps(objects);
         // One batch, as when a scene is built: every copy is wired before the first awake runs.
         Runtime.Batch(() =>
         {
@@ -153,6 +154,7 @@ public sealed class SaveAndLoad : Component
     /// </summary>
     public Node? Rebuild(SavedElement element, string fileName)
     {
+        LookForProps([element]);
         Node? copy = null;
         Runtime.Batch(() => copy = LoadObject(element, 0, fileName, new Crowding()));
         return copy;
@@ -179,6 +181,13 @@ public sealed class SaveAndLoad : Component
     }
 
     // "Mass" is not applied: the copy keeps its template's mass.
+    // Once a load, and only for a file that holds props: every file of the props folder as it is now.
+    private static void LookForProps(List<SavedElement> objects)
+    {
+        if (objects.Exists(each => each.Name == UserProp.ElementName || each.Children.Any(member => member.Name == UserProp.ElementName)))
+            PropLibrary.Current.Refresh(everyFile: true);
+    }
+
     // A prop made from a model file comes back only from the same file, found by its name and the hash of its bytes.
     private Node? TemplateOf(SavedElement element, string fileName)
     {

@@ -19,6 +19,7 @@ public sealed class PropLibrary
 
     private readonly Dictionary<string, (long Length, DateTime Written, PropReading Reading)> known = new(StringComparer.Ordinal);
     private PropReading[] readings = [];
+    private DateTime folderWritten;
 
     /// <summary>The library of this run.</summary>
     public static PropLibrary Current => PerRuntime.Value;
@@ -34,11 +35,16 @@ public sealed class PropLibrary
         Extensions.Any(extension => fileName.EndsWith(extension, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>
-    /// Looks at the folder again: reads new and changed files, forgets removed ones. True when the list changed.
-    /// A refused file is logged once, when it is first read.
+    /// Looks at the folder again when a file came, went or was renamed since the last look (the folder's own time
+    /// says so, which keeps a look at a big folder cheap): reads new and changed files, forgets removed ones. True
+    /// when the list changed; <paramref name="everyFile"/> looks at each file's size and time however the folder's
+    /// time reads (a file rewritten in place leaves it alone). A refused file is logged once, when it is first read.
     /// </summary>
-    public bool Refresh()
+    public bool Refresh(bool everyFile = false)
     {
+        var written = FolderWritten();
+        if (!everyFile && written == folderWritten && written != default) return false;
+        folderWritten = written;
         var found = new List<PropReading>();
         bool changed = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -74,13 +80,21 @@ public sealed class PropLibrary
         return Templates.Load(name);
     }
 
-    /// <summary>The template of the file of this name whose bytes have this hash, after a look at the folder; or null.</summary>
+    /// <summary>The template of the file of this name whose bytes have this hash, as the folder was last looked at; or null.</summary>
     public Node? Find(string fileName, string hash)
     {
-        Refresh();
         foreach (var reading in readings)
             if (reading.FileName == fileName && reading.Hash == hash) return Template(reading);
         return null;
+    }
+
+    private static DateTime FolderWritten()
+    {
+        try { return Directory.Exists(Folder) ? Directory.GetLastWriteTimeUtc(Folder) : default; }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return default;
+        }
     }
 
     private static IEnumerable<FileInfo> ModelFiles()
