@@ -117,6 +117,7 @@ public sealed class TextEntry : UiElement, IPointerDownHandler
         if (!IsFocused) return;
         var input = Runtime.Input;
         TakeTyping(input);
+        if (Pastes(input)) Insert(Runtime.Platform.Clipboard());
         if (BackspaceFires(input)) DeleteBackward();
         if (input.GetKeyDown(Key.Delete)) DeleteForward();
         if (input.GetKeyDown(Key.Left)) MoveCaret(StepBack(caret));
@@ -132,6 +133,9 @@ public sealed class TextEntry : UiElement, IPointerDownHandler
     }
 
     private void MoveCaret(int index) => caret = anchor = index;
+
+    private static bool Pastes(InputState input) =>
+        input.GetKeyDown(Key.V) && (input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl));
 
     // Takes the selected characters out; false when nothing was selected.
     private bool DeleteSelection()

@@ -25,7 +25,6 @@ public sealed class CatalogueButton : Component
     public static CatalogueButton Make(RawImage prototype, Transform parent, CatalogueItem item)
     {
         var picture = Instantiate(prototype);
-        picture.Node.Name = item.Label;
         picture.Transform.SetParent(parent);
         picture.Transform.LocalScale = Vector3.One;
         picture.Texture = item.Picture;

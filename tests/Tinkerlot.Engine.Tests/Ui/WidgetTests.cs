@@ -152,6 +152,24 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void Ctrl_v_pastes_the_clipboard_at_the_caret_and_v_alone_pastes_nothing()
+    {
+        host.Runtime.Platform.Clipboard = () => "路锥\n";
+        var entry = MakeEntry(out _);
+        host.Tap(entry.ScreenRect.Center);
+        Type("红");
+
+        host.TapKey(Key.V);
+        host.RunFrame();
+        host.KeyDown(Key.LeftControl);
+        host.TapKey(Key.V);
+        host.KeyUp(Key.LeftControl);
+        host.RunFrame();
+
+        Assert.Equal("红路锥", entry.Value);
+    }
+
+    [Fact]
     public void The_caret_moves_with_the_arrow_keys_and_characters_go_in_at_it()
     {
         var entry = MakeEntry(out _);

@@ -53,11 +53,15 @@ public sealed class UserPropTests : IDisposable
         Assert.Equal(3, Spawned().Length);
     }
 
+    // At one physics step a frame, and at the window's 1/60 s frames, where some frames step twice and some not.
     [Theory]
-    [InlineData("toy crate", 0.6f)]
-    [InlineData("step block", 0.5f)]
-    public void A_prop_dropped_tilted_comes_to_rest_on_the_ground_on_its_largest_face(string entry, float height)
+    [InlineData("toy crate", 0.6f, 0.02f)]
+    [InlineData("step block", 0.5f, 0.02f)]
+    [InlineData("toy crate", 0.6f, 1f / 60f)]
+    [InlineData("traffic cone", 0.7f, 1f / 60f)]
+    public void A_prop_dropped_tilted_comes_to_rest_on_the_ground_on_its_largest_face(string entry, float height, float frameTime)
     {
+        bench.Host.FrameTime = frameTime;
         var shelf = OpenShelf();
         Click(shelf.buttons.Single(button => button.item.Label == entry));
         CloseCatalogue();
