@@ -41,8 +41,10 @@ public static class CommandLine
         bench.Subcommands.Add(SoundBenchmark.Command());
         bench.Subcommands.Add(MachinesBenchmark.Command());
         foreach (var saveCase in SaveBenchmark.Commands()) bench.Subcommands.Add(saveCase);
+        foreach (var catalogueCase in CatalogueBenchmark.Commands()) bench.Subcommands.Add(catalogueCase);
         bench.Subcommands.Add(SaveFuzzBenchmark.Command());
         bench.Subcommands.Add(CopiesBenchmark.Command());
+        bench.Subcommands.Add(PropFuzzBenchmark.Command());
         root.Subcommands.Add(bench);
         root.Subcommands.Add(ThumbnailRenderer.Command());
         return root;

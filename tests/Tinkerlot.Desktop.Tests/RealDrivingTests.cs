@@ -37,7 +37,7 @@ public sealed class RealDrivingTests(VirtualDisplay display) : DisplayTest(displ
             Xdotool("key", "q");
             Thread.Sleep(500);
             // The Vehicle tab, then the saloon, the first picture of the row.
-            Xdotool("mousemove", "--window", window, "564", "80", "click", "1");
+            Xdotool("mousemove", "--window", window, "374", "80", "click", "1");
             Thread.Sleep(400);
             Xdotool("mousemove", "--window", window, "327", "207", "click", "1");
             Thread.Sleep(400);

@@ -53,7 +53,7 @@ public sealed class RealInputTests(VirtualDisplay display) : DisplayTest(display
             "mousedown 5 mouseup 5 mousedown 5 mouseup 5 mousedown 5 mouseup 5");
         var first = dump.GetProperty("widgets").EnumerateArray()
             .First(widget => widget.GetProperty("path").GetString() == "MenuCanvas/SavesPanel/List/Content/SaveButton");
-        // The first entry sits at y 375 unscrolled; each notch scrolls 40 units, one pixel each in a 720-pixel window.
-        Assert.Equal(375 + 3 * 40, first.GetProperty("rect").GetProperty("y").GetSingle());
+        // The first entry sits at y 363 unscrolled; each notch scrolls 40 units, one pixel each in a 720-pixel window.
+        Assert.Equal(363 + 3 * 40, first.GetProperty("rect").GetProperty("y").GetSingle());
     }
 }

@@ -29,6 +29,7 @@ global using Tinkerlot.Game.Modes;
 global using Tinkerlot.Game.Persistence;
 global using Tinkerlot.Game.PhysicsGun;
 global using Tinkerlot.Game.Player;
+global using Tinkerlot.Game.Props;
 global using Tinkerlot.Game.Tools;
 global using Tinkerlot.Game.Ui;
 global using Tinkerlot.Game.Vehicles;

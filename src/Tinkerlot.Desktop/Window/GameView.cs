@@ -14,6 +14,7 @@ public sealed class GameView : IDisposable
     // Made when a camera first needs it: the menu draws no 3D view, so start-up skips its shaders.
     private SceneDrawer? scene;
     private readonly UiDrawer interfaceDrawer;
+    private readonly PropPicturePainter propPictures;
     private readonly LogSink log;
 
     /// <summary>Draws the interface's text with the font, which the view now owns.</summary>
@@ -22,6 +23,7 @@ public sealed class GameView : IDisposable
         this.log = log;
         this.font = font;
         interfaceDrawer = new UiDrawer(font, textures);
+        propPictures = new PropPicturePainter(textures);
     }
 
     /// <summary>Measures the interface's text with the window's font.</summary>
@@ -30,6 +32,8 @@ public sealed class GameView : IDisposable
     /// <summary>Draws and shows one frame, writing the pictures asked for before it is shown.</summary>
     public void Draw(Runtime runtime, List<string> screenshots)
     {
+        propPictures.PaintOne(runtime);
+        SavePicture.WriteWanted(runtime, () => scene ??= new SceneDrawer(textures), log);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var camera = Tinkerlot.Engine.Rendering.Camera.MainOf(runtime);
@@ -45,6 +49,7 @@ public sealed class GameView : IDisposable
     public void Dispose()
     {
         scene?.Dispose();
+        propPictures.Dispose();
         font.Dispose();
         textures.Dispose();
     }

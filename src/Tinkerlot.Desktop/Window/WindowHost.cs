@@ -37,6 +37,7 @@ public static class WindowHost
             Raylib.SetTargetFPS(options.MaxFps);
             var start = prepared.GetAwaiter().GetResult();
             runtime.MakeCurrent();
+            runtime.Platform.Clipboard = () => Raylib.GetClipboardText_() ?? "";
             return Loop(runtime, options, script, start);
         }
         finally { Raylib.CloseWindow(); }

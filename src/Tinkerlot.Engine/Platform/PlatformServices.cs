@@ -23,6 +23,9 @@ public sealed class PlatformServices
     /// <summary>Opens a checked http(s) address; tests replace it to see what would be opened.</summary>
     public Action<Uri> Opener { get; set; }
 
+    /// <summary>The text on the system's clipboard, which Ctrl+V pastes into a text entry; the window sets it, headless has none.</summary>
+    public Func<string> Clipboard { get; set; } = () => "";
+
     public IReadOnlyList<string> QualityLevelNames => QualityNames;
 
     public int QualityLevel

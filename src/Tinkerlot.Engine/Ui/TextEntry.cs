@@ -28,6 +28,7 @@ public sealed class TextEntry : UiElement, IPointerDownHandler
 
     [Copy] private string value = "";
     private int caret;
+    private int typedFrame = -1;
     // The other end of the selection; equal to the caret when nothing is selected.
     private int anchor;
     private float backspaceRepeatIn;
@@ -69,6 +70,24 @@ public sealed class TextEntry : UiElement, IPointerDownHandler
 
     public void Focus() => Ui.Focus(this);
 
+    /// <summary>
+    /// Takes the keyboard focus together with what was typed this frame, as if the entry had had the focus already;
+    /// the entry's own update then leaves this frame's typing alone, whichever of the two runs first.
+    /// </summary>
+    public void FocusWithTyping()
+    {
+        Focus();
+        TakeTyping(Runtime.Input);
+    }
+
+    // Each frame's typing goes in once.
+    private void TakeTyping(InputState input)
+    {
+        if (typedFrame == Runtime.Clock.FrameCount) return;
+        typedFrame = Runtime.Clock.FrameCount;
+        if (input.InputString.Length > 0) Insert(input.InputString);
+    }
+
     protected override void Awake()
     {
         caret = anchor = value.Length;
@@ -97,7 +116,8 @@ public sealed class TextEntry : UiElement, IPointerDownHandler
     {
         if (!IsFocused) return;
         var input = Runtime.Input;
-        if (input.InputString.Length > 0) Insert(input.InputString);
+        TakeTyping(input);
+        if (Pastes(input)) Insert(Runtime.Platform.Clipboard());
         if (BackspaceFires(input)) DeleteBackward();
         if (input.GetKeyDown(Key.Delete)) DeleteForward();
         if (input.GetKeyDown(Key.Left)) MoveCaret(StepBack(caret));
@@ -113,6 +133,9 @@ public sealed class TextEntry : UiElement, IPointerDownHandler
     }
 
     private void MoveCaret(int index) => caret = anchor = index;
+
+    private static bool Pastes(InputState input) =>
+        input.GetKeyDown(Key.V) && (input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl));
 
     // Takes the selected characters out; false when nothing was selected.
     private bool DeleteSelection()

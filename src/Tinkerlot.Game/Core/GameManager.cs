@@ -53,6 +53,16 @@ public sealed class GameManager : Component
     public void Buld(Node template)
     {
         var copy = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        copy.Name = template.Name;
+        Place(copy);
+    }
+
+    /// <summary>
+    /// Puts a new object (a copy, or a machine just rebuilt) where the player looks as <see cref="Buld"/> does, and
+    /// records it for undo as one step.
+    /// </summary>
+    public void Place(Node copy)
+    {
         float distance = DistanceObjectTest(copy);
         var origin = player_camera.Position;
         var forward = player_camera.Forward;
@@ -61,7 +71,6 @@ public sealed class GameManager : Component
             ? hitPoint
             : origin + forward * distance;
         MoveClear(copy, forward, Vector3.Distance(origin, copy.Transform.Position));
-        copy.Name = template.Name;
         back_manager.AddDelete(copy);
         GameSounds.Play(SoundCue.Spawn, copy.Transform.Position);
     }

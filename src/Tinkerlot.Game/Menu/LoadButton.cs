@@ -1,3 +1,4 @@
+using Tinkerlot.Engine.Rendering;
 using Tinkerlot.Engine.Scene;
 using Tinkerlot.Engine.Ui;
 
@@ -17,21 +18,31 @@ public sealed class LoadButton : Component
     public Button delete_button = null!;
     /// <summary>Shown on a save that cannot be read (not XML, too large), which names no scene to load.</summary>
     public Node unreadable_note = null!;
+    /// <summary>The rename control inside the button.</summary>
+    public Button rename_button = null!;
+    /// <summary>The picture of the scene as it was saved (a plain tile without one), and the save's date and object count.</summary>
+    public RawImage picture = null!;
+    public Text details = null!;
+    public Color plain_tile = Color.White;
 
     protected override void Start()
     {
         Label.Content = save_name;
         GetComponent<Button>()!.OnClick += () => MainMenuManager.Instance.LoadLevelFile(file_name, map);
         delete_button.OnClick += DeleteSave;
+        rename_button.OnClick += () => saveList.AskRename(file_name);
     }
 
-    /// <summary>Sets the scene the save was made in; an empty one marks a save that cannot be read.</summary>
-    public void Show(string scene)
+    /// <summary>Sets the scene the save was made in (an empty one marks a save that cannot be read) and its details.</summary>
+    public void Show(string scene, (Texture? Picture, string Line) shown)
     {
+        picture.Texture = shown.Picture;
+        picture.Color = shown.Picture is null ? plain_tile : Color.White;
+        details.Content = shown.Line;
         map = scene;
         bool unreadable = map.Length == 0;
         unreadable_note.SetActive(unreadable);
-        Label.Alignment = unreadable ? TextAlignment.UpperLeft : TextAlignment.MiddleLeft;
+        details.Node.SetActive(!unreadable);
     }
 
     // The first label on the button's node or under it.

@@ -1,8 +1,11 @@
+using System.Globalization;
 using System.Numerics;
 using Tinkerlot.Engine.Diagnostics;
+using Tinkerlot.Engine.Rendering;
 using Tinkerlot.Engine.Scene;
 using Tinkerlot.Engine.Ui;
 using Tinkerlot.Game.Persistence;
+using Tinkerlot.Game.Ui;
 
 namespace Tinkerlot.Game.Menu;
 
@@ -23,6 +26,11 @@ public sealed class SavesList : Component
     public Text confirm_name = null!;
     /// <summary>Says that there are no saves yet, while the list is empty.</summary>
     public Node empty_note = null!;
+    /// <summary>Asks for a save's new name, with the reason under the entry when it cannot be used.</summary>
+    public Node rename_panel = null!;
+    public TextEntry rename_entry = null!;
+    public Text rename_problem = null!;
+    private string pendingRename = "";
     private string pendingDelete = "";
     private string folder = "";
     private readonly List<Button> buttons = [];
@@ -41,9 +49,9 @@ public sealed class SavesList : Component
     }
 
     /// <summary>
-    /// Brings the save buttons up to date with the save files in the saves folder, one button per file in name
-    /// order. Only each file's document element is read; anything that is not a plain file (a folder, a FIFO) is
-    /// left out. A file already shown keeps its button, with the scene read afresh.
+    /// Brings the save buttons up to date with the save files in the saves folder, one button per file, the newest
+    /// first. Only each file's document element is read, with the details kept beside it; anything that is not a
+    /// plain file (a folder, a FIFO) is left out. A file already shown keeps its button, with all of it read afresh.
     /// </summary>
     public void GetListSaves()
     {
@@ -54,7 +62,7 @@ public sealed class SavesList : Component
             if (ReadScene(path) is not { } map) continue;
             string fileName = Path.GetFileName(path);
             var button = shown.Remove(fileName, out var kept) ? kept : AddButton(fileName);
-            button.GetComponent<LoadButton>()!.Show(map);
+            button.GetComponent<LoadButton>()!.Show(map, DetailsOf(path));
             button.Transform.SetAsLastSibling();
             buttons.Add(button);
         }
@@ -75,9 +83,71 @@ public sealed class SavesList : Component
             GetListSaves();
             return;
         }
-        else TryDelete(folder + filename);
+        else
+        {
+            TryDelete(folder + filename);
+            SaveDetails.Follow(NameOf(filename), newName: null);
+        }
         RemoveEntry(filename);
     }
+
+    /// <summary>Opens the question for a new name of the save file <paramref name="filename"/>, its name selected.</summary>
+    public void AskRename(string filename)
+    {
+        pendingRename = filename;
+        KeyedText.Show(rename_problem, "");
+        rename_entry.Value = NameOf(filename);
+        rename_panel.SetActive(true);
+        rename_entry.Focus();
+        rename_entry.SelectAll();
+    }
+
+    /// <summary>Renames the save asked about to the entry's name, or says under the entry why not.</summary>
+    public void ConfirmRename()
+    {
+        if (Rename(pendingRename, rename_entry.Value) is { } problem) KeyedText.Show(rename_problem, problem);
+        else rename_panel.SetActive(false);
+    }
+
+    public void CancelRename() => rename_panel.SetActive(false);
+
+    public const string NameTakenText = "A save of this name exists";
+
+    /// <summary>
+    /// Gives the save file a new name under the rules of a new save (a plain name not used yet), its picture and
+    /// details with it; null when done, or the reason it was not (a key of the interface texts).
+    /// </summary>
+    public string? Rename(string filename, string newName)
+    {
+        newName = newName.Trim();
+        if (!IsSaveFileName(filename) || !SaveFolder.IsPlainFileName(newName)) return GUIManager.BadNameText;
+        if (newName == NameOf(filename)) return null;
+        if (SaveFolder.Holds(newName)) return NameTakenText;
+        try { File.Move(folder + filename, folder + newName + SaveFolder.Extension); }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"Not renamed: {error.Message}");
+            return GUIManager.WriteFailedText;
+        }
+        SaveDetails.Follow(NameOf(filename), newName);
+        GetListSaves();
+        return null;
+    }
+
+    private static string NameOf(string filename) => filename[..^SaveFolder.Extension.Length];
+
+    // The save's picture, and its date and object count on one line.
+    private static (Texture? Picture, string Line) DetailsOf(string path)
+    {
+        string name = NameOf(Path.GetFileName(path));
+        string picturePath = SaveDetails.PicturePath(name);
+        var picture = File.Exists(picturePath) ? Texture.FromFile(picturePath) : null;
+        string line = File.GetLastWriteTime(path).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+        if (SaveDetails.Objects(name) is { } objects) line += $" · {objects} {UiTexts.Shown(ObjectsText)}";
+        return (picture, line);
+    }
+
+    public const string ObjectsText = "objects";
 
     /// <summary>Asks whether to delete the save file <paramref name="filename"/>; nothing is deleted yet.</summary>
     public void AskDelete(string filename)
@@ -105,13 +175,16 @@ public sealed class SavesList : Component
         empty_note.SetActive(buttons.Count == 0);
     }
 
-    // Sorted, so the list keeps one order whatever the file system returns.
+    // Newest first, then by name, so the list keeps one order whatever the file system returns.
     private string[] SaveFiles()
     {
         if (!SaveFolder.Ensure()) return [];
         try
         {
-            return [.. Directory.GetFiles(folder, Pattern).Order(StringComparer.OrdinalIgnoreCase)];
+            return [.. new DirectoryInfo(folder).GetFiles(Pattern)
+                .OrderByDescending(file => file.LastWriteTimeUtc)
+                .ThenBy(file => file.Name, StringComparer.OrdinalIgnoreCase)
+                .Select(file => file.FullName)];
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -8,6 +8,7 @@ using Tinkerlot.Engine.Scene;
 using Tinkerlot.Engine.Storage;
 using Tinkerlot.Game.Core;
 using Tinkerlot.Game.Player;
+using Tinkerlot.Game.Props;
 using Tinkerlot.Game.Tools;
 
 namespace Tinkerlot.Game.Persistence;
@@ -22,6 +23,7 @@ public sealed class SaveAndLoad : Component
 {
     private const string LevelKey = "Level";
     private const string MissingFileLine = "Файла нет";
+    public const string MissingPropsText = "Props not found:";
     // Beyond these a number is no pose or setting the game could have written; its object is not rebuilt.
     private const float WorldLimit = 100_000f;
     private const float SettingLimit = 1e9f;
@@ -35,6 +37,8 @@ public sealed class SaveAndLoad : Component
     /// came back.
     /// </summary>
     public List<string> leftOut = [];
+    /// <summary>The model files the last load needed and did not find as they were saved, in the order met.</summary>
+    public List<string> missing_props = [];
     private string folder = "";
 
     protected override void Awake()
@@ -59,6 +63,7 @@ public sealed class SaveAndLoad : Component
         SaveFolder.RemoveStaleTemporaries();
         CollectObjects();
         var outcome = WriteReplacing(folder + fileName + SaveFolder.Extension);
+        if (outcome == SaveOutcome.Saved) SaveDetails.Saved(Runtime.Files, fileName, objsSave.Count);
         objsSave.Clear();
         return outcome;
     }
@@ -82,6 +87,8 @@ public sealed class SaveAndLoad : Component
             return;
         }
         var crowding = new Crowding();
+        missing_props.Clear();
+        LookForProps(objects);
         // One batch, as when a scene is built: every copy is wired before the first awake runs.
         var rebuilt = new List<Transform?[]?>(objects.Count);
         Runtime.Batch(() =>
@@ -150,10 +157,10 @@ public sealed class SaveAndLoad : Component
     // What was rebuilt for each of the element's children comes after its root, for the joints to find.
     private Transform?[]? LoadObject(SavedElement element, string fileName, Crowding crowding)
     {
-        var template = Templates.Load(element.Name);
+        var template = TemplateOf(element, fileName);
         if (template is null || !(Tags.IsObject(template.Tag) || template.Tag == Tags.Ragdoll))
         {
-            leftOut.Add(element.Name);
+            LeaveOut(element, element.Name);
             return null;
         }
         if (UnusableNumber(element) is { } bad)
@@ -166,8 +173,26 @@ public sealed class SaveAndLoad : Component
         var offset = crowding.Place(saved, template) - saved;
         var rebuilt = new Transform?[element.Children.Count + 1];
         if (template.Tag == Tags.Ragdoll) LoadRagdoll(template, element, offset, rebuilt);
-        else LoadGroup(template, element, offset, rebuilt);
+        else LoadGroup(template, element, fileName, offset, rebuilt);
         return rebuilt;
+    }
+
+    // A missing model file is told by its own list, not as an unknown element.
+    private void LeaveOut(SavedElement element, string shown)
+    {
+        if (element.Name != UserProp.ElementName) leftOut.Add(shown);
+    }
+
+    /// <summary>
+    /// Rebuilds one object element of a file the way a load does (a machine's group), in one batch; null when the
+    /// element holds nothing a save can rebuild.
+    /// </summary>
+    public Node? Rebuild(SavedElement element, string fileName)
+    {
+        LookForProps([element]);
+        Node? copy = null;
+        Runtime.Batch(() => copy = LoadObject(element, fileName, new Crowding())?[0]?.Node);
+        return copy;
     }
 
     // Body parts go with the file's elements by position only; a part without an element ends up unfrozen.
@@ -190,8 +215,29 @@ public sealed class SaveAndLoad : Component
         for (int i = 0; i < parts.Length; i++) parts[i].IsKinematic = frozen[i];
     }
 
+    // Once a load, and only for a file that holds props: every file of the props folder as it is now.
+    private static void LookForProps(List<SavedElement> objects)
+    {
+        if (objects.Exists(each => each.Name == UserProp.ElementName || each.Children.Any(member => member.Name == UserProp.ElementName)))
+            PropLibrary.Current.Refresh(everyFile: true);
+    }
+
+    // A prop made from a model file comes back only from the same file, found by its name and the hash of its bytes.
+    private Node? TemplateOf(SavedElement element, string fileName)
+    {
+        if (element.Name != UserProp.ElementName) return Templates.Load(element.Name);
+        string file = element[UserProp.FileAttribute] ?? "";
+        var template = PropLibrary.Current.Find(file, element[UserProp.HashAttribute] ?? "");
+        if (template is null && !missing_props.Contains(file))
+        {
+            missing_props.Add(file);
+            Log.Write($"Save \"{fileName}\": prop \"{TextRepair.Replacing(file)}\" not found as it was saved");
+        }
+        return template;
+    }
+
     // "Mass" is not applied: the copy keeps its template's mass.
-    private void LoadGroup(Node template, SavedElement element, Vector3 offset, Transform?[] rebuilt)
+    private void LoadGroup(Node template, SavedElement element, string fileName, Vector3 offset, Transform?[] rebuilt)
     {
         var copy = Instantiate(template, ReadPosition(element) + offset, ReadRotation(element));
         copy.Name = element.Name;
@@ -204,16 +250,16 @@ public sealed class SaveAndLoad : Component
         }
         if (AttachmentKind.Find(copy, asMember: false) is var (kind, attachment)) ReadSettings(kind, attachment, element);
         // Members are parts of one body, which do not push each other, so all of them come back wherever they sit.
-        for (int i = 0; i < element.Children.Count; i++) rebuilt[i + 1] = LoadMember(copy.Transform, element.Children[i]);
+        for (int i = 0; i < element.Children.Count; i++) rebuilt[i + 1] = LoadMember(copy.Transform, element.Children[i], fileName);
     }
 
     // Settings and parent are in place before the attachment's start, which binds it to its buttons and the root's body.
-    private Transform? LoadMember(Transform root, SavedElement element)
+    private Transform? LoadMember(Transform root, SavedElement element, string fileName)
     {
-        var template = Templates.Load(element.Name);
+        var template = TemplateOf(element, fileName);
         if (template is null || !Tags.IsGroupMember(template.Tag))
         {
-            leftOut.Add($"{root.Name}/{element.Name}");
+            LeaveOut(element, $"{root.Name}/{element.Name}");
             return null;
         }
         var copy = Instantiate(template, Vector3.Zero, Quaternion.Identity);

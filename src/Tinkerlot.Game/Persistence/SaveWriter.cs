@@ -7,6 +7,7 @@ using Tinkerlot.Engine.Scene;
 using Tinkerlot.Game.Core;
 using Tinkerlot.Game.Machines;
 using Tinkerlot.Game.Player;
+using Tinkerlot.Game.Props;
 using Tinkerlot.Game.Tools;
 
 namespace Tinkerlot.Game.Persistence;
@@ -161,12 +162,23 @@ internal sealed class SaveWriter
         attribute(z, value.Z);
     }
 
-    private void StartElement(Node node) => StartElement(XmlConvert.EncodeLocalName(node.Name));
-
     private void StartElement(string name)
     {
         if (++elements > SaveReader.MaxElements) throw new SaveTooLargeException($"it has more than {SaveReader.MaxElements} parts");
         xml.WriteStartElement(name);
+    }
+
+    // An object made from a model file names the file and the hash of its bytes, under a name no template has.
+    private void StartElement(Node node)
+    {
+        if (node.GetComponent<UserProp>() is not { } prop)
+        {
+            StartElement(XmlConvert.EncodeLocalName(node.Name));
+            return;
+        }
+        StartElement(UserProp.ElementName);
+        xml.WriteAttributeString(UserProp.FileAttribute, prop.file);
+        xml.WriteAttributeString(UserProp.HashAttribute, prop.hash);
     }
 
     // At most 7 significant digits in the device's number format. Adding zero turns the engine's negative zero (an

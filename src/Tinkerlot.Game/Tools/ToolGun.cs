@@ -30,6 +30,8 @@ public sealed class ToolGun : Component
         None = 0, Weld = 1, Delete = 2, Duplicate = 3, Thruster = 4, HoverBall = 5, Dynamite = 6,
         // The machine tools, after the first seven.
         Axis = 7, BallJoint = 8, Rope = 9, Slider = 10, Wheel = 11, Balloon = 12, NoCollide = 13,
+        // Saves what it is shot at as a machine for the catalogue.
+        Machine = 30,
     }
 
     private const string FireTrigger = "Fire";

@@ -1,4 +1,5 @@
 using Tinkerlot.Engine.Core;
+using Tinkerlot.Game.Machines;
 
 namespace Tinkerlot.Game.Tools;
 
@@ -24,6 +25,7 @@ public static class ToolTable
         new WheelTool(),
         new BalloonTool(),
         new Machines.NoCollideTool(),
+        new MachineTool(),
     ];
 
     private static readonly RuntimeLocal<Tool[]> InPlay = new(() => Standard);

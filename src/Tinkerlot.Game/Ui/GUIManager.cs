@@ -87,36 +87,51 @@ public sealed class GUIManager : Component
         RefreshText();
     }
 
-    // The save has been rebuilt by now (while the scene was made); what it could not bring back is told on screen.
+    // The save has been rebuilt by now (while the scene was made); what it could not bring back is told on screen,
+    // and which of the player's model files it needed and did not find.
     protected override void Start()
     {
-        if (saveAndLoad is { } saver && saver.IsAlive() && saver.leftOut.Count > 0)
-        {
-            const int named = 5;
-            var names = saver.leftOut.Take(named).Append(saver.leftOut.Count > named ? $"+{saver.leftOut.Count - named}" : "");
-            string heading = UiTexts.Shown(LeftOutText);
-            // A full-width colon brings its own space.
-            string gap = heading.EndsWith('：') ? "" : " ";
-            notice.ShowList(heading + gap + string.Join(", ", names.Where(name => name.Length > 0)));
-        }
+        if (saveAndLoad is not { } saver || !saver.IsAlive()) return;
+        var lines = new List<string>();
+        if (saver.leftOut.Count > 0) lines.Add(Listed(LeftOutText, saver.leftOut));
+        if (saver.missing_props.Count > 0) lines.Add(Listed(SaveAndLoad.MissingPropsText, saver.missing_props));
+        if (lines.Count > 0) notice.ShowList(string.Join("\n", lines));
+    }
+
+    private static string Listed(string headingKey, List<string> names)
+    {
+        const int named = 5;
+        var shown = names.Take(named).Append(names.Count > named ? $"+{names.Count - named}" : "");
+        string heading = UiTexts.Shown(headingKey);
+        // A full-width colon brings its own space.
+        string gap = heading.EndsWith('：') ? "" : " ";
+        return heading + gap + string.Join(", ", shown.Where(name => name.Length > 0));
     }
 
     protected override void Update()
     {
         RefreshText();
-        if (GameControls.Map.Down(GameAction.Catalogue) && !pauseMenu.ActiveSelf) ToolMenu();
+        bool catalogueKey = GameControls.Map.Down(GameAction.Catalogue) && !CatalogueSearch.HasWords;
+        if (catalogueKey && !pauseMenu.ActiveSelf) ToolMenu();
         if (GameControls.Map.Down(GameAction.Pause)) EscapeKey();
     }
 
     // Both menus flip the one pause flag, so each key leaves the other's menu alone: Q does nothing on the pause
     // menu, and Escape closes an open tool menu rather than "resuming" with it still up. In the save dialog Escape
-    // goes back to the pause menu's buttons. The controls page, over the game or over the pause menu, closes first.
+    // goes back to the pause menu's buttons; in the catalogue it empties the search field first. The controls page,
+    // over the game or over the pause menu, closes first.
     private void EscapeKey()
     {
         if (help_page.Shown) help_page.Close();
-        else if (toolsMenu.ActiveSelf) ToolMenu();
+        else if (toolsMenu.ActiveSelf) EscapeCatalogue();
         else if (save_dialog.ActiveInHierarchy) CloseSaveDialog();
         else Pause();
+    }
+
+    // The catalogue's search words go first, then the catalogue.
+    private void EscapeCatalogue()
+    {
+        if (!CatalogueSearch.ins.IsAlive() || !CatalogueSearch.ins.Clear()) ToolMenu();
     }
 
     /// <summary>Pauses the game with the pause menu (time stops), or resumes with the current mode's display.</summary>
@@ -320,15 +335,8 @@ public sealed class GUIManager : Component
             foreach (var child in group.child_category)
                 foreach (var entry in child.objects_test)
                 {
-                    var picture = SceneObject.Instantiate(rawImage);
-                    picture.Texture = entry.texture;
-                    AddListener(picture.GetComponent<Button>()!, entry.obj);
-                    child.image.Add(picture.Transform);
-                    picture.Transform.SetParent(child.parent);
-                    picture.Transform.LocalScale = System.Numerics.Vector3.One;
+                    var item = CatalogueItems.OfTemplate(entry.obj, entry.texture, child.name);
+                    child.image.Add(CatalogueButton.Make(rawImage, child.parent, item).Transform);
                 }
     }
-
-    private static void AddListener(Button button, Node template) =>
-        button.OnClick += () => ScriptHelper.Instance.game_manager.Buld(template);
 }

@@ -96,6 +96,9 @@ public static class ObjectNames
     public static string Undone(string name) =>
         (UiLanguage.Current == UiLanguage.Choice.English ? "Undo: " : "撤销: ") + Shown(name);
 
+    /// <summary>The name in English and in Chinese, for the catalogue's search; the name itself when it has no entry.</summary>
+    public static string[] Both(string name) => Names.TryGetValue(name, out var names) ? [names.English, names.Chinese] : [name];
+
     /// <summary>Whether a name has its own entry (every catalogue object and attachment has one).</summary>
     public static bool Has(string name) => Names.ContainsKey(name);
 }

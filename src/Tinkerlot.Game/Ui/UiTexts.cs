@@ -1,6 +1,10 @@
 using Tinkerlot.Game.Content.Hud;
 using Tinkerlot.Game.Content.Menu;
 using Tinkerlot.Game.Content.Walkers;
+using Tinkerlot.Game.Machines;
+using Tinkerlot.Game.Menu;
+using Tinkerlot.Game.Persistence;
+using Tinkerlot.Game.Props;
 using Tinkerlot.Game.Tools;
 
 namespace Tinkerlot.Game.Ui;
@@ -174,5 +178,32 @@ public static class UiTexts
         ["Drive"] = "前进",
         ["Reverse"] = "后退",
         ["Lift force"] = "升力",
+        // The catalogue's page of the player's own things, and why a model file of the props folder was refused.
+        [HudBuilder.MineTab] = "我的",
+        [CatalogueItems.MyPropsRow] = "我的道具",
+        [HudBuilder.RecentSheet] = "最近",
+        [HudBuilder.FavouritesSheet] = "收藏",
+        [HudBuilder.SearchPlaceholder] = "搜索",
+        [PropFileReader.BadNameText] = "文件名不是普通的文件名",
+        [PropFileReader.TooLargeText] = "文件大于 64 MB",
+        [PropFileReader.EmptyText] = "文件是空的",
+        [PropFileReader.UnreadableText] = "不是游戏能读取的模型文件",
+        [PropFileReader.NoMeshText] = "文件里没有网格",
+        [PropFileReader.TooManyTrianglesText] = "模型超过 200,000 个三角形",
+        [PropFileReader.BadCoordinatesText] = "模型的坐标不是数字或超过 1 公里",
+        [PropFileReader.BadPictureText] = "文件里的图片无法解码",
+        [PropFileReader.OutsideText] = "文件指向道具文件夹以外的文件",
+        [SaveAndLoad.MissingPropsText] = "找不到的道具：",
+        [PropShelf.DrawingPicturesText] = "正在绘制图片，剩余：",
+        // Machines: the tool that saves one, its answers, and the catalogue's sheet of them.
+        [CatalogueItems.MyMachinesRow] = "我的机器",
+        ["Save machine"] = "保存机器",
+        [MachineTool.SavedText] = "机器已保存：",
+        [MachineTool.NotSavedText] = "机器无法写入",
+        // The saves list's details and renaming.
+        [SavesList.ObjectsText] = "个物体",
+        ["Rename"] = "重命名",
+        ["New name of the save"] = "存档的新名字",
+        [SavesList.NameTakenText] = "已有同名的存档",
     };
 }

@@ -121,6 +121,54 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(["changed 我的", "changed 我的城堡x", "changed 我的城堡", "submit 我的城堡", "end 我的城堡"], events);
     }
 
+    /// <summary>Hands the keyboard to an entry as soon as something is typed, the way a search field takes typing.</summary>
+    private sealed class TypingGrabber : Component
+    {
+        public TextEntry entry = null!;
+
+        protected override void Update()
+        {
+            if (Runtime.Input.InputString.Length > 0) entry.FocusWithTyping();
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Focusing_an_entry_with_the_frames_typing_puts_it_in_once_whichever_updates_first(bool grabberFirst)
+    {
+        var before = grabberFirst ? new Node("Grabber").AddComponent<TypingGrabber>() : null;
+        var entry = MakeEntry(out var events);
+        var grabber = before ?? new Node("Grabber").AddComponent<TypingGrabber>();
+        grabber.entry = entry;
+        host.RunFrame();
+
+        Type("sofa");
+        Type("木箱");
+
+        Assert.True(entry.IsFocused);
+        Assert.Equal("sofa木箱", entry.Value);
+        Assert.Equal(["changed sofa", "changed sofa木箱"], events);
+    }
+
+    [Fact]
+    public void Ctrl_v_pastes_the_clipboard_at_the_caret_and_v_alone_pastes_nothing()
+    {
+        host.Runtime.Platform.Clipboard = () => "路锥\n";
+        var entry = MakeEntry(out _);
+        host.Tap(entry.ScreenRect.Center);
+        Type("红");
+
+        host.TapKey(Key.V);
+        host.RunFrame();
+        host.KeyDown(Key.LeftControl);
+        host.TapKey(Key.V);
+        host.KeyUp(Key.LeftControl);
+        host.RunFrame();
+
+        Assert.Equal("红路锥", entry.Value);
+    }
+
     [Fact]
     public void The_caret_moves_with_the_arrow_keys_and_characters_go_in_at_it()
     {

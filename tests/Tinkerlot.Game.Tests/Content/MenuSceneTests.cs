@@ -20,7 +20,14 @@ public sealed class MenuHost : IDisposable
 
     public static string PathOf(string fileName) => Path.Combine(Application.SavesPath, fileName);
 
-    public static void Plant(string fileName, string text) => File.WriteAllText(PathOf(fileName), text);
+    /// <summary>When planted saves were written: all at one time, so that the newest-first list shows them by name.</summary>
+    public static readonly DateTime PlantedAt = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    public static void Plant(string fileName, string text)
+    {
+        File.WriteAllText(PathOf(fileName), text);
+        File.SetLastWriteTimeUtc(PathOf(fileName), PlantedAt);
+    }
 
     /// <summary>The shown button with this name (buttons are named after their labels).</summary>
     public Button ButtonNamed(string name) =>

@@ -16,7 +16,7 @@ public sealed class ToolChoiceMarkTests : IDisposable
         Gui.ToolMenu();
         meadow.Host.RunFrame();
         var tabs = Gui.toolsMenu.GetComponentsInChildren<ButtonGroup>()[0];
-        meadow.Host.Click(tabs.buttons[^1]);
+        meadow.Host.Click(tabs.buttons.Single(tab => tab.Name == "Tools"));
     }
 
     private void CloseMenu()

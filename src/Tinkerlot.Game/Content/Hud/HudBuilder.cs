@@ -25,6 +25,8 @@ public static partial class HudBuilder
     private static readonly Color ActionColor = new(0.16f, 0.19f, 0.25f, 0.8f);
     private static readonly Color HighlightColor = new(0.98f, 0.72f, 0.18f);
     private static readonly Color LightText = new(0.95f, 0.96f, 0.98f);
+    // The catalogue's row of tabs, left of its search field and close button.
+    private const float TabRowWidth = 680f;
 
     /// <param name="PlayControls">The controls shown only while playing, where a scene adds buttons of its own.</param>
     /// <param name="Undo">The undo button, which the tool gun's history takes (<see cref="Arm"/>).</param>
@@ -181,6 +183,7 @@ public static partial class HudBuilder
         var close = UiBuild.Button(panel.Transform, "Close", "Close", TabColor);
         close.LayoutRect.Place(Vector2.One, new Vector2(-100f, -40f), new Vector2(160f, 52f));
         Label(close).Color = LightText;
+        SearchField(panel.Transform);
 
         var tabs = UiBuild.Element(panel.Transform, "Tabs");
         tabs.AnchorMin = new Vector2(0f, 1f);
@@ -202,7 +205,11 @@ public static partial class HudBuilder
         }
         var tools = ToolsPage(body.Transform, player);
         tools.Page.SetActive(false);
-        TabRow(tabs.Transform, [.. layout.Select(category => category.Name), "Tools"], [.. pages, tools.Page], vertical: false);
+        var mine = MinePage(body.Transform);
+        mine.SetActive(false);
+        string[] labels = [.. layout.Select(category => category.Name), "Tools", MineTab];
+        var row = TabRow(tabs.Transform, labels, [.. pages, tools.Page, mine], vertical: false);
+        KeyedText.Bind(Label(row.buttons[^1]));
         return new ToolMenuParts(Hidden(panel.Node), close, categories, tools);
     }
 
@@ -249,23 +256,26 @@ public static partial class HudBuilder
         texture = Texture.FromFile(CatalogueContent.ThumbnailPath(template)),
     };
 
-    // A row (or column) of buttons that shows one of the pages at a time and highlights its button.
-    private static void TabRow(Transform parent, string[] labels, Node[] pages, bool vertical)
+    // A row (or column) of buttons that shows one of the pages at a time and highlights its button; a row narrows its
+    // tabs when more come than its width holds.
+    private static ButtonGroup TabRow(Transform parent, string[] labels, Node[] pages, bool vertical)
     {
         var switcher = parent.Node.AddComponent<CategoryChange>();
         switcher.category = pages;
         var group = HighlightGroup(parent.Node);
+        float step = MathF.Min(212f, TabRowWidth / labels.Length);
         for (int i = 0; i < labels.Length; i++)
         {
             var tab = UiBuild.Button(parent, labels[i].Trim(), labels[i], TabColor);
-            var size = vertical ? new Vector2(180f, 52f) : new Vector2(200f, 58f);
-            var offset = vertical ? new Vector2(90f, -30f - i * 60f) : new Vector2(110f + i * 212f, -34f);
+            var size = vertical ? new Vector2(180f, 52f) : new Vector2(step - 12f, 58f);
+            var offset = vertical ? new Vector2(90f, -30f - i * 60f) : new Vector2(4f + step * (i + 0.5f), -34f);
             tab.LayoutRect.Place(new Vector2(0f, 1f), offset, size);
             Label(tab).Color = LightText;
             int index = i;
             tab.OnClick += () => switcher.ChangeCategory(index);
             group.buttons.Add(tab);
         }
+        return group;
     }
 
     /// <summary>The highlight of a row's chosen button: the highlight colour behind a black label.</summary>

@@ -41,10 +41,13 @@ public static class MenuScene
     private static readonly Color NoticeColor = new(0.06f, 0.08f, 0.13f);
     private const float ButtonWidth = 420f;
     private const float ButtonHeight = 60f;
-    /// <summary>Room at the right of a save's button for its delete control.</summary>
-    private const float NameRightInset = 136f;
-    /// <summary>Room at the left of a save's button for its file mark.</summary>
-    private const float NameLeftInset = 48f;
+    /// <summary>Room at the right of a save's button for its rename and delete controls.</summary>
+    private const float NameRightInset = 256f;
+    /// <summary>Room at the left of a save's button for its picture.</summary>
+    private const float NameLeftInset = 132f;
+    /// <summary>A save's button is wider and taller than a command button, for its picture and details.</summary>
+    private static readonly Vector2 SaveRow = new(640f, 72f);
+    private static readonly Vector2 SavePicture = new(112f, 63f);
     /// <summary>How long the address of a page that could not be opened stays on screen, in seconds.</summary>
     private const float AddressNoticeSeconds = 8f;
     /// <summary>The settings button's label; its Chinese keeps the English word, for a player who reads no Chinese.</summary>
@@ -116,8 +119,9 @@ public static class MenuScene
     private static Node BuildSavesPanel(Transform canvas, MainMenuManager manager, SavesList saves)
     {
         var panel = Card(canvas, "SavesPanel", "Saved scenes");
+        panel.LayoutRect.SizeDelta = new Vector2(SaveRow.X + 80f, panel.LayoutRect.SizeDelta.Y);
         var list = UiBuild.ScrollArea(panel.Transform, "List", Backdrop);
-        list.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(ButtonWidth + 40f, 3 * (ButtonHeight + 12f) + 20f));
+        list.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(SaveRow.X + 40f, 3 * (ButtonHeight + 12f) + 20f));
         list.LayoutRect.Pivot = new Vector2(0.5f, 1f);
         var layout = list.Content!.Node.AddComponent<VerticalLayout>();
         layout.Spacing = 12f;
@@ -132,43 +136,47 @@ public static class MenuScene
         saves.button = SaveButtonTemplate(panel.Transform);
         AddButton(panel, "Back", 3, ButtonColor).OnClick += manager.MainMenu;
         ConfirmDeletePanel(panel.Transform, saves);
+        RenamePanel(panel.Transform, saves);
         return panel.Node;
     }
 
-    // Kept inactive in the panel; the saves list copies it into the scroll area once per save.
+    // Kept inactive in the panel; the saves list copies it into the scroll area once per save: the picture of the
+    // scene (a plain tile without one, which also keeps a save named like a button from being taken for one), the
+    // name over the date and object count, and the rename and delete controls.
     private static Button SaveButtonTemplate(Transform panel)
     {
         var template = UiBuild.Button(panel, "SaveButton", "", SaveColor);
-        template.LayoutRect.SizeDelta = new Vector2(ButtonWidth, ButtonHeight);
+        template.LayoutRect.SizeDelta = SaveRow;
         var label = template.Node.GetComponentInChildren<Text>()!;
         label.Color = TitleColor;
-        label.Alignment = TextAlignment.MiddleLeft;
+        label.Alignment = TextAlignment.UpperLeft;
         label.Wrap = false;
         label.ClipToBox = true;
-        // From just after the file mark to just before the delete control.
-        label.LayoutRect.Fill(18f);
-        label.LayoutRect.SizeDelta = new Vector2(-(NameLeftInset + NameRightInset), -8f);
+        label.LayoutRect.Fill(10f);
+        label.LayoutRect.SizeDelta = new Vector2(-(NameLeftInset + NameRightInset), -16f);
         label.LayoutRect.AnchoredPosition = new Vector2((NameLeftInset - NameRightInset) / 2f, 0f);
-        FileMark(template.Transform);
-        var delete = UiBuild.Button(template.Transform, "Delete", "Delete", DeleteColor);
-        delete.LayoutRect.Place(new Vector2(1f, 0.5f), new Vector2(-66f, 0f), new Vector2(112f, 42f));
-        KeyedText.Bind(delete.Node.GetComponentInChildren<Text>()!).FontSize = 20f;
         var load = template.Node.AddComponent<LoadButton>();
-        load.delete_button = delete;
+        load.picture = UiBuild.RawImage(template.Transform, "Picture", null);
+        load.picture.RaycastTarget = false;
+        load.picture.LayoutRect.Place(new Vector2(0f, 0.5f), new Vector2(8f + SavePicture.X / 2f, 0f), SavePicture);
+        load.plain_tile = LinkColor.WithAlpha(0.35f);
+        load.details = UiBuild.Text(template.Transform, "Details", "", 16f, TextAlignment.LowerLeft);
+        load.details.Color = SoftTextColor;
+        load.details.RaycastTarget = false;
+        load.details.LayoutRect.Place(new Vector2(0f, 0f), new Vector2(NameLeftInset + 120f, 20f), new Vector2(240f, 22f));
+        load.rename_button = RowControl(template.Transform, "Rename", -190f, ButtonColor);
+        load.delete_button = RowControl(template.Transform, "Delete", -66f, DeleteColor);
         load.unreadable_note = UnreadableNote(template.Transform);
         template.Node.SetActive(false);
         return template;
     }
 
-    // A page with a folded corner at the left of each save, so that a save named like a button is not taken for one.
-    private static void FileMark(Transform button)
+    private static Button RowControl(Transform row, string label, float fromRight, Color color)
     {
-        var page = UiBuild.Image(button, "FileMark", LinkColor, cornerRadius: 3f);
-        page.RaycastTarget = false;
-        page.LayoutRect.Place(new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(22f, 28f));
-        var fold = UiBuild.Image(page.Transform, "Fold", SaveColor);
-        fold.RaycastTarget = false;
-        fold.LayoutRect.Place(new Vector2(1f, 1f), new Vector2(-3f, -3f), new Vector2(8f, 8f));
+        var button = UiBuild.Button(row, label, label, color);
+        button.LayoutRect.Place(new Vector2(1f, 0.5f), new Vector2(fromRight, 0f), new Vector2(112f, 42f));
+        KeyedText.Bind(button.Node.GetComponentInChildren<Text>()!).FontSize = 20f;
+        return button;
     }
 
     // Low in the button under the name (which then moves up), in the delete control's colour.
@@ -176,7 +184,7 @@ public static class MenuScene
     {
         var note = KeyedText.Bind(UiBuild.Text(button, "Unreadable", "Cannot be read", 16f, TextAlignment.LowerLeft));
         note.Color = DeleteColor;
-        note.LayoutRect.Place(new Vector2(0f, 0f), new Vector2(NameLeftInset + 75f, 12f), new Vector2(150f, 20f));
+        note.LayoutRect.Place(new Vector2(0f, 0f), new Vector2(NameLeftInset + 75f, 20f), new Vector2(150f, 20f));
         note.ClipToBox = true;
         return note.Node;
     }
@@ -198,6 +206,29 @@ public static class MenuScene
         AddButton(confirm, "CancelDelete", "Cancel", 3, ButtonColor).OnClick += saves.CancelDelete;
         saves.confirm_panel = confirm.Node;
         confirm.Node.SetActive(false);
+    }
+
+    // Over the list: an entry with the save's name selected, the reason it cannot be used under it, then "Rename" or
+    // "Cancel"; Enter renames too.
+    private static void RenamePanel(Transform panel, SavesList saves)
+    {
+        var rename = UiBuild.Image(panel, "RenameSave", CardColor, cornerRadius: 16f);
+        rename.LayoutRect.Fill();
+        var question = KeyedText.Bind(UiBuild.Text(rename.Transform, "Question", "New name of the save", 30f));
+        question.Color = TitleColor;
+        question.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(ButtonWidth, 44f));
+        var entry = UiBuild.TextEntry(rename.Transform, "NewName", "");
+        entry.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(ButtonWidth, 56f));
+        entry.OnSubmit += _ => saves.ConfirmRename();
+        var problem = UiBuild.Text(rename.Transform, "Problem", "", 20f);
+        problem.Color = DeleteColor;
+        problem.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -214f), new Vector2(ButtonWidth, 36f));
+        AddButton(rename, "ConfirmRename", "Rename", 2, ButtonColor).OnClick += saves.ConfirmRename;
+        AddButton(rename, "CancelRename", "Cancel", 3, ButtonColor).OnClick += saves.CancelRename;
+        saves.rename_panel = rename.Node;
+        saves.rename_entry = entry;
+        saves.rename_problem = problem;
+        rename.Node.SetActive(false);
     }
 
     private static Node BuildInfoPanel(Transform canvas, MainMenuManager manager)
