@@ -94,8 +94,7 @@ public sealed class PowerCutTests
             int cubes = File.Exists(SaveBench.PathOf("keep.xml"))
                 ? SaveReader.ReadObjects(SaveBench.PathOf("keep.xml")).Count(element => element.Name == "cube")
                 : -1;
-            return new AfterCut(cubes, Prefs.GetInt("Sensitivity"),
-                [.. Directory.GetFileSystemEntries(Application.SavesPath).Select(Path.GetFileName).Order()!]);
+            return new AfterCut(cubes, Prefs.GetInt("Sensitivity"), SaveBench.SavesFolderNames());
         }
         finally
         {
@@ -158,8 +157,7 @@ public sealed class PowerCutTests
             Assert.Equal(old, File.ReadAllText(MenuHost.PathOf("gone.xml")));
             // A save whose only copy is the temporary file comes back too.
             Assert.Equal(newer, File.ReadAllText(MenuHost.PathOf("lost.xml")));
-            Assert.Equal(["gone.xml", "keep.xml", "lost.xml"],
-                Directory.GetFileSystemEntries(Application.SavesPath).Select(Path.GetFileName).Order());
+            Assert.Equal(["gone.xml", "keep.xml", "lost.xml"], SaveBench.SavesFolderNames());
             Assert.Contains(menu.Host.LogLines, line => line.StartsWith("Finished an interrupted write of", StringComparison.Ordinal));
         }
     }

@@ -14,6 +14,11 @@ public sealed class SaveBench : IDisposable
 
     public static string PathOf(string fileName) => Path.Combine(Application.SavesPath, fileName);
 
+    /// <summary>The names in the saves folder, in order, apart from the saves list's folder of details.</summary>
+    public static string[] SavesFolderNames() =>
+        [.. Directory.GetFileSystemEntries(Application.SavesPath).Select(Path.GetFileName).OfType<string>()
+            .Where(name => name != SaveDetails.FolderName).Order()];
+
     public string SaveAndRead(string name)
     {
         Saver.Save(name);

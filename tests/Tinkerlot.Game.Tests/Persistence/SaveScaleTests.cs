@@ -87,7 +87,7 @@ public sealed class SaveScaleTests
 
         Assert.Equal(GUIManager.TooLargeText, GUIManager.ins.save_problem.GetComponent<KeyedText>()!.key);
         Assert.Equal(old, File.ReadAllText(SaveBench.PathOf("huge.xml")));
-        Assert.Equal(["huge.xml"], Directory.GetFileSystemEntries(Application.SavesPath).Select(Path.GetFileName));
+        Assert.Equal(["huge.xml"], SaveBench.SavesFolderNames());
         Assert.Contains(bench.Host.LogLines,
             line => line.StartsWith("Not saved: the scene is too large to be loaded back", StringComparison.Ordinal));
     }

@@ -205,8 +205,6 @@ public static partial class HudBuilder
         button.LayoutRect.Place(new Vector2(0f, 1f), centre, new Vector2(width, 48f));
         var label = BoundWhenOurs(Label(button));
         label.Color = LightText;
-        // A tool newer than the text table has its words among the interface texts.
-        if (UiTexts.Chinese.ContainsKey(tool.Label)) KeyedText.Bind(label);
         if (tool.PaintIcon() is { } icon)
         {
             // The picture on the left, the label in the room beside it.
