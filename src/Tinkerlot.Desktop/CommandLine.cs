@@ -47,6 +47,7 @@ public static class CommandLine
         bench.Subcommands.Add(PropFuzzBenchmark.Command());
         root.Subcommands.Add(bench);
         root.Subcommands.Add(ThumbnailRenderer.Command());
+        root.Subcommands.Add(DetailSheet.Command());
         return root;
     }
 

@@ -17,8 +17,8 @@ namespace Tinkerlot.Desktop.Bench;
 /// Frame rate of the game drawing Meadow with nn catalogue props at rest in view (the whole frame: the game's update,
 /// the 3D view and the interface) against a bare program drawing nn lit cubes with one DrawMesh each, in the same
 /// window, seen from the same eye. Also Meadow with the nn props behind the player against Meadow with none,
-/// which shows what props out of view cost, and the bytes the drawing of a frame allocates. Each side runs in turn
-/// twice and keeps its best.
+/// which shows what props out of view cost, and the bytes the drawing of a frame allocates and sends to the GL's
+/// vertex buffers, at rest or with some props kept moving. Each side runs in turn twice and keeps its best.
 /// </summary>
 public static unsafe class DrawBenchmark
 {
@@ -38,12 +38,17 @@ public static unsafe class DrawBenchmark
         var props = CommandLine.Count("--props", "Props (and bare cubes) to draw", 1, 500);
         var frames = CommandLine.Count("--frames", "Frames measured per run", 10, 300);
         var quality = CommandLine.Count("--quality", "The game's quality level (0 lowest)", 0, 3);
-        var command = new Command("draw", "Meadow with nn props against nn bare DrawMesh cubes, in one window.") { props, frames, quality };
-        command.SetAction(result => Run(result.GetValue(props), result.GetValue(frames), result.GetValue(quality)));
+        var moving = CommandLine.Count("--moving", "Props kept moving while the frames are counted", 0, 0);
+        var command = new Command("draw", "Meadow with nn props against nn bare DrawMesh cubes, in one window.")
+        {
+            props, frames, quality, moving,
+        };
+        command.SetAction(result =>
+            Run(result.GetValue(props), result.GetValue(frames), result.GetValue(quality), result.GetValue(moving)));
         return command;
     }
 
-    public static int Run(int props, int frames, int quality)
+    public static int Run(int props, int frames, int quality, int moving)
     {
         if (DisplayCheck.Problem() is { } noDisplay)
         {
@@ -59,21 +64,26 @@ public static unsafe class DrawBenchmark
         try
         {
             double game = 0, bare = 0, behind = 0, none = 0;
-            long drawingBytes = 0;
+            long drawingBytes = 0, uploadedBytes = 0;
+            moving = Math.Min(moving, props);
             for (int round = 0; round < Rounds; round++)
             {
-                var (fps, eye, points, bytes) = MeasureGame(props, frames, quality, ahead: true);
+                var (fps, eye, points, bytes, uploaded) = MeasureGame(props, frames, quality, ahead: true, moving);
                 game = Math.Max(game, fps);
                 drawingBytes = bytes;
+                uploadedBytes = Math.Max(uploadedBytes, uploaded);
                 bare = Math.Max(bare, MeasureBare(points, frames, eye));
-                behind = Math.Max(behind, MeasureGame(props, frames, quality, ahead: false).Fps);
-                none = Math.Max(none, MeasureGame(0, frames, quality, ahead: true).Fps);
+                behind = Math.Max(behind, MeasureGame(props, frames, quality, ahead: false, moving).Fps);
+                none = Math.Max(none, MeasureGame(0, frames, quality, ahead: true, moving: 0).Fps);
             }
             Console.WriteLine($"{props} props, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality level {quality}, " +
                 $"best of {Rounds} runs of {frames} frames");
             Console.WriteLine($"props behind the player: {behind:F1} fps; no props: {none:F1} fps (ratio {behind / none:F2})");
             Console.WriteLine(
                 $"(a) game, Meadow with the props in view: {game:F1} fps, drawing allocates {drawingBytes / frames} bytes a frame");
+            Console.WriteLine(moving == 0
+                ? $"uploaded at rest: {uploadedBytes / frames} bytes/frame"
+                : $"uploaded with {moving} props moving: {uploadedBytes / frames} bytes/frame");
             Console.WriteLine($"(b) bare DrawMesh of {props} lit cubes: {bare:F1} fps");
             // What Meadow's own ground, sky, shadows and interface cost against the bare cubes, with no prop drawn.
             Console.WriteLine($"Meadow with no props against (b): {none / bare:F2}");
@@ -83,8 +93,8 @@ public static unsafe class DrawBenchmark
         finally { Raylib.CloseWindow(); }
     }
 
-    private static (double Fps, Camera3D Eye, Vector3[] Points, long AllocatedBytes) MeasureGame(int props, int frames, int quality,
-        bool ahead)
+    private static (double Fps, Camera3D Eye, Vector3[] Points, long AllocatedBytes, long UploadedBytes) MeasureGame(int props,
+        int frames, int quality, bool ahead, int moving)
     {
         using var runtime = new Runtime(new RuntimeOptions { DataFolder = Path.Combine(Path.GetTempPath(), "tinkerlot-bench-draw") });
         GameContent.Install(runtime, false);
@@ -99,14 +109,30 @@ public static unsafe class DrawBenchmark
         var bodies = new List<RigidBody>();
         runtime.Batch(() => SpawnProps(runtime, points, bodies));
         Settle(runtime, bodies);
+        var moved = NearestProps(bodies, camera.Transform.Position, moving);
 
         var screenshots = new List<string>();
         for (int i = 0; i < WarmUpFrames; i++) DrawGameFrame(runtime, view, screenshots);
-        long drawingBytes = 0;
+        long drawingBytes = 0, uploadedBefore = UploadCounter.Bytes;
         var clock = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) drawingBytes += DrawGameFrame(runtime, view, screenshots);
+        for (int i = 0; i < frames; i++)
+        {
+            Nudge(moved, i);
+            drawingBytes += DrawGameFrame(runtime, view, screenshots);
+        }
         double fps = frames / clock.Elapsed.TotalSeconds;
-        return (fps, WorldSpace.ToLibrary(camera), points, drawingBytes);
+        return (fps, WorldSpace.ToLibrary(camera), points, drawingBytes, UploadCounter.Bytes - uploadedBefore);
+    }
+
+    // The props nearest the eye, which are in view: their top nodes, each one only once (a prop may have several bodies).
+    private static List<Tinkerlot.Engine.Scene.Transform> NearestProps(List<RigidBody> bodies, Vector3 eye, int count) =>
+        bodies.Select(body => body.Transform.Root).Distinct().OrderBy(prop => Vector3.Distance(prop.Position, eye)).Take(count).ToList();
+
+    // Lifted and lowered a centimetre in turn, so that they move in every frame and stay where they were.
+    private static void Nudge(List<Tinkerlot.Engine.Scene.Transform> moved, int frame)
+    {
+        var step = Vector3.UnitY * (frame % 2 == 0 ? 0.01f : -0.01f);
+        foreach (var prop in moved) prop.Position += step;
     }
 
     // One frame of the game's update and drawing; returns the bytes the drawing allocated (props still rolling

@@ -24,7 +24,7 @@ public sealed class PictureStage : IDisposable
     // The share of the picture's width or height the object may fill.
     private const float Fill = 0.86f;
 
-    private static readonly EngineColor Background = EngineColor.FromHex("#E8EAED");
+    internal static readonly EngineColor Background = EngineColor.FromHex("#E8EAED");
     // From the front right (+z and +x of the object) and a little above; flat things (roads, boards) from higher up.
     private static readonly Vector3 ViewDirection = Vector3.Normalize(new Vector3(0.55f, 0.5f, 1f));
     private static readonly Vector3 FlatViewDirection = Vector3.Normalize(new Vector3(0.55f, 1.1f, 1f));
@@ -50,7 +50,7 @@ public sealed class PictureStage : IDisposable
     }
 
     /// <summary>The camera and the sun; the sky is the plain background colour.</summary>
-    private static EngineCamera SetUpStage(Runtime runtime)
+    internal static EngineCamera SetUpStage(Runtime runtime)
     {
         var settings = RenderSettings.For(runtime);
         settings.SkyTopColor = settings.SkyHorizonColor = Background;
@@ -92,7 +92,7 @@ public sealed class PictureStage : IDisposable
     }
 
     /// <summary>Aims the camera along the view direction at the box's middle, just far enough back for all of it to show.</summary>
-    private static void Frame(EngineCamera camera, Bounds bounds)
+    internal static void Frame(EngineCamera camera, Bounds bounds)
     {
         var size = bounds.Size;
         var view = size.Y < FlatBelow * MathF.Max(size.X, size.Z) ? FlatViewDirection : ViewDirection;
@@ -123,7 +123,7 @@ public sealed class PictureStage : IDisposable
                 (i & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
     }
 
-    private static Bounds DrawnBounds(Node root) =>
+    internal static Bounds DrawnBounds(Node root) =>
         root.GetComponentsInChildren<MeshRenderer>()
             .Select(renderer => renderer.WorldBounds)
             .Aggregate((all, next) => all.Encapsulate(next));

@@ -22,16 +22,13 @@ public sealed unsafe class MergedMeshes : IDisposable
     private const int MostVertices = ushort.MaxValue + 1;
     private const int FirstVertices = 4096;
     private const int IndicesPerVertex = 6;
+    private const int BytesPerVertex = (3 + 3 + 2) * sizeof(float) + 4;
 
     private readonly List<Chunk> chunks = new();
     private int used;
 
-    /// <summary>Empties every chunk for a new frame.</summary>
-    public void Clear()
-    {
-        for (int i = 0; i < used; i++) chunks[i].Clear();
-        used = 0;
-    }
+    /// <summary>Empties every chunk for a new frame (each is cleared again as it comes back into use).</summary>
+    public void Clear() => used = 0;
 
     /// <summary>
     /// Adds a mesh placed by a library-space model matrix, in a colour, to the chunks of this group; returns where it
@@ -42,12 +39,13 @@ public sealed unsafe class MergedMeshes : IDisposable
         if (used == 0 || !chunks[used - 1].Fits(mesh))
         {
             if (used == chunks.Count) chunks.Add(new Chunk());
+            else chunks[used].Clear();
             used++;
         }
         return (used - 1, chunks[used - 1].Add(mesh, model, color));
     }
 
-    /// <summary>Writes a mesh added this way again at a new pose or colour, in place; only its chunk goes to the GL again.</summary>
+    /// <summary>Writes a mesh added this way again at a new pose or colour, in place; only its vertices go to the GL again.</summary>
     public void Rewrite((int Chunk, int Vertex) place, EngineMesh mesh, in Matrix4x4 model, Engine.Rendering.Color color) =>
         chunks[place.Chunk].Write(place.Vertex, mesh, model, color);
 
@@ -73,7 +71,9 @@ public sealed unsafe class MergedMeshes : IDisposable
     {
         private LibraryMesh mesh = Made(FirstVertices);
         private int vertexCount, indexCount;
-        private bool changed;
+        // A chunk filled anew goes to the GL whole; one whose meshes were only written again sends just their vertices.
+        private bool refilled = true;
+        private readonly List<(int First, int Count)> rewritten = new();
 
         private int VertexCapacity => mesh.VertexCount;
         private int IndexCapacity => mesh.VertexCount * IndicesPerVertex;
@@ -85,7 +85,8 @@ public sealed unsafe class MergedMeshes : IDisposable
         public void Clear()
         {
             vertexCount = indexCount = 0;
-            changed = true;
+            refilled = true;
+            rewritten.Clear();
         }
 
         /// <summary>Appends a mesh; returns its first vertex.</summary>
@@ -104,7 +105,7 @@ public sealed unsafe class MergedMeshes : IDisposable
         /// <summary>The mesh's vertices from a first one on, placed and coloured.</summary>
         public void Write(int first, EngineMesh added, in Matrix4x4 model, Engine.Rendering.Color color)
         {
-            changed = true;
+            if (!refilled) rewritten.Add((first, added.VertexCount));
             var normalMatrix = NormalMatrix(model);
             var positions = added.Vertices;
             var normals = added.Normals;
@@ -125,20 +126,47 @@ public sealed unsafe class MergedMeshes : IDisposable
         public void Draw(LibraryMaterial material)
         {
             if (indexCount == 0) return;
-            if (changed) Upload();
+            if (refilled) UploadAll();
+            else if (rewritten.Count > 0) UploadRewritten();
             var drawn = mesh;
             drawn.TriangleCount = indexCount / 3;
             Raylib.DrawMesh(drawn, material, Matrix4x4.Identity);
         }
 
-        private void Upload()
+        private void UploadAll()
         {
-            changed = false;
-            Raylib.UpdateMeshBuffer(mesh, PositionBuffer, mesh.Vertices, vertexCount * 3 * sizeof(float), 0);
-            Raylib.UpdateMeshBuffer(mesh, NormalBuffer, mesh.Normals, vertexCount * 3 * sizeof(float), 0);
-            Raylib.UpdateMeshBuffer(mesh, UvBuffer, mesh.TexCoords, vertexCount * 2 * sizeof(float), 0);
-            Raylib.UpdateMeshBuffer(mesh, ColorBuffer, mesh.Colors, vertexCount * 4, 0);
+            refilled = false;
+            UploadVertices(0, vertexCount);
             Raylib.UpdateMeshBuffer(mesh, IndexBuffer, mesh.Indices, indexCount * sizeof(ushort), 0);
+            UploadCounter.Add(indexCount * sizeof(ushort));
+        }
+
+        // The rewritten meshes' vertices, neighbours joined into one range each.
+        private void UploadRewritten()
+        {
+            rewritten.Sort();
+            var (first, count) = rewritten[0];
+            for (int i = 1; i < rewritten.Count; i++)
+            {
+                var next = rewritten[i];
+                if (next.First <= first + count) count = Math.Max(count, next.First + next.Count - first);
+                else
+                {
+                    UploadVertices(first, count);
+                    (first, count) = next;
+                }
+            }
+            UploadVertices(first, count);
+            rewritten.Clear();
+        }
+
+        private void UploadVertices(int first, int count)
+        {
+            Raylib.UpdateMeshBuffer(mesh, PositionBuffer, mesh.Vertices + first * 3, count * 3 * sizeof(float), first * 3 * sizeof(float));
+            Raylib.UpdateMeshBuffer(mesh, NormalBuffer, mesh.Normals + first * 3, count * 3 * sizeof(float), first * 3 * sizeof(float));
+            Raylib.UpdateMeshBuffer(mesh, UvBuffer, mesh.TexCoords + first * 2, count * 2 * sizeof(float), first * 2 * sizeof(float));
+            Raylib.UpdateMeshBuffer(mesh, ColorBuffer, mesh.Colors + first * 4, count * 4, first * 4);
+            UploadCounter.Add((long)count * BytesPerVertex);
         }
 
         public void Dispose() => Raylib.UnloadMesh(mesh);
@@ -156,6 +184,7 @@ public sealed unsafe class MergedMeshes : IDisposable
                 Indices = MeshUpload.Allocate<ushort>(vertices * IndicesPerVertex),
             };
             Raylib.UploadMesh(ref made, true);
+            UploadCounter.Add((long)vertices * (BytesPerVertex + IndicesPerVertex * sizeof(ushort)));
             return made;
         }
 

@@ -59,7 +59,9 @@ public sealed class MeshBatches : IDisposable
     private readonly List<Placed> placed = new();
 
     // Where a renderer of the last build went and how it looked, so that when the same renderers come again
-    // only those that moved or changed colour are written again.
+    // only those that moved or changed colour are written again. A node set to the pose it had counts as moved, and
+    // the player's body writes the camera and what it holds back with rounding errors in every frame, so the
+    // placement itself is compared too: one off by less than a hundredth of a millimetre stays where it was drawn.
     private struct Placed
     {
         public MeshRenderer Renderer;
@@ -67,6 +69,7 @@ public sealed class MeshBatches : IDisposable
         public EngineTexture? Texture;
         public uint Pose;
         public Color Color;
+        public Matrix4x4 Placement;
         public MergedGroup? Group;
         public (int Chunk, int Vertex) Vertices;
         public Batch? Batch;
@@ -105,12 +108,14 @@ public sealed class MeshBatches : IDisposable
             if (mesh.VertexCount <= MergedMeshes.LargestMesh)
             {
                 item.Group = MergedFor(item.Texture);
-                item.Vertices = item.Group.Meshes.Add(mesh, Placement(renderer), item.Color);
+                item.Placement = Placement(renderer);
+                item.Vertices = item.Group.Meshes.Add(mesh, item.Placement, item.Color);
             }
             else
             {
                 item.Batch = BatchFor(mesh, item.Texture);
-                item.Instance = item.Batch.Add(Instance(renderer));
+                item.Placement = Instance(renderer);
+                item.Instance = item.Batch.Add(item.Placement);
             }
             placed.Add(item);
         }
@@ -139,10 +144,24 @@ public sealed class MeshBatches : IDisposable
             var color = item.Renderer.ShownColor;
             if (pose == item.Pose && color == item.Color) continue;
             item.Pose = pose;
+            var placement = item.Group is null ? Instance(item.Renderer) : Placement(item.Renderer);
+            if (color == item.Color && NearlySame(placement, item.Placement)) continue;
+            item.Placement = placement;
             item.Color = color;
-            if (item.Group is { } group) group.Meshes.Rewrite(item.Vertices, item.Mesh, Placement(item.Renderer), color);
-            else item.Batch!.Set(item.Instance, Instance(item.Renderer));
+            if (item.Group is { } group) group.Meshes.Rewrite(item.Vertices, item.Mesh, placement, color);
+            else item.Batch!.Set(item.Instance, placement);
         }
+    }
+
+    private const float Unseen = 1e-5f;
+
+    private static bool NearlySame(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        var difference = a - b;
+        for (int row = 0; row < 4; row++)
+            for (int column = 0; column < 4; column++)
+                if (MathF.Abs(difference[row, column]) > Unseen) return false;
+        return true;
     }
 
     private static Matrix4x4 Placement(MeshRenderer renderer) => WorldSpace.ToLibrarySpace(renderer.Transform.LocalToWorldMatrix);

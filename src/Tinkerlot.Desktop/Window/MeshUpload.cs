@@ -35,6 +35,7 @@ public static unsafe class MeshUpload
             for (int i = 0; i < indices.Length; i++) uploaded.Indices[i] = (ushort)indices[i];
         }
         Raylib.UploadMesh(ref uploaded, false);
+        UploadCounter.Add(count * (3 + 3 + 2) * sizeof(float) + (indexed ? mesh.Indices.Length * sizeof(ushort) : 0));
         return uploaded;
     }
 

@@ -131,6 +131,8 @@ public sealed unsafe class SceneDrawer : IDisposable
             var batch = batches.Used[i];
             UseTexture(batch.Texture);
             Raylib.DrawMeshInstanced(meshes.Get(batch.Mesh), material, batch.Instances, batch.Count);
+            // The library sends the instances' matrices to a buffer of their own on every call.
+            UploadCounter.Add(batch.Count * sizeof(Matrix4x4));
         }
     }
 

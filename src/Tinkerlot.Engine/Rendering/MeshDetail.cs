@@ -12,7 +12,7 @@ public static class MeshDetail
 {
     public const int Levels = 4;
     public const int TooSmall = -1;
-    private const float PixelsPerCell = 6f;
+    internal const float PixelsPerCell = 6f;
     private const float SmallestPixels = 1f;
     private static readonly int[] CellsAcross = [0, 16, 8, 4];
 

@@ -7,12 +7,17 @@ namespace Tinkerlot.Engine.Rendering;
 /// grid cell moves to the cell's mean position, and triangles whose corners end up in fewer than three cells go.
 /// Vertices in a cell keep apart by the way they face (to the nearest of 26 directions), so hard edges and the
 /// two sides of a thin board keep their own normals; all of a cell's vertices share one position, so nothing
-/// cracks open. Parts smaller than a cell vanish, which is what drawing far away wants.
+/// cracks open. A part (triangles joined by shared corners) that merging would flatten away, such as a thin pole,
+/// a table's leg, a fence's slat or the band of a stripe, would leave a hole a pixel or more wide where the full
+/// mesh shows it, so a part that would lose most of its surface is kept as it is, unless it is under a pixel across
+/// wherever the level is drawn (a cell spans at most a few pixels there).
 /// </summary>
 internal static class MeshSimplifier
 {
     // A normal's component counts towards a direction from sin 22.5° on, which splits the sphere into 26 cones.
     private const float Leaning = 0.383f;
+    // A part keeping less of its surface than this after merging is kept whole.
+    private const float KeptSurface = 0.5f;
 
     public static Mesh Simplify(Mesh mesh, int cellsAcross)
     {
@@ -35,7 +40,7 @@ internal static class MeshSimplifier
             sums[cluster] = (normal + mesh.Normals[i], uv + (mesh.HasUvs ? mesh.Uvs[i] : default), count + 1);
             clusterOf[i] = cluster;
         }
-        return Build(mesh, cellMeans, merged, sums, clusterOf, cellOf);
+        return Build(mesh, grid, cellMeans, merged, sums, clusterOf, cellOf);
     }
 
     private static Dictionary<int, Vector3> CellMeans(Mesh mesh, Grid grid)
@@ -50,24 +55,34 @@ internal static class MeshSimplifier
         return totals.ToDictionary(pair => pair.Key, pair => pair.Value.Sum / pair.Value.Count);
     }
 
-    private static Mesh Build(Mesh mesh, Dictionary<int, Vector3> cellMeans, Dictionary<(int Cell, int Facing), int> merged,
+    private static Mesh Build(Mesh mesh, Grid grid, Dictionary<int, Vector3> cellMeans, Dictionary<(int Cell, int Facing), int> merged,
         List<(Vector3 Normal, Vector2 Uv, int Count)> sums, int[] clusterOf, int[] cellOf)
     {
+        var source = mesh.Indices;
+        var kept = PartsKeptWhole(mesh, grid.CellSize / MeshDetail.PixelsPerCell, cellMeans, cellOf);
         var indices = new List<int>();
         var seen = new HashSet<(int, int, int)>();
-        var source = mesh.Indices;
+        // The clusters come first, then the vertices of the parts kept whole, as they are.
+        int whole = sums.Count;
         for (int i = 0; i < source.Length; i += 3)
         {
             int a = source[i], b = source[i + 1], c = source[i + 2];
+            if (kept(a))
+            {
+                indices.Add(whole + a);
+                indices.Add(whole + b);
+                indices.Add(whole + c);
+                continue;
+            }
             if (cellOf[a] == cellOf[b] || cellOf[b] == cellOf[c] || cellOf[a] == cellOf[c]) continue;
             if (!seen.Add(Rotated(clusterOf[a], clusterOf[b], clusterOf[c]))) continue;
             indices.Add(clusterOf[a]);
             indices.Add(clusterOf[b]);
             indices.Add(clusterOf[c]);
         }
-        var positions = new Vector3[sums.Count];
-        var normals = new Vector3[sums.Count];
-        var uvs = mesh.HasUvs ? new Vector2[sums.Count] : null;
+        var positions = new Vector3[whole + mesh.VertexCount];
+        var normals = new Vector3[positions.Length];
+        var uvs = mesh.HasUvs ? new Vector2[positions.Length] : null;
         foreach (var ((cell, _), cluster) in merged)
         {
             var (normal, uv, count) = sums[cluster];
@@ -75,8 +90,82 @@ internal static class MeshSimplifier
             normals[cluster] = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
             if (uvs is not null) uvs[cluster] = uv / count;
         }
+        mesh.Vertices.CopyTo(positions.AsSpan(whole));
+        mesh.Normals.CopyTo(normals.AsSpan(whole));
+        if (uvs is not null) mesh.Uvs.CopyTo(uvs.AsSpan(whole));
         return Compacted(mesh.Name, positions, normals, uvs, indices);
     }
+
+    // Whether a vertex belongs to a part that merging would take most of the surface of.
+    private static Func<int, bool> PartsKeptWhole(Mesh mesh, float pixel, Dictionary<int, Vector3> cellMeans, int[] cellOf)
+    {
+        var partOf = Parts(mesh);
+        var boxes = new Dictionary<int, (Vector3 Min, Vector3 Max)>();
+        var mergedBoxes = new Dictionary<int, (Vector3 Min, Vector3 Max)>();
+        for (int i = 0; i < partOf.Length; i++)
+        {
+            Widen(boxes, partOf[i], mesh.Vertices[i]);
+            Widen(mergedBoxes, partOf[i], cellMeans[cellOf[i]]);
+        }
+        var before = new Dictionary<int, float>();
+        var after = new Dictionary<int, float>();
+        var source = mesh.Indices;
+        var vertices = mesh.Vertices;
+        for (int i = 0; i < source.Length; i += 3)
+        {
+            int a = source[i], b = source[i + 1], c = source[i + 2], part = partOf[a];
+            before[part] = before.GetValueOrDefault(part) + Area(vertices[a], vertices[b], vertices[c]);
+            if (cellOf[a] == cellOf[b] || cellOf[b] == cellOf[c] || cellOf[a] == cellOf[c]) continue;
+            after[part] = after.GetValueOrDefault(part) + Area(cellMeans[cellOf[a]], cellMeans[cellOf[b]], cellMeans[cellOf[c]]);
+        }
+        var whole = new HashSet<int>();
+        foreach (var (part, area) in before)
+        {
+            var (min, max) = boxes[part];
+            var size = max - min;
+            bool seen = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= pixel;
+            var (mergedMin, mergedMax) = mergedBoxes[part];
+            float shrunk = MathF.Max(MaxComponent(mergedMin - min), MaxComponent(max - mergedMax));
+            if (seen && (shrunk > pixel || after.GetValueOrDefault(part) < area * KeptSurface)) whole.Add(part);
+        }
+        return vertex => whole.Contains(partOf[vertex]);
+    }
+
+    private static void Widen(Dictionary<int, (Vector3 Min, Vector3 Max)> boxes, int part, Vector3 point)
+    {
+        var box = boxes.GetValueOrDefault(part, (Min: new Vector3(float.MaxValue), Max: new Vector3(float.MinValue)));
+        boxes[part] = (Vector3.Min(box.Min, point), Vector3.Max(box.Max, point));
+    }
+
+    private static float MaxComponent(Vector3 v) => MathF.Max(v.X, MathF.Max(v.Y, v.Z));
+
+    // Each vertex's part: vertices joined by a triangle or standing on the same place are in one.
+    private static int[] Parts(Mesh mesh)
+    {
+        var parent = new int[mesh.VertexCount];
+        for (int i = 0; i < parent.Length; i++) parent[i] = i;
+        var firstAt = new Dictionary<Vector3, int>();
+        for (int i = 0; i < parent.Length; i++)
+            if (!firstAt.TryAdd(mesh.Vertices[i], i)) Join(parent, i, firstAt[mesh.Vertices[i]]);
+        var source = mesh.Indices;
+        for (int i = 0; i < source.Length; i += 3)
+        {
+            Join(parent, source[i], source[i + 1]);
+            Join(parent, source[i], source[i + 2]);
+        }
+        for (int i = 0; i < parent.Length; i++) parent[i] = Top(parent, i);
+        return parent;
+    }
+
+    private static void Join(int[] parent, int a, int b) => parent[Top(parent, a)] = Top(parent, b);
+
+    private static int Top(int[] parent, int at)
+    {
+        while (parent[at] != at) at = parent[at] = parent[parent[at]];
+        return at;
+    }
+
+    private static float Area(Vector3 a, Vector3 b, Vector3 c) => Vector3.Cross(b - a, c - a).Length() * 0.5f;
 
     // Only the merged vertices some triangle still uses are kept.
     private static Mesh Compacted(string name, Vector3[] positions, Vector3[] normals, Vector2[]? uvs, List<int> indices)
@@ -116,6 +205,8 @@ internal static class MeshSimplifier
         private readonly Vector3 min;
         private readonly float cellSize;
         private readonly int cells;
+
+        public float CellSize => cellSize;
 
         public Grid(Bounds bounds, int cellsAcross)
         {
