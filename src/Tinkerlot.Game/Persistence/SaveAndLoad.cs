@@ -90,15 +90,23 @@ public sealed class SaveAndLoad : Component
     private void CollectObjects()
     {
         objsSave.Clear();
-        AddFreeStanding(Tags.WeldObject);
-        AddFreeStanding(Tags.NotWeldObject);
-        foreach (var ragdoll in Node.FindGameObjectsWithTag(Tags.Ragdoll)) objsSave.Add(ragdoll.Transform);
+        objsSave.AddRange(SavedObjects(Runtime));
     }
 
-    private void AddFreeStanding(string tag)
+    /// <summary>What a save holds: the free-standing objects, then the ragdolls, in the order a save writes them.</summary>
+    public static List<Transform> SavedObjects(Runtime runtime)
     {
-        foreach (var root in Runtime.Roots)
-            if (root.Tag == tag && root.ActiveInHierarchy) objsSave.Add(root.Transform);
+        var objects = new List<Transform>();
+        AddFreeStanding(runtime, objects, Tags.WeldObject);
+        AddFreeStanding(runtime, objects, Tags.NotWeldObject);
+        foreach (var ragdoll in Node.FindGameObjectsWithTag(Tags.Ragdoll)) objects.Add(ragdoll.Transform);
+        return objects;
+    }
+
+    private static void AddFreeStanding(Runtime runtime, List<Transform> objects, string tag)
+    {
+        foreach (var root in runtime.Roots)
+            if (root.Tag == tag && root.ActiveInHierarchy) objects.Add(root.Transform);
     }
 
     // Written beside the save and renamed over it, so that a crash while writing never leaves half a save.
@@ -118,23 +126,42 @@ public sealed class SaveAndLoad : Component
 
     // ----- loading -----
 
+    /// <summary>
+    /// Rebuilds one object element as a load does and returns its root, or null when it names no object; the
+    /// rebuilt members are added to <paramref name="members"/> in the element's order.
+    /// </summary>
+    internal static Node? Rebuild(Runtime runtime, SavedElement element, List<Node> members)
+    {
+        Node? root = null;
+        runtime.Batch(() => root = LoadObject(element, 0, "", new Crowding(), members));
+        return root;
+    }
+
+    /// <summary>Rebuilds one member element under <paramref name="parent"/> at its saved local pose, as a load does.</summary>
+    internal static Node? RebuildMember(Transform parent, SavedElement element)
+    {
+        Node? member = null;
+        parent.Node.Runtime.Batch(() => member = LoadMember(parent, element));
+        return member;
+    }
+
     // Only what a save can hold is rebuilt: an object or a ragdoll, never another template (a walker, the player).
-    private static void LoadObject(SavedElement element, int index, string fileName, Crowding crowding)
+    private static Node? LoadObject(SavedElement element, int index, string fileName, Crowding crowding, List<Node>? members = null)
     {
         var template = Templates.Load(element.Name);
-        if (template is null || !(Tags.IsObject(template.Tag) || template.Tag == Tags.Ragdoll)) return;
+        if (template is null || !(Tags.IsObject(template.Tag) || template.Tag == Tags.Ragdoll)) return null;
         if (UnusableNumber(element) is { } bad)
         {
             Log.Write($"Save \"{fileName}\": {element.Name} not rebuilt, {bad.Key}=\"{bad.Value}\" is no usable number");
-            return;
+            return null;
         }
-        if (!crowding.Take(-1, Place(element))) return;
-        if (template.Tag == Tags.Ragdoll) LoadRagdoll(template, element);
-        else LoadGroup(template, element, index, crowding);
+        if (!crowding.Take(-1, Place(element))) return null;
+        if (template.Tag == Tags.Ragdoll) return LoadRagdoll(template, element);
+        return LoadGroup(template, element, index, crowding, members);
     }
 
     // Body parts go with the file's elements by position only; a part without an element ends up unfrozen.
-    private static void LoadRagdoll(Node template, SavedElement element)
+    private static Node LoadRagdoll(Node template, SavedElement element)
     {
         var copy = Instantiate(template, Vector3.Zero, Quaternion.Identity);
         copy.Name = element.Name;
@@ -150,10 +177,11 @@ public sealed class SaveAndLoad : Component
             part.SetPositionAndRotation(ReadPosition(elements[i]), ReadRotation(elements[i]));
         }
         for (int i = 0; i < parts.Length; i++) parts[i].IsKinematic = frozen[i];
+        return copy;
     }
 
     // "Mass" is not applied: the copy keeps its template's mass.
-    private static void LoadGroup(Node template, SavedElement element, int index, Crowding crowding)
+    private static Node LoadGroup(Node template, SavedElement element, int index, Crowding crowding, List<Node>? members)
     {
         var copy = Instantiate(template, ReadPosition(element), ReadRotation(element));
         copy.Name = element.Name;
@@ -165,14 +193,15 @@ public sealed class SaveAndLoad : Component
         }
         if (AttachmentKind.Find(copy, asMember: false) is var (kind, attachment)) ReadSettings(kind, attachment, element);
         foreach (var member in element.Children)
-            if (crowding.Take(index, ReadPosition(member))) LoadMember(copy.Transform, member);
+            if (crowding.Take(index, ReadPosition(member)) && LoadMember(copy.Transform, member) is { } built) members?.Add(built);
+        return copy;
     }
 
     // Settings and parent are in place before the attachment's start, which binds it to its buttons and the root's body.
-    private static void LoadMember(Transform root, SavedElement element)
+    private static Node? LoadMember(Transform root, SavedElement element)
     {
         var template = Templates.Load(element.Name);
-        if (template is null || !Tags.IsGroupMember(template.Tag)) return;
+        if (template is null || !Tags.IsGroupMember(template.Tag)) return null;
         var copy = Instantiate(template, Vector3.Zero, Quaternion.Identity);
         // Only a hover ball keeps a body of its own; the root's body carries every other member.
         if (AttachmentKind.OfTag(copy.Tag) is not { KeepsOwnBody: true } && copy.GetComponent<RigidBody>() is { } body)
@@ -185,6 +214,7 @@ public sealed class SaveAndLoad : Component
         copy.Transform.LocalPosition = ReadPosition(element);
         copy.Transform.LocalRotation = ReadRotation(element);
         copy.Name = element.Name;
+        return copy;
     }
 
     // Where an object stands: a group's root position, a ragdoll's first body part.

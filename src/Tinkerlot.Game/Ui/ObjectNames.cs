@@ -89,6 +89,10 @@ public static class ObjectNames
     public static string Undone(string name) =>
         (UiLanguage.Current == UiLanguage.Choice.English ? "Undo: " : "撤销: ") + Shown(name);
 
+    /// <summary>The notice after a redo step: "Redo: Crate", or "重做: 木箱".</summary>
+    public static string Redone(string shown) =>
+        (UiLanguage.Current == UiLanguage.Choice.English ? "Redo: " : "重做: ") + shown;
+
     /// <summary>Whether a name has its own entry (every catalogue object and attachment has one).</summary>
     public static bool Has(string name) => Names.ContainsKey(name);
 }
