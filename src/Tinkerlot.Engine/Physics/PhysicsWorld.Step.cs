@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
     {
         SettleStructure();
         SyncBeforeStep(dt);
+        HoldPausedBodies();
         RebuildJoints();
 
         bool onWorkers = Multithreaded && Jitter.RigidBodies.ActiveCount >= WorkerThreadsFrom;

@@ -1,6 +1,7 @@
 using Tinkerlot.Game.Content.Hud;
 using Tinkerlot.Game.Content.Menu;
 using Tinkerlot.Game.Content.Walkers;
+using Tinkerlot.Game.Core;
 using Tinkerlot.Game.Tools;
 
 namespace Tinkerlot.Game.Ui;
@@ -96,6 +97,17 @@ public static class UiTexts
         [BackManager.SpawnVerb] = "生成",
         ["Redo"] = "重做",
         ["History"] = "历史记录",
+        [HistoryPanel.EmptyText] = "还没有可撤销的操作",
+        [TimeControls.PausedLabel] = "物理已暂停",
+        [TimeControls.SlowLabel] = "慢动作",
+        [TimeControls.PauseButtonLabel] = "暂停物理",
+        [TimeControls.ResumeButtonLabel] = "继续物理",
+        [FreezeAllStep.UnfreezeVerb] = "全部解冻",
+        [FreezeAllStep.FreezeVerb] = "全部冻结",
+        [ClearMapStep.Verb] = "清空地图",
+        ["Unfreeze every object?"] = "解冻所有物体？",
+        ["Freeze every object?"] = "冻结所有物体？",
+        ["Remove every object from the map?"] = "移除地图上的所有物体？",
         ["Sideways gravity"] = "侧向重力",
         ["Hold the numbered buttons: thrusters, hover balls, dynamite"] = "按住数字按键：推进器、悬浮球、炸药",
         ["Get in or out of a seat or a car"] = "上下座椅或汽车",
