@@ -61,7 +61,7 @@ public sealed class SaveAndLoad : Component
     public void Load(string fileName)
     {
         string path = folder + fileName;
-        if (!SaveFolder.IsPlainFileName(fileName) || !File.Exists(path))
+        if (!(SaveFolder.IsPlainFileName(fileName) || Autosave.IsRevisionName(fileName)) || !File.Exists(path))
         {
             Log.Write(MissingFileLine);
             return;

@@ -2,18 +2,15 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Xml;
-using Tinkerlot.Engine.Physics;
 using Tinkerlot.Engine.Scene;
-using Tinkerlot.Game.Core;
-using Tinkerlot.Game.Player;
-using Tinkerlot.Game.Tools;
 
 namespace Tinkerlot.Game.Persistence;
 
 /// <summary>
 /// Writes a save file straight to its stream, element by element: UTF-8 without a mark or a declaration, two spaces
-/// of indent per level, one element per line. An object element per collected root: a ragdoll with one element per
+/// of indent per level, one element per line. An object element per captured root: a ragdoll with one element per
 /// body part, a group with its attributes, then one element per member, with the settings of the attachments.
+/// It reads only the <see cref="SceneCapture"/>, so an autosave can be written off the frame thread.
 /// </summary>
 internal sealed class SaveWriter
 {
@@ -27,85 +24,57 @@ internal sealed class SaveWriter
     };
 
     private readonly XmlWriter xml;
+    private readonly SceneCapture capture;
     private readonly char[] digits = new char[32];
 
-    private SaveWriter(XmlWriter xml) => this.xml = xml;
+    private SaveWriter(XmlWriter xml, SceneCapture capture) => (this.xml, this.capture) = (xml, capture);
 
     /// <summary>Writes the document element named after <paramref name="scene"/> with one object element per root.</summary>
-    public static void Write(Stream stream, string scene, IEnumerable<Transform> roots)
+    public static void Write(Stream stream, string scene, IEnumerable<Transform> roots) => Write(stream, SceneCapture.Of(scene, roots));
+
+    /// <summary>Writes a captured scene: the document element named after its scene with one object element per root.</summary>
+    public static void Write(Stream stream, SceneCapture capture)
     {
         using var xml = XmlWriter.Create(stream, Settings);
-        var writer = new SaveWriter(xml);
-        xml.WriteStartElement(XmlConvert.EncodeLocalName(scene));
-        foreach (var root in roots) writer.WriteObject(root);
+        var writer = new SaveWriter(xml, capture);
+        xml.WriteStartElement(XmlConvert.EncodeLocalName(capture.Scene));
+        bool open = false;
+        foreach (var entry in capture.Entries)
+        {
+            bool isObject = entry.Kind is SceneCapture.Kind.Group or SceneCapture.Kind.Ragdoll;
+            if (isObject && open) xml.WriteEndElement();
+            open |= isObject;
+            writer.WriteEntry(entry);
+        }
+        if (open) xml.WriteEndElement();
         xml.WriteEndElement();
     }
 
-    private void WriteObject(Transform root)
+    // An object's element stays open for its members or body parts; theirs close at once.
+    private void WriteEntry(in SceneCapture.Entry entry)
     {
-        xml.WriteStartElement(ElementName(root.Node));
-        if (root.Node.Tag == Tags.Ragdoll) WriteBodyParts(root.Node.GetComponent<Ragdoll>());
-        else
+        xml.WriteStartElement(XmlConvert.EncodeLocalName(entry.Name));
+        if (entry.Kind == SceneCapture.Kind.Ragdoll) return;
+        WritePose(entry.Position, entry.Angles);
+        if (entry.Kind == SceneCapture.Kind.BodyPart) attribute("Kinematic", entry.Kinematic);
+        if (entry.HasBody)
         {
-            WriteGroupAttributes(root);
-            WriteMembers(root);
+            WriteVector("Vx", "Vy", "Vz", entry.Velocity);
+            attribute("Mass", entry.Mass);
+            attribute("Gravity", entry.Gravity);
+            attribute("Kinematic", entry.Kinematic);
         }
-        xml.WriteEndElement();
+        if (entry.Attachment is { } kind) WriteSettings(kind, entry.FirstSetting);
+        if (entry.Kind is SceneCapture.Kind.Member or SceneCapture.Kind.BodyPart) xml.WriteEndElement();
     }
 
-    private void WriteBodyParts(Ragdoll? ragdoll)
+    private void WriteSettings(Tools.AttachmentKind kind, int first)
     {
-        if (ragdoll is null) return;
-        foreach (var body in ragdoll.body_parts)
+        for (int i = 0; i < kind.Settings.Length; i++)
         {
-            xml.WriteStartElement(ElementName(body.Node));
-            WritePose(body.Transform.Position, body.Transform.EulerAngles);
-            attribute("Kinematic", body.IsKinematic);
-            xml.WriteEndElement();
-        }
-    }
-
-    private void WriteGroupAttributes(Transform root)
-    {
-        WritePose(root.Position, root.EulerAngles);
-        // A root without a body (none in the catalogue) keeps its pose; the reader takes the rest as 0 and false.
-        if (root.Node.GetComponent<RigidBody>() is { } body)
-        {
-            WriteVector("Vx", "Vy", "Vz", body.Velocity);
-            attribute("Mass", body.Mass);
-            attribute("Gravity", body.UseGravity);
-            attribute("Kinematic", body.IsKinematic);
-        }
-        if (AttachmentKind.Find(root.Node, asMember: false) is var (kind, component)) WriteSettings(kind, component);
-    }
-
-    // Every active node below the root in depth-first order; untagged nodes (meshes, effects) are left out, but the
-    // tagged nodes below them are still members.
-    private void WriteMembers(Transform parent)
-    {
-        foreach (var part in parent.Children)
-        {
-            if (!part.Node.ActiveSelf || !part.Node.IsAlive()) continue;
-            if (Tags.IsGroupMember(part.Node.Tag)) WriteMember(part);
-            WriteMembers(part);
-        }
-    }
-
-    private void WriteMember(Transform part)
-    {
-        xml.WriteStartElement(ElementName(part.Node));
-        WritePose(part.LocalPosition, part.LocalEulerAngles);
-        if (AttachmentKind.OfTag(part.Node.Tag) is { } kind && kind.On(part.Node) is { } component) WriteSettings(kind, component);
-        xml.WriteEndElement();
-    }
-
-    private void WriteSettings(AttachmentKind kind, Component component)
-    {
-        foreach (var setting in kind.Settings)
-        {
-            double value = setting.Get(component);
-            if (setting.Whole) attribute(setting.Attribute, (int)value);
-            else attribute(setting.Attribute, (float)value);
+            double value = capture.Settings[first + i];
+            if (kind.Settings[i].Whole) attribute(kind.Settings[i].Attribute, (int)value);
+            else attribute(kind.Settings[i].Attribute, (float)value);
         }
     }
 
@@ -122,8 +91,6 @@ internal sealed class SaveWriter
         attribute(z, value.Z);
     }
 
-    private static string ElementName(Node node) => XmlConvert.EncodeLocalName(node.Name);
-
     // At most 7 significant digits in the device's number format. Adding zero turns the engine's negative zero (an
     // unrotated axis) into a plain "0". A whole number below ten million reads the same either way, and the frequent
     // zeros and whole masses are formatted much faster as integers.
@@ -132,8 +99,8 @@ internal sealed class SaveWriter
         value += 0f;
         int length;
         if (value == MathF.Truncate(value) && MathF.Abs(value) < 1e7f)
-            ((int)value).TryFormat(digits, out length, provider: CultureInfo.CurrentCulture);
-        else value.TryFormat(digits, out length, "G7", CultureInfo.CurrentCulture);
+            ((int)value).TryFormat(digits, out length, provider: capture.Culture);
+        else value.TryFormat(digits, out length, "G7", capture.Culture);
         WriteDigits(name, length);
     }
 

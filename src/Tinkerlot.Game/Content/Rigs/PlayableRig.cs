@@ -58,6 +58,7 @@ public static class PlayableRig
         HudBuilder.HistoryAndTime(hud, back, time);
         // Last, so that a save named by "Level" is rebuilt into a map whose managers are all awake.
         hud.Gui.saveAndLoad = new Node("SaveAndLoad").AddComponent<SaveAndLoad>();
+        hud.Gui.saveAndLoad.Node.AddComponent<Autosave>();
         return new Rig(player, hud);
     }
 }
