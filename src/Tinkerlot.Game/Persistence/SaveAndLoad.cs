@@ -31,6 +31,9 @@ public sealed class SaveAndLoad : Component
     public List<Transform> objsSave = [];
     private string folder = "";
 
+    /// <summary>Raised after each save the player made is written whole.</summary>
+    public event Action? Saved;
+
     protected override void Awake()
     {
         folder = SaveFolder.Folder;
@@ -54,6 +57,7 @@ public sealed class SaveAndLoad : Component
         CollectObjects();
         var outcome = WriteReplacing(folder + fileName + SaveFolder.Extension);
         objsSave.Clear();
+        if (outcome == SaveOutcome.Saved) Saved?.Invoke();
         return outcome;
     }
 

@@ -3,6 +3,7 @@ using Tinkerlot.Engine.Rendering;
 using Tinkerlot.Engine.Scene;
 using Tinkerlot.Engine.Ui;
 using Tinkerlot.Game.Core;
+using Tinkerlot.Game.Persistence;
 using Tinkerlot.Game.Tools;
 using Tinkerlot.Game.Ui;
 
@@ -33,6 +34,29 @@ public static partial class HudBuilder
         TimeMark(controls, time);
         HistoryList(hud.Gui.pauseMenu.Transform, history);
         GlobalActionButtons(hud.Gui.pause_buttons.Transform, Question(hud.Root.Transform, history));
+    }
+
+    /// <summary>The question the pause menu's "Exit" asks while changes are not saved: save first, leave, or stay.</summary>
+    public static void ExitQuestion(Hud hud, BackManager history, SaveAndLoad saves)
+    {
+        var panel = UiBuild.Image(hud.Gui.pauseMenu.Transform, "ExitQuestion", PanelColor.WithAlpha(1f), cornerRadius: 14f);
+        panel.LayoutRect.SizeDelta = new Vector2(600f, 220f);
+        var question = hud.Root.AddComponent<ExitQuestion>();
+        (question.gui, question.history, question.saves, question.question) = (hud.Gui, history, saves, Hidden(panel.Node));
+        var words = KeyedText.Bind(UiBuild.Text(panel.Transform, "Question", Ui.ExitQuestion.QuestionText, 26f));
+        words.Color = LightText;
+        words.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(560f, 60f));
+        KeyedText.Bind(Label(ExitFooter(panel.Transform, "Stay", "Cancel", TabColor, -190f, question.Stay)));
+        KeyedText.Bind(Label(ExitFooter(panel.Transform, "SaveFirst", "Save first", TabColor, 0f, question.SaveFirst)));
+        KeyedText.Bind(Label(ExitFooter(panel.Transform, "Leave", "Leave", ReplaceColor, 190f, question.Leave)));
+        hud.Gui.exit_question = question;
+    }
+
+    private static Button ExitFooter(Transform parent, string name, string label, Color color, float x, Action onClick)
+    {
+        var button = FooterButton(parent, name, label, color, x, onClick);
+        button.LayoutRect.SizeDelta = new Vector2(180f, 60f);
+        return button;
     }
 
     // Under the flight mark, among the on-foot controls, so that it hides under the pause menu with them.

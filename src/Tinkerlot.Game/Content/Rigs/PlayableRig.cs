@@ -59,6 +59,7 @@ public static class PlayableRig
         // Last, so that a save named by "Level" is rebuilt into a map whose managers are all awake.
         hud.Gui.saveAndLoad = new Node("SaveAndLoad").AddComponent<SaveAndLoad>();
         hud.Gui.saveAndLoad.Node.AddComponent<Autosave>();
+        HudBuilder.ExitQuestion(hud, back, hud.Gui.saveAndLoad);
         return new Rig(player, hud);
     }
 }
