@@ -31,7 +31,7 @@ public static partial class HudBuilder
         time.buttonText = KeyedText.Bind(Label(pause));
         time.buttonText.Color = LightText;
         pause.OnClick += time.TogglePhysics;
-        TimeMark(controls, time);
+        TimeMark(hud.Root.Transform, time);
         HistoryList(hud.Gui.pauseMenu.Transform, history);
         GlobalActionButtons(hud.Gui.pause_buttons.Transform, Question(hud.Root.Transform, history));
     }
@@ -59,11 +59,11 @@ public static partial class HudBuilder
         return button;
     }
 
-    // Under the flight mark, among the on-foot controls, so that it hides under the pause menu with them.
-    private static void TimeMark(Transform controls, TimeControls time)
+    // Between the notice and the pause menu's buttons, so that it shows over play and over the menu alike.
+    private static void TimeMark(Transform canvas, TimeControls time)
     {
-        var tag = UiBuild.Image(controls, "TimeMark", new Color(0f, 0f, 0f, 0.55f), cornerRadius: 10f);
-        tag.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -152f), new Vector2(380f, 44f));
+        var tag = UiBuild.Image(canvas, "TimeMark", new Color(0f, 0f, 0f, 0.55f), cornerRadius: 10f);
+        tag.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(380f, 44f));
         tag.RaycastTarget = false;
         var text = UiBuild.Text(tag.Transform, "Label", "", 22f);
         text.Color = HighlightColor;
