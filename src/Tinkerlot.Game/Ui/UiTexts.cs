@@ -113,6 +113,7 @@ public static class UiTexts
         ["Not now"] = "暂不",
         [ExitQuestion.QuestionText] = "有未保存的更改，仍要离开吗？",
         ["Save first"] = "先保存",
+        [HudBuilder.AllObjectsLabel] = "全部物体",
         ["Leave"] = "离开",
         ["Sideways gravity"] = "侧向重力",
         ["Hold the numbered buttons: thrusters, hover balls, dynamite"] = "按住数字按键：推进器、悬浮球、炸药",

@@ -105,4 +105,31 @@ public sealed class GlobalActionTests : IDisposable
         Host.RunFrame();
         Assert.Empty(SaveBench.SavedRoots());
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_catalogues_clear_the_map_asks_once_and_only_the_answer_clears(bool confirm)
+    {
+        bench.Spawn("crate", new Vector3(0f, 1f, 10f));
+        bench.Spawn("sofa", new Vector3(-4f, 1f, 10f));
+        Host.RunFrames(2);
+        var gui = ScriptHelper.Instance.gui_manager;
+        gui.ToolMenu();
+        Host.RunFrame();
+        var actions = Node.FindObjectOfType<GlobalActions>()!;
+        Host.Click(Button(gui.toolsMenu, "AllObjects"));
+        Host.Click(Button(gui.toolsMenu, nameof(GlobalActions.Kind.ClearMap)));
+        Assert.True(actions.question.ActiveSelf);
+        Assert.Equal(2, SaveBench.SavedRoots().Length);
+
+        Host.Click(Button(actions.question, confirm ? "ConfirmAction" : "CancelAction"));
+        Host.RunFrame();
+        Assert.False(actions.question.ActiveSelf);
+        Assert.Equal(confirm ? 0 : 2, SaveBench.SavedRoots().Length);
+        Assert.Equal(confirm ? 3 : 2, History.back_storage.Count);
+    }
+
+    private static Button Button(Node under, string name) =>
+        under.GetComponentsInChildren<Button>().Single(button => button.Node.Name == name);
 }

@@ -33,8 +33,26 @@ public static partial class HudBuilder
         pause.OnClick += time.TogglePhysics;
         TimeMark(hud.Root.Transform, time);
         HistoryList(hud.Gui.pauseMenu.Transform, history);
-        GlobalActionButtons(hud.Gui.pause_buttons.Transform, Question(hud.Root.Transform, history));
+        var actions = Question(hud.Root.Transform, history);
+        var beside = GlobalActionButtons(hud.Gui.pause_buttons.Transform, actions).LayoutRect;
+        beside.Place(new Vector2(1f, 0.5f), new Vector2(160f, 0f), beside.SizeDelta);
+        CatalogueActions(hud.Gui.toolsMenu.Transform, actions);
     }
+
+    // At the foot of the catalogue's left column: a button that opens the same three actions over the pictures.
+    private static void CatalogueActions(Transform catalogue, GlobalActions actions)
+    {
+        var open = UiBuild.Button(catalogue, "AllObjects", AllObjectsLabel, TabColor);
+        open.LayoutRect.Place(Vector2.Zero, new Vector2(106f, 40f), new Vector2(180f, 48f));
+        KeyedText.Bind(Label(open)).Color = LightText;
+        var box = GlobalActionButtons(catalogue, actions);
+        box.LayoutRect.Place(Vector2.Zero, new Vector2(360f, 170f), box.LayoutRect.SizeDelta);
+        Hidden(box.Node);
+        open.OnClick += () => box.Node.SetActive(!box.Node.ActiveSelf);
+        foreach (var button in box.GetComponentsInChildren<Button>()) button.OnClick += () => box.Node.SetActive(false);
+    }
+
+    public const string AllObjectsLabel = "All objects";
 
     /// <summary>The question the pause menu's "Exit" asks while changes are not saved: save first, leave, or stay.</summary>
     public static void ExitQuestion(Hud hud, BackManager history, SaveAndLoad saves)
@@ -108,11 +126,12 @@ public static partial class HudBuilder
         list.empty.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(380f, 40f));
     }
 
-    // Right of the pause menu's buttons, hidden with them while the save dialog is open.
-    private static void GlobalActionButtons(Transform column, GlobalActions actions)
+    // A column of the three actions, each asking first; right of the pause menu's buttons (hidden with them while the
+    // save dialog is open), and over the catalogue's pictures.
+    private static Image GlobalActionButtons(Transform parent, GlobalActions actions)
     {
-        var box = UiBuild.Image(column, "GlobalActions", PanelColor, cornerRadius: 14f);
-        box.LayoutRect.Place(new Vector2(1f, 0.5f), new Vector2(160f, 0f), new Vector2(280f, 60f + GlobalActions.Texts.Length * 76f));
+        var box = UiBuild.Image(parent, "GlobalActions", PanelColor.WithAlpha(1f), cornerRadius: 14f);
+        box.LayoutRect.SizeDelta = new Vector2(280f, 60f + GlobalActions.Texts.Length * 76f);
         for (int i = 0; i < GlobalActions.Texts.Length; i++)
         {
             var kind = (GlobalActions.Kind)i;
@@ -121,6 +140,7 @@ public static partial class HudBuilder
             KeyedText.Bind(Label(button)).Color = LightText;
             button.OnClick += () => actions.Ask(kind);
         }
+        return box;
     }
 
     // Over everything: the action's question, "Cancel" where the first click landed and the action beside it.
