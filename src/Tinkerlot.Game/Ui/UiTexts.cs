@@ -110,6 +110,7 @@ public static class UiTexts
         ["Remove every object from the map?"] = "移除地图上的所有物体？",
         [Menu.RecoveryOffer.Question] = "游戏上次没有正常关闭。要恢复自动存档吗？",
         ["Restore"] = "恢复",
+        [MenuScene.AutosavesHeading] = "自动存档",
         ["Not now"] = "暂不",
         [ExitQuestion.QuestionText] = "有未保存的更改，仍要离开吗？",
         ["Save first"] = "先保存",

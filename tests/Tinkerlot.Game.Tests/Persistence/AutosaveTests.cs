@@ -116,4 +116,38 @@ public sealed class AutosaveTests : IDisposable
         Node.FindObjectOfType<SaveAndLoad>()!.Save("restored");
         Assert.Equal(before, File.ReadAllText(Path.Combine(again.Runtime.SavesFolder, "restored.xml")));
     }
+
+    [Fact]
+    public void The_saves_list_shows_the_autosaves_newest_first_under_their_own_heading_after_the_players_saves()
+    {
+        using (var host = Sandbox())
+        {
+            Furnish(host);
+            Node.FindObjectOfType<SaveAndLoad>()!.Save("garden");
+            for (int i = 0; i < 2; i++) Written(Autosaver.SaveNow());
+        }
+        using var menu = new HeadlessHost(data);
+        GameContent.Install(menu.Runtime, touchControls: false);
+        menu.LoadScene(GameContent.DefaultScene);
+        menu.RunFrames(3);
+        var saves = MainMenuManager.Instance.GetComponent<SavesList>()!;
+        MainMenuManager.Instance.SavesMenu();
+        menu.RunFrame();
+
+        var entries = saves.Buttons.Select(button => button.GetComponent<LoadButton>()!).ToList();
+        Assert.Equal(["garden.xml", "autosave/autosave-000002.xml", "autosave/autosave-000001.xml"],
+            entries.Select(load => load.file_name));
+        Assert.All(entries, load => Assert.Equal(MeadowMap.Name, load.map));
+        Assert.True(saves.autosave_heading.ActiveSelf);
+        var order = saves.parentButton.Children.Select(child => child.Node).ToList();
+        int heading = order.IndexOf(saves.autosave_heading);
+        Assert.True(order.IndexOf(entries[0].Node) < heading && heading < order.IndexOf(entries[1].Node));
+
+        menu.Click(entries[1].GetComponent<Button>()!);
+        menu.RunFrames(3);
+        Assert.Equal(MeadowMap.Name, menu.Runtime.Scenes.ActiveName);
+        // The welded crates with their thruster, and the sofa.
+        Assert.Equal(2, SaveBench.SavedRoots().Length);
+        Assert.Single(Node.FindGameObjectsWithTag("Thruster"));
+    }
 }

@@ -6,9 +6,24 @@ using Tinkerlot.Game.Ui;
 
 namespace Tinkerlot.Game.Content.Menu;
 
-/// <summary>The main menu's offer to restore the newest autosave after a run that did not close normally.</summary>
+/// <summary>
+/// The main menu's offer to restore the newest autosave after a run that did not close normally, and the heading of
+/// the autosaves in the saves list.
+/// </summary>
 public static partial class MenuScene
 {
+    public const string AutosavesHeading = "Autosaves";
+
+    private static Node AutosaveHeading(Transform list)
+    {
+        var heading = KeyedText.Bind(UiBuild.Text(list, "AutosaveHeading", AutosavesHeading, 24f, TextAlignment.MiddleLeft));
+        heading.Color = SoftTextColor;
+        heading.RaycastTarget = false;
+        heading.LayoutRect.SizeDelta = new Vector2(ButtonWidth, 40f);
+        heading.Node.SetActive(false);
+        return heading.Node;
+    }
+
     private static void RecoveryPanel(Transform canvas, MainMenuManager manager)
     {
         var card = UiBuild.Image(canvas, "Recovery", NoticeColor, cornerRadius: 16f);

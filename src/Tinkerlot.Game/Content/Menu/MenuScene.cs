@@ -128,6 +128,7 @@ public static partial class MenuScene
         empty.RaycastTarget = false;
         empty.LayoutRect.Fill(20f);
         saves.empty_note = empty.Node;
+        saves.autosave_heading = AutosaveHeading(list.Content!.Transform);
         saves.button = SaveButtonTemplate(panel.Transform);
         AddButton(panel, "Back", 3, ButtonColor).OnClick += manager.MainMenu;
         ConfirmDeletePanel(panel.Transform, saves);
