@@ -13,7 +13,8 @@ namespace Tinkerlot.Desktop.Tests;
 public sealed class RecoveryTests : IDisposable
 {
     private const int Kills = 20;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tinkerlot-recovery-" + Guid.NewGuid().ToString("N"));
+    // Beside the test assembly rather than in the shared temporary folder, which other runs on the machine tidy.
+    private readonly string folder = Path.Combine(AppContext.BaseDirectory, "recovery-" + Guid.NewGuid().ToString("N"));
 
     private string Data => Path.Combine(folder, "data");
     private string Saves => Path.Combine(Data, "saves");
@@ -99,6 +100,14 @@ public sealed class RecoveryTests : IDisposable
     private static IEnumerable<JsonElement> Nodes(JsonElement dump) =>
         dump.GetProperty("nodes").EnumerateArray().Where(node => node.GetProperty("active").GetBoolean());
 
+    // What the running game printed, for the message when it ends by itself.
+    private static readonly System.Text.StringBuilder Output = new();
+
+    private static void Keep(string? line)
+    {
+        lock (Output) Output.AppendLine(line);
+    }
+
     private static Process Start(string folder, string[] arguments, params string[] script)
     {
         string scriptPath = Path.Combine(folder, "script.txt");
@@ -113,8 +122,9 @@ public sealed class RecoveryTests : IDisposable
             "--script", scriptPath, .. arguments])
             start.ArgumentList.Add(argument);
         var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
+        Output.Clear();
+        process.OutputDataReceived += (_, line) => Keep(line.Data);
+        process.ErrorDataReceived += (_, line) => Keep(line.Data);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         return process;
@@ -126,7 +136,10 @@ public sealed class RecoveryTests : IDisposable
     {
         var deadline = Stopwatch.StartNew();
         while (!File.Exists(loadedDump) && deadline.Elapsed < TimeSpan.FromMinutes(1) && !game.HasExited) Thread.Sleep(20);
-        if (game.HasExited) Assert.Fail($"the game ended by itself with {game.ExitCode}");
+        if (game.HasExited)
+        {
+            lock (Output) Assert.Fail($"the game ended by itself with {game.ExitCode}:\n{Output}");
+        }
         var wait = Stopwatch.StartNew();
         double playFor = 0.3 + random.NextDouble() * 3.0;
         while (wait.Elapsed.TotalSeconds < playFor || !HasRevision()) Thread.Sleep(10);

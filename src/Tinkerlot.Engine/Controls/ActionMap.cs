@@ -53,15 +53,19 @@ public sealed class ActionMap<TAction> where TAction : struct, Enum
         return false;
     }
 
-    // A chord needs its modifier held; a plain key gives way to a chord of the same key whose modifier is held.
+    // A chord needs its modifier held; a plain key gives way to a chord of the same key whose modifier is held. A
+    // modifier pressed and let go with its key between two frames (a quick Ctrl+Y) still counts in that frame.
     private bool ModifiersFit(InputState input, InputBinding binding)
     {
         if (binding.Source != InputSource.Key) return true;
-        if (binding.Modifier != Key.None) return input.GetKey(binding.Modifier);
+        if (binding.Modifier != Key.None) return IsHeld(input, binding.Modifier);
         foreach (var chord in chords)
-            if (chord.Key == binding.Key && input.GetKey(chord.Modifier)) return false;
+            if (chord.Key == binding.Key && IsHeld(input, chord.Modifier)) return false;
         return true;
     }
+
+    private static bool IsHeld(InputState input, Key modifier) =>
+        input.GetKey(modifier) || input.GetKeyDown(modifier) || input.GetKeyUp(modifier);
 
     // Axes and the wheel have no press of their own.
     private static bool Pressed(InputState input, InputBinding binding, Phase phase) => (binding.Source, phase) switch

@@ -84,7 +84,9 @@ public sealed class BackManager : Component
     /// <summary>Undoes every record newer than <paramref name="record"/>, so the scene is as it was just after it.</summary>
     public void BackTo(BackStorage record)
     {
-        while (back_storage.Count > 0 && back_storage[^1] != record && back_storage.Contains(record) && TakeBackNewest() is not null) { }
+        // A record found stale on the way is dropped like any other, and then the steps stop there.
+        while (back_storage.Contains(record) && back_storage[^1] != record)
+            if (TakeBackNewest() is null) return;
     }
 
     /// <summary>The record as the history list names it: "Weld Crate + Barrel", or "焊接 木箱 + 木桶".</summary>

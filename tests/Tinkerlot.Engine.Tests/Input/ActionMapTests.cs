@@ -90,4 +90,19 @@ public sealed class ActionMapTests : IDisposable
         Assert.Equal(undo, edits.Down(Edit.Undo));
         Assert.Equal(redo, edits.Down(Edit.Redo));
     }
+
+    [Fact]
+    public void A_chord_pressed_and_let_go_between_two_frames_still_counts()
+    {
+        var edits = new ActionMap<Edit>(
+        [
+            new(Edit.Undo, [InputBinding.Of(Key.Y)]),
+            new(Edit.Redo, [InputBinding.Chord(Key.LeftControl, Key.Y)]),
+        ]);
+        host.Input.PressKey(Key.LeftControl);
+        host.Input.PressKey(Key.Y);
+        host.RunFrame();
+        Assert.True(edits.Down(Edit.Redo));
+        Assert.False(edits.Down(Edit.Undo));
+    }
 }

@@ -74,15 +74,28 @@ public sealed class AutosaveTests : IDisposable
     }
 
     [Fact]
-    public void The_autosave_comes_every_interval_of_play_and_never_with_the_setting_at_zero()
+    public void The_autosave_comes_once_the_interval_of_play_is_over_and_never_with_the_setting_at_zero()
     {
         using var host = Sandbox();
         Autosaver.interval = 10f;
-        host.RunSeconds(25f);
+        host.RunSeconds(9.9f);
+        Assert.False(Directory.Exists(AutosaveFolder(host)));
+        host.RunSeconds(0.2f);
+        Assert.True(WaitForRevisions(host, 1));
         Autosaver.interval = 0f;
         host.RunSeconds(25f);
-        Thread.Sleep(200);
-        Assert.Equal(2, Directory.GetFiles(AutosaveFolder(host)).Length);
+        Assert.False(WaitForRevisions(host, 2));
+    }
+
+    // The write goes on off the frame thread: its file is waited for a little.
+    private static bool WaitForRevisions(HeadlessHost host, int count)
+    {
+        for (int i = 0; i < 100; i++)
+        {
+            if (Directory.Exists(AutosaveFolder(host)) && Directory.GetFiles(AutosaveFolder(host), "*.xml").Length >= count) return true;
+            Thread.Sleep(20);
+        }
+        return false;
     }
 
     [Theory]

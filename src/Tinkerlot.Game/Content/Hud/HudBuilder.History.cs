@@ -23,11 +23,11 @@ public static partial class HudBuilder
     {
         var controls = hud.PlayControls;
         var redo = UiBuild.Button(controls, "Redo", "Redo", ActionColor);
-        redo.LayoutRect.Place(new Vector2(0f, 1f), new Vector2(300f, -122f), new Vector2(180f, 60f));
+        redo.LayoutRect.Place(new Vector2(0f, 1f), new Vector2(110f, -198f), new Vector2(180f, 60f));
         KeyedText.Bind(Label(redo)).Color = LightText;
         redo.OnClick += history.Redo;
         var pause = UiBuild.Button(controls, "PausePhysics", TimeControls.PauseButtonLabel, ActionColor);
-        pause.LayoutRect.Place(new Vector2(0f, 1f), new Vector2(205f, -198f), new Vector2(370f, 60f));
+        pause.LayoutRect.Place(new Vector2(0f, 1f), new Vector2(110f, -274f), new Vector2(180f, 60f));
         time.buttonText = KeyedText.Bind(Label(pause));
         time.buttonText.Color = LightText;
         pause.OnClick += time.TogglePhysics;
