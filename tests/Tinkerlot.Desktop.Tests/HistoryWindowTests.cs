@@ -22,11 +22,13 @@ public sealed class HistoryWindowTests(VirtualDisplay display) : DisplayTest(dis
     {
         string listShot = Path.Combine(Folder, "history.png");
         var dump = RealInput.Play(Folder, Display.Name, ["--scene", "Meadow", "--frames", "1500", "--size", "1280x720"],
-            "key q", "sleep 0.5", OtherRow, "click 1", CratePicture, "click 1", "sleep 1", "click 1", "sleep 1", "click 1", "key q",
+            "key q", "sleep 0.5", OtherRow, "click 1",
+            CratePicture, "click 1", "sleep 1", "click 1", "sleep 1", "click 1", "key q",
             "sleep 1",
             // H opens the pause menu with the list; its second row undoes the third crate, then the list is
             // pictured, and Escape goes back to play.
-            "key h", "sleep 1", SecondRecord, "sleep 0.5", "click 1", "sleep 1", $"exec --sync import -window {{window}} {listShot}", "key Escape",
+            "key h", "sleep 1", SecondRecord, "sleep 0.5", "click 1", "sleep 1",
+            $"exec --sync import -window {{window}} {listShot}", "key Escape",
             // Z takes the second crate back too, Shift+Z and Ctrl+Y bring both forward again.
             "key z", "sleep 0.5", "key shift+z", "sleep 0.5", "key ctrl+y", "sleep 0.5",
             "key p", "key l", "sleep 1");
