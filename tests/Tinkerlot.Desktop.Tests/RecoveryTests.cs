@@ -25,6 +25,10 @@ public sealed class RecoveryTests : IDisposable
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
+    // Headless frames of a resting scene run thousands a second: the script must outlast any kill, or the game would
+    // close normally and there would be nothing to recover.
+    private const string Forever = "wait 2000000000";
+
     private const string Thruster =
         "    <Thruster Px=\"0\" Py=\"0\" Pz=\"0.6\" Rx=\"0\" Ry=\"180\" Rz=\"0\" Push_B=\"1\" Pull_B=\"2\" Force=\"30\" />";
 
@@ -48,12 +52,12 @@ public sealed class RecoveryTests : IDisposable
         byte[] ownBytes = File.ReadAllBytes(own);
         var random = new Random(24);
 
-        Kill(Start(folder, ["--scene", "Meadow"], "wait 8", $"dump {Loaded(0)}", "wait 100000"), Loaded(0), random);
+        Kill(Start(folder, ["--scene", "Meadow"], "wait 8", $"dump {Loaded(0)}", Forever), Loaded(0), random);
         for (int run = 1; run <= Kills; run++)
         {
             string newest = File.GetLastWriteTime(NewestRevision()).ToString("HH:mm:ss", CultureInfo.InvariantCulture);
             var game = Start(folder, [],
-                "wait 8", $"dump {Offer(run)}", "click @MenuCanvas/Recovery/Restore", "wait 8", $"dump {Loaded(run)}", "wait 100000");
+                "wait 8", $"dump {Offer(run)}", "click @MenuCanvas/Recovery/Restore", "wait 8", $"dump {Loaded(run)}", Forever);
             Kill(game, Loaded(run), random);
 
             var offer = JsonDocument.Parse(File.ReadAllText(Offer(run))).RootElement;
@@ -143,6 +147,7 @@ public sealed class RecoveryTests : IDisposable
         var wait = Stopwatch.StartNew();
         double playFor = 0.3 + random.NextDouble() * 3.0;
         while (wait.Elapsed.TotalSeconds < playFor || !HasRevision()) Thread.Sleep(10);
+        Assert.False(game.HasExited, "the game closed by itself before it was killed");
         game.Kill();
         game.WaitForExit();
         game.Dispose();
