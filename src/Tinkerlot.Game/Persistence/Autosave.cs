@@ -92,10 +92,12 @@ public sealed class Autosave : Component
         {
             var existing = Directory.Exists(folder) ? RevisionFiles(folder) : [];
             int next = existing.Length == 0 ? 1 : existing.Max(Number) + 1;
+            // The oldest go first, so that however the run ends there are never more than five.
+            foreach (string old in existing.OrderByDescending(Number).Skip(Revisions - 1)) File.Delete(old);
+            if (Directory.Exists(folder))
+                foreach (string stale in Directory.EnumerateFiles(folder, "*" + DataWriter.TemporaryEnding)) File.Delete(stale);
             files.Replace(folder + Prefix + next.ToString("D6", CultureInfo.InvariantCulture) + SaveFolder.Extension,
                 stream => SaveWriter.Write(stream, capture));
-            foreach (string old in existing.OrderByDescending(Number).Skip(Revisions - 1)) File.Delete(old);
-            foreach (string stale in Directory.EnumerateFiles(folder, "*" + DataWriter.TemporaryEnding)) File.Delete(stale);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
