@@ -38,6 +38,56 @@ public static class SaveBenchmark
         yield return Case("save", "A save against a bare XmlDocument write of the same file.", MeasureSave);
         yield return Case("load", "Loading a save to its first frame against a bare XmlDocument parse of the file.", MeasureLoad);
         yield return Case("saves-list", "The menu's saves list of five saves against reading only their root elements.", MeasureList);
+        yield return AutosaveCase();
+    }
+
+    // The frames of a Meadow of N objects while it autosaves every second, paced at 60 a second as in the window: the
+    // capture on the frame thread, and the frames while a revision is written on another thread against the rest.
+    private static Command AutosaveCase()
+    {
+        var objects = CommandLine.Count("--objects", "Objects in the scene", 1, 2000);
+        var seconds = CommandLine.Count("--seconds", "Seconds of frames at 1/60 s", 1, 20);
+        var command = new Command("autosave", "Frames while the scene autosaves every second, against the others.") { objects, seconds };
+        command.SetAction(result => MeasureAutosave(result.GetValue(objects), result.GetValue(seconds)));
+        return command;
+    }
+
+    private static int MeasureAutosave(int objects, int seconds)
+    {
+        using var host = MeadowWith(objects);
+        host.FrameTime = 1f / 60f;
+        var autosave = Node.FindObjectOfType<Autosave>()!;
+        autosave.interval = 0f;
+        host.RunFrames(60);
+        var captures = new List<double>();
+        var (quiet, writing, capturing) = (new List<double>(), new List<double>(), new List<double>());
+        Task write = Task.CompletedTask;
+        for (int frame = 0; frame < seconds * 60; frame++)
+        {
+            var clock = Stopwatch.StartNew();
+            bool captured = frame % 60 == 30;
+            if (captured)
+            {
+                var capture = Stopwatch.StartNew();
+                write = autosave.SaveNow();
+                captures.Add(capture.Elapsed.TotalMilliseconds);
+            }
+            bool written = !write.IsCompleted;
+            host.RunFrame();
+            double work = clock.Elapsed.TotalMilliseconds;
+            (captured ? capturing : written ? writing : quiet).Add(work);
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0.0, 1.0 / 60.0 - clock.Elapsed.TotalSeconds)));
+        }
+        write.Wait();
+        double median = Median([.. quiet]);
+        Console.WriteLine($"autosave, {objects} objects, {captures.Count} autosaves, frames paced at 60 a second");
+        Console.WriteLine($"capture on the frame thread: median {Median([.. captures]):F3} ms, longest {captures.Max():F3} ms");
+        Console.WriteLine($"frame work without an autosave: median {median:F3} ms, longest {quiet.Max():F3} ms");
+        Console.WriteLine($"frame work while a revision is written ({writing.Count} frames): "
+            + $"median {Median([.. writing]):F3} ms, longest {writing.Max():F3} ms");
+        Console.WriteLine($"frame work with the capture: median {Median([.. capturing]):F3} ms, longest {capturing.Max():F3} ms");
+        Console.WriteLine($"longest frame while written against the median quiet frame: {writing.Max() / median:F2}");
+        return 0;
     }
 
     private static Command Case(string name, string description, Func<int, int, (double Game, double Bare)> measure)

@@ -6,11 +6,14 @@ namespace Tinkerlot.Engine.Controls;
 /// Named actions read through a table of bindings (<see cref="ActionBinding{TAction}"/>), so that components ask
 /// for an action and never for a key. Every action of <typeparamref name="TAction"/> needs exactly one row. While a
 /// text entry has the keyboard focus, an action whose row is not heard while typing reads as not pressed and 0.
-/// The map holds no state of its own: it reads the current runtime's input each time it is asked.
+/// The map holds no state of its own: it reads the current runtime's input each time it is asked. A key bound with a
+/// modifier somewhere in the table (Left Shift + Z) is not heard alone while that modifier is held, so the chord does
+/// not also fire what the plain key does.
 /// </summary>
 public sealed class ActionMap<TAction> where TAction : struct, Enum
 {
     private readonly Dictionary<TAction, ActionBinding<TAction>> rows = new();
+    private readonly InputBinding[] chords;
 
     public ActionMap(IEnumerable<ActionBinding<TAction>> table)
     {
@@ -18,6 +21,7 @@ public sealed class ActionMap<TAction> where TAction : struct, Enum
             if (!rows.TryAdd(row.Action, row)) throw new ArgumentException($"The action {row.Action} has two rows.", nameof(table));
         foreach (var action in Enum.GetValues<TAction>())
             if (!rows.ContainsKey(action)) throw new ArgumentException($"The action {action} has no row.", nameof(table));
+        chords = [.. rows.Values.SelectMany(row => row.Inputs).Where(input => input.Modifier != Key.None)];
     }
 
     public IReadOnlyList<InputBinding> InputsOf(TAction action) => rows[action].Inputs;
@@ -45,9 +49,23 @@ public sealed class ActionMap<TAction> where TAction : struct, Enum
         if (!Heard(row)) return false;
         var input = Runtime.Current.Input;
         foreach (var binding in row.Inputs)
-            if (Pressed(input, binding, phase)) return true;
+            if (Pressed(input, binding, phase) && ModifiersFit(input, binding)) return true;
         return false;
     }
+
+    // A chord needs its modifier held; a plain key gives way to a chord of the same key whose modifier is held. A
+    // modifier pressed and let go with its key between two frames (a quick Ctrl+Y) still counts in that frame.
+    private bool ModifiersFit(InputState input, InputBinding binding)
+    {
+        if (binding.Source != InputSource.Key) return true;
+        if (binding.Modifier != Key.None) return IsHeld(input, binding.Modifier);
+        foreach (var chord in chords)
+            if (chord.Key == binding.Key && IsHeld(input, chord.Modifier)) return false;
+        return true;
+    }
+
+    private static bool IsHeld(InputState input, Key modifier) =>
+        input.GetKey(modifier) || input.GetKeyDown(modifier) || input.GetKeyUp(modifier);
 
     // Axes and the wheel have no press of their own.
     private static bool Pressed(InputState input, InputBinding binding, Phase phase) => (binding.Source, phase) switch

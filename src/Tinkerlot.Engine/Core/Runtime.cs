@@ -112,8 +112,14 @@ public sealed partial class Runtime : IDisposable
         EndOfFrame();
     }
 
+    /// <summary>Raised once when the runtime closes normally (the window closed, the frames ran out, a quit).</summary>
+    public event Action? Closing;
+
     public void Dispose()
     {
+        var closing = Closing;
+        Closing = null;
+        closing?.Invoke();
         physics?.Dispose();
         Log.Dispose();
         if (CurrentRuntime.Value == this) CurrentRuntime.Value = null;

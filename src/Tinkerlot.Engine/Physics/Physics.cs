@@ -16,6 +16,19 @@ public static class Physics
         set => World.Gravity = value;
     }
 
+    /// <summary>
+    /// While true, every dynamic body but those that move while paused stands still and goes on with its motion when
+    /// it turns false; nodes placed by code still teleport their bodies, and a velocity given by code carries one.
+    /// </summary>
+    public static bool Paused
+    {
+        get => World.Paused;
+        set => World.Paused = value;
+    }
+
+    /// <summary>Lets the paused bodies take the next fixed step.</summary>
+    public static void StepWhilePaused() => World.StepWhilePaused();
+
     /// <summary>Whether anything lies along the ray within <paramref name="maxDistance"/>.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = true) =>

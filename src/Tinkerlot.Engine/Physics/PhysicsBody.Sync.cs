@@ -57,9 +57,11 @@ internal sealed partial class PhysicsBody
         ref var pending = ref component.InternalPending;
         if (pending.HasForces)
         {
-            if (IsDynamic) ApplyPendingForces(pending, component, dt);
+            // A paused body takes no forces, or it would drift off as if kinematic.
+            if (IsDynamic && PausedMotion is null) ApplyPendingForces(pending, component, dt);
             pending.ClearForces();
         }
+        if (pending.VelocitySet) VelocityGiven = true;
         pending.VelocitySet = false;
     }
 

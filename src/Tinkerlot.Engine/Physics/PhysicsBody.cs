@@ -70,8 +70,14 @@ internal sealed partial class PhysicsBody
     public bool IsDynamic => motion == MotionType.Dynamic;
     public bool IsKinematic => motion == MotionType.Kinematic;
     public bool IsAwake => Jitter.IsActive;
-    public Vector3 Velocity => Jitter.Velocity;
-    public Vector3 AngularVelocity => Jitter.AngularVelocity;
+    /// <summary>A paused body reads the motion it will go on with.</summary>
+    public Vector3 Velocity => PausedMotion is { Moved: false } motion ? motion.Velocity : Jitter.Velocity;
+    public Vector3 AngularVelocity => PausedMotion is { Moved: false } motion ? motion.Spin : Jitter.AngularVelocity;
+
+    /// <summary>What the body was doing when the world's pause caught it; null while it is not paused.</summary>
+    internal PausedBody? PausedMotion;
+    /// <summary>Code gave the body a velocity since the last step.</summary>
+    internal bool VelocityGiven;
     public Vector3 WorldCenterOfMass => Jitter.Position;
     public Quaternion NodeRotation => Jitter.Orientation;
     public Vector3 NodePosition => CenterOfMass == Vector3.Zero

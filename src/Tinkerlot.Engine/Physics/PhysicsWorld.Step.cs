@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld
     {
         SettleStructure();
         SyncBeforeStep(dt);
+        HoldPausedBodies();
         RebuildJoints(followEnds: true);
 
         bool onWorkers = Multithreaded && Jitter.RigidBodies.ActiveCount >= WorkerThreadsFrom;

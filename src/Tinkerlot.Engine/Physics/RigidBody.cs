@@ -65,6 +65,9 @@ public sealed class RigidBody : Component
         set => Change(settings with { Interpolation = value });
     }
 
+    /// <summary>Keeps moving while the world is paused (<see cref="Physics.Paused"/>): the player's own body.</summary>
+    public bool MovesWhilePaused { get; set; }
+
     /// <summary>Locks the rotation: collisions and forces never turn the body.</summary>
     public bool FreezeRotation
     {

@@ -19,4 +19,11 @@ public static class Application
     public static IReadOnlyList<string> QualityLevelNames => Runtime.Current.Platform.QualityLevelNames;
     /// <summary>Asks the host to close the game after this frame.</summary>
     public static void Quit() => Runtime.Current.QuitRequested = true;
+
+    /// <summary>Raised once when the game closes normally; a crash or a kill never raises it.</summary>
+    public static event Action Quitting
+    {
+        add => Runtime.Current.Closing += value;
+        remove => Runtime.Current.Closing -= value;
+    }
 }

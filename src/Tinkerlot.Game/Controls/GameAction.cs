@@ -61,4 +61,14 @@ public enum GameAction
     FigureUse3,
     FigureHurt,
     FigureDie,
+
+    // The sandbox's history and time.
+    Redo,
+    History,
+    /// <summary>Stops and restarts the objects' physics; the player still moves.</summary>
+    PausePhysics,
+    /// <summary>Cycles the time scale 1, 0.5, 0.25.</summary>
+    SlowMotion,
+    /// <summary>One physics step while the physics is paused.</summary>
+    StepPhysics,
 }

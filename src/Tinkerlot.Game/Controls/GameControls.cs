@@ -58,6 +58,15 @@ public static class GameControls
         Row(GameAction.FigureUse3, InputBinding.Of(Key.Digit3)),
         Row(GameAction.FigureHurt, InputBinding.Of(Key.Z)),
         Row(GameAction.FigureDie, InputBinding.Of(Key.X)),
+        new(GameAction.Redo,
+        [
+            InputBinding.Chord(Key.LeftShift, Key.Z), InputBinding.Chord(Key.RightShift, Key.Z),
+            InputBinding.Chord(Key.LeftControl, Key.Y), InputBinding.Chord(Key.RightControl, Key.Y),
+        ]),
+        Row(GameAction.History, InputBinding.Of(Key.H)),
+        Row(GameAction.PausePhysics, InputBinding.Of(Key.P)),
+        Row(GameAction.SlowMotion, InputBinding.Of(Key.L)),
+        Row(GameAction.StepPhysics, InputBinding.Of(Key.N)),
     ];
 
     private static readonly ActionMap<GameAction> DefaultMap = new(Defaults);

@@ -31,6 +31,8 @@ public sealed class SavesList : Component
     public TextEntry rename_entry = null!;
     public Text rename_problem = null!;
     private string pendingRename = "";
+    /// <summary>The heading over the autosaves, after the player's saves; shown while there are any.</summary>
+    public Node autosave_heading = null!;
     private string pendingDelete = "";
     private string folder = "";
     private readonly List<Button> buttons = [];
@@ -59,15 +61,34 @@ public sealed class SavesList : Component
         buttons.Clear();
         foreach (string path in SaveFiles())
         {
-            if (ReadScene(path) is not { } map) continue;
             string fileName = Path.GetFileName(path);
-            var button = shown.Remove(fileName, out var kept) ? kept : AddButton(fileName);
-            button.GetComponent<LoadButton>()!.Show(map, DetailsOf(path));
-            button.Transform.SetAsLastSibling();
-            buttons.Add(button);
+            ShowEntry(path, fileName, ReadStringWithoutPoint(fileName), shown);
         }
+        ShowAutosaves(shown);
         foreach (var gone in shown.Values) Destroy(gone.Node);
         empty_note.SetActive(buttons.Count == 0);
+    }
+
+    private void ShowEntry(string path, string fileName, string name, Dictionary<string, Button> shown)
+    {
+        if (ReadScene(path) is not { } map) return;
+        var button = shown.Remove(fileName, out var kept) ? kept : AddButton(fileName, name);
+        button.GetComponent<LoadButton>()!.Show(map, DetailsOf(path));
+        button.Transform.SetAsLastSibling();
+        buttons.Add(button);
+    }
+
+    // After the player's saves, under their own heading, newest first, each named by the time it was written.
+    private void ShowAutosaves(Dictionary<string, Button> shown)
+    {
+        var revisions = Autosave.Newest();
+        autosave_heading.SetActive(revisions.Count > 0);
+        autosave_heading.Transform.SetAsLastSibling();
+        foreach (string level in revisions)
+        {
+            string path = folder + level;
+            ShowEntry(path, level, File.GetLastWriteTime(path).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture), shown);
+        }
     }
 
     /// <summary>
@@ -193,13 +214,13 @@ public sealed class SavesList : Component
         }
     }
 
-    private Button AddButton(string fileName)
+    private Button AddButton(string fileName, string name)
     {
         var copy = Instantiate(button, parentButton);
         copy.Node.SetActive(true);
         copy.Transform.LocalScale = Vector3.One;
         var load = copy.GetComponent<LoadButton>()!;
-        load.save_name = ReadStringWithoutPoint(fileName);
+        load.save_name = name;
         load.file_name = fileName;
         load.saveList = this;
         return copy;
@@ -218,7 +239,8 @@ public sealed class SavesList : Component
 
     // Only a save file directly in the saves folder may be deleted, never a path leading out of it.
     private static bool IsSaveFileName(string name) =>
-        name.EndsWith(SaveFolder.Extension, StringComparison.OrdinalIgnoreCase) && SaveFolder.IsPlainFileName(name);
+        (name.EndsWith(SaveFolder.Extension, StringComparison.OrdinalIgnoreCase) && SaveFolder.IsPlainFileName(name))
+        || Autosave.IsRevisionName(name);
 
     private static void TryDelete(string path)
     {

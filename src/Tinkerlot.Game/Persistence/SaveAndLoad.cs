@@ -41,6 +41,9 @@ public sealed class SaveAndLoad : Component
     public List<string> missing_props = [];
     private string folder = "";
 
+    /// <summary>Raised after each save the player made is written whole.</summary>
+    public event Action? Saved;
+
     protected override void Awake()
     {
         folder = SaveFolder.Folder;
@@ -65,6 +68,7 @@ public sealed class SaveAndLoad : Component
         var outcome = WriteReplacing(folder + fileName + SaveFolder.Extension);
         if (outcome == SaveOutcome.Saved) SaveDetails.Saved(Runtime.Files, fileName, objsSave.Count);
         objsSave.Clear();
+        if (outcome == SaveOutcome.Saved) Saved?.Invoke();
         return outcome;
     }
 
@@ -72,7 +76,7 @@ public sealed class SaveAndLoad : Component
     public void Load(string fileName)
     {
         string path = folder + fileName;
-        if (!SaveFolder.IsPlainFileName(fileName) || !File.Exists(path))
+        if (!(SaveFolder.IsPlainFileName(fileName) || Autosave.IsRevisionName(fileName)) || !File.Exists(path))
         {
             Log.Write(MissingFileLine);
             return;
@@ -93,7 +97,8 @@ public sealed class SaveAndLoad : Component
         var rebuilt = new List<Transform?[]?>(objects.Count);
         Runtime.Batch(() =>
         {
-            for (int index = 0; index < objects.Count; index++) rebuilt.Add(LoadObject(objects[index], fileName, crowding));
+            var notes = new Notes(fileName, leftOut, missing_props);
+            for (int index = 0; index < objects.Count; index++) rebuilt.Add(LoadObject(objects[index], crowding, notes));
             SavedJoints.Load(objects, rebuilt, fileName);
         });
         if (crowding.MovedApart > 0)
@@ -107,15 +112,23 @@ public sealed class SaveAndLoad : Component
     private void CollectObjects()
     {
         objsSave.Clear();
-        AddFreeStanding(Tags.WeldObject);
-        AddFreeStanding(Tags.NotWeldObject);
-        foreach (var ragdoll in Node.FindGameObjectsWithTag(Tags.Ragdoll)) objsSave.Add(ragdoll.Transform);
+        objsSave.AddRange(SavedObjects(Runtime));
     }
 
-    private void AddFreeStanding(string tag)
+    /// <summary>What a save holds: the free-standing objects, then the ragdolls, in the order a save writes them.</summary>
+    public static List<Transform> SavedObjects(Runtime runtime)
     {
-        foreach (var root in Runtime.Roots)
-            if (root.Tag == tag && root.ActiveInHierarchy) objsSave.Add(root.Transform);
+        var objects = new List<Transform>();
+        AddFreeStanding(runtime, objects, Tags.WeldObject);
+        AddFreeStanding(runtime, objects, Tags.NotWeldObject);
+        foreach (var ragdoll in Node.FindGameObjectsWithTag(Tags.Ragdoll)) objects.Add(ragdoll.Transform);
+        return objects;
+    }
+
+    private static void AddFreeStanding(Runtime runtime, List<Transform> objects, string tag)
+    {
+        foreach (var root in runtime.Roots)
+            if (root.Tag == tag && root.ActiveInHierarchy) objects.Add(root.Transform);
     }
 
     // Written beside the save and renamed over it, so that a crash while writing never leaves half a save.
@@ -153,46 +166,78 @@ public sealed class SaveAndLoad : Component
 
     // ----- loading -----
 
+    /// <summary>
+    /// Rebuilds one object element as a load does and returns its root, or null when it names no object; the
+    /// rebuilt members are added to <paramref name="members"/> in the element's order.
+    /// </summary>
+    internal static Node? Rebuild(Runtime runtime, SavedElement element, List<Node> members)
+    {
+        var rebuilt = RebuildOne(runtime, element, Notes.Unread);
+        if (rebuilt is null) return null;
+        for (int i = 1; i < rebuilt.Length; i++)
+            if (rebuilt[i] is { } member) members.Add(member.Node);
+        return rebuilt[0]?.Node;
+    }
+
+    /// <summary>
+    /// Rebuilds one object element of a file the way a load does (a machine's group), in one batch; null when the
+    /// element holds nothing a save can rebuild. What it leaves out is told as after a load.
+    /// </summary>
+    public Node? Rebuild(SavedElement element, string fileName) =>
+        RebuildOne(Runtime, element, new Notes(fileName, leftOut, missing_props))?[0]?.Node;
+
+    private static Transform?[]? RebuildOne(Runtime runtime, SavedElement element, Notes notes)
+    {
+        LookForProps([element]);
+        Transform?[]? rebuilt = null;
+        runtime.Batch(() => rebuilt = LoadObject(element, new Crowding(), notes));
+        return rebuilt;
+    }
+
+    /// <summary>Rebuilds one member element under <paramref name="parent"/> at its saved local pose, as a load does.</summary>
+    internal static Node? RebuildMember(Transform parent, SavedElement element)
+    {
+        Transform? member = null;
+        parent.Node.Runtime.Batch(() => member = LoadMember(parent, element, Notes.Unread));
+        return member?.Node;
+    }
+
+    // Where a load or a rebuild tells what it could not bring back: the file it read, the elements it left out and
+    // the model files it did not find.
+    private readonly record struct Notes(string FileName, List<string> LeftOut, List<string> MissingProps)
+    {
+        // For a rebuild that no one is told about (undo's and redo's own copies).
+        public static Notes Unread => new("", [], []);
+    }
+
     // Only what a save can hold is rebuilt: an object or a ragdoll, never another template (a walker, the player).
     // What was rebuilt for each of the element's children comes after its root, for the joints to find.
-    private Transform?[]? LoadObject(SavedElement element, string fileName, Crowding crowding)
+    private static Transform?[]? LoadObject(SavedElement element, Crowding crowding, Notes notes)
     {
-        var template = TemplateOf(element, fileName);
+        var template = TemplateOf(element, notes);
         if (template is null || !(Tags.IsObject(template.Tag) || template.Tag == Tags.Ragdoll))
         {
-            LeaveOut(element, element.Name);
+            LeaveOut(element, element.Name, notes);
             return null;
         }
         if (UnusableNumber(element) is { } bad)
         {
-            Log.Write($"Save \"{fileName}\": {element.Name} not rebuilt, {bad.Key}=\"{bad.Value}\" is no usable number");
-            leftOut.Add($"{element.Name} ({bad.Key}=\"{bad.Value}\")");
+            Log.Write($"Save \"{notes.FileName}\": {element.Name} not rebuilt, {bad.Key}=\"{bad.Value}\" is no usable number");
+            notes.LeftOut.Add($"{element.Name} ({bad.Key}=\"{bad.Value}\")");
             return null;
         }
         var saved = Place(element);
         var offset = crowding.Place(saved, template) - saved;
         var rebuilt = new Transform?[element.Children.Count + 1];
         if (template.Tag == Tags.Ragdoll) LoadRagdoll(template, element, offset, rebuilt);
-        else LoadGroup(template, element, fileName, offset, rebuilt);
+        else LoadGroup(template, element, offset, rebuilt, notes);
         return rebuilt;
     }
 
     // A missing model file is told by its own list, not as an unknown element.
-    private void LeaveOut(SavedElement element, string shown)
+    private static void LeaveOut(SavedElement element, string shown, Notes notes)
     {
-        if (element.Name != UserProp.ElementName) leftOut.Add(shown);
-    }
-
-    /// <summary>
-    /// Rebuilds one object element of a file the way a load does (a machine's group), in one batch; null when the
-    /// element holds nothing a save can rebuild.
-    /// </summary>
-    public Node? Rebuild(SavedElement element, string fileName)
-    {
-        LookForProps([element]);
-        Node? copy = null;
-        Runtime.Batch(() => copy = LoadObject(element, fileName, new Crowding())?[0]?.Node);
-        return copy;
+        if (element.Name != UserProp.ElementName) notes.LeftOut.Add(shown);
     }
 
     // Body parts go with the file's elements by position only; a part without an element ends up unfrozen.
@@ -223,21 +268,21 @@ public sealed class SaveAndLoad : Component
     }
 
     // A prop made from a model file comes back only from the same file, found by its name and the hash of its bytes.
-    private Node? TemplateOf(SavedElement element, string fileName)
+    private static Node? TemplateOf(SavedElement element, Notes notes)
     {
         if (element.Name != UserProp.ElementName) return Templates.Load(element.Name);
         string file = element[UserProp.FileAttribute] ?? "";
         var template = PropLibrary.Current.Find(file, element[UserProp.HashAttribute] ?? "");
-        if (template is null && !missing_props.Contains(file))
+        if (template is null && !notes.MissingProps.Contains(file))
         {
-            missing_props.Add(file);
-            Log.Write($"Save \"{fileName}\": prop \"{TextRepair.Replacing(file)}\" not found as it was saved");
+            notes.MissingProps.Add(file);
+            Log.Write($"Save \"{notes.FileName}\": prop \"{TextRepair.Replacing(file)}\" not found as it was saved");
         }
         return template;
     }
 
     // "Mass" is not applied: the copy keeps its template's mass.
-    private void LoadGroup(Node template, SavedElement element, string fileName, Vector3 offset, Transform?[] rebuilt)
+    private static void LoadGroup(Node template, SavedElement element, Vector3 offset, Transform?[] rebuilt, Notes notes)
     {
         var copy = Instantiate(template, ReadPosition(element) + offset, ReadRotation(element));
         copy.Name = element.Name;
@@ -250,16 +295,16 @@ public sealed class SaveAndLoad : Component
         }
         if (AttachmentKind.Find(copy, asMember: false) is var (kind, attachment)) ReadSettings(kind, attachment, element);
         // Members are parts of one body, which do not push each other, so all of them come back wherever they sit.
-        for (int i = 0; i < element.Children.Count; i++) rebuilt[i + 1] = LoadMember(copy.Transform, element.Children[i], fileName);
+        for (int i = 0; i < element.Children.Count; i++) rebuilt[i + 1] = LoadMember(copy.Transform, element.Children[i], notes);
     }
 
     // Settings and parent are in place before the attachment's start, which binds it to its buttons and the root's body.
-    private Transform? LoadMember(Transform root, SavedElement element, string fileName)
+    private static Transform? LoadMember(Transform root, SavedElement element, Notes notes)
     {
-        var template = TemplateOf(element, fileName);
+        var template = TemplateOf(element, notes);
         if (template is null || !Tags.IsGroupMember(template.Tag))
         {
-            LeaveOut(element, $"{root.Name}/{element.Name}");
+            LeaveOut(element, $"{root.Name}/{element.Name}", notes);
             return null;
         }
         var copy = Instantiate(template, Vector3.Zero, Quaternion.Identity);

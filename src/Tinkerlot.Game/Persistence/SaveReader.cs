@@ -24,6 +24,14 @@ public static class SaveReader
     public static List<SavedElement> ReadObjects(string path) =>
         Reading(path, ReadDocument) ?? throw new SaveRefusedException("it is not a plain file");
 
+    /// <summary>The object elements of a save held in memory: the copy of objects that undo took away.</summary>
+    internal static List<SavedElement> ReadObjects(Stream stream)
+    {
+        using var reader = XmlReader.Create(stream, Settings);
+        reader.MoveToContent();
+        return ReadDocument(reader);
+    }
+
     /// <summary>
     /// The name of the file's document element (the scene the save was made in), read alone; null when the path is
     /// not a plain file (a folder, a FIFO). Throws <see cref="SaveRefusedException"/>.

@@ -2,11 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Xml;
-using Tinkerlot.Engine.Physics;
 using Tinkerlot.Engine.Scene;
-using Tinkerlot.Game.Core;
-using Tinkerlot.Game.Machines;
-using Tinkerlot.Game.Player;
 using Tinkerlot.Game.Props;
 using Tinkerlot.Game.Tools;
 
@@ -14,9 +10,10 @@ namespace Tinkerlot.Game.Persistence;
 
 /// <summary>
 /// Writes a save file straight to its stream, element by element: UTF-8 without a mark or a declaration, two spaces
-/// of indent per level, one element per line. An object element per collected root: a ragdoll with one element per
+/// of indent per level, one element per line. An object element per captured root: a ragdoll with one element per
 /// body part, a group with its attributes, then one element per member, with the settings of the attachments; then
 /// one joint element per machine joint on them, which names its objects by their order in the file.
+/// It reads only the <see cref="SceneCapture"/>, so an autosave can be written off the frame thread.
 /// A scene beyond what the loader reads back (<see cref="SaveReader.MaxElements"/> elements,
 /// <see cref="SaveFolder.MaxFileBytes"/> bytes) is refused while it is written, with
 /// <see cref="SaveTooLargeException"/>.
@@ -33,120 +30,93 @@ internal sealed class SaveWriter
     };
 
     private readonly XmlWriter xml;
+    private readonly SceneCapture capture;
     private readonly char[] digits = new char[32];
     private int elements;
-    // Each written object, body part and member: the object's place among the file's objects and its own among the
-    // object's elements (-1 for the object itself).
-    private readonly Dictionary<Transform, (int Object, int Element)> written = new();
-    private readonly List<MachineJoint> joints = new();
-    private int objectIndex = -1;
-    private int elementIndex;
 
-    private SaveWriter(XmlWriter xml) => this.xml = xml;
+    private SaveWriter(XmlWriter xml, SceneCapture capture) => (this.xml, this.capture) = (xml, capture);
 
     /// <summary>Writes the document element named after <paramref name="scene"/> with one object element per root.</summary>
-    public static void Write(Stream stream, string scene, IEnumerable<Transform> roots)
+    public static void Write(Stream stream, string scene, IEnumerable<Transform> roots) => Write(stream, SceneCapture.Of(scene, roots));
+
+    /// <summary>Writes a captured scene: the document element named after its scene with one object element per root.</summary>
+    public static void Write(Stream stream, SceneCapture capture)
     {
         using var xml = XmlWriter.Create(new LimitedStream(stream, SaveFolder.MaxFileBytes), Settings);
-        var writer = new SaveWriter(xml);
-        xml.WriteStartElement(XmlConvert.EncodeLocalName(scene));
-        foreach (var root in roots) writer.WriteObject(root);
-        foreach (var joint in writer.joints) writer.WriteJoint(joint);
+        var writer = new SaveWriter(xml, capture);
+        xml.WriteStartElement(XmlConvert.EncodeLocalName(capture.Scene));
+        bool open = false;
+        foreach (var entry in capture.Entries)
+        {
+            bool isObject = entry.Kind is SceneCapture.Kind.Group or SceneCapture.Kind.Ragdoll;
+            if (isObject && open) xml.WriteEndElement();
+            open |= isObject;
+            writer.WriteEntry(entry);
+        }
+        if (open) xml.WriteEndElement();
+        foreach (var joint in capture.Joints) writer.WriteJoint(joint);
         xml.WriteEndElement();
     }
 
-    private void WriteObject(Transform root)
+    // An object's element stays open for its members or body parts; theirs close at once.
+    private void WriteEntry(in SceneCapture.Entry entry)
     {
-        (objectIndex, elementIndex) = (objectIndex + 1, 0);
-        written[root] = (objectIndex, -1);
-        joints.AddRange(root.Node.GetComponentsInChildren<MachineJoint>());
-        StartElement(root.Node);
-        if (root.Node.Tag == Tags.Ragdoll) WriteBodyParts(root.Node.GetComponent<Ragdoll>());
-        else
+        StartElement(entry);
+        if (entry.Kind == SceneCapture.Kind.Ragdoll) return;
+        WritePose(entry.Position, entry.Angles);
+        if (entry.Kind == SceneCapture.Kind.BodyPart) attribute("Kinematic", entry.Kinematic);
+        if (entry.HasBody)
         {
-            WriteGroupAttributes(root);
-            WriteMembers(root);
+            WriteVector("Vx", "Vy", "Vz", entry.Velocity);
+            attribute("Mass", entry.Mass);
+            attribute("Gravity", entry.Gravity);
+            attribute("Kinematic", entry.Kinematic);
         }
-        xml.WriteEndElement();
+        if (entry.Saved is { } settings) WriteSettings(settings, entry.FirstSetting);
+        if (entry.Kind is SceneCapture.Kind.Member or SceneCapture.Kind.BodyPart) xml.WriteEndElement();
     }
 
-    private void WriteBodyParts(Ragdoll? ragdoll)
+    private void WriteSettings(SavedSetting[] settings, int first)
     {
-        if (ragdoll is null) return;
-        foreach (var body in ragdoll.body_parts)
+        for (int i = 0; i < settings.Length; i++)
         {
-            written[body.Transform] = (objectIndex, elementIndex++);
-            StartElement(body.Node);
-            WritePose(body.Transform.Position, body.Transform.EulerAngles);
-            attribute("Kinematic", body.IsKinematic);
-            xml.WriteEndElement();
-        }
-    }
-
-    private void WriteGroupAttributes(Transform root)
-    {
-        WritePose(root.Position, root.EulerAngles);
-        // A root without a body (none in the catalogue) keeps its pose; the reader takes the rest as 0 and false.
-        if (root.Node.GetComponent<RigidBody>() is { } body)
-        {
-            WriteVector("Vx", "Vy", "Vz", body.Velocity);
-            attribute("Mass", body.Mass);
-            attribute("Gravity", body.UseGravity);
-            attribute("Kinematic", body.IsKinematic);
-        }
-        if (AttachmentKind.Find(root.Node, asMember: false) is var (kind, component)) WriteSettings(kind, component);
-    }
-
-    // Every active node below the root in depth-first order; untagged nodes (meshes, effects) are left out, but the
-    // tagged nodes below them are still members.
-    private void WriteMembers(Transform parent)
-    {
-        foreach (var part in parent.Children)
-        {
-            if (!part.Node.ActiveSelf || !part.Node.IsAlive()) continue;
-            if (Tags.IsGroupMember(part.Node.Tag)) WriteMember(part);
-            WriteMembers(part);
+            double value = capture.Settings[first + i];
+            if (settings[i].Whole) attribute(settings[i].Attribute, (int)value);
+            else attribute(settings[i].Attribute, (float)value);
         }
     }
 
-    private void WriteMember(Transform part)
+    private void WriteJoint(in SceneCapture.JointEntry joint)
     {
-        written[part] = (objectIndex, elementIndex++);
-        StartElement(part.Node);
-        WritePose(part.LocalPosition, part.LocalEulerAngles);
-        if (AttachmentKind.OfTag(part.Node.Tag) is { } kind && kind.On(part.Node) is { } component) WriteSettings(kind, component);
-        xml.WriteEndElement();
-    }
-
-    private void WriteSettings(AttachmentKind kind, Component component)
-    {
-        foreach (var setting in kind.Settings) WriteSetting(setting, component);
-    }
-
-    private void WriteSetting(SavedSetting setting, Component component)
-    {
-        double value = setting.Get(component);
-        if (setting.Whole) attribute(setting.Attribute, (int)value);
-        else attribute(setting.Attribute, (float)value);
-    }
-
-    // A joint on a part the file holds: its kind, its two ends (B's object -1 for the world), its pose on part A,
-    // where the second shot struck (in B's space, or the world's), then its kind's settings.
-    private void WriteJoint(MachineJoint joint)
-    {
-        if (joint.Part is not { } part || !written.TryGetValue(part, out var a)) return;
-        var b = joint.other is { } other && written.TryGetValue(other, out var end) ? end : (Object: -1, Element: -1);
         StartElement(SavedJoints.ElementName);
-        xml.WriteAttributeString("Kind", joint.kind.Name);
-        attribute("A", a.Object);
-        attribute("Ae", a.Element);
-        attribute("B", b.Object);
-        attribute("Be", b.Element);
-        WritePose(joint.Transform.LocalPosition, joint.Transform.LocalEulerAngles);
-        WriteVector("Qx", "Qy", "Qz", b.Object < 0 ? joint.OtherPoint : joint.other_point);
-        if (joint.kind.On(joint.Node) is { } settings)
-            foreach (var setting in joint.kind.Settings) WriteSetting(setting, settings);
+        xml.WriteAttributeString("Kind", joint.Kind.Name);
+        attribute("A", joint.A.Object);
+        attribute("Ae", joint.A.Element);
+        attribute("B", joint.B.Object);
+        attribute("Be", joint.B.Element);
+        WritePose(joint.Position, joint.Angles);
+        WriteVector("Qx", "Qy", "Qz", joint.OtherPoint);
+        WriteSettings(joint.Kind.Settings, joint.FirstSetting);
         xml.WriteEndElement();
+    }
+
+    // An object made from a model file names the file and the hash of its bytes, under a name no template has.
+    private void StartElement(in SceneCapture.Entry entry)
+    {
+        if (entry.PropFile is not { } file)
+        {
+            StartElement(XmlConvert.EncodeLocalName(entry.Name));
+            return;
+        }
+        StartElement(UserProp.ElementName);
+        xml.WriteAttributeString(UserProp.FileAttribute, file);
+        xml.WriteAttributeString(UserProp.HashAttribute, entry.PropHash);
+    }
+
+    private void StartElement(string name)
+    {
+        if (++elements > SaveReader.MaxElements) throw new SaveTooLargeException($"it has more than {SaveReader.MaxElements} parts");
+        xml.WriteStartElement(name);
     }
 
     private void WritePose(Vector3 position, Vector3 angles)
@@ -162,25 +132,6 @@ internal sealed class SaveWriter
         attribute(z, value.Z);
     }
 
-    private void StartElement(string name)
-    {
-        if (++elements > SaveReader.MaxElements) throw new SaveTooLargeException($"it has more than {SaveReader.MaxElements} parts");
-        xml.WriteStartElement(name);
-    }
-
-    // An object made from a model file names the file and the hash of its bytes, under a name no template has.
-    private void StartElement(Node node)
-    {
-        if (node.GetComponent<UserProp>() is not { } prop)
-        {
-            StartElement(XmlConvert.EncodeLocalName(node.Name));
-            return;
-        }
-        StartElement(UserProp.ElementName);
-        xml.WriteAttributeString(UserProp.FileAttribute, prop.file);
-        xml.WriteAttributeString(UserProp.HashAttribute, prop.hash);
-    }
-
     // At most 7 significant digits in the device's number format. Adding zero turns the engine's negative zero (an
     // unrotated axis) into a plain "0". A whole number below ten million reads the same either way, and the frequent
     // zeros and whole masses are formatted much faster as integers.
@@ -189,8 +140,8 @@ internal sealed class SaveWriter
         value += 0f;
         int length;
         if (value == MathF.Truncate(value) && MathF.Abs(value) < 1e7f)
-            ((int)value).TryFormat(digits, out length, provider: CultureInfo.CurrentCulture);
-        else value.TryFormat(digits, out length, "G7", CultureInfo.CurrentCulture);
+            ((int)value).TryFormat(digits, out length, provider: capture.Culture);
+        else value.TryFormat(digits, out length, "G7", capture.Culture);
         WriteDigits(name, length);
     }
 

@@ -50,6 +50,7 @@ public sealed class PlayerControllerRigidbody : Component
         m_rigidbody = GetComponent<RigidBody>()!;
         m_rigidbody.FreezeRotation = true;
         m_rigidbody.UseGravity = false;
+        m_rigidbody.MovesWhilePaused = true;
     }
 
     public void Jump() => jump = true;

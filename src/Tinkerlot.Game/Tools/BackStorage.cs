@@ -1,4 +1,5 @@
 using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Persistence;
 
 namespace Tinkerlot.Game.Tools;
 
@@ -15,4 +16,22 @@ public sealed class BackStorage
     public Rigidbody_Properties rig_prop_2 = new();
     public List<Transform> childrens_1 = new();
     public List<Transform> childrens_2 = new();
+
+    /// <summary>A record's own way of being undone and redone (a global action); null for creations and welds.</summary>
+    public IBackStep? step;
+    /// <summary>What the record did, for the history list: a verb key of the texts and the object names it named.</summary>
+    public string verb = "";
+    public string[] names = [];
+    /// <summary>When it was recorded: unscaled seconds since the game started.</summary>
+    public double time;
+    /// <summary>The copy of the creation that undo destroyed, kept for redo.</summary>
+    public ObjectCopy? taken;
+
+    /// <summary>How this record is taken back and brought back.</summary>
+    public IBackStep Step => step ?? type switch
+    {
+        Object_Type.WeldObject => WeldStep.Instance,
+        Object_Type.DeleteObject => CreationStep.Instance,
+        _ => NothingStep.Instance,
+    };
 }

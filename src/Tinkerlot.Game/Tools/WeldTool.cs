@@ -33,10 +33,18 @@ public sealed class WeldTool : PairTool
         // The same part twice, or two parts of one group: a root cannot go under itself. The choice stays.
         if (from == to) return false;
         gun.back_manager.AddWeldObject(first.Node, second.Node);
-        foreach (var part in GroupParts(from)) part.SetParent(to, worldPositionStays: true);
-        SceneObject.Destroy(from.Node.GetComponent<RigidBody>());
+        Weld(first, second);
         GameSounds.Play(SoundCue.Weld, second.Position);
         return true;
+    }
+
+    /// <summary>Moves every tagged part of the first part's group under the second's root and drops the first root's body.</summary>
+    public static void Weld(Transform first, Transform second)
+    {
+        var from = ToolGun.GetParentObject(first);
+        var to = ToolGun.GetParentObject(second);
+        foreach (var part in GroupParts(from)) part.SetParent(to, worldPositionStays: true);
+        SceneObject.Destroy(from.Node.GetComponent<RigidBody>());
     }
 
     // Listed before anything moves: the active nodes of a subtree, depth-first from its root, that belong to a group.

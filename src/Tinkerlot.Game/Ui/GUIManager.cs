@@ -76,6 +76,8 @@ public sealed class GUIManager : Component
     public Text save_problem = null!;
     /// <summary>The short message that a save happened.</summary>
     public Notice notice = null!;
+    /// <summary>Asks before the exit leaves changes no save holds; none in a scene without a history.</summary>
+    public ExitQuestion? exit_question;
     // What the table replaced on each text, so that English can give the text its own words back.
     private readonly Dictionary<Text, (string English, string Shown)> translated = new();
 
@@ -252,6 +254,7 @@ public sealed class GUIManager : Component
     /// <summary>Leaves for the main menu: requests the exit video, then shows an interstitial when allowed and loaded.</summary>
     public void Exit()
     {
+        if (exit_question.IsAlive() && exit_question!.Holds()) return;
         PlumAd.ShowVideoAd(null, "退出");
         LeaveForMainMenu();
         Relakma.ShowOnExit();

@@ -98,6 +98,9 @@ public static class ObjectNames
 
     /// <summary>The name in English and in Chinese, for the catalogue's search; the name itself when it has no entry.</summary>
     public static string[] Both(string name) => Names.TryGetValue(name, out var names) ? [names.English, names.Chinese] : [name];
+    /// <summary>The notice after a redo step: "Redo: Crate", or "重做: 木箱".</summary>
+    public static string Redone(string shown) =>
+        (UiLanguage.Current == UiLanguage.Choice.English ? "Redo: " : "重做: ") + shown;
 
     /// <summary>Whether a name has its own entry (every catalogue object and attachment has one).</summary>
     public static bool Has(string name) => Names.ContainsKey(name);

@@ -1,6 +1,7 @@
 using Tinkerlot.Game.Content.Hud;
 using Tinkerlot.Game.Content.Menu;
 using Tinkerlot.Game.Content.Walkers;
+using Tinkerlot.Game.Core;
 using Tinkerlot.Game.Machines;
 using Tinkerlot.Game.Menu;
 using Tinkerlot.Game.Persistence;
@@ -102,6 +103,32 @@ public static class UiTexts
         ["Turn what the physics gun holds with the mouse"] = "用鼠标旋转物理枪拿着的物体",
         ["Switch between the physics gun and the tool gun"] = "切换物理枪和工具枪",
         ["Undo the last creation or weld"] = "撤销上一次创建或焊接",
+        ["Redo what undo took back"] = "重做被撤销的操作",
+        ["History: undo back to an earlier step"] = "历史记录：撤销回到之前的某一步",
+        ["Stop or restart the physics; slow motion 1, 1/2, 1/4; one step while stopped"] = "暂停或继续物理；慢动作 1、1/2、1/4；暂停时前进一步",
+        ["Shift+Z, Ctrl+Y"] = "Shift+Z、Ctrl+Y",
+        [BackManager.SpawnVerb] = "生成",
+        ["Redo"] = "重做",
+        ["History"] = "历史记录",
+        [HistoryPanel.EmptyText] = "还没有可撤销的操作",
+        [TimeControls.PausedLabel] = "物理已暂停",
+        [TimeControls.SlowLabel] = "慢动作",
+        [TimeControls.PauseButtonLabel] = "暂停物理",
+        [TimeControls.ResumeButtonLabel] = "继续物理",
+        [FreezeAllStep.UnfreezeVerb] = "全部解冻",
+        [FreezeAllStep.FreezeVerb] = "全部冻结",
+        [ClearMapStep.Verb] = "清空地图",
+        ["Unfreeze every object?"] = "解冻所有物体？",
+        ["Freeze every object?"] = "冻结所有物体？",
+        ["Remove every object from the map?"] = "移除地图上的所有物体？",
+        [Menu.RecoveryOffer.Question] = "游戏上次没有正常关闭。要恢复自动存档吗？",
+        ["Restore"] = "恢复",
+        [MenuScene.AutosavesHeading] = "自动存档",
+        ["Not now"] = "暂不",
+        [ExitQuestion.QuestionText] = "有未保存的更改，仍要离开吗？",
+        ["Save first"] = "先保存",
+        [HudBuilder.AllObjectsLabel] = "全部物体",
+        ["Leave"] = "离开",
         ["Sideways gravity"] = "侧向重力",
         ["Hold the numbered buttons: thrusters, hover balls, dynamite"] = "按住数字按键：推进器、悬浮球、炸药",
         ["Get in or out of a seat or a car"] = "上下座椅或汽车",

@@ -69,4 +69,40 @@ public sealed class ActionMapTests : IDisposable
         Assert.Throws<ArgumentException>(() => new ActionMap<Act>(Table[1..]));
         Assert.Throws<ArgumentException>(() => new ActionMap<Act>([.. Table, new(Act.Fire, [InputBinding.Mouse(1)])]));
     }
+
+    private enum Edit { Undo, Redo }
+
+    [Theory]
+    [InlineData(Key.None, true, false)]
+    [InlineData(Key.LeftShift, false, true)]
+    [InlineData(Key.LeftControl, true, false)]
+    public void A_chord_needs_its_modifier_and_silences_its_plain_key_while_the_modifier_is_held(Key held, bool undo, bool redo)
+    {
+        var edits = new ActionMap<Edit>(
+        [
+            new(Edit.Undo, [InputBinding.Of(Key.Z)]),
+            new(Edit.Redo, [InputBinding.Chord(Key.LeftShift, Key.Z)]),
+        ]);
+        if (held != Key.None) host.KeyDown(held);
+        host.RunFrame();
+        host.KeyDown(Key.Z);
+        host.RunFrame();
+        Assert.Equal(undo, edits.Down(Edit.Undo));
+        Assert.Equal(redo, edits.Down(Edit.Redo));
+    }
+
+    [Fact]
+    public void A_chord_pressed_and_let_go_between_two_frames_still_counts()
+    {
+        var edits = new ActionMap<Edit>(
+        [
+            new(Edit.Undo, [InputBinding.Of(Key.Y)]),
+            new(Edit.Redo, [InputBinding.Chord(Key.LeftControl, Key.Y)]),
+        ]);
+        host.Input.PressKey(Key.LeftControl);
+        host.Input.PressKey(Key.Y);
+        host.RunFrame();
+        Assert.True(edits.Down(Edit.Redo));
+        Assert.False(edits.Down(Edit.Undo));
+    }
 }

@@ -52,6 +52,21 @@ public sealed class GameControlsTests
         { GameAction.FigureUse3, InputBinding.Of(Key.Digit3), null },
         { GameAction.FigureHurt, InputBinding.Of(Key.Z), null },
         { GameAction.FigureDie, InputBinding.Of(Key.X), null },
+        { GameAction.Redo, InputBinding.Chord(Key.LeftShift, Key.Z), "Shift+Z, Ctrl+Y" },
+        { GameAction.History, InputBinding.Of(Key.H), "H" },
+        { GameAction.PausePhysics, InputBinding.Of(Key.P), "P  L  N" },
+        { GameAction.SlowMotion, InputBinding.Of(Key.L), "P  L  N" },
+        { GameAction.StepPhysics, InputBinding.Of(Key.N), "P  L  N" },
+    };
+
+    // The inputs an action has beside the one above.
+    private static readonly Dictionary<GameAction, InputBinding[]> MoreInputs = new()
+    {
+        [GameAction.Redo] =
+        [
+            InputBinding.Chord(Key.RightShift, Key.Z), InputBinding.Chord(Key.LeftControl, Key.Y),
+            InputBinding.Chord(Key.RightControl, Key.Y),
+        ],
     };
 
     [Theory]
@@ -59,7 +74,7 @@ public sealed class GameControlsTests
     public void Each_action_keeps_its_default_input_and_the_controls_page_names_it(GameAction action, InputBinding input, string? pageKey)
     {
         var row = Assert.Single(GameControls.Defaults, row => row.Action == action);
-        Assert.Equal([input], row.Inputs);
+        Assert.Equal([input, .. MoreInputs.GetValueOrDefault(action, [])], row.Inputs);
         Assert.Equal(action == GameAction.Pause, row.HeardWhileTyping);
         if (pageKey is not null) Assert.Contains(HudBuilder.ControlKeys, line => line.Key == pageKey);
     }

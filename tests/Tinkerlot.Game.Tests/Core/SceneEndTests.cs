@@ -22,6 +22,8 @@ public sealed class SceneEndTests : IDisposable
     {
         menu.Host.TapKey(Key.Escape);
         menu.Click("Exit");
+        // The spawned objects are not saved: the exit asks, and the player leaves anyway.
+        if (Scenes.ActiveName == MeadowMap.Name) menu.Click("Leave");
         menu.Host.RunFrames(3);
         Assert.Equal(GUIManager.MainMenuScene, Scenes.ActiveName);
     }

@@ -76,7 +76,8 @@ public sealed class MainMenuSavesTests
         Assert.Equal("", crane.map);
         Assert.True(crane.unreadable_note.ActiveInHierarchy);
         Assert.Equal(["barn.xml", "crane.xml"], menu.Saves.parentButton.Children
-            .Where(child => child.Node.IsAlive()).Select(child => child.Node.GetComponent<LoadButton>()!.file_name));
+            .Where(child => child.Node.IsAlive() && child.Node.GetComponent<LoadButton>() is not null)
+            .Select(child => child.Node.GetComponent<LoadButton>()!.file_name));
     }
 
     [Fact]

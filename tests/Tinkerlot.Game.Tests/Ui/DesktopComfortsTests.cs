@@ -121,7 +121,7 @@ public sealed class DesktopComfortsTests : IDisposable
         // Over the pause menu: opaque, so that the menu's labels do not show through between the rows.
         Assert.Equal(1f, page.GetComponent<Image>()!.Color.A);
         string[] keys = ["W A S D", "Mouse", "Left mouse button", "Space", "F", "R", "Q", "E", "T", "Y", "Z", "X", "Escape", "Left Alt",
-            "0 - 9", "Wheel", "G", "B", "F1"];
+            "0 - 9", "Wheel", "G", "B", "F1", "Shift+Z, Ctrl+Y", "H", "P  L  N"];
         Assert.Equal(keys.Order(), HudBuilder.ControlKeys.Select(row => row.Key).Order());
         host.Click(page.GetComponentsInChildren<Button>().Single(button => button.Node.Name == "Close"));
         Assert.False(page.ActiveInHierarchy);

@@ -291,6 +291,8 @@ public sealed class SitdownTests : IDisposable
         yard.GetIn(car);
 
         yard.Gui.Exit();
+        // The car is not saved: the exit asks, and the player leaves anyway.
+        yard.Gui.exit_question!.Leave();
         Host.RunFrames(3);
 
         Assert.Equal(GUIManager.MainMenuScene, Scenes.ActiveName);

@@ -12,7 +12,7 @@ namespace Tinkerlot.Game.Content.Hud;
 /// </summary>
 public static partial class HudBuilder
 {
-    private const float HelpRowStep = 27f;
+    private const float HelpRowStep = 24f;
 
     /// <summary>Every key of the desktop controls and what it does, in the order the controls page lists them.</summary>
     public static readonly (string Key, string Action)[] ControlKeys =
@@ -29,6 +29,9 @@ public static partial class HudBuilder
         ("T", "Turn what the physics gun holds with the mouse"),
         ("Y", "Switch between the physics gun and the tool gun"),
         ("Z", "Undo the last creation or weld"),
+        ("Shift+Z, Ctrl+Y", "Redo what undo took back"),
+        ("H", "History: undo back to an earlier step"),
+        ("P  L  N", "Stop or restart the physics; slow motion 1, 1/2, 1/4; one step while stopped"),
         ("X", "Sideways gravity"),
         ("0 - 9", "Hold the numbered buttons: thrusters, hover balls, dynamite"),
         ("G", "Get in or out of a seat or a car"),

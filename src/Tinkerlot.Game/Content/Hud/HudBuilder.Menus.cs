@@ -136,6 +136,13 @@ public static partial class HudBuilder
         return button;
     }
 
+    private static Button FooterButton(Transform parent, string name, string label, Color color, float x, Action onClick)
+    {
+        var button = FooterButton(parent, name, label, color, x);
+        button.OnClick += onClick;
+        return button;
+    }
+
     // Near the top of the screen, over the pause menu and over play alike.
     private static Notice SaveNotice(Transform parent)
     {

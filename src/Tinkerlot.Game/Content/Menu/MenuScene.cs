@@ -18,7 +18,7 @@ namespace Tinkerlot.Game.Content.Menu;
 /// delete; the about panel opens the two web pages; the settings panel, behind the button in the top right corner
 /// that every panel shows, chooses the language.
 /// </summary>
-public static class MenuScene
+public static partial class MenuScene
 {
     public const string StartName = "Start";
     public const string Name = GUIManager.MainMenuScene;
@@ -85,6 +85,7 @@ public static class MenuScene
         manager.saves_menu.SetActive(false);
         manager.info_menu.SetActive(false);
         manager.options_menu.SetActive(false);
+        RecoveryPanel(canvas.Transform, manager);
     }
 
     private static void AddTitle(Transform canvas)
@@ -133,6 +134,7 @@ public static class MenuScene
         empty.RaycastTarget = false;
         empty.LayoutRect.Fill(20f);
         saves.empty_note = empty.Node;
+        saves.autosave_heading = AutosaveHeading(list.Content!.Transform);
         saves.button = SaveButtonTemplate(panel.Transform);
         AddButton(panel, "Back", 3, ButtonColor).OnClick += manager.MainMenu;
         ConfirmDeletePanel(panel.Transform, saves);

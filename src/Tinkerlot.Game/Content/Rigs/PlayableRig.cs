@@ -52,8 +52,20 @@ public static class PlayableRig
         keys.Bind(GameAction.Ragdoll, player.Ragdoll);
         keys.Bind(GameAction.Sit, hud.Seats.SitKey);
         keys.Bind(GameAction.Upright, CarRecovery.PutDrivenCarOnWheels);
+        var time = managers.AddComponent<TimeControls>();
+        time.game_manager = game;
+        if (!moveOut)
+        {
+            keys.Bind(GameAction.PausePhysics, time.TogglePhysics);
+            keys.Bind(GameAction.SlowMotion, time.NextScale);
+            keys.Bind(GameAction.StepPhysics, time.StepOnce);
+        }
+        keys.Bind(GameAction.History, hud.Gui.Pause);
+        HudBuilder.HistoryAndTime(hud, back, time, timeButtons: !moveOut);
         // Last, so that a save named by "Level" is rebuilt into a map whose managers are all awake.
         hud.Gui.saveAndLoad = new Node("SaveAndLoad").AddComponent<SaveAndLoad>();
+        hud.Gui.saveAndLoad.Node.AddComponent<Autosave>();
+        HudBuilder.ExitQuestion(hud, back, hud.Gui.saveAndLoad);
         return new Rig(player, hud);
     }
 }
