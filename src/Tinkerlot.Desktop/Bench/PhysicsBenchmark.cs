@@ -18,7 +18,9 @@ namespace Tinkerlot.Desktop.Bench;
 /// so every step simulates all of them. Prints the median milliseconds per fixed step of each over 300
 /// steps, the bytes each allocated per step once the crates rest (the last 100 steps), and the ratio.
 /// The two run in turn three times; each side reports its best median and its largest allocation, which
-/// keeps a passing stall on a shared machine out of the ratio.
+/// keeps a passing stall on a shared machine out of the ratio, and the ratio's spread over the rounds.
+/// With <c>--shapes catalogue</c> the bodies are the catalogue's props instead (see <see cref="CatalogueBodies"/>),
+/// and the bare world is copied from the engine's, shape for shape.
 /// </summary>
 public static class PhysicsBenchmark
 {
@@ -30,39 +32,72 @@ public static class PhysicsBenchmark
 
     public static Command Command()
     {
-        var bodies = CommandLine.Count("--bodies", "Crates to drop", 1, 1000);
+        var bodies = CommandLine.Count("--bodies", "Crates or props to drop", 1, 1000);
+        var shapes = new Option<string>("--shapes")
+        {
+            Description = "crates (1 m boxes) or catalogue (the catalogue's one-body props)",
+            DefaultValueFactory = _ => "crates",
+        };
+        shapes.AcceptOnlyFromAmong("crates", "catalogue");
         var threads = new Option<string>("--threads")
         {
             Description = "1 (single-threaded) or all (Jitter's worker threads)",
             DefaultValueFactory = _ => "1",
         };
         threads.AcceptOnlyFromAmong("1", "all");
-        var command = new Command("physics", "Engine physics step against bare Jitter2 with the same crates.") { bodies, threads };
-        command.SetAction(result => Run(result.GetValue(bodies), result.GetValue(threads) == "all"));
+        var command = new Command("physics", "Engine physics step against bare Jitter2 with the same bodies.") { bodies, threads, shapes };
+        command.SetAction(result =>
+            Run(result.GetValue(bodies), result.GetValue(threads) == "all", result.GetValue(shapes) == "catalogue"));
         return command;
     }
 
-    public static int Run(int bodies, bool multithreaded)
+    public static int Run(int bodies, bool multithreaded, bool catalogue = false)
     {
         if (multithreaded) ThreadPool.Instance.ChangeThreadCount(Environment.ProcessorCount);
         // A small round of each first, so neither side pays for compiling the code it runs.
-        MeasureEngine(64, multithreaded);
-        MeasureJitter(64, multithreaded);
+        MeasurePair(64, multithreaded, catalogue);
 
         var raw = BenchRound.None;
         var engine = BenchRound.None;
+        var ratios = new double[Rounds];
         for (int round = 0; round < Rounds; round++)
         {
-            raw = raw.Or(MeasureJitter(bodies, multithreaded));
-            engine = engine.Or(MeasureEngine(bodies, multithreaded));
+            var (roundEngine, roundRaw) = MeasurePair(bodies, multithreaded, catalogue);
+            raw = raw.Or(roundRaw);
+            engine = engine.Or(roundEngine);
+            ratios[round] = roundEngine.Ms / roundRaw.Ms;
         }
         string threads = multithreaded ? $"{ThreadPool.Instance.ThreadCount} threads" : "single-threaded";
-        Console.WriteLine($"{bodies} crates, {Steps} fixed steps, {threads}");
+        Console.WriteLine($"{bodies} {(catalogue ? "catalogue props" : "crates")}, {Steps} fixed steps, {threads}");
         Console.WriteLine(
             $"(a) engine (fixed updates, sync, step, triggers): {engine.Ms:F3} ms/step, {engine.Bytes} bytes allocated/step at rest");
         Console.WriteLine($"(b) bare Jitter2: {raw.Ms:F3} ms/step, {raw.Bytes} bytes allocated/step at rest");
-        Console.WriteLine($"ratio a/b: {engine.Ms / raw.Ms:F2}");
+        Console.WriteLine($"ratio a/b: {engine.Ms / raw.Ms:F2} (rounds {ratios.Min():F2}-{ratios.Max():F2})");
         return engine.Bytes == 0 ? 0 : 1;
+    }
+
+    // Bare first and the engine second with crates, as before; with the catalogue the bare world is the engine's copy.
+    private static (BenchRound Engine, BenchRound Raw) MeasurePair(int count, bool multithreaded, bool catalogue)
+    {
+        if (!catalogue)
+        {
+            var raw = MeasureJitter(count, multithreaded);
+            return (MeasureEngine(count, multithreaded), raw);
+        }
+        using var host = NewEngineHost(multithreaded);
+        CatalogueBodies.Place(host, count);
+        host.RunFrame();
+        using var bare = CatalogueBodies.CopyOf(host.Runtime.Physics);
+        var rawRound = Measure(() => bare.Step(Clock.FixedStep, multithreaded));
+        return (Measure(() => host.RunFrame()), rawRound);
+    }
+
+    private static HeadlessHost NewEngineHost(bool multithreaded)
+    {
+        var host = new HeadlessHost(rethrowErrors: true) { FrameTime = Clock.FixedStep };
+        host.Runtime.Physics.AllowSleeping = false;
+        host.Runtime.Physics.Multithreaded = multithreaded;
+        return host;
     }
 
     private static Vector3 CratePosition(int index, int count)
@@ -76,10 +111,7 @@ public static class PhysicsBenchmark
 
     private static BenchRound MeasureEngine(int count, bool multithreaded)
     {
-        using var host = new HeadlessHost(rethrowErrors: true) { FrameTime = Clock.FixedStep };
-        var physics = host.Runtime.Physics;
-        physics.AllowSleeping = false;
-        physics.Multithreaded = multithreaded;
+        using var host = NewEngineHost(multithreaded);
         host.Runtime.Batch(() =>
         {
             var ground = new Node("Ground");
