@@ -66,6 +66,7 @@ public sealed class CommandLineTests() : FolderTest("cli")
     [InlineData("--headless --scene Nowhere", "no scene named 'Nowhere'")]
     [InlineData("bench physics --bodies -1", "--bodies must be a whole number, 1 or more, not '-1'")]
     [InlineData("bench physics --threads 3", "Argument '3' not recognized. Must be one of: '1' 'all'")]
+    [InlineData("bench physics --shapes balls", "Argument 'balls' not recognized. Must be one of: 'crates' 'catalogue'")]
     [InlineData("bench frame --frames 0", "--frames must be a whole number, 1 or more, not '0'")]
     public void An_argument_error_is_refused_with_one_line_and_the_argument_exit_code(string arguments, string message)
     {

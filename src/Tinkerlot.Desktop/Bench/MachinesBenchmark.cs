@@ -96,7 +96,7 @@ public static class MachinesBenchmark
             ground.AddComponent<BoxCollider>().Size = new Vector3(GroundSize(count), 1, GroundSize(count));
             for (int i = 0; i < count; i++) EngineCart(CartPosition(i, count));
         });
-        return Measure(() => host.RunFrame());
+        return Measure(() => host.RunFrame(), multithreaded);
     }
 
     private static void EngineCart(Vector3 at)
@@ -131,7 +131,7 @@ public static class MachinesBenchmark
         ground.Position = new Vector3(0, -0.5f, 0);
         ground.MotionType = MotionType.Static;
         for (int i = 0; i < count; i++) JitterCart(world, CartPosition(i, count));
-        return Measure(() => world.Step(Clock.FixedStep, multithreaded));
+        return Measure(() => world.Step(Clock.FixedStep, multithreaded), multithreaded);
     }
 
     private static void JitterCart(JWorld world, Vector3 at)
@@ -159,9 +159,9 @@ public static class MachinesBenchmark
         return body;
     }
 
-    private static BenchRound Measure(Action step)
+    private static BenchRound Measure(Action step, bool multithreaded)
     {
         for (int i = 0; i < WarmUpSteps; i++) step();
-        return PhysicsBenchmark.Measure(step);
+        return PhysicsBenchmark.Measure(step, multithreaded);
     }
 }

@@ -31,6 +31,9 @@ internal sealed class ColliderHull(ShapeInfo info, PointCloudShape hull) : Rigid
 {
     public ShapeInfo Info { get; } = info;
 
+    /// <summary>The shared hull under this shape.</summary>
+    public PointCloudShape Hull => hull;
+
     public override void SupportMap(in JVector direction, out JVector result) => hull.SupportMap(direction, out result);
 
     public override void GetCenter(out JVector point) => hull.GetCenter(out point);

@@ -93,6 +93,7 @@ public sealed partial class PhysicsWorld
     private void SyncBeforeStep(float dt)
     {
         if (gravityChanged) TouchEveryBody();
+        if (touched.Count > 0) triggers.NoteMovedByCode();
         // A body touched while this runs (a refused pose put back) joins the end of the list and is seen too.
         for (int i = 0; i < touched.Count; i++)
         {

@@ -29,7 +29,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         this.runtime = runtime;
         Jitter = new JWorld { BroadPhaseFilter = filter, Gravity = new Vector3(0, -9.81f, 0) };
-        triggers = new TriggerTracker(runtime, Jitter.DynamicTree);
+        triggers = new TriggerTracker(runtime, Jitter);
         writeRootBodies = WriteRootBodies;
         runtime.physicsStep += Step;
         runtime.afterFixedSteps += WriteInterpolatedPoses;
@@ -86,6 +86,16 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Jitter bodies in the world, static colliders' ones included.</summary>
     internal int BodyCount => bodies.Count;
+
+    /// <summary>Broadphase queries the triggers made in the last step.</summary>
+    internal int TriggerQueriesLastStep => triggers.QueriesLastUpdate;
+
+    /// <summary>Resting triggers query anyway, as a reference for when their events arrive.</summary>
+    internal bool TriggersQueryEveryStep
+    {
+        get => triggers.QueryEveryStep;
+        set => triggers.QueryEveryStep = value;
+    }
 
     /// <summary>Unhooks from the runtime and frees the Jitter world (the runtime does this when it is disposed).</summary>
     public void Dispose()
