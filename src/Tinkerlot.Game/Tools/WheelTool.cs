@@ -19,6 +19,9 @@ public sealed class WheelTool : Tool
 {
     private const string Key = "Wheel.";
 
+    /// <summary>The most an axle may climb (the sine of its angle to the level) and still count as level.</summary>
+    private const float LevelAxle = 0.3f;
+
     public static readonly JointKind Kind = new()
     {
         Name = "Wheel",
@@ -73,16 +76,32 @@ public sealed class WheelTool : Tool
         }
         if (target.Tag == Tags.RagdollPart || hit.Normal.LengthSquared() < 0.5f) return;
         var axle = Vector3.Normalize(hit.Normal);
+        var onFace = hit.Point + Vector3.UnitY * StandingLift(target.Transform.Root, axle, panel.Value(Key + "Radius"), hit.Point.Y);
         var wheelNode = SceneObject.Instantiate(Templates.Load(MachinePartTemplates.Wheel)!,
-            hit.Point + axle * (panel.Value(Key + "Width") * 0.5f + 0.02f), Across(axle));
+            onFace + axle * (panel.Value(Key + "Width") * 0.5f + 0.02f), Across(axle));
         wheelNode.Name = MachinePartTemplates.Wheel;
-        var joint = JointTool.Make(Kind, wheelNode.Transform, wheelNode.Transform.Position, axle, target.Transform, hit.Point);
+        var joint = JointTool.Make(Kind, wheelNode.Transform, wheelNode.Transform.Position, axle, target.Transform, onFace);
         var wheel = joint.GetComponent<MachineWheel>()!;
         Kind.TakeSettings(wheel, panel);
         wheel.turn = ForwardTurn(wheel, target.Transform.Root, gun.Transform.Forward);
         Kind.Apply!(wheel);
         gun.back_manager.AddDelete(wheelNode);
         gun.PlayShot();
+    }
+
+    /// <summary>
+    /// How far up or down a wheel on a level axle goes so that its tyre's foot is as low as the lowest of the object's
+    /// other wheels on level axles: a cart stands only on its lowest wheels, and one whose wheels were shot on at uneven
+    /// heights stood on two of them, corner to corner, and slewed round as it drove. Zero for the object's first wheel.
+    /// </summary>
+    private static float StandingLift(Transform carrier, Vector3 axle, float radius, float centre)
+    {
+        if (MathF.Abs(axle.Y) > LevelAxle) return 0f;
+        float? lowestFoot = null;
+        foreach (var other in Node.FindObjectsOfType<MachineWheel>())
+            if (other.Carrier == carrier && MathF.Abs(other.Transform.Forward.Y) <= LevelAxle)
+                lowestFoot = MathF.Min(lowestFoot ?? float.MaxValue, other.Transform.Position.Y - other.radius);
+        return lowestFoot is { } foot ? foot + radius - centre : 0f;
     }
 
     /// <summary>The wheel's own +x is its axle: +x turned up to +y, then +y out along the face's normal.</summary>

@@ -47,6 +47,55 @@ public sealed class MachinePartToolTests : IDisposable
         Assert.True(driven >= 10f, $"the cart drove {driven:F2} m in 10 s");
     }
 
+    /// <summary>
+    /// Four wheels shot on by hand, off-centre and each at its own height on the crate's sides (across, up, which side):
+    /// as shot they left two wheels, corner to corner, bearing the cart and the others in the air.
+    /// </summary>
+    public static TheoryData<float[], int> UnevenCarts()
+    {
+        float[][] carts =
+        [
+            [-0.35f, 0.05f, -1f, 0.15f, 0.25f, -1f, -0.1f, 0.3f, 1f, 0.3f, 0.1f, 1f],
+            [-0.1f, 0.1f, -1f, 0.35f, 0.1f, -1f, -0.35f, 0.15f, 1f, 0.05f, 0f, 1f],
+            [-0.3f, 0.15f, -1f, 0.3f, 0f, -1f, -0.3f, 0f, 1f, 0.3f, 0.15f, 1f],
+        ];
+        var rows = new TheoryData<float[], int>();
+        foreach (var cart in carts)
+            foreach (int button in new[] { 8, 2 })
+                rows.Add(cart, button);
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(UnevenCarts))]
+    public void A_cart_whose_wheels_were_shot_on_at_uneven_heights_stands_on_all_four_and_drives_straight(float[] shots, int button)
+    {
+        range.Host.FrameTime = 1f / 60f;
+        var crate = range.Spawn("crate", CratePlace);
+        range.Host.RunSeconds(0.5f);
+        for (int i = 0; i < shots.Length; i += 3)
+        {
+            var (across, up, side) = (shots[i], shots[i + 1], shots[i + 2]);
+            Stand(CratePlace + new Vector3(across * 3f, 0f, side * 3f));
+            range.Shoot(ToolGun.Mode.Wheel, CratePlace + new Vector3(across, up, side * 0.4f));
+        }
+        Stand(new Vector3(0f, 1.2f, -6f));
+        range.Host.RunSeconds(1f);
+        float highestFoot = Node.FindObjectsOfType<MachineWheel>().Max(wheel => wheel.Transform.Position.Y - wheel.radius);
+
+        var heading = crate.Transform.Rotation;
+        float turned = 0f;
+        range.Bench.Keys.ButtonDown(button);
+        for (int step = 0; step < 50; step++)
+        {
+            range.Host.RunSeconds(0.1f);
+            turned = MathF.Max(turned, MachineShots.TurnedFrom(heading, crate.Transform.Rotation));
+        }
+        range.Bench.Keys.ButtonUp(button);
+        Assert.True(turned < 20f, $"holding {button} the cart turned through {turned:F0}° in 5 s");
+        Assert.True(highestFoot < 0.02f, $"a wheel stood {highestFoot:F2} m in the air");
+    }
+
     [Fact]
     public void Undoing_a_wheel_leaves_no_wheel_and_no_joint_and_the_crate_still_stands()
     {

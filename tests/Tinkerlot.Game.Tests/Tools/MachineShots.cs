@@ -41,6 +41,15 @@ internal static class MachineShots
         return (driven, lowest);
     }
 
+    /// <summary>The angle in degrees between the ways two rotations turn a node's +x, seen from above.</summary>
+    public static float TurnedFrom(Quaternion from, Quaternion to)
+    {
+        var before = Vector3.Transform(Vector3.UnitX, from) with { Y = 0f };
+        var after = Vector3.Transform(Vector3.UnitX, to) with { Y = 0f };
+        float cos = Vector3.Dot(Vector3.Normalize(before), Vector3.Normalize(after));
+        return MathF.Acos(Math.Clamp(cos, -1f, 1f)) * 180f / MathF.PI;
+    }
+
     /// <summary>How far a node's up stays up: 1 standing, 0 on its side.</summary>
     public static float Upright(Node node) => Vector3.Transform(Vector3.UnitY, node.Transform.Rotation).Y;
 }
