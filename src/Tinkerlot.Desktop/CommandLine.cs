@@ -42,6 +42,7 @@ public static class CommandLine
         bench.Subcommands.Add(SaveFuzzBenchmark.Command());
         root.Subcommands.Add(bench);
         root.Subcommands.Add(ThumbnailRenderer.Command());
+        root.Subcommands.Add(MapPictureRenderer.Command());
         return root;
     }
 
