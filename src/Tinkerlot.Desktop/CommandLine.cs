@@ -38,6 +38,7 @@ public static class CommandLine
         foreach (var propsCase in PropsBenchmark.Commands()) bench.Subcommands.Add(propsCase);
         bench.Subcommands.Add(MemoryBenchmark.Command());
         bench.Subcommands.Add(CarsBenchmark.Command());
+        bench.Subcommands.Add(MachinesBenchmark.Command());
         foreach (var saveCase in SaveBenchmark.Commands()) bench.Subcommands.Add(saveCase);
         bench.Subcommands.Add(SaveFuzzBenchmark.Command());
         root.Subcommands.Add(bench);
