@@ -23,6 +23,7 @@ global using Tinkerlot.Game.Content.MoveOut;
 global using Tinkerlot.Game.Content.Walkers;
 global using Tinkerlot.Game.Controls;
 global using Tinkerlot.Game.Core;
+global using Tinkerlot.Game.Machines;
 global using Tinkerlot.Game.Menu;
 global using Tinkerlot.Game.Modes;
 global using Tinkerlot.Game.Persistence;

@@ -15,8 +15,8 @@ namespace Tinkerlot.Game.Persistence;
 /// <summary>
 /// Writes the player's scene to a named save (one XML file in the saves folder) and rebuilds a save into a fresh
 /// sandbox scene: every free-standing object group with its members and attachment settings, every dynamite
-/// stick's button and fuse, and the pose and frozen state of every ragdoll body part. When its node is created it
-/// rebuilds the save named by the stored setting "Level".
+/// stick's button and fuse, the pose and frozen state of every ragdoll body part, and the machine joints between
+/// them. When its node is created it rebuilds the save named by the stored setting "Level".
 /// </summary>
 public sealed class SaveAndLoad : Component
 {
@@ -75,9 +75,11 @@ public sealed class SaveAndLoad : Component
         }
         var crowding = new Crowding();
         // One batch, as when a scene is built: every copy is wired before the first awake runs.
+        var rebuilt = new List<Transform?[]?>(objects.Count);
         Runtime.Batch(() =>
         {
-            for (int index = 0; index < objects.Count; index++) LoadObject(objects[index], index, fileName, crowding);
+            for (int index = 0; index < objects.Count; index++) rebuilt.Add(LoadObject(objects[index], index, fileName, crowding));
+            SavedJoints.Load(objects, rebuilt, fileName);
         });
         if (crowding.LeftOut > 0)
             Log.Write($"Save \"{fileName}\": {crowding.LeftOut} left out, more than {Crowding.MaxInOnePlace} in one place");
@@ -119,32 +121,36 @@ public sealed class SaveAndLoad : Component
     // ----- loading -----
 
     // Only what a save can hold is rebuilt: an object or a ragdoll, never another template (a walker, the player).
-    private static void LoadObject(SavedElement element, int index, string fileName, Crowding crowding)
+    // What was rebuilt for each of the element's children comes after its root, for the joints to find.
+    private static Transform?[]? LoadObject(SavedElement element, int index, string fileName, Crowding crowding)
     {
         var template = Templates.Load(element.Name);
-        if (template is null || !(Tags.IsObject(template.Tag) || template.Tag == Tags.Ragdoll)) return;
+        if (template is null || !(Tags.IsObject(template.Tag) || template.Tag == Tags.Ragdoll)) return null;
         if (UnusableNumber(element) is { } bad)
         {
             Log.Write($"Save \"{fileName}\": {element.Name} not rebuilt, {bad.Key}=\"{bad.Value}\" is no usable number");
-            return;
+            return null;
         }
-        if (!crowding.Take(-1, Place(element))) return;
-        if (template.Tag == Tags.Ragdoll) LoadRagdoll(template, element);
-        else LoadGroup(template, element, index, crowding);
+        if (!crowding.Take(-1, Place(element))) return null;
+        var rebuilt = new Transform?[element.Children.Count + 1];
+        if (template.Tag == Tags.Ragdoll) LoadRagdoll(template, element, rebuilt);
+        else LoadGroup(template, element, index, crowding, rebuilt);
+        return rebuilt;
     }
 
     // Body parts go with the file's elements by position only; a part without an element ends up unfrozen.
-    private static void LoadRagdoll(Node template, SavedElement element)
+    private static void LoadRagdoll(Node template, SavedElement element, Transform?[] rebuilt)
     {
         var copy = Instantiate(template, Vector3.Zero, Quaternion.Identity);
         copy.Name = element.Name;
+        rebuilt[0] = copy.Transform;
         var parts = copy.GetComponent<Ragdoll>()?.body_parts ?? [];
         foreach (var body in parts) body.IsKinematic = true;
         var elements = element.Children;
         var frozen = new bool[parts.Length];
         for (int i = 0; i < Math.Min(elements.Count, parts.Length); i++)
         {
-            var part = parts[i].Transform;
+            var part = rebuilt[i + 1] = parts[i].Transform;
             frozen[i] = GetBool(elements[i], "Kinematic");
             if (frozen[i]) part.SetParent(null, worldPositionStays: true);
             part.SetPositionAndRotation(ReadPosition(elements[i]), ReadRotation(elements[i]));
@@ -153,10 +159,11 @@ public sealed class SaveAndLoad : Component
     }
 
     // "Mass" is not applied: the copy keeps its template's mass.
-    private static void LoadGroup(Node template, SavedElement element, int index, Crowding crowding)
+    private static void LoadGroup(Node template, SavedElement element, int index, Crowding crowding, Transform?[] rebuilt)
     {
         var copy = Instantiate(template, ReadPosition(element), ReadRotation(element));
         copy.Name = element.Name;
+        rebuilt[0] = copy.Transform;
         if (copy.GetComponent<RigidBody>() is { } body)
         {
             body.IsKinematic = GetBool(element, "Kinematic");
@@ -164,15 +171,15 @@ public sealed class SaveAndLoad : Component
             body.Velocity = new Vector3(GetFloat(element, "Vx"), GetFloat(element, "Vy"), GetFloat(element, "Vz"));
         }
         if (AttachmentKind.Find(copy, asMember: false) is var (kind, attachment)) ReadSettings(kind, attachment, element);
-        foreach (var member in element.Children)
-            if (crowding.Take(index, ReadPosition(member))) LoadMember(copy.Transform, member);
+        for (int i = 0; i < element.Children.Count; i++)
+            if (crowding.Take(index, ReadPosition(element.Children[i]))) rebuilt[i + 1] = LoadMember(copy.Transform, element.Children[i]);
     }
 
     // Settings and parent are in place before the attachment's start, which binds it to its buttons and the root's body.
-    private static void LoadMember(Transform root, SavedElement element)
+    private static Transform? LoadMember(Transform root, SavedElement element)
     {
         var template = Templates.Load(element.Name);
-        if (template is null || !Tags.IsGroupMember(template.Tag)) return;
+        if (template is null || !Tags.IsGroupMember(template.Tag)) return null;
         var copy = Instantiate(template, Vector3.Zero, Quaternion.Identity);
         // Only a hover ball keeps a body of its own; the root's body carries every other member.
         if (AttachmentKind.OfTag(copy.Tag) is not { KeepsOwnBody: true } && copy.GetComponent<RigidBody>() is { } body)
@@ -185,6 +192,7 @@ public sealed class SaveAndLoad : Component
         copy.Transform.LocalPosition = ReadPosition(element);
         copy.Transform.LocalRotation = ReadRotation(element);
         copy.Name = element.Name;
+        return copy.Transform;
     }
 
     // Where an object stands: a group's root position, a ragdoll's first body part.
@@ -197,25 +205,25 @@ public sealed class SaveAndLoad : Component
             setting.Set(attachment, setting.Whole ? GetInt(element, setting.Attribute) : GetFloat(element, setting.Attribute));
     }
 
-    private static Vector3 ReadPosition(SavedElement element) =>
+    internal static Vector3 ReadPosition(SavedElement element) =>
         new(GetFloat(element, "Px"), GetFloat(element, "Py"), GetFloat(element, "Pz"));
 
-    private static Quaternion ReadRotation(SavedElement element) =>
+    internal static Quaternion ReadRotation(SavedElement element) =>
         MathX.Euler(GetFloat(element, "Rx"), GetFloat(element, "Ry"), GetFloat(element, "Rz"));
 
     // Read with the device's locale first; a number written under the other kind of decimal separator (the writer
     // never groups digits) is still read rather than lost.
-    private static float GetFloat(SavedElement element, string name) =>
+    internal static float GetFloat(SavedElement element, string name) =>
         TryParseFloat(element[name] ?? "", out float value) ? value : 0f;
 
-    private static bool TryParseFloat(string text, out float value)
+    internal static bool TryParseFloat(string text, out float value)
     {
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out value)) return true;
         string neutral = text.Replace(',', '.').Replace('\u2212', '-');
         return float.TryParse(neutral, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
     }
 
-    private static int GetInt(SavedElement element, string name) =>
+    internal static int GetInt(SavedElement element, string name) =>
         int.TryParse(element[name], NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : 0;
 
     // The first attribute of the object or its members that is not finite or lies beyond what the game writes.
@@ -227,7 +235,7 @@ public sealed class SaveAndLoad : Component
         return null;
     }
 
-    private static bool IsUsable(string name, float value) =>
+    internal static bool IsUsable(string name, float value) =>
         float.IsFinite(value) && MathF.Abs(value) <= (WorldAttributes.Contains(name) ? WorldLimit : SettingLimit);
 
     private static bool GetBool(SavedElement element, string name) =>

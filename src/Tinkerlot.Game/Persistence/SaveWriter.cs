@@ -5,6 +5,7 @@ using System.Xml;
 using Tinkerlot.Engine.Physics;
 using Tinkerlot.Engine.Scene;
 using Tinkerlot.Game.Core;
+using Tinkerlot.Game.Machines;
 using Tinkerlot.Game.Player;
 using Tinkerlot.Game.Tools;
 
@@ -13,7 +14,8 @@ namespace Tinkerlot.Game.Persistence;
 /// <summary>
 /// Writes a save file straight to its stream, element by element: UTF-8 without a mark or a declaration, two spaces
 /// of indent per level, one element per line. An object element per collected root: a ragdoll with one element per
-/// body part, a group with its attributes, then one element per member, with the settings of the attachments.
+/// body part, a group with its attributes, then one element per member, with the settings of the attachments; then
+/// one joint element per machine joint on them, which names its objects by their order in the file.
 /// </summary>
 internal sealed class SaveWriter
 {
@@ -28,6 +30,12 @@ internal sealed class SaveWriter
 
     private readonly XmlWriter xml;
     private readonly char[] digits = new char[32];
+    // Each written object, body part and member: the object's place among the file's objects and its own among the
+    // object's elements (-1 for the object itself).
+    private readonly Dictionary<Transform, (int Object, int Element)> written = new();
+    private readonly List<MachineJoint> joints = new();
+    private int objectIndex = -1;
+    private int elementIndex;
 
     private SaveWriter(XmlWriter xml) => this.xml = xml;
 
@@ -38,11 +46,15 @@ internal sealed class SaveWriter
         var writer = new SaveWriter(xml);
         xml.WriteStartElement(XmlConvert.EncodeLocalName(scene));
         foreach (var root in roots) writer.WriteObject(root);
+        foreach (var joint in writer.joints) writer.WriteJoint(joint);
         xml.WriteEndElement();
     }
 
     private void WriteObject(Transform root)
     {
+        (objectIndex, elementIndex) = (objectIndex + 1, 0);
+        written[root] = (objectIndex, -1);
+        joints.AddRange(root.Node.GetComponentsInChildren<MachineJoint>());
         xml.WriteStartElement(ElementName(root.Node));
         if (root.Node.Tag == Tags.Ragdoll) WriteBodyParts(root.Node.GetComponent<Ragdoll>());
         else
@@ -58,6 +70,7 @@ internal sealed class SaveWriter
         if (ragdoll is null) return;
         foreach (var body in ragdoll.body_parts)
         {
+            written[body.Transform] = (objectIndex, elementIndex++);
             xml.WriteStartElement(ElementName(body.Node));
             WritePose(body.Transform.Position, body.Transform.EulerAngles);
             attribute("Kinematic", body.IsKinematic);
@@ -93,6 +106,7 @@ internal sealed class SaveWriter
 
     private void WriteMember(Transform part)
     {
+        written[part] = (objectIndex, elementIndex++);
         xml.WriteStartElement(ElementName(part.Node));
         WritePose(part.LocalPosition, part.LocalEulerAngles);
         if (AttachmentKind.OfTag(part.Node.Tag) is { } kind && kind.On(part.Node) is { } component) WriteSettings(kind, component);
@@ -101,12 +115,33 @@ internal sealed class SaveWriter
 
     private void WriteSettings(AttachmentKind kind, Component component)
     {
-        foreach (var setting in kind.Settings)
-        {
-            double value = setting.Get(component);
-            if (setting.Whole) attribute(setting.Attribute, (int)value);
-            else attribute(setting.Attribute, (float)value);
-        }
+        foreach (var setting in kind.Settings) WriteSetting(setting, component);
+    }
+
+    private void WriteSetting(SavedSetting setting, Component component)
+    {
+        double value = setting.Get(component);
+        if (setting.Whole) attribute(setting.Attribute, (int)value);
+        else attribute(setting.Attribute, (float)value);
+    }
+
+    // A joint on a part the file holds: its kind, its two ends (B's object -1 for the world), its pose on part A,
+    // where the second shot struck (in B's space, or the world's), then its kind's settings.
+    private void WriteJoint(MachineJoint joint)
+    {
+        if (joint.Part is not { } part || !written.TryGetValue(part, out var a)) return;
+        var b = joint.other is { } other && written.TryGetValue(other, out var end) ? end : (Object: -1, Element: -1);
+        xml.WriteStartElement(SavedJoints.ElementName);
+        xml.WriteAttributeString("Kind", joint.kind.Name);
+        attribute("A", a.Object);
+        attribute("Ae", a.Element);
+        attribute("B", b.Object);
+        attribute("Be", b.Element);
+        WritePose(joint.Transform.LocalPosition, joint.Transform.LocalEulerAngles);
+        WriteVector("Qx", "Qy", "Qz", b.Object < 0 ? joint.OtherPoint : joint.other_point);
+        if (joint.kind.On(joint.Node) is { } settings)
+            foreach (var setting in joint.kind.Settings) WriteSetting(setting, settings);
+        xml.WriteEndElement();
     }
 
     private void WritePose(Vector3 position, Vector3 angles)

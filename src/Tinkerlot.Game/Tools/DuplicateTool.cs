@@ -48,6 +48,7 @@ public sealed class DuplicateTool : Tool
         if (source.Node.GetComponent<RigidBody>() is null) return;
         var copy = SceneObject.Instantiate(source.Node, position, source.Rotation);
         copy.Name = source.Node.Name;
+        Machines.MachineJoint.RemoveFrom(copy);
         gun.back_manager.AddDelete(copy);
     }
 }

@@ -1,11 +1,13 @@
 using Tinkerlot.Engine.Physics;
 using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Core;
+using Tinkerlot.Game.Machines;
 
 namespace Tinkerlot.Game.Tools;
 
 /// <summary>
-/// Removes what it is shot at: an attachment alone, a whole object group whatever member is struck, or a whole
-/// ragdoll. Removals are not recorded for undo.
+/// Removes what it is shot at: an attachment alone, a machine joint alone when the shot passes its mark, a whole
+/// object group whatever member is struck (with its joints), or a whole ragdoll. Removals are not recorded for undo.
 /// </summary>
 public sealed class RemoveTool : Tool
 {
@@ -19,9 +21,24 @@ public sealed class RemoveTool : Tool
         gun.PlayShot();
     }
 
+    // A shot at a joint's mark on the map (a joint that holds an object to the world) takes off that joint alone.
+    public override void AtSurface(ToolGun gun, RaycastHit hit)
+    {
+        if (!Tags.IsObjectOrPart(hit.Node.Tag)) RemoveAimedJoint(gun, hit);
+    }
+
     public override void AtObject(ToolGun gun, Node target, RaycastHit hit)
     {
+        if (RemoveAimedJoint(gun, hit)) return;
         ToolGun.Remove(target);
         gun.PlayShot();
+    }
+
+    private static bool RemoveAimedJoint(ToolGun gun, RaycastHit hit)
+    {
+        if (MachineJoint.Aimed(gun.Transform.Position, gun.Transform.Forward, hit.Distance) is not { } joint) return false;
+        SceneObject.Destroy(joint.Node);
+        gun.PlayShot();
+        return true;
     }
 }

@@ -28,6 +28,9 @@ public abstract class Tool
     /// <summary>The attachment it places, whose settings a save keeps; null for a tool that places none.</summary>
     public virtual AttachmentKind? Attachment => null;
 
+    /// <summary>The kind of machine joint it makes, whose settings a save keeps; null for a tool that makes none.</summary>
+    public virtual Machines.JointKind? Joint => null;
+
     /// <summary>A picture for its button, painted anew for each display; null for a button with its label alone.</summary>
     public virtual Texture? PaintIcon() => null;
 

@@ -24,7 +24,12 @@ public sealed class ToolGun : Component
     /// The tools; the tool menu passes these values to <see cref="SetMode"/>. Each has its row in
     /// <see cref="ToolTable"/>.
     /// </summary>
-    public enum Mode { None = 0, Weld = 1, Delete = 2, Duplicate = 3, Thruster = 4, HoverBall = 5, Dynamite = 6 }
+    public enum Mode
+    {
+        None = 0, Weld = 1, Delete = 2, Duplicate = 3, Thruster = 4, HoverBall = 5, Dynamite = 6,
+        // The machine tools, after the first seven.
+        Axis = 7, BallJoint = 8, Rope = 9, Slider = 10, Wheel = 11, Balloon = 12, NoCollide = 13,
+    }
 
     private const string FireTrigger = "Fire";
 
@@ -43,6 +48,8 @@ public sealed class ToolGun : Component
     private readonly int mask = Layers.GetMask("Object");
     private Transform? aimedNode;
     private readonly Dictionary<Mode, Transform> picks = new();
+    // Where each pick was struck, in the pick's own space, so that the point moves with it until the next shot.
+    private readonly Dictionary<Mode, (Vector3 Point, Vector3 Normal)> pickPoints = new();
 
     /// <summary>Raised with the hit node each time a shot sounds, so that what it acted on can be marked.</summary>
     public event Action<Transform>? Struck;
@@ -115,6 +122,20 @@ public sealed class ToolGun : Component
     {
         if (pick is null) picks.Remove(tool);
         else picks[tool] = pick;
+    }
+
+    /// <summary>Picks an object with the world point and face normal the shot struck it at.</summary>
+    public void SetPick(Mode tool, Transform pick, Vector3 point, Vector3 normal)
+    {
+        SetPick(tool, pick);
+        pickPoints[tool] = (pick.InverseTransformPoint(point), pick.InverseTransformDirection(normal));
+    }
+
+    /// <summary>Where the pick of a tool was struck, in world space as it stands now; zero when it has no pick.</summary>
+    public (Vector3 Point, Vector3 Normal) PickPoint(Mode tool)
+    {
+        if (PickOf(tool) is not { } pick || !pickPoints.TryGetValue(tool, out var local)) return (Vector3.Zero, Vector3.Zero);
+        return (pick.TransformPoint(local.Point), Vector3.Normalize(pick.TransformDirection(local.Normal)));
     }
 
     /// <summary>

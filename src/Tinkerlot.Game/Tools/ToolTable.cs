@@ -17,6 +17,7 @@ public static class ToolTable
         new ThrusterTool(),
         new HoverBallTool(),
         new DynamiteTool(),
+        new Machines.AxisTool(),
     ];
 
     private static readonly RuntimeLocal<Tool[]> InPlay = new(() => Standard);

@@ -8,7 +8,7 @@ namespace Tinkerlot.Game.Tests;
 /// </summary>
 public sealed class BridgeTool : PairTool
 {
-    public const ToolGun.Mode BridgeMode = (ToolGun.Mode)8;
+    public const ToolGun.Mode BridgeMode = (ToolGun.Mode)101;
     public static readonly Color PickColor = new(0.3f, 1f, 0.3f, 0.5f);
 
     public override ToolGun.Mode Mode => BridgeMode;

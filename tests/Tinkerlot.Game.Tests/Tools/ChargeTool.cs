@@ -8,7 +8,7 @@ namespace Tinkerlot.Game.Tests;
 /// </summary>
 public sealed class ChargeTool : Tool
 {
-    public const ToolGun.Mode ChargeMode = (ToolGun.Mode)7;
+    public const ToolGun.Mode ChargeMode = (ToolGun.Mode)100;
     private const string LiftKey = "Charge.Lift";
     private const string FuseKey = "Charge.Fuse";
     private const string ButtonKey = "Charge.Button";

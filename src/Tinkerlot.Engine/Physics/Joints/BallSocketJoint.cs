@@ -19,6 +19,8 @@ public sealed class BallSocketJoint : Joint
     public Vector3 Axis = Vector3.UnitY;
     /// <summary>Largest swing of <see cref="Axis"/> away from its starting direction, in degrees.</summary>
     public float SwingLimit = 45f;
+    /// <summary>Whether the swing and twist are limited; a free ball turns every way.</summary>
+    public bool UseLimits = true;
     public float TwistMin = -30f;
     public float TwistMax = 30f;
 
@@ -30,21 +32,23 @@ public sealed class BallSocketJoint : Joint
     /// <summary>The current twist in degrees (0 when not connected).</summary>
     public float TwistAngle => twist?.Angle.Degree ?? 0f;
 
-    private protected override void CreateConstraints(JWorld world, JBody connected, JBody own, List<Constraint> made)
+    private protected override bool CreateConstraints(JWorld world, JBody connected, JBody own, List<Constraint> made)
     {
         var anchor = Transform.TransformPoint(Anchor);
-        if (!IsFinite(anchor, Axis, SwingLimit, TwistMin, TwistMax)) return;
+        if (!IsFinite(anchor, Axis, SwingLimit, TwistMin, TwistMax)) return false;
         var axis = Vector3.Normalize(Transform.TransformDirection(Axis));
 
         var socket = world.CreateConstraint<BallSocket>(connected, own);
         socket.Initialize(anchor);
+        made.Add(socket);
+        if (!UseLimits) return true;
         cone = world.CreateConstraint<ConeLimit>(connected, own);
         cone.Initialize(axis, AngularLimit.FromDegree(0f, SwingLimit));
         twist = world.CreateConstraint<Jitter2.Dynamics.Constraints.TwistAngle>(connected, own);
         twist.Initialize(axis, axis, AngularLimit.FromDegree(TwistMin, TwistMax));
-        made.Add(socket);
         made.Add(cone);
         made.Add(twist);
+        return true;
     }
 
     private protected override void OnReleased()

@@ -1,0 +1,69 @@
+using Tinkerlot.Engine.Physics.Joints;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Core;
+using Tinkerlot.Game.Tools;
+
+namespace Tinkerlot.Game.Machines;
+
+/// <summary>
+/// The settings of an axis and its motor. With the motor on, holding the forward button turns A about the axis at
+/// the set speed with up to the set torque, holding the back button turns it the other way, and with neither held
+/// the motor holds it still; with the motor off the axis turns freely and the buttons do nothing. Angle limits of
+/// -180 and 180 leave the axis unlimited.
+/// </summary>
+public sealed class AxisMotor : Component
+{
+    public const float NoLimit = 180f;
+
+    public bool motor;
+    /// <summary>Degrees a second.</summary>
+    public float speed = 90f;
+    /// <summary>Newton-metres.</summary>
+    public float torque = 500f;
+    public int forward_button = 8;
+    public int back_button = 2;
+    public float min_angle = -NoLimit;
+    public float max_angle = NoLimit;
+    private ButtonEvent? bus;
+
+    private HingeJoint Hinge => GetComponent<HingeJoint>()!;
+
+    /// <summary>Gives the settings to the hinge; the joint is made again when its motor or limits changed.</summary>
+    public void Apply()
+    {
+        var hinge = Hinge;
+        hinge.UseLimits = min_angle > -NoLimit || max_angle < NoLimit;
+        (hinge.MinAngle, hinge.MaxAngle) = (min_angle, max_angle);
+        hinge.UseMotor = motor;
+        hinge.MotorTorque = motor ? torque : 0f;
+        hinge.MotorSpeed = 0f;
+    }
+
+    protected override void Start()
+    {
+        Apply();
+        bus = ScriptHelper.Instance.button_event;
+        bus.PressButton += Press;
+        bus.UpButton += Release;
+    }
+
+    protected override void OnDisable()
+    {
+        if (bus is null) return;
+        bus.PressButton -= Press;
+        bus.UpButton -= Release;
+        bus = null;
+    }
+
+    private void Press(int num)
+    {
+        if (!motor) return;
+        if (num == forward_button) Hinge.MotorSpeed = speed;
+        else if (num == back_button) Hinge.MotorSpeed = -speed;
+    }
+
+    private void Release(int num)
+    {
+        if (motor && (num == forward_button || num == back_button)) Hinge.MotorSpeed = 0f;
+    }
+}

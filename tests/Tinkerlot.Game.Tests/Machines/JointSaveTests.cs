@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace Tinkerlot.Game.Tests;
+
+/// <summary>Machine joints in saves: written after the objects, read back with their settings, bad ones left out.</summary>
+public sealed class JointSaveTests
+{
+    // A door hung from the map by an axis with a motor on buttons 4 and 6, limited to 0–90°, a crate hung from the
+    // door by a second axis: the joints' makings as the tools make them, without the gun's aim.
+    private static (Node Door, Node Crate) BuildDoor(SaveBench bench)
+    {
+        var door = bench.Tools.Spawn("plank", new Vector3(0f, 1.5f, 10f));
+        door.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var crate = bench.Tools.Spawn("cube", new Vector3(-1f, 0.2f, 10f));
+        Physics.SyncTransforms();
+        var hinge = JointTool.Make(AxisTool.Kind, door.Transform, door.Transform.TransformPoint(new Vector3(1.1f, 0.05f, -0.15f)),
+            Vector3.UnitY, null, new Vector3(0f, 0f, 9f));
+        var motor = hinge.GetComponent<AxisMotor>()!;
+        (motor.motor, motor.speed, motor.torque, motor.forward_button, motor.back_button) = (true, 45f, 800f, 4, 6);
+        (motor.min_angle, motor.max_angle) = (0f, 90f);
+        motor.Apply();
+        var holder = JointTool.Make(AxisTool.Kind, crate.Transform, crate.Transform.TransformPoint(new Vector3(0f, 1f, 0f)),
+            Vector3.UnitZ, door.Transform, door.Transform.Position);
+        holder.GetComponent<AxisMotor>()!.Apply();
+        bench.Host.RunFrames(2);
+        return (door, crate);
+    }
+
+    private sealed record Seen(string Text, Vector3 At, Vector3 Along);
+
+    private static Seen Describe(MachineJoint joint)
+    {
+        var motor = joint.GetComponent<AxisMotor>()!;
+        var hinge = (HingeJoint)joint.Joint!;
+        return new Seen($"{joint.Part!.Name}->{joint.other?.Name ?? "world"} motor {motor.motor} {motor.speed} {motor.torque} " +
+            $"buttons {motor.forward_button}/{motor.back_button} limits {hinge.UseLimits} {hinge.MinAngle}..{hinge.MaxAngle} " +
+            $"connected {hinge.IsConnected}", joint.Transform.Position, joint.Transform.Forward);
+    }
+
+    private static Seen[] Joints() => [.. Node.FindObjectsOfType<MachineJoint>().Select(Describe).OrderBy(seen => seen.Text)];
+
+    // Within a few centimetres: the hanging crate and the door settle a little in the frames before and after the save.
+    private static void AssertSame(Seen[] before, Seen[] after)
+    {
+        Assert.Equal(before.Select(seen => seen.Text), after.Select(seen => seen.Text));
+        for (int i = 0; i < before.Length; i++)
+        {
+            Assert.True(Vector3.Distance(before[i].At, after[i].At) < 0.05f, $"{before[i].At} became {after[i].At}");
+            Assert.True(Vector3.Distance(before[i].Along, after[i].Along) < 0.05f, $"{before[i].Along} became {after[i].Along}");
+        }
+    }
+
+    [Fact]
+    public void A_hinged_door_comes_back_with_the_same_joints_settings_and_buttons_and_its_motor_drives_it()
+    {
+        using var bench = new SaveBench();
+        BuildDoor(bench);
+        var before = Joints();
+        Assert.Equal(2, before.Length);
+
+        bench.Saver.Save("door");
+        bench.StartMeadowWith("door.xml");
+        bench.Host.RunFrames(2);
+        AssertSame(before, Joints());
+
+        var door = SaveBench.SavedRoots().Single(node => node.Name == "plank");
+        var hinge = Node.FindObjectsOfType<MachineJoint>().Single(joint => joint.other is null);
+        bench.Tools.HoldButton(4, frames: 50);
+        float angle = ((HingeJoint)hinge.Joint!).Angle;
+        Assert.InRange(angle, 30f, 50f);
+        Assert.True(door.IsAlive());
+    }
+
+    [Fact]
+    public void The_joints_are_elements_after_the_objects_that_name_them_by_their_order_in_the_file()
+    {
+        using var bench = new SaveBench();
+        BuildDoor(bench);
+        var elements = bench.SaveAndRead("order").Split('\n').Where(line => line.StartsWith("  <")).ToList();
+
+        Assert.Equal(["plank", "cube", "Joint", "Joint"], elements.Select(line => line[3..].Split(' ')[0]));
+        Assert.StartsWith("  <Joint Kind=\"Axis\" A=\"0\" Ae=\"-1\" B=\"-1\" Be=\"-1\" ", elements[2]);
+        Assert.StartsWith("  <Joint Kind=\"Axis\" A=\"1\" Ae=\"-1\" B=\"0\" Be=\"-1\" ", elements[3]);
+        Assert.Contains(" Motor=\"1\" Speed=\"45\" Torque=\"800\" Forward_B=\"4\" Back_B=\"6\" Min=\"0\" Max=\"90\" ", elements[2]);
+    }
+}
