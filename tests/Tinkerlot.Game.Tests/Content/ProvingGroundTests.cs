@@ -114,8 +114,10 @@ public sealed class ProvingGroundTests : IDisposable
     public void A_crate_dropped_into_the_pit_lands_on_its_floor_and_stays()
     {
         var pit = ProvingGroundMap.PitCentre;
-        Assert.Equal(-ProvingGroundMap.PitDepth, Below(pit.X, pit.Z).Point.Y, 0.01f);
-        var crate = SceneObject.Instantiate(Templates.Load("crate")!, pit + new Vector3(2f, 3f, -3f), Quaternion.Identity);
+        // Beside the drawbridge that lies across it.
+        var spot = pit + new Vector3(5f, 0f, -3f);
+        Assert.Equal(-ProvingGroundMap.PitDepth, Below(spot.X, spot.Z).Point.Y, 0.01f);
+        var crate = SceneObject.Instantiate(Templates.Load("crate")!, spot + new Vector3(0f, 3f, 0f), Quaternion.Identity);
         crate.Name = "crate";
 
         map.Host.RunSeconds(4f);

@@ -85,7 +85,7 @@ public sealed class MapChoiceTests
         using var menu = new MenuHost();
         menu.Click("Play");
         menu.Click("Proving ground");
-        var crate = SceneObject.Instantiate(Templates.Load("crate")!, new Vector3(-40f, -5f, 72f), Quaternion.Identity);
+        var crate = SceneObject.Instantiate(Templates.Load("crate")!, new Vector3(-35f, -5f, 70f), Quaternion.Identity);
         crate.Name = "crate";
         menu.Host.RunSeconds(2f);
         Assert.Equal(SaveOutcome.Saved, Node.FindObjectOfType<SaveAndLoad>()!.Save("pit"));

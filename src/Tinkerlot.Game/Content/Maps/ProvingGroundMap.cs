@@ -13,7 +13,8 @@ namespace Tinkerlot.Game.Content.Maps;
 /// <summary>
 /// The sandbox map "ProvingGround", made for trying out machines: a field of 800 × 800 m (four times Meadow's) with
 /// a 400 m flat test track marked every 10 m, ramps of 10°, 20° and 30° with a landing on top of each, a bumpy
-/// stretch, a flight of stairs over a platform and a pit, and everything a playable map needs.
+/// stretch, a flight of stairs over a platform, a pit with a drawbridge, a see-saw and a pendulum
+/// (<see cref="ProvingGroundMachines"/>), and everything a playable map needs.
 /// </summary>
 public static class ProvingGroundMap
 {
@@ -31,6 +32,8 @@ public static class ProvingGroundMap
     public static readonly Vector3 PitCentre = new(-40f, 0f, 72f);
     public const float PitSide = 16f;
     public const float PitDepth = 6f;
+    /// <summary>The yellow kerb round the pit stands this high.</summary>
+    public const float KerbHeight = 0.16f;
     /// <summary>The bumpy stretch runs along +Z from here.</summary>
     public static readonly Vector3 BumpsStart = new(28f, 0f, 14f);
     public const float BumpsLength = 70f;
@@ -62,6 +65,7 @@ public static class ProvingGroundMap
         Bumps();
         Stairs();
         Pit();
+        ProvingGroundMachines.Build();
         MeadowMap.Block("Workshop", new Vector3(-22f, 0f, -26f), new Vector3(16f, 6f, 10f), new Color(0.55f, 0.6f, 0.66f));
         MeadowMap.Block("ControlTower", new Vector3(14f, 0f, -14f), new Vector3(5f, 12f, 5f), new Color(0.74f, 0.7f, 0.62f));
         Trees();
@@ -227,8 +231,8 @@ public static class ProvingGroundMap
             var side = MeadowMap.StaticPart("PitWall", MeshShapes.Box(1f), Concrete,
                 PitCentre + offset + new Vector3(0f, -PitDepth / 2f - 0.01f, 0f), size);
             side.AddComponent<BoxCollider>();
-            MeadowMap.StaticPart("PitKerb", MeshShapes.Box(1f), Warning, PitCentre + offset + new Vector3(0f, 0.08f, 0f),
-                size with { Y = 0.16f });
+            MeadowMap.StaticPart("PitKerb", MeshShapes.Box(1f), Warning, PitCentre + offset + new Vector3(0f, KerbHeight / 2f, 0f),
+                size with { Y = KerbHeight });
         }
     }
 
