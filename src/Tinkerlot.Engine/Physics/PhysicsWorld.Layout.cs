@@ -153,7 +153,7 @@ public sealed partial class PhysicsWorld
         // A layout can touch another body (a refused pose put back), which then joins the end of the list.
         for (int i = 0; i < touched.Count; i++)
             if (touched[i].LayoutDirty) touched[i].Layout();
-        RebuildJoints();
+        RebuildJoints(followEnds: false);
     }
 
     private void SettleStructure()
@@ -308,11 +308,15 @@ public sealed partial class PhysicsWorld
             if (joint.Uses(body)) joint.InternalNeedsBuild = true;
     }
 
-    private void RebuildJoints()
+    /// <summary>
+    /// Makes again the joints marked for it. Before a step (<paramref name="followEnds"/>) also those whose ends now lie
+    /// on other bodies; a query, which the joints do not change, leaves that walk up the hierarchy to the step.
+    /// </summary>
+    private void RebuildJoints(bool followEnds)
     {
         foreach (var joint in joints)
         {
-            if (joint.ConnectedBodyChanged) joint.InternalNeedsBuild = true;
+            if (followEnds && joint.ConnectedBodyChanged) joint.InternalNeedsBuild = true;
             if (!joint.InternalNeedsBuild) continue;
             joint.InternalNeedsBuild = false;
             joint.Release(this);

@@ -11,7 +11,7 @@ public sealed partial class PhysicsWorld
     {
         SettleStructure();
         SyncBeforeStep(dt);
-        RebuildJoints();
+        RebuildJoints(followEnds: true);
 
         bool onWorkers = Multithreaded && Jitter.RigidBodies.ActiveCount >= WorkerThreadsFrom;
         Jitter.Step(dt, onWorkers);

@@ -47,10 +47,10 @@ public sealed class AxisTool : JointTool
     public override SettingsPanel Settings { get; } = new("Turns the first object about the face it is shot at",
     [
         SettingRow.Kept(Key + "Motor", "Motor", (0f, 1f), 0f, wholeNumbers: true),
-        SettingRow.Kept(Key + "Speed", "Speed", (0f, 720f), 90f, wholeNumbers: true),
+        SettingRow.Kept(Key + "Speed", "Turn speed", (0f, 720f), 90f, wholeNumbers: true),
         SettingRow.Kept(Key + "Torque", "Torque", (0f, 5000f), 500f, wholeNumbers: true),
         SettingRow.KeptButtons(Key + "Forward", "Forward", 8),
-        SettingRow.KeptButtons(Key + "Back", "Back", 2),
+        SettingRow.KeptButtons(Key + "Back", "Backward", 2),
         SettingRow.Kept(Key + "Min", "Lowest angle", (-AxisMotor.NoLimit, 0f), -AxisMotor.NoLimit, wholeNumbers: true),
         SettingRow.Kept(Key + "Max", "Highest angle", (0f, AxisMotor.NoLimit), AxisMotor.NoLimit, wholeNumbers: true),
     ]);

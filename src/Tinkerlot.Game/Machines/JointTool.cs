@@ -13,7 +13,8 @@ namespace Tinkerlot.Game.Machines;
 /// A tool that joins two objects with a machine joint in two shots: the first picks object A at the struck point,
 /// which stays marked, the second joins it to object B, or to the world when the second shot strikes the map. The
 /// joint sits at A's point with its axis along A's face normal and gets the settings panel's values; it is recorded
-/// for undo as one creation. A shot at a part of A's own body keeps the pick and joins nothing.
+/// for undo as one creation. A shot at a part of A's own body keeps the pick and joins nothing. A first shot at the mark
+/// of a joint this tool made gives that joint the panel's settings instead.
 /// </summary>
 public abstract class JointTool : Tool
 {
@@ -32,6 +33,7 @@ public abstract class JointTool : Tool
     public override void AtObject(ToolGun gun, Node target, RaycastHit hit)
     {
         var first = gun.PickOf(Mode);
+        if (!first.IsAlive() && UpdateAimed(gun, hit)) return;
         if (!first.IsAlive())
         {
             gun.SetPick(Mode, target.Transform, hit.Point, hit.Normal);
@@ -47,12 +49,27 @@ public abstract class JointTool : Tool
         var first = gun.PickOf(Mode)!;
         var (point, normal) = gun.PickPoint(Mode);
         var joint = Make(Joint, first, point, normal, second, secondPoint);
-        var settings = Joint.On(joint.Node)!;
-        Joint.TakeSettings(settings, ScriptHelper.Instance.parameter);
-        Joint.Apply?.Invoke(settings);
+        TakeSettings(Joint, joint);
         gun.back_manager.AddDelete(joint.Node);
         gun.SetPick(Mode, null);
         gun.PlayShot();
+    }
+
+    private bool UpdateAimed(ToolGun gun, RaycastHit hit)
+    {
+        if (MachineJoint.Aimed(gun.Transform.Position, gun.Transform.Forward, hit.Distance) is not { } aimed || aimed.kind != Joint)
+            return false;
+        TakeSettings(Joint, aimed);
+        gun.PlayShot();
+        return true;
+    }
+
+    /// <summary>Gives a joint the settings panel's values for its kind.</summary>
+    public static void TakeSettings(JointKind kind, MachineJoint joint)
+    {
+        var settings = kind.On(joint.Node)!;
+        kind.TakeSettings(settings, ScriptHelper.Instance.parameter);
+        kind.Apply?.Invoke(settings);
     }
 
     /// <summary>

@@ -14,10 +14,16 @@ namespace Tinkerlot.Game.Machines;
 public static class MachineTemplates
 {
     public const string Axis = "AxisJoint";
+    public const string Ball = "BallJoint";
+    public const string Slider = "SliderJoint";
+    public const string NoCollide = "NoCollideJoint";
 
     public static void Register(TemplateLibrary library)
     {
         library.Register(Axis, BuildAxis);
+        library.Register(Ball, BuildBall);
+        library.Register(Slider, BuildSlider);
+        library.Register(NoCollide, BuildNoCollide);
     }
 
     // A flat disc across the axis.
@@ -29,6 +35,27 @@ public static class MachineTemplates
         node.AddComponent<AxisMotor>();
         return node;
     }
+
+    // A small ball round the shared point.
+    private static Node BuildBall()
+    {
+        var node = Joint<BallSocketJoint>(Ball, BallJointTool.Kind, MeshShapes.Sphere(0.08f, 16, 10), Orange);
+        node.GetComponent<BallSocketJoint>()!.UseLimits = false;
+        return node;
+    }
+
+    // A thin rail along the normal, a metre each way.
+    private static Node BuildSlider()
+    {
+        var node = Joint<SliderJoint>(Slider, SliderTool.Kind, MeshShapes.Box(new Vector3(0.04f, 2f, 0.04f)), Teal);
+        node.GetComponent<SliderJoint>()!.Axis = Vector3.UnitZ;
+        node.AddComponent<Piston>();
+        return node;
+    }
+
+    // A flat square on the face, in red.
+    private static Node BuildNoCollide() =>
+        Joint<NoCollideJoint>(NoCollide, NoCollideTool.Kind, MeshShapes.Box(new Vector3(0.14f, 0.02f, 0.14f)), Red);
 
     /// <summary>A joint node with its engine joint and one mark mesh, the mesh's up axis turned along the node's forward.</summary>
     public static Node Joint<T>(string name, JointKind kind, Mesh mark, Color colour) where T : Joint, new()

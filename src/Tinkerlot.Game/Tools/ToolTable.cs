@@ -18,6 +18,9 @@ public static class ToolTable
         new HoverBallTool(),
         new DynamiteTool(),
         new Machines.AxisTool(),
+        new Machines.BallJointTool(),
+        new Machines.SliderTool(),
+        new Machines.NoCollideTool(),
     ];
 
     private static readonly RuntimeLocal<Tool[]> InPlay = new(() => Standard);

@@ -20,7 +20,9 @@ public sealed class ToolTips : Component
     /// <summary>Shows the tool's name from its row ("Weld", "Delete", …), or the mode's own ("None"), which is ours to translate.</summary>
     public void SetMode(ToolGun.Mode mode)
     {
-        if (ToolTable.Of(mode) is { } tool) KeyedText.ShowAsIs(main_name, tool.TipsName);
-        else KeyedText.Show(main_name, mode.ToString());
+        var tool = ToolTable.Of(mode);
+        // The first tools' names are the text table's to translate; the machine tools' are keys of ours.
+        if (tool is null || tool.Mode >= ToolGun.Mode.Axis) KeyedText.Show(main_name, tool?.TipsName ?? mode.ToString());
+        else KeyedText.ShowAsIs(main_name, tool.TipsName);
     }
 }

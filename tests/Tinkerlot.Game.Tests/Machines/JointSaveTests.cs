@@ -83,4 +83,55 @@ public sealed class JointSaveTests
         Assert.StartsWith("  <Joint Kind=\"Axis\" A=\"1\" Ae=\"-1\" B=\"0\" Be=\"-1\" ", elements[3]);
         Assert.Contains(" Motor=\"1\" Speed=\"45\" Torque=\"800\" Forward_B=\"4\" Back_B=\"6\" Min=\"0\" Max=\"90\" ", elements[2]);
     }
+
+    // Two crates saved with a good axis between them, and one bad joint beside it.
+    private const string GoodJoint = "<Joint Kind=\"Axis\" A=\"0\" Ae=\"-1\" B=\"1\" Be=\"-1\" Px=\"0\" Py=\"1\" Pz=\"0\" " +
+        "Rx=\"0\" Ry=\"0\" Rz=\"0\" Qx=\"0\" Qy=\"0\" Qz=\"0\" Motor=\"1\" Speed=\"90\" Torque=\"100\" />";
+
+    [Theory]
+    [InlineData("A=\"0\"", "A=\"9999\"", "object 9999 is missing")]
+    [InlineData("B=\"1\"", "B=\"9999\"", "object 9999 is missing")]
+    [InlineData("Speed=\"90\"", "Speed=\"NaN\"", "Speed=\"NaN\" is no usable number")]
+    [InlineData("Torque=\"100\"", "Torque=\"-5\"", "Torque=\"-5\" is no usable number")]
+    [InlineData("Px=\"0\"", "Px=\"Infinity\"", "Px=\"Infinity\" is no usable number")]
+    [InlineData("B=\"1\"", "B=\"0\"", "it joins an object to itself")]
+    [InlineData("Kind=\"Axis\"", "Kind=\"Spring\"", "no joint has this kind")]
+    public void A_bad_joint_is_left_out_with_one_log_line_and_the_rest_loads(string good, string bad, string reason)
+    {
+        using var bench = new SaveBench();
+        bench.Tools.Spawn("cube", new Vector3(-2f, 0f, 10f));
+        bench.Tools.Spawn("cube", new Vector3(2f, 0f, 10f));
+        var text = bench.SaveAndRead("crates");
+        string badJoint = GoodJoint.Replace(good, bad);
+        Assert.NotEqual(GoodJoint, badJoint);
+        bench.Plant("bad.xml", text.Replace("</Meadow>", $"  {GoodJoint}\n  {badJoint}\n</Meadow>"));
+
+        bench.StartMeadowWith("bad.xml");
+        bench.Host.RunFrames(2);
+
+        Assert.Equal(2, SaveBench.SavedRoots().Length);
+        var joint = Assert.Single(Node.FindObjectsOfType<MachineJoint>());
+        Assert.True(joint.GetComponent<AxisMotor>()!.motor);
+        Assert.Equal([$"Save \"bad.xml\": joint {(bad.StartsWith("Kind") ? "Spring" : "Axis")} left out, {reason}"],
+            bench.Host.LogLines.Where(line => line.Contains("joint")));
+    }
+
+    [Fact]
+    public void A_file_with_joints_read_by_a_game_without_joint_tools_still_loads_its_objects()
+    {
+        string text;
+        using (var bench = new SaveBench())
+        {
+            BuildDoor(bench);
+            text = bench.SaveAndRead("door");
+        }
+        using var plain = new ToolBench(tools: ToolTable.Standard[..6]);
+        File.WriteAllText(SaveBench.PathOf("door.xml"), text);
+        Prefs.SetString("Level", "door.xml");
+        plain.Host.LoadScene(MeadowMap.Name);
+        plain.Host.RunFrames(2);
+
+        Assert.Equal(["plank", "cube"], SaveBench.SavedRoots().Select(node => node.Name));
+        Assert.Empty(Node.FindObjectsOfType<MachineJoint>());
+    }
 }

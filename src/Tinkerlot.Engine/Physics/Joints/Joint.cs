@@ -53,11 +53,14 @@ public abstract class Joint : Component
 
     private RigidBody? OwnBody() => NearestBody(Transform);
 
-    /// <summary>The nearest live, enabled rigid body on a node or above it.</summary>
+    /// <summary>The nearest live, enabled rigid body on a node or above it; none from a destroyed node.</summary>
     private static RigidBody? NearestBody(Transform? from)
     {
         for (var node = from; node is not null; node = node.Parent)
-            if (node.IsAlive() && node.Node.GetComponent<RigidBody>() is { IsActiveAndEnabled: true } body && body.IsAlive()) return body;
+        {
+            if (!node.IsAlive()) return null;
+            if (node.Node.GetComponent<RigidBody>() is { IsActiveAndEnabled: true } body && body.IsAlive()) return body;
+        }
         return null;
     }
 

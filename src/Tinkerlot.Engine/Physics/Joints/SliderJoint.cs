@@ -7,8 +7,8 @@ using JWorld = Jitter2.World;
 namespace Tinkerlot.Engine.Physics.Joints;
 
 /// <summary>
-/// Lets this node's body slide along <see cref="Axis"/> only, without turning, within a travel measured from where
-/// it was when the joint was first made, optionally driven by a motor (a piston).
+/// Lets the connected body slide along <see cref="Axis"/> relative to this node's body only, without turning, within a
+/// travel measured from where it was when the joint was first made, optionally driven by a motor (a piston).
 /// </summary>
 public sealed class SliderJoint : Joint
 {
@@ -28,13 +28,10 @@ public sealed class SliderJoint : Joint
     private float motorSpeed;
     private float motorForce;
     private (bool Motor, float Min, float Max) built;
-    private Vector3 builtAnchor;
-    private Vector3 builtAxis;
+    /// <summary>The connected body's slide along the rail from its start, in metres.</summary>
+    public float Travel => joint is { Slider.IsValid: true } ? StartTravel + Direction * joint.Slider.Distance : StartTravel;
 
-    /// <summary>The body's slide along the rail from its start, in metres.</summary>
-    public float Travel => joint is null ? StartTravel : StartTravel + Vector3.Dot(OwnAnchor() - builtAnchor, builtAxis);
-
-    /// <summary>The speed the motor slides the body at along the rail, in metres a second.</summary>
+    /// <summary>The speed the motor slides the connected body at along the rail, in metres a second.</summary>
     public float MotorSpeed
     {
         get => motorSpeed;
@@ -63,20 +60,23 @@ public sealed class SliderJoint : Joint
         var anchor = Transform.TransformPoint(Anchor);
         if (!IsFinite(anchor, Axis, MinTravel, MaxTravel, StartTravel, motorSpeed, motorForce) || MinTravel > MaxTravel) return false;
         var axis = Vector3.Normalize(Transform.TransformDirection(Axis));
-        var limit = LinearLimit.FromMinMax(MinTravel - StartTravel, MaxTravel - StartTravel);
+        var limit = Direction > 0f
+            ? LinearLimit.FromMinMax(MinTravel - StartTravel, MaxTravel - StartTravel)
+            : LinearLimit.FromMinMax(StartTravel - MaxTravel, StartTravel - MinTravel);
         joint = new PrismaticJoint(world, connected, own, anchor, axis, limit, UseMotor ? JointDrive.Motor : JointDrive.None, pinned: true);
-        (built, builtAnchor, builtAxis) = ((UseMotor, MinTravel, MaxTravel), anchor, axis);
+        built = (UseMotor, MinTravel, MaxTravel);
         foreach (var constraint in joint.Constraints) made.Add(constraint);
         ApplyMotor();
         return true;
     }
 
-    private Vector3 OwnAnchor() => Transform.TransformPoint(Anchor);
+    // Jitter measures the slide and drives the motor as the second body's (this node's) against the first's.
+    private const float Direction = -1f;
 
     private void ApplyMotor()
     {
         if (joint?.Motor is not { } motor) return;
-        motor.TargetVelocity = motorSpeed;
+        motor.TargetVelocity = Direction * motorSpeed;
         motor.MaximumForce = MathF.Max(motorForce, 0f);
         if (motorForce > 0f && motorSpeed != 0f) motor.Body2.SetActivationState(true);
     }

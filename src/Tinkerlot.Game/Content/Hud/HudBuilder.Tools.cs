@@ -113,7 +113,7 @@ public static partial class HudBuilder
     {
         var button = UiBuild.Button(row, tool.Label.Replace("-", "") + "Tool", tool.Label, TabColor);
         button.LayoutRect.Place(new Vector2(0f, 0.5f), new Vector2(left + width * 0.5f, 0f), new Vector2(width, 48f));
-        var label = Label(button);
+        var label = BoundWhenOurs(Label(button));
         label.Color = LightText;
         if (tool.PaintIcon() is { } icon)
         {
@@ -158,12 +158,15 @@ public static partial class HudBuilder
 
     private static Text TopText(Transform column, string name, string content, float fontSize, float y, float height)
     {
-        var text = UiBuild.Text(column, name, content, fontSize);
+        var text = BoundWhenOurs(UiBuild.Text(column, name, content, fontSize));
         text.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(ColumnWidth - 20f, height));
         text.Color = LightText;
         text.RaycastTarget = false;
         return text;
     }
+
+    // The machine tools' texts are keys of ours; the text table translates the first tools' as they show.
+    private static Text BoundWhenOurs(Text text) => UiTexts.Chinese.ContainsKey(text.Content) ? KeyedText.Bind(text) : text;
 
     private static float RowTop(int row) => -124f - row * RowStep;
 

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Tinkerlot.Engine.Physics.Joints;
+using Tinkerlot.Engine.Scene;
+using Tinkerlot.Game.Core;
+using Tinkerlot.Game.Tools;
+
+namespace Tinkerlot.Game.Machines;
+
+/// <summary>
+/// The settings of a slider and its piston. B slides along A's face normal, at most <see cref="travel"/> metres
+/// either way from where it was joined. With the piston on, holding the out button drives B out along the normal at
+/// the set speed with up to the set force, the in button drives it back, and with neither held the piston holds B
+/// where it is; with the piston off B slides freely and the buttons do nothing.
+/// </summary>
+public sealed class Piston : Component
+{
+    public bool piston;
+    /// <summary>Metres a second.</summary>
+    public float speed = 1f;
+    /// <summary>Newtons.</summary>
+    public float force = 2000f;
+    /// <summary>Metres either way.</summary>
+    public float travel = 1f;
+    public int out_button = 8;
+    public int in_button = 2;
+    private ButtonEvent? bus;
+
+    private SliderJoint Slider => GetComponent<SliderJoint>()!;
+
+    /// <summary>Gives the settings to the slider; the joint is made again when its piston or travel changed.</summary>
+    public void Apply()
+    {
+        var slider = Slider;
+        (slider.MinTravel, slider.MaxTravel) = (-travel, travel);
+        slider.UseMotor = piston;
+        slider.MotorForce = piston ? force : 0f;
+        slider.MotorSpeed = 0f;
+        // The rail is drawn as long as the travel.
+        if (GetComponent<MachineJoint>() is { marks: [var rail, ..] }) rail.Transform.LocalScale = new Vector3(1f, travel, 1f);
+    }
+
+    protected override void Start()
+    {
+        Apply();
+        bus = ScriptHelper.Instance.button_event;
+        bus.PressButton += Press;
+        bus.UpButton += Release;
+    }
+
+    protected override void OnDisable()
+    {
+        if (bus is null) return;
+        bus.PressButton -= Press;
+        bus.UpButton -= Release;
+        bus = null;
+    }
+
+    private void Press(int num)
+    {
+        if (!piston) return;
+        if (num == out_button) Slider.MotorSpeed = speed;
+        else if (num == in_button) Slider.MotorSpeed = -speed;
+    }
+
+    private void Release(int num)
+    {
+        if (piston && (num == out_button || num == in_button)) Slider.MotorSpeed = 0f;
+    }
+}
