@@ -9,8 +9,8 @@ namespace Tinkerlot.Game.Content.Maps;
 
 /// <summary>
 /// The proving ground's moving fixtures, each a body of the map held by the game's own axis joint: a see-saw on a
-/// pivot block, a pendulum under a gantry, and a drawbridge over the pit that buttons 7 and 1 raise and lower. They
-/// are part of the map, not objects: the remover and the saves leave them alone.
+/// pivot block, a pendulum under a gantry, and a drawbridge over the pit that buttons 9 and 6 raise and lower (numbers
+/// no tool starts with). They are part of the map, not objects: the remover and the saves leave them alone.
 /// </summary>
 public static class ProvingGroundMachines
 {
@@ -25,8 +25,8 @@ public static class ProvingGroundMachines
     /// <summary>The drawbridge lies across the pit from its hinge at the pit's south edge; it rises up to this angle.</summary>
     public const float BridgeLength = 16.6f;
     public const float BridgeTop = 80f;
-    public const int RaiseButton = 7;
-    public const int LowerButton = 1;
+    public const int RaiseButton = 9;
+    public const int LowerButton = 6;
 
     private static readonly Color Wood = new(0.62f, 0.45f, 0.28f);
     private static readonly Color Steel = new(0.45f, 0.48f, 0.52f);
