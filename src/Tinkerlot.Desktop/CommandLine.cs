@@ -39,8 +39,10 @@ public static class CommandLine
         bench.Subcommands.Add(MemoryBenchmark.Command());
         bench.Subcommands.Add(CarsBenchmark.Command());
         bench.Subcommands.Add(MachinesBenchmark.Command());
+        bench.Subcommands.Add(SoundBenchmark.Command());
         foreach (var saveCase in SaveBenchmark.Commands()) bench.Subcommands.Add(saveCase);
         bench.Subcommands.Add(SaveFuzzBenchmark.Command());
+        bench.Subcommands.Add(CopiesBenchmark.Command());
         root.Subcommands.Add(bench);
         root.Subcommands.Add(ThumbnailRenderer.Command());
         root.Subcommands.Add(MapPictureRenderer.Command());

@@ -2,6 +2,7 @@ using Tinkerlot.Demo;
 using Tinkerlot.Desktop.Window;
 using Tinkerlot.Engine.Core;
 using Tinkerlot.Engine.Hosting;
+using Tinkerlot.Engine.Storage;
 using Tinkerlot.Game.Content;
 
 namespace Tinkerlot.Desktop;
@@ -29,14 +30,22 @@ public static class Play
                 return BadArguments;
             }
         }
-        if (options.DataDir is not null && DataFolderProblem(options.DataDir) is { } unusable)
+        // The variable names the folder as the option does, and gets the same checks.
+        string source = options.DataDir is not null ? "--data-dir" : DataFolders.OverrideVariable;
+        string dataFolder = options.DataDir ?? DataFolders.Default();
+        if (DataFolderProblem(dataFolder) is { } unusable)
         {
-            Console.Error.WriteLine($"tinkerlot: cannot use --data-dir '{options.DataDir}': {unusable}");
+            Console.Error.WriteLine($"tinkerlot: cannot use {source} '{dataFolder}': {unusable}");
+            return BadArguments;
+        }
+        if (options.Screenshot is not null && ScreenshotProblem(options.Screenshot) is { } unwritable)
+        {
+            Console.Error.WriteLine($"tinkerlot: cannot write --screenshot '{options.Screenshot}': {unwritable}");
             return BadArguments;
         }
         using var runtime = new Runtime(new RuntimeOptions
         {
-            DataFolder = options.DataDir is null ? null : Path.GetFullPath(options.DataDir),
+            DataFolder = Path.GetFullPath(dataFolder),
             EchoLogToConsole = true,
             // Many awake bodies step on every core in the window; headless runs stay repeatable.
             MultithreadedPhysics = !options.Headless,
@@ -76,11 +85,31 @@ public static class Play
     /// <summary>Why a folder cannot hold the game's data, or null once it exists (made here when missing).</summary>
     private static string? DataFolderProblem(string folder)
     {
+        // A name that is not valid UTF-8 reaches the game with its bad bytes replaced, which names another folder.
+        if (folder.Contains('\uFFFD', StringComparison.Ordinal)) return "its name is not valid UTF-8 text.";
         try
         {
             var full = Path.GetFullPath(folder);
             if (File.Exists(full)) return "it is a file, not a folder.";
             Directory.CreateDirectory(full);
+            return null;
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return problem.Message;
+        }
+    }
+
+    /// <summary>Why no picture can be written at the path, or null once its folder exists (made here) and takes a file.</summary>
+    private static string? ScreenshotProblem(string path)
+    {
+        try
+        {
+            string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            Directory.CreateDirectory(folder);
+            string probe = Path.Combine(folder, $".tinkerlot-probe-{Environment.ProcessId}");
+            new FileStream(probe, FileMode.CreateNew, FileAccess.Write).Dispose();
+            File.Delete(probe);
             return null;
         }
         catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -83,6 +83,54 @@ public sealed class CommandLineTests() : FolderTest("cli")
         AssertRefused(run, "--data-dir needs a folder, not an empty name");
     }
 
+    [Fact]
+    public void The_data_folder_variable_naming_a_file_is_refused_like_the_option()
+    {
+        string file = Path.Combine(Folder, "a-file");
+        File.WriteAllText(file, "");
+        var byVariable = GameProcess.Run(Folder, null, ["--headless", "--frames", "1"], whileRunning: null,
+            new Dictionary<string, string> { ["TINKERLOT_DATA_DIR"] = file });
+        var byOption = GameProcess.Run(Folder, display: null, "--headless", "--frames", "1", "--data-dir", file);
+
+        AssertRefused(byVariable, $"cannot use TINKERLOT_DATA_DIR '{file}': it is a file, not a folder.");
+        AssertRefused(byOption, $"cannot use --data-dir '{file}': it is a file, not a folder.");
+    }
+
+    [Theory]
+    [InlineData("--data-dir")]
+    [InlineData("TINKERLOT_DATA_DIR")]
+    public void A_data_folder_whose_name_is_not_valid_text_is_refused_and_nothing_is_made_beside_it(string how)
+    {
+        // The shell hands the game the raw byte 0xFF, which no UTF-8 text holds.
+        string setting = how == "--data-dir" ? "exec dotnet \"$0\" --headless --frames 1 --data-dir \"$bad\""
+            : "TINKERLOT_DATA_DIR=\"$bad\" exec dotnet \"$0\" --headless --frames 1";
+        var start = new System.Diagnostics.ProcessStartInfo("sh")
+        {
+            WorkingDirectory = Folder,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add($"bad=\"$(printf 'data\\377')\"; {setting}");
+        start.ArgumentList.Add(GameProcess.ExecutablePath);
+        using var process = System.Diagnostics.Process.Start(start)!;
+        // A refused run prints one line, so neither stream can fill up while the other is read.
+        string errors = process.StandardError.ReadToEnd();
+        string output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+
+        AssertRefused(new GameRun(process.ExitCode, output, errors), "its name is not valid UTF-8 text.");
+        Assert.Empty(Directory.GetFileSystemEntries(Folder));
+    }
+
+    [Fact]
+    public void A_screenshot_into_a_folder_that_cannot_be_made_is_refused()
+    {
+        File.WriteAllText(Path.Combine(Folder, "a-file"), "");
+        var run = GameProcess.Run(Folder, display: null, "--headless", "--frames", "1", "--screenshot", "a-file/shot.png");
+        AssertRefused(run, "cannot write --screenshot 'a-file/shot.png'");
+    }
+
     private static void AssertRefused(GameRun run, string message)
     {
         Assert.True(run.ExitCode == 2, $"exit code {run.ExitCode}:\n{run.All}");

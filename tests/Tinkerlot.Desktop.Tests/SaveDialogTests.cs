@@ -60,4 +60,19 @@ public sealed class SaveDialogTests(VirtualDisplay display) : DisplayTest(displa
         // Red letters under the entry, in the middle of the screen.
         Assert.True(Answer.Count(430, 332, 420, 50, (r, g, b) => r > 200 && g < 170 && b < 160) > 20, "no reason under the entry");
     }
+
+    [DisplayFact]
+    public void A_saves_folder_that_is_a_link_leading_nowhere_is_named_as_such_under_the_entry()
+    {
+        Directory.CreateDirectory(Path.Combine(Folder, "data"));
+        File.CreateSymbolicLink(Path.Combine(Folder, "data", "saves"), Path.Combine(Folder, "nowhere"));
+
+        var dump = SaveAs("garden");
+
+        Assert.False(Path.Exists(Path.Combine(Folder, "nowhere")));
+        var problem = Widget(dump, "HUD/PauseMenu/SaveDialog/Problem");
+        Assert.True(Shown(problem));
+        Assert.Equal("无法保存：存档文件夹是一个指向不存在位置的链接", problem.GetProperty("text").GetString());
+        Assert.True(Answer.Count(430, 332, 420, 50, (r, g, b) => r > 200 && g < 170 && b < 160) > 20, "no reason under the entry");
+    }
 }

@@ -55,7 +55,7 @@ public sealed class VirtualDisplay : IDisposable
 
     private static string? FindXvfb() => FindProgram("Xvfb");
 
-    private static string? FindProgram(string name)
+    internal static string? FindProgram(string name)
     {
         var path = Environment.GetEnvironmentVariable("PATH") ?? "";
         foreach (var folder in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))

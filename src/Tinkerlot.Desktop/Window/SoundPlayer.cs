@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tinkerlot.Engine.Audio;
@@ -9,7 +10,10 @@ namespace Tinkerlot.Desktop.Window;
 /// <summary>
 /// Plays the scene's audio sources through the audio device: each source gets its own voice (an alias of its
 /// clip's sound), started when the source's play count changes, kept going while a looping source plays, and
-/// stopped when the source stops or goes. Without a device every call is a no-op and the game runs silent.
+/// stopped when the source stops or goes. Each frame a voice takes its source's mix (volume settings, distance
+/// from the camera, side of the view); a sound out of range is not started, and a loop out of range is stopped
+/// until it comes back. The device's mixed output goes through a <see cref="PeakLimiter"/> on the device's thread,
+/// so it never clips. Without a device every call is a no-op and the game runs silent.
 /// </summary>
 public sealed unsafe class SoundPlayer : IDisposable
 {
@@ -27,6 +31,11 @@ public sealed unsafe class SoundPlayer : IDisposable
     private readonly GpuCache<AudioClip, Sound> clips = new(Load, Raylib.UnloadSound);
     private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> gone = new();
+    private AudioListener? listener;
+    private AudioVolumes volumes = null!;
+
+    // The device's thread calls the limiter; there is one device, so one limiter.
+    private static readonly PeakLimiter Limiter = new();
 
     public SoundPlayer(LogSink log) => this.log = log;
 
@@ -38,6 +47,8 @@ public sealed unsafe class SoundPlayer : IDisposable
     {
         if (!opened) Open();
         if (!ready) return;
+        listener = AudioListener.Of(runtime);
+        volumes = runtime.AudioVolumes;
         foreach (var source in runtime.AudioSources) Update(source);
         StopVoicesOfGoneSources();
         clips.EndFrame();
@@ -60,13 +71,17 @@ public sealed unsafe class SoundPlayer : IDisposable
         voice.Seen = true;
         // Keeps the clip's sound counted as used, so it is never released under a live alias.
         clips.Get(source.Clip);
-        Raylib.SetSoundVolume(voice.Sound, Math.Clamp(source.Volume, 0f, 1f));
+        var mix = source.MixFor(listener, volumes);
+        Raylib.SetSoundVolume(voice.Sound, mix.Gain);
+        // The library's pan runs from 1 (left) to 0 (right).
+        Raylib.SetSoundPan(voice.Sound, 0.5f - 0.5f * mix.Pan);
         Raylib.SetSoundPitch(voice.Sound, MathF.Max(source.Pitch, 0.01f));
-        bool playing = source.IsPlaying;
+        bool playing = source.IsPlaying && mix.Audible;
         bool restarted = voice.PlayCount != source.PlayCount;
         voice.PlayCount = source.PlayCount;
-        if (playing && (restarted || (source.Loop && !Raylib.IsSoundPlaying(voice.Sound)))) Raylib.PlaySound(voice.Sound);
-        else if (!playing && Raylib.IsSoundPlaying(voice.Sound)) Raylib.StopSound(voice.Sound);
+        bool sounding = Raylib.IsSoundPlaying(voice.Sound);
+        if (playing && (restarted || (source.Loop && !sounding))) Raylib.PlaySound(voice.Sound);
+        else if (sounding && (!source.IsPlaying || (source.Loop && !mix.Audible))) Raylib.StopSound(voice.Sound);
     }
 
     private void Open()
@@ -75,6 +90,7 @@ public sealed unsafe class SoundPlayer : IDisposable
         Raylib.InitAudioDevice();
         ready = Raylib.IsAudioDeviceReady();
         if (!ready) log.Write("Audio: no sound device, so the game runs silent.");
+        else Raylib.AttachAudioMixedProcessor(&LimitMixedOutput);
     }
 
     private void StopVoicesOfGoneSources()
@@ -92,6 +108,11 @@ public sealed unsafe class SoundPlayer : IDisposable
         }
         gone.Clear();
     }
+
+    // The device mixes 32-bit float frames in stereo.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMixedOutput(void* buffer, uint frames) =>
+        Limiter.Process(new Span<float>(buffer, (int)frames * 2), channels: 2);
 
     // The library converts the 16-bit samples into a sound of its own, so the buffer is freed right after.
     private static Sound Load(AudioClip clip)
@@ -118,6 +139,7 @@ public sealed unsafe class SoundPlayer : IDisposable
         foreach (var voice in voices.Values) Raylib.UnloadSoundAlias(voice.Sound);
         voices.Clear();
         clips.Dispose();
+        Raylib.DetachAudioMixedProcessor(&LimitMixedOutput);
         Raylib.CloseAudioDevice();
     }
 }

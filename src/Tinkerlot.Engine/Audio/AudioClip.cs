@@ -40,20 +40,42 @@ public sealed class AudioClip
         return Generate(name, seconds, (t, _) => volume * ((float)random.NextDouble() * 2f - 1f) * MathF.Exp(-5f * t / seconds));
     }
 
-    /// <summary>A low, buzzing loop for motors and thrusters: a few harmonics of the base frequency with a slow wobble.</summary>
+    /// <summary>
+    /// A buzzing loop for motors and thrusters: the harmonics of the base frequency up to about 2 kHz, the base
+    /// itself kept quiet so that small speakers, which hardly play it, still carry the sound; a slow wobble on top.
+    /// </summary>
     public static AudioClip EngineHum(string name, float baseFrequency = 55f, float seconds = 1f, float volume = 0.4f)
     {
         // Whole cycles of the base and of the wobble, so the clip loops without a seam.
         float cycles = MathF.Max(1f, MathF.Round(baseFrequency * seconds));
         float frequency = cycles / seconds;
         float wobble = MathF.Max(1f, MathF.Round(4f * seconds)) / seconds;
-        return Generate(name, seconds, (t, _) =>
+        int harmonics = Math.Max(2, (int)(HumTop / frequency));
+        var amplitudes = new float[harmonics];
+        for (int n = 1; n <= harmonics; n++) amplitudes[n - 1] = n == 1 ? 0.35f : MathF.Pow(n, -0.7f);
+        var hum = Generate(name, seconds, (t, _) =>
         {
             float phase = MathF.Tau * frequency * t;
-            float sound = MathF.Sin(phase) + 0.5f * MathF.Sin(2f * phase) + 0.25f * MathF.Sin(3f * phase);
-            return volume * sound / 1.75f * (0.85f + 0.15f * MathF.Sin(MathF.Tau * wobble * t));
+            float sound = 0f;
+            // Spread phases keep the harmonics from peaking all at once.
+            for (int n = 1; n <= harmonics; n++) sound += amplitudes[n - 1] * MathF.Sin(n * phase + 0.7f * n * n);
+            return sound * (0.85f + 0.15f * MathF.Sin(MathF.Tau * wobble * t)) / harmonics;
         });
+        Normalise(hum.Samples, volume);
+        return hum;
     }
+
+    /// <summary>Scales the samples so that the loudest is at the given peak.</summary>
+    private static void Normalise(float[] samples, float peak)
+    {
+        float loudest = 0f;
+        foreach (float sample in samples) loudest = MathF.Max(loudest, MathF.Abs(sample));
+        if (loudest <= 0f) return;
+        for (int i = 0; i < samples.Length; i++) samples[i] *= peak / loudest;
+    }
+
+    /// <summary>The highest harmonic an engine hum carries, in Hz.</summary>
+    private const float HumTop = 2000f;
 
     private static AudioClip Generate(string name, float seconds, Func<float, int, float> sample)
     {

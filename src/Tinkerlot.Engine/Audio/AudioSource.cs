@@ -17,6 +17,13 @@ public sealed class AudioSource : Component
     /// <summary>Playback speed; 2 plays an octave higher in half the time.</summary>
     public float Pitch = 1f;
     public bool PlayOnAwake;
+    /// <summary>Heard from the node's position: quieter with distance from the listener and panned to its side.</summary>
+    public bool Spatial;
+    /// <summary>Metres within which a spatial sound is heard at its full volume.</summary>
+    public float NearDistance = 2f;
+    /// <summary>Metres beyond which a spatial sound is not played at all.</summary>
+    public float Range = 60f;
+    public AudioBus Bus = AudioBus.Effects;
 
     private bool playing;
     private double startedAt;
@@ -52,6 +59,16 @@ public sealed class AudioSource : Component
     }
 
     public void Stop() => playing = false;
+
+    /// <summary>How loud and from which side the source is heard now, with the player's volume settings applied.</summary>
+    public AudioMix MixFor(AudioListener? listener, AudioVolumes volumes)
+    {
+        float level = Math.Clamp(Volume, 0f, 1f) * volumes.Of(Bus);
+        if (!Spatial) return level > 0f ? new AudioMix(level, 0f) : AudioMix.Silent;
+        if (listener is not { } heard) return AudioMix.Silent;
+        var mix = SpatialLaw.Mix(heard, Transform.Position, NearDistance, Range);
+        return mix.Gain * level > 0f ? mix with { Gain = mix.Gain * level } : AudioMix.Silent;
+    }
 
     protected override void OnEnable()
     {

@@ -15,6 +15,8 @@ public sealed partial class Runtime
     public ComponentRegistry<LineRenderer> LineRenderers { get; } = new();
     public ComponentRegistry<ParticleSystem> ParticleSystems { get; } = new();
     public ComponentRegistry<AudioSource> AudioSources { get; } = new();
+    /// <summary>The master, effects and interface volumes every source is played at.</summary>
+    public AudioVolumes AudioVolumes { get; } = new();
     /// <summary>The enabled texts: the game's text table and language setting check each of them every frame.</summary>
     public ComponentRegistry<Text> Texts { get; } = new();
 

@@ -41,6 +41,7 @@ public sealed partial class Runtime : IDisposable
         Clock = new Clock();
         Input = new InputState();
         Log = new LogSink(Path.Combine(DataFolder, "log.txt"), this.options.EchoLogToConsole);
+        Files = new DataWriter(Log);
         Prefs = new PrefsStore(Path.Combine(DataFolder, "prefs.json"), Log, Files);
         Platform = new PlatformServices(Log);
         Scheduler = new Scheduler(this);
@@ -64,7 +65,7 @@ public sealed partial class Runtime : IDisposable
     public LogSink Log { get; }
     public PrefsStore Prefs { get; }
     /// <summary>Writes the settings and saves into the data folder.</summary>
-    public DataWriter Files { get; } = new();
+    public DataWriter Files { get; }
     public PlatformServices Platform { get; }
     public Scheduler Scheduler { get; }
     public TemplateLibrary Templates { get; }

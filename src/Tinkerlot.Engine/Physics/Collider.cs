@@ -17,6 +17,9 @@ public abstract class Collider : Component
     public const float ContactSkin = 0.005f;
     internal const float MinimumSize = 1e-3f;
 
+    /// <summary>What the collider is made of, for the sound of a blow; a body sounds as its first collider.</summary>
+    public SurfaceKind Surface;
+
     [Copy] private bool isTrigger;
     [Copy] private Vector3 center;
     private ShapeInfo? info;

@@ -61,6 +61,8 @@ internal sealed partial class PhysicsBody
     /// <summary>Another body is above this one in the hierarchy (its writes move this node too).</summary>
     public bool UnderAnotherBody { get; set; }
     public Vector3 PreviousPosition { get; private set; }
+    /// <summary>The velocity the body had as the last step began, noted only while blows are listened for.</summary>
+    public Vector3 VelocityBeforeStep { get; set; }
     public Quaternion PreviousRotation { get; private set; }
 
     public float MassInUse => massInUse;

@@ -6,6 +6,13 @@ namespace Tinkerlot.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly HashSet<JBody> toWake = new();
+    private readonly ImpactDetector impacts = new();
+
+    /// <summary>
+    /// Raised after a step for each contact that took a blow (see <see cref="Impact"/>). Contacts are looked at
+    /// only while something listens.
+    /// </summary>
+    public event Action<Impact>? ImpactHeard;
 
     private void Step(float dt)
     {
@@ -14,9 +21,12 @@ public sealed partial class PhysicsWorld
         RebuildJoints(followEnds: true);
 
         bool onWorkers = Multithreaded && Jitter.RigidBodies.ActiveCount >= WorkerThreadsFrom;
+        if (ImpactHeard is not null) ImpactDetector.NoteVelocities(Jitter);
         Jitter.Step(dt, onWorkers);
         if (toWake.Count > 0) WakeNeighbours();
         WriteNodePoses(onWorkers);
+        if (ImpactHeard is { } heard) impacts.Detect(Jitter, dt, heard);
+        else impacts.Forget();
         triggers.Update();
     }
 

@@ -5,7 +5,7 @@ namespace Tinkerlot.Engine.Storage;
 
 /// <summary>
 /// Persistent string and int settings in one JSON file, rewritten whole through the <see cref="DataWriter"/> on
-/// every change, so a crash never leaves half a file.
+/// every change, so a crash never leaves half a file, and merged with what other copies of the game stored.
 /// </summary>
 public sealed class PrefsStore
 {
@@ -25,6 +25,7 @@ public sealed class PrefsStore
     private readonly LogSink log;
     private readonly DataWriter writer;
     private Contents? contents;
+    private readonly List<Func<Contents, bool>> unstored = [];
 
     internal PrefsStore(string path, LogSink log, DataWriter writer)
     {
@@ -43,26 +44,80 @@ public sealed class PrefsStore
     public int GetInt(string key, int defaultValue = 0) =>
         Data.Ints.TryGetValue(key, out var value) ? value : defaultValue;
 
-    public void SetString(string key, string value)
+    public void SetString(string key, string value) => Change(data =>
     {
-        Data.Ints.Remove(key);
-        Data.Strings[key] = value;
-        Write();
+        data.Ints.Remove(key);
+        data.Strings[key] = value;
+        return true;
+    });
+
+    public void SetInt(string key, int value) => Change(data =>
+    {
+        data.Strings.Remove(key);
+        data.Ints[key] = value;
+        return true;
+    });
+
+    public void DeleteKey(string key) => Change(data => data.Strings.Remove(key) | data.Ints.Remove(key));
+
+    // Another copy of the game may have changed other settings since this one read them: every change is made to
+    // the file as it is now, under the lock that copies take to change it, so each keeps the other's settings.
+    // Changes the disk refused are made again with the next one, and hold for this run meanwhile.
+    private void Change(Func<Contents, bool> change)
+    {
+        EnsureFolder();
+        using var held = FileLock.Take(path);
+        var fresh = contents is null ? FirstRead() : Read();
+        foreach (var unstoredChange in unstored) unstoredChange(fresh);
+        bool changed = change(fresh);
+        contents = fresh;
+        if (!changed && unstored.Count == 0) return;
+        unstored.Add(change);
+        if (Write()) unstored.Clear();
     }
 
-    public void SetInt(string key, int value)
+    private Contents Data => contents ??= FirstReadLocked();
+
+    private Contents FirstReadLocked()
     {
-        Data.Strings.Remove(key);
-        Data.Ints[key] = value;
-        Write();
+        EnsureFolder();
+        using var held = FileLock.Take(path);
+        return FirstRead();
     }
 
-    public void DeleteKey(string key)
+    // The lock file lives beside the settings; a folder the disk refuses to make is reported by the write.
+    private void EnsureFolder()
     {
-        if (Data.Strings.Remove(key) | Data.Ints.Remove(key)) Write();
+        try { writer.EnsureFolder(Path.GetDirectoryName(path)!); }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException) { }
     }
 
-    private Contents Data => contents ??= Read();
+    // What an interrupted write left is settled first: its whole, newer file is the last change made.
+    private Contents FirstRead()
+    {
+        try
+        {
+            writer.SettleTemporaries(path, IsWhole);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"Settings: interrupted writes not settled ({error.Message})");
+        }
+        return Read();
+    }
+
+    private static bool IsWhole(string file)
+    {
+        try
+        {
+            using var stream = RegularFile.OpenRead(file);
+            return stream is not null && stream.Length <= MaxBytes && Whole(JsonSerializer.Deserialize<Contents>(stream)) is not null;
+        }
+        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     // Anything that is not a small, whole settings file (a folder, a dangling link, a FIFO, nulls, a huge file) is
     // set aside unread beyond its size, and the game starts with the defaults.
@@ -102,16 +157,17 @@ public sealed class PrefsStore
         }
     }
 
-    // A setting that cannot be stored still holds for this run.
-    private void Write()
+    private bool Write()
     {
         try
         {
             writer.Replace(path, stream => JsonSerializer.Serialize(stream, Data, WriteOptions));
+            return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             log.Write($"Settings not stored: {error.Message}");
+            return false;
         }
     }
 }

@@ -69,6 +69,7 @@ public sealed class Button : UiElement, IPointerDownHandler, IPointerUpHandler, 
     {
         hovered = true;
         ApplyTint();
+        if (interactable) Runtime.Ui.ReportHover(this);
     }
 
     void IPointerExitHandler.OnPointerExit(PointerEventData data)
@@ -79,7 +80,9 @@ public sealed class Button : UiElement, IPointerDownHandler, IPointerUpHandler, 
 
     void IPointerClickHandler.OnPointerClick(PointerEventData data)
     {
-        if (interactable) OnClick?.Invoke();
+        if (!interactable) return;
+        Runtime.Ui.ReportClick(this);
+        OnClick?.Invoke();
     }
 
     private void ApplyTint()

@@ -55,6 +55,16 @@ public sealed class UiSystem
     /// <summary>Measures text for wrapping and alignment; the desktop host sets one for its font.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
 
+    /// <summary>An interactable button came under the mouse (for the interface's sounds).</summary>
+    public event Action<Button>? ButtonHovered;
+
+    /// <summary>A button was clicked, before its own click handlers run.</summary>
+    public event Action<Button>? ButtonClicked;
+
+    internal void ReportHover(Button button) => ButtonHovered?.Invoke(button);
+
+    internal void ReportClick(Button button) => ButtonClicked?.Invoke(button);
+
     /// <summary>The text entry that takes typed characters, if any (game code skips its own keys while one does).</summary>
     public TextEntry? FocusedEntry { get; private set; }
 

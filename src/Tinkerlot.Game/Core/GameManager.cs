@@ -5,6 +5,7 @@ using Tinkerlot.Engine.Physics;
 using Tinkerlot.Engine.Rendering;
 using Tinkerlot.Engine.Scene;
 using Tinkerlot.Game.Player;
+using Tinkerlot.Game.Sounds;
 using Tinkerlot.Game.Tools;
 
 namespace Tinkerlot.Game.Core;
@@ -62,6 +63,7 @@ public sealed class GameManager : Component
         MoveClear(copy, forward, Vector3.Distance(origin, copy.Transform.Position));
         copy.Name = template.Name;
         back_manager.AddDelete(copy);
+        GameSounds.Play(SoundCue.Spawn, copy.Transform.Position);
     }
 
     // Each step tries a little further back towards the player, never behind the eye, then as much higher, never

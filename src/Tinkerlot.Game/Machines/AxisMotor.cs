@@ -55,11 +55,13 @@ public sealed class AxisMotor : Component
         bus = null;
     }
 
+    // The limits are soft: a strong motor would drive through them, so it holds still at a limit it runs into.
     private void Press(int num)
     {
         if (!motor) return;
-        if (num == forward_button) Hinge.MotorSpeed = speed;
-        else if (num == back_button) Hinge.MotorSpeed = -speed;
+        var hinge = Hinge;
+        if (num == forward_button) hinge.MotorSpeed = hinge.UseLimits && hinge.Angle >= max_angle ? 0f : speed;
+        else if (num == back_button) hinge.MotorSpeed = hinge.UseLimits && hinge.Angle <= min_angle ? 0f : -speed;
     }
 
     private void Release(int num)

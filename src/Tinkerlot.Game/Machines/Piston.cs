@@ -55,11 +55,13 @@ public sealed class Piston : Component
         bus = null;
     }
 
+    // The travel's ends are soft: a strong piston would drive through them, so it holds still at an end it reaches.
     private void Press(int num)
     {
         if (!piston) return;
-        if (num == out_button) Slider.MotorSpeed = speed;
-        else if (num == in_button) Slider.MotorSpeed = -speed;
+        var slider = Slider;
+        if (num == out_button) slider.MotorSpeed = slider.Travel >= travel ? 0f : speed;
+        else if (num == in_button) slider.MotorSpeed = slider.Travel <= -travel ? 0f : -speed;
     }
 
     private void Release(int num)

@@ -149,7 +149,7 @@ public sealed class SavesList : Component
 
     private static void TryDelete(string path)
     {
-        try { File.Delete(path); }
+        try { SaveFolder.Delete(path); }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException) { Log.Write($"Not deleted: {error.Message}"); }
     }
 

@@ -1,8 +1,11 @@
 using System.Globalization;
+using System.Numerics;
+using Tinkerlot.Engine.Audio;
 using Tinkerlot.Engine.Core;
 using Tinkerlot.Engine.Scene;
 using Tinkerlot.Engine.Ui;
 using Tinkerlot.Game.Ads;
+using Tinkerlot.Game.Sounds;
 using Tinkerlot.Game.Ui;
 
 namespace Tinkerlot.Game.Modes;
@@ -15,6 +18,8 @@ namespace Tinkerlot.Game.Modes;
 public sealed class MoveOutMode : Component
 {
     private const float HiddenTargetSeconds = 2f;
+    /// <summary>Metres within which the nearest enemy is heard closing in.</summary>
+    public const float ClosingFrom = 25f;
     public const string SpeedUpName = "时间加速";
     public const string AddLifeName = "增加生命";
 
@@ -60,6 +65,28 @@ public sealed class MoveOutMode : Component
             ShowWin(true);
         }
         rTime();
+        SoundNearestEnemy();
+    }
+
+    protected override void OnDisable() => GameSounds.Loop(LoopCue.Closing, false);
+
+    // A tone from the nearest enemy's side that rises as it closes in, heard from ClosingFrom metres on.
+    private void SoundNearestEnemy()
+    {
+        var listener = AudioListener.Of(Runtime);
+        Enemy1? nearest = null;
+        float nearestDistance = ClosingFrom;
+        for (int i = 0; listener is { } heard && i < Transform.ChildCount; i++)
+        {
+            var enemy = Transform.GetChild(i).Node.GetComponent<Enemy1>();
+            if (enemy is null || !enemy.isLive) continue;
+            float distance = Vector3.Distance(enemy.Transform.Position, heard.Position);
+            if (distance >= nearestDistance) continue;
+            nearest = enemy;
+            nearestDistance = distance;
+        }
+        bool closing = nearest is not null && !isOver;
+        GameSounds.Loop(LoopCue.Closing, closing, closing ? nearest!.Transform.Position : default, 2f - nearestDistance / ClosingFrom);
     }
 
     /// <summary>
@@ -71,6 +98,7 @@ public sealed class MoveOutMode : Component
         if (isOver) return;
         if (iswin)
         {
+            GameSounds.Play(SoundCue.Win);
             GUIManager.ins.ShowWin(true);
             isOver = true;
             return;
@@ -86,6 +114,7 @@ public sealed class MoveOutMode : Component
             targer.SetActive(false);
             return;
         }
+        GameSounds.Play(SoundCue.Lose);
         GUIManager.ins.ShowWin(false);
         isOver = true;
     }
@@ -103,6 +132,7 @@ public sealed class MoveOutMode : Component
             timeHalved = true;
             WinTime *= 0.5f;
             Spent(speedUpButton);
+            GameSounds.Play(SoundCue.Reward);
         }, SpeedUpName);
     }
 
@@ -116,6 +146,7 @@ public sealed class MoveOutMode : Component
             lifeAdded = true;
             liveNum++;
             Spent(addLifeButton);
+            GameSounds.Play(SoundCue.Reward);
         }, AddLifeName);
     }
 
@@ -130,12 +161,13 @@ public sealed class MoveOutMode : Component
         var copy = SceneObject.Instantiate(enemy, Transform);
         copy.Transform.Position = GetOutPOs();
         copy.isLive = true;
+        GameSounds.Play(SoundCue.GhostOut, copy.Transform.Position);
     }
 
     /// <summary>A spawn point drawn at random.</summary>
     public Transform GetOutT() => outPos[Random.Shared.Next(outPos.Length)];
 
-    public System.Numerics.Vector3 GetOutPOs() => GetOutT().Position;
+    public Vector3 GetOutPOs() => GetOutT().Position;
 
     /// <summary>Writes the survival time left, in minutes and whole seconds, and the lives left.</summary>
     public void rTime()

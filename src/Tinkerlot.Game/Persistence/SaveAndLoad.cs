@@ -78,12 +78,18 @@ public sealed class SaveAndLoad : Component
         var rebuilt = new List<Transform?[]?>(objects.Count);
         Runtime.Batch(() =>
         {
-            for (int index = 0; index < objects.Count; index++) rebuilt.Add(LoadObject(objects[index], index, fileName, crowding));
+            for (int index = 0; index < objects.Count; index++) rebuilt.Add(LoadObject(objects[index], fileName, crowding));
             SavedJoints.Load(objects, rebuilt, fileName);
         });
-        if (crowding.LeftOut > 0)
-            Log.Write($"Save \"{fileName}\": {crowding.LeftOut} left out, more than {Crowding.MaxInOnePlace} in one place");
+        if (crowding.MovedApart > 0)
+            Log.Write($"Save \"{fileName}\": {crowding.MovedApart} moved apart, more than {Crowding.MaxInOnePlace} in one place");
     }
+
+    /// <summary>
+    /// The elements the last load had to leave out (an unknown name, a member as GROUP/MEMBER, an unusable number in
+    /// brackets), for the display to show; empty when all came back.
+    /// </summary>
+    public List<string> leftOut = [];
 
     // ----- saving -----
 
@@ -111,35 +117,59 @@ public sealed class SaveAndLoad : Component
             Runtime.Files.Replace(path, stream => SaveWriter.Write(stream, Scenes.ActiveName, objsSave));
             return SaveOutcome.Saved;
         }
+        catch (SaveTooLargeException tooLarge)
+        {
+            Log.Write($"Not saved: the scene is too large to be loaded back ({tooLarge.Message})");
+            return SaveOutcome.TooLarge;
+        }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Log.Write($"Not saved: {error.Message}");
-            return SaveOutcome.WriteFailed;
+            var fault = StorageFaults.Diagnose(error, path);
+            Log.Write($"Not saved: {error.Message} ({fault})");
+            return OutcomeOf(fault);
         }
     }
+
+    private static SaveOutcome OutcomeOf(StorageFault fault) => fault switch
+    {
+        StorageFault.NotAFolder => SaveOutcome.NotAFolder,
+        StorageFault.DanglingLink => SaveOutcome.DanglingLink,
+        StorageFault.LinkLoop => SaveOutcome.LinkLoop,
+        StorageFault.NameTooLong => SaveOutcome.NameTooLong,
+        StorageFault.NoPermission => SaveOutcome.NoPermission,
+        StorageFault.DiskFull => SaveOutcome.DiskFull,
+        StorageFault.ReadOnly => SaveOutcome.ReadOnly,
+        _ => SaveOutcome.WriteFailed,
+    };
 
     // ----- loading -----
 
     // Only what a save can hold is rebuilt: an object or a ragdoll, never another template (a walker, the player).
     // What was rebuilt for each of the element's children comes after its root, for the joints to find.
-    private static Transform?[]? LoadObject(SavedElement element, int index, string fileName, Crowding crowding)
+    private Transform?[]? LoadObject(SavedElement element, string fileName, Crowding crowding)
     {
         var template = Templates.Load(element.Name);
-        if (template is null || !(Tags.IsObject(template.Tag) || template.Tag == Tags.Ragdoll)) return null;
+        if (template is null || !(Tags.IsObject(template.Tag) || template.Tag == Tags.Ragdoll))
+        {
+            leftOut.Add(element.Name);
+            return null;
+        }
         if (UnusableNumber(element) is { } bad)
         {
             Log.Write($"Save \"{fileName}\": {element.Name} not rebuilt, {bad.Key}=\"{bad.Value}\" is no usable number");
+            leftOut.Add($"{element.Name} ({bad.Key}=\"{bad.Value}\")");
             return null;
         }
-        if (!crowding.Take(-1, Place(element))) return null;
+        var saved = Place(element);
+        var offset = crowding.Place(saved, template) - saved;
         var rebuilt = new Transform?[element.Children.Count + 1];
-        if (template.Tag == Tags.Ragdoll) LoadRagdoll(template, element, rebuilt);
-        else LoadGroup(template, element, index, crowding, rebuilt);
+        if (template.Tag == Tags.Ragdoll) LoadRagdoll(template, element, offset, rebuilt);
+        else LoadGroup(template, element, offset, rebuilt);
         return rebuilt;
     }
 
     // Body parts go with the file's elements by position only; a part without an element ends up unfrozen.
-    private static void LoadRagdoll(Node template, SavedElement element, Transform?[] rebuilt)
+    private static void LoadRagdoll(Node template, SavedElement element, Vector3 offset, Transform?[] rebuilt)
     {
         var copy = Instantiate(template, Vector3.Zero, Quaternion.Identity);
         copy.Name = element.Name;
@@ -153,15 +183,15 @@ public sealed class SaveAndLoad : Component
             var part = rebuilt[i + 1] = parts[i].Transform;
             frozen[i] = GetBool(elements[i], "Kinematic");
             if (frozen[i]) part.SetParent(null, worldPositionStays: true);
-            part.SetPositionAndRotation(ReadPosition(elements[i]), ReadRotation(elements[i]));
+            part.SetPositionAndRotation(ReadPosition(elements[i]) + offset, ReadRotation(elements[i]));
         }
         for (int i = 0; i < parts.Length; i++) parts[i].IsKinematic = frozen[i];
     }
 
     // "Mass" is not applied: the copy keeps its template's mass.
-    private static void LoadGroup(Node template, SavedElement element, int index, Crowding crowding, Transform?[] rebuilt)
+    private void LoadGroup(Node template, SavedElement element, Vector3 offset, Transform?[] rebuilt)
     {
-        var copy = Instantiate(template, ReadPosition(element), ReadRotation(element));
+        var copy = Instantiate(template, ReadPosition(element) + offset, ReadRotation(element));
         copy.Name = element.Name;
         rebuilt[0] = copy.Transform;
         if (copy.GetComponent<RigidBody>() is { } body)
@@ -171,15 +201,19 @@ public sealed class SaveAndLoad : Component
             body.Velocity = new Vector3(GetFloat(element, "Vx"), GetFloat(element, "Vy"), GetFloat(element, "Vz"));
         }
         if (AttachmentKind.Find(copy, asMember: false) is var (kind, attachment)) ReadSettings(kind, attachment, element);
-        for (int i = 0; i < element.Children.Count; i++)
-            if (crowding.Take(index, ReadPosition(element.Children[i]))) rebuilt[i + 1] = LoadMember(copy.Transform, element.Children[i]);
+        // Members are parts of one body, which do not push each other, so all of them come back wherever they sit.
+        for (int i = 0; i < element.Children.Count; i++) rebuilt[i + 1] = LoadMember(copy.Transform, element.Children[i]);
     }
 
     // Settings and parent are in place before the attachment's start, which binds it to its buttons and the root's body.
-    private static Transform? LoadMember(Transform root, SavedElement element)
+    private Transform? LoadMember(Transform root, SavedElement element)
     {
         var template = Templates.Load(element.Name);
-        if (template is null || !Tags.IsGroupMember(template.Tag)) return null;
+        if (template is null || !Tags.IsGroupMember(template.Tag))
+        {
+            leftOut.Add($"{root.Name}/{element.Name}");
+            return null;
+        }
         var copy = Instantiate(template, Vector3.Zero, Quaternion.Identity);
         // Only a hover ball keeps a body of its own; the root's body carries every other member.
         if (AttachmentKind.OfTag(copy.Tag) is not { KeepsOwnBody: true } && copy.GetComponent<RigidBody>() is { } body)

@@ -1,6 +1,5 @@
 using Tinkerlot.Engine.Diagnostics;
 using Tinkerlot.Engine.Platform;
-using Tinkerlot.Engine.Storage;
 
 namespace Tinkerlot.Game.Persistence;
 
@@ -8,8 +7,11 @@ namespace Tinkerlot.Game.Persistence;
 public static class SaveFolder
 {
     public const string Extension = ".xml";
-    /// <summary>A save file larger than this is refused unread: a 2000-object scene takes about 0.4 MB.</summary>
-    public const long MaxFileBytes = 8L << 20;
+    /// <summary>
+    /// The largest save file, for the writer and the reader alike: the writer refuses a scene that would be larger,
+    /// and the reader refuses a larger file unread. A 20,000-cube scene takes about 3 MB.
+    /// </summary>
+    public const long MaxFileBytes = 64L << 20;
     private static readonly char[] ForbiddenNameChars = [.. Path.GetInvalidFileNameChars().Concat(['/', '\\', ':'])];
 
     /// <summary>The saves folder, ending with "/".</summary>
@@ -30,7 +32,7 @@ public static class SaveFolder
     {
         try
         {
-            Directory.CreateDirectory(Folder);
+            Application.DataFiles.EnsureFolder(Application.SavesPath);
             return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
@@ -40,16 +42,37 @@ public static class SaveFolder
         }
     }
 
-    /// <summary>Removes the temporary files that saves interrupted by a crash left behind (NAME.xml.tmp).</summary>
+    /// <summary>
+    /// Settles the temporary files that saves interrupted by a crash or a power cut left behind: a whole one newer
+    /// than its save is that save's last write and takes its place; the partial ones are removed. Temporary files of
+    /// another running copy of the game are left to it.
+    /// </summary>
     public static void RemoveStaleTemporaries()
     {
         try
         {
-            foreach (string stale in Directory.EnumerateFiles(Folder, "*" + Extension + DataWriter.TemporaryEnding)) File.Delete(stale);
+            Application.DataFiles.SettleTemporariesIn(Application.SavesPath, Extension, IsWhole);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Log.Write($"Stale temporary saves not removed: {error.Message}");
+        }
+    }
+
+    /// <summary>Deletes a save file for good: it does not come back after a power cut.</summary>
+    public static void Delete(string path) => Application.DataFiles.Delete(path);
+
+    // Whole is what the loader accepts.
+    private static bool IsWhole(string path)
+    {
+        try
+        {
+            SaveReader.ReadObjects(path);
+            return true;
+        }
+        catch (SaveRefusedException)
+        {
+            return false;
         }
     }
 }

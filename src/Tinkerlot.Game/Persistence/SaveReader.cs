@@ -12,10 +12,11 @@ namespace Tinkerlot.Game.Persistence;
 public static class SaveReader
 {
     /// <summary>
-    /// Objects, members and body parts together: a 2000-object scene has a few thousand, and the physics plays a few
-    /// thousand bodies smoothly.
+    /// Objects, members and body parts together, for the writer and the reader alike: the writer refuses a scene
+    /// with more, the reader a file with more. Well above what a player builds (a 20,000-cube scene has 20,000), and
+    /// low enough that a hostile file cannot fill the memory with elements.
     /// </summary>
-    public const int MaxElements = 10_000;
+    public const int MaxElements = 400_000;
     /// <summary>The deepest element a file may hold; a save itself goes three deep (scene, object, member).</summary>
     public const int MaxDepth = 32;
 

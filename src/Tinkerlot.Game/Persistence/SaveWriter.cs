@@ -16,6 +16,9 @@ namespace Tinkerlot.Game.Persistence;
 /// of indent per level, one element per line. An object element per collected root: a ragdoll with one element per
 /// body part, a group with its attributes, then one element per member, with the settings of the attachments; then
 /// one joint element per machine joint on them, which names its objects by their order in the file.
+/// A scene beyond what the loader reads back (<see cref="SaveReader.MaxElements"/> elements,
+/// <see cref="SaveFolder.MaxFileBytes"/> bytes) is refused while it is written, with
+/// <see cref="SaveTooLargeException"/>.
 /// </summary>
 internal sealed class SaveWriter
 {
@@ -30,6 +33,7 @@ internal sealed class SaveWriter
 
     private readonly XmlWriter xml;
     private readonly char[] digits = new char[32];
+    private int elements;
     // Each written object, body part and member: the object's place among the file's objects and its own among the
     // object's elements (-1 for the object itself).
     private readonly Dictionary<Transform, (int Object, int Element)> written = new();
@@ -42,7 +46,7 @@ internal sealed class SaveWriter
     /// <summary>Writes the document element named after <paramref name="scene"/> with one object element per root.</summary>
     public static void Write(Stream stream, string scene, IEnumerable<Transform> roots)
     {
-        using var xml = XmlWriter.Create(stream, Settings);
+        using var xml = XmlWriter.Create(new LimitedStream(stream, SaveFolder.MaxFileBytes), Settings);
         var writer = new SaveWriter(xml);
         xml.WriteStartElement(XmlConvert.EncodeLocalName(scene));
         foreach (var root in roots) writer.WriteObject(root);
@@ -55,7 +59,7 @@ internal sealed class SaveWriter
         (objectIndex, elementIndex) = (objectIndex + 1, 0);
         written[root] = (objectIndex, -1);
         joints.AddRange(root.Node.GetComponentsInChildren<MachineJoint>());
-        xml.WriteStartElement(ElementName(root.Node));
+        StartElement(root.Node);
         if (root.Node.Tag == Tags.Ragdoll) WriteBodyParts(root.Node.GetComponent<Ragdoll>());
         else
         {
@@ -71,7 +75,7 @@ internal sealed class SaveWriter
         foreach (var body in ragdoll.body_parts)
         {
             written[body.Transform] = (objectIndex, elementIndex++);
-            xml.WriteStartElement(ElementName(body.Node));
+            StartElement(body.Node);
             WritePose(body.Transform.Position, body.Transform.EulerAngles);
             attribute("Kinematic", body.IsKinematic);
             xml.WriteEndElement();
@@ -107,7 +111,7 @@ internal sealed class SaveWriter
     private void WriteMember(Transform part)
     {
         written[part] = (objectIndex, elementIndex++);
-        xml.WriteStartElement(ElementName(part.Node));
+        StartElement(part.Node);
         WritePose(part.LocalPosition, part.LocalEulerAngles);
         if (AttachmentKind.OfTag(part.Node.Tag) is { } kind && kind.On(part.Node) is { } component) WriteSettings(kind, component);
         xml.WriteEndElement();
@@ -131,7 +135,7 @@ internal sealed class SaveWriter
     {
         if (joint.Part is not { } part || !written.TryGetValue(part, out var a)) return;
         var b = joint.other is { } other && written.TryGetValue(other, out var end) ? end : (Object: -1, Element: -1);
-        xml.WriteStartElement(SavedJoints.ElementName);
+        StartElement(SavedJoints.ElementName);
         xml.WriteAttributeString("Kind", joint.kind.Name);
         attribute("A", a.Object);
         attribute("Ae", a.Element);
@@ -157,7 +161,13 @@ internal sealed class SaveWriter
         attribute(z, value.Z);
     }
 
-    private static string ElementName(Node node) => XmlConvert.EncodeLocalName(node.Name);
+    private void StartElement(Node node) => StartElement(XmlConvert.EncodeLocalName(node.Name));
+
+    private void StartElement(string name)
+    {
+        if (++elements > SaveReader.MaxElements) throw new SaveTooLargeException($"it has more than {SaveReader.MaxElements} parts");
+        xml.WriteStartElement(name);
+    }
 
     // At most 7 significant digits in the device's number format. Adding zero turns the engine's negative zero (an
     // unrotated axis) into a plain "0". A whole number below ten million reads the same either way, and the frequent
@@ -187,3 +197,6 @@ internal sealed class SaveWriter
         xml.WriteEndAttribute();
     }
 }
+
+/// <summary>A scene too large to be saved and loaded back, with the reason in words.</summary>
+public sealed class SaveTooLargeException(string reason) : Exception(reason);

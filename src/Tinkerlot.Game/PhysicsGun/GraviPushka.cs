@@ -7,6 +7,7 @@ using Tinkerlot.Engine.Scene;
 using Tinkerlot.Engine.Storage;
 using Tinkerlot.Game.Core;
 using Tinkerlot.Game.Player;
+using Tinkerlot.Game.Sounds;
 
 namespace Tinkerlot.Game.PhysicsGun;
 
@@ -81,8 +82,12 @@ public sealed class GraviPushka : Component
     {
         LetGoOfDestroyedObject();
         MoveObject();
+        GameSounds.Loop(LoopCue.Carry, !nullObject, nullObject ? default : curObject!.Position);
         if (rotation) RotaionObject(Router.Rotation());
     }
+
+    // Put away with something in hand, the gun goes quiet; its hold resumes with the hum when it comes back.
+    protected override void OnDisable() => GameSounds.Loop(LoopCue.Carry, false);
 
     /// <summary>Casts the pick-up ray and starts a hold on a valid hit; whatever was held is dropped first.</summary>
     public void GetObject()
@@ -98,6 +103,7 @@ public sealed class GraviPushka : Component
         if (nullObject) return;
         var held = curObject!;
         take = false;
+        GameSounds.Play(SoundCue.Drop, held.Position);
         if (mode == Mode.Bulding)
         {
             held.Transform.SetParent(null, worldPositionStays: true);
@@ -122,6 +128,7 @@ public sealed class GraviPushka : Component
         if (nullObject) return;
         var held = curObject!;
         take = false;
+        GameSounds.Play(SoundCue.Freeze, held.Position);
         if (mode == Mode.Bulding)
         {
             held.Transform.SetParent(null, worldPositionStays: true);
@@ -180,6 +187,7 @@ public sealed class GraviPushka : Component
         var body = owner.GetComponent<RigidBody>();
         if (body is null) return;
 
+        PlayTake(body);
         curObject = body;
         take = true;
         body.IsKinematic = false;
@@ -200,6 +208,7 @@ public sealed class GraviPushka : Component
         if (body is null) return;
 
         PointTransform.SetPositionAndRotation(hit.Point, Transform.Rotation);
+        PlayTake(body);
         curObject = body;
         body.IsKinematic = true;
         node.Transform.SetParent(PointTransform, worldPositionStays: true);
@@ -208,6 +217,9 @@ public sealed class GraviPushka : Component
         hitPoint = hit.Point;
         ShowBeam(StruckBox(hit));
     }
+
+    // Taking an object that was frozen where it stood thaws it.
+    private static void PlayTake(RigidBody body) => GameSounds.Play(body.IsKinematic ? SoundCue.Unfreeze : SoundCue.Grab, body.Position);
 
     // A held object destroyed by something else ends the hold; the beam must not keep pointing at nothing.
     private void LetGoOfDestroyedObject()

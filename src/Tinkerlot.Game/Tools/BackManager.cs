@@ -2,6 +2,7 @@ using System.Numerics;
 using Tinkerlot.Engine.Physics;
 using Tinkerlot.Engine.Scene;
 using Tinkerlot.Game.Controls;
+using Tinkerlot.Game.Sounds;
 using Tinkerlot.Game.Ui;
 
 namespace Tinkerlot.Game.Tools;
@@ -53,6 +54,7 @@ public sealed class BackManager : Component
             string taken = TakenName(record);
             if (!Undo(record)) continue;
             SayUndone(taken);
+            GameSounds.Play(SoundCue.Undo);
             return;
         }
     }

@@ -1,5 +1,6 @@
 using Tinkerlot.Engine.Scene;
 using Tinkerlot.Game.Core;
+using Tinkerlot.Game.Sounds;
 
 namespace Tinkerlot.Game.Tools;
 
@@ -53,7 +54,9 @@ public sealed class KeyButton : Component
     /// <summary>Button num went down; its press notifications start with the next frame update.</summary>
     public void ButtonDown(int num)
     {
-        if (IsButtonNumber(num)) buttons_down[num] = true;
+        if (!IsButtonNumber(num)) return;
+        if (!buttons_down[num]) GameSounds.Play(SoundCue.NumberButton);
+        buttons_down[num] = true;
     }
 
     /// <summary>Button num went up: one release notification at once.</summary>

@@ -2,6 +2,7 @@ using Tinkerlot.Engine.Physics;
 using Tinkerlot.Engine.Scene;
 using Tinkerlot.Game.Core;
 using Tinkerlot.Game.Machines;
+using Tinkerlot.Game.Sounds;
 
 namespace Tinkerlot.Game.Tools;
 
@@ -17,6 +18,7 @@ public sealed class RemoveTool : Tool
 
     public override void AtAttachment(ToolGun gun, Node attachment)
     {
+        GameSounds.Play(SoundCue.Remove, attachment.Transform.Position);
         SceneObject.Destroy(attachment);
         gun.PlayShot();
     }
@@ -30,6 +32,7 @@ public sealed class RemoveTool : Tool
     public override void AtObject(ToolGun gun, Node target, RaycastHit hit)
     {
         if (RemoveAimedJoint(gun, hit)) return;
+        GameSounds.Play(SoundCue.Remove, hit.Point);
         ToolGun.Remove(target);
         gun.PlayShot();
     }
@@ -37,6 +40,7 @@ public sealed class RemoveTool : Tool
     private static bool RemoveAimedJoint(ToolGun gun, RaycastHit hit)
     {
         if (MachineJoint.Aimed(gun.Transform.Position, gun.Transform.Forward, hit.Distance) is not { } joint) return false;
+        GameSounds.Play(SoundCue.Remove, joint.Transform.Position);
         SceneObject.Destroy(joint.Node);
         gun.PlayShot();
         return true;

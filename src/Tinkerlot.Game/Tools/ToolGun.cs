@@ -7,6 +7,7 @@ using Tinkerlot.Engine.Rendering;
 using Tinkerlot.Engine.Scene;
 using Tinkerlot.Game.Core;
 using Tinkerlot.Game.Player;
+using Tinkerlot.Game.Sounds;
 
 namespace Tinkerlot.Game.Tools;
 
@@ -48,6 +49,7 @@ public sealed class ToolGun : Component
     private readonly int mask = Layers.GetMask("Object");
     private Transform? aimedNode;
     private readonly Dictionary<Mode, Transform> picks = new();
+    private bool shotActed;
     // Where each pick was struck, in the pick's own space, so that the point moves with it until the next shot.
     private readonly Dictionary<Mode, (Vector3 Point, Vector3 Normal)> pickPoints = new();
 
@@ -70,9 +72,16 @@ public sealed class ToolGun : Component
     /// <summary>
     /// One shot with the selected tool at whatever the gun points at within <see cref="distance"/>. A shot that
     /// strikes an attachment goes to the tool as that alone; any other goes to it as a surface, then, when the hit
-    /// node is an object group's root or a ragdoll part, as that object.
+    /// node is an object group's root or a ragdoll part, as that object. A shot that did nothing clicks dully.
     /// </summary>
     public void GetObject()
+    {
+        shotActed = false;
+        Shoot();
+        if (!shotActed) GameSounds.Play(SoundCue.Dud);
+    }
+
+    private void Shoot()
     {
         if (!Physics.Raycast(Transform.Position, Transform.Forward, out var hit, distance, mask)) return;
         aimedNode = hit.Node.Transform;
@@ -110,6 +119,7 @@ public sealed class ToolGun : Component
     /// <summary>The shot's sound and the model's kick; the object it struck is marked. A tool calls it when its shot acted.</summary>
     public void PlayShot()
     {
+        shotActed = true;
         audio_source?.Play();
         animator?.SetTrigger(FireTrigger);
         Struck?.Invoke(aimedNode!);

@@ -2,6 +2,7 @@ using Tinkerlot.Engine.Physics;
 using Tinkerlot.Engine.Rendering;
 using Tinkerlot.Engine.Scene;
 using Tinkerlot.Game.Core;
+using Tinkerlot.Game.Sounds;
 
 namespace Tinkerlot.Game.Tools;
 
@@ -34,6 +35,7 @@ public sealed class WeldTool : PairTool
         gun.back_manager.AddWeldObject(first.Node, second.Node);
         foreach (var part in GroupParts(from)) part.SetParent(to, worldPositionStays: true);
         SceneObject.Destroy(from.Node.GetComponent<RigidBody>());
+        GameSounds.Play(SoundCue.Weld, second.Position);
         return true;
     }
 

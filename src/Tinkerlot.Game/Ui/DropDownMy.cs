@@ -21,13 +21,21 @@ public sealed class DropDownMy : Component
     protected override void Awake()
     {
         var label = GetComponentInChildren<Text>(includeInactive: true)!;
-        GetComponent<Button>()!.OnClick += () => scroll_rect.Node.SetActive(!scroll_rect.Node.ActiveSelf);
+        GetComponent<Button>()!.OnClick += Toggle;
         BuildChoices(label);
         main_text = label;
         if (number != 0) SetNumber(number);
     }
 
     protected override void OnDisable() => scroll_rect.Node.SetActive(false);
+
+    // An open list comes to the front of its row's neighbours, so that it lies over them whichever way it opens.
+    private void Toggle()
+    {
+        bool open = !scroll_rect.Node.ActiveSelf;
+        if (open) Transform.SetAsLastSibling();
+        scroll_rect.Node.SetActive(open);
+    }
 
     /// <summary>
     /// Selects a choice and raises <see cref="onValueChange"/>; before the first activation it is shown once the

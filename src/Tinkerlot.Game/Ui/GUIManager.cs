@@ -35,6 +35,15 @@ public sealed class GUIManager : Component
     public const string NoNameText = "Enter a name first";
     public const string BadNameText = "Not a usable name";
     public const string WriteFailedText = "Could not write the save: the disk is full or read-only";
+    public const string TooLargeText = "Not saved: the scene is too big to load back (over 400,000 parts or 64 MB)";
+    public const string NotAFolderText = "Could not save: the saves folder is a file, not a folder";
+    public const string DanglingLinkText = "Could not save: the saves folder is a link that leads nowhere";
+    public const string LinkLoopText = "Could not save: the saves folder's links go round in a loop";
+    public const string NameTooLongText = "Could not save: the name or the folder's path is too long";
+    public const string NoPermissionText = "Could not save: no permission to write in the saves folder";
+    public const string DiskFullText = "Could not save: the disk is full";
+    public const string ReadOnlyText = "Could not save: the disk is read-only";
+    public const string LeftOutText = "Left out of the save:";
 
     public Controller_Type controller_type = Controller_Type.Player;
     public SaveAndLoad saveAndLoad = null!;
@@ -76,6 +85,20 @@ public sealed class GUIManager : Component
         GenerationObjectPictures();
         BuildTextTable();
         RefreshText();
+    }
+
+    // The save has been rebuilt by now (while the scene was made); what it could not bring back is told on screen.
+    protected override void Start()
+    {
+        if (saveAndLoad is { } saver && saver.IsAlive() && saver.leftOut.Count > 0)
+        {
+            const int named = 5;
+            var names = saver.leftOut.Take(named).Append(saver.leftOut.Count > named ? $"+{saver.leftOut.Count - named}" : "");
+            string heading = UiTexts.Shown(LeftOutText);
+            // A full-width colon brings its own space.
+            string gap = heading.EndsWith('：') ? "" : " ";
+            notice.ShowList(heading + gap + string.Join(", ", names.Where(name => name.Length > 0)));
+        }
     }
 
     protected override void Update()
@@ -200,6 +223,14 @@ public sealed class GUIManager : Component
     {
         SaveOutcome.BadName when file_save_name.Length == 0 => NoNameText,
         SaveOutcome.BadName => BadNameText,
+        SaveOutcome.TooLarge => TooLargeText,
+        SaveOutcome.NotAFolder => NotAFolderText,
+        SaveOutcome.DanglingLink => DanglingLinkText,
+        SaveOutcome.LinkLoop => LinkLoopText,
+        SaveOutcome.NameTooLong => NameTooLongText,
+        SaveOutcome.NoPermission => NoPermissionText,
+        SaveOutcome.DiskFull => DiskFullText,
+        SaveOutcome.ReadOnly => ReadOnlyText,
         _ => WriteFailedText,
     };
 

@@ -4,6 +4,7 @@ using Tinkerlot.Engine.Physics;
 using Tinkerlot.Engine.Physics.Vehicles;
 using Tinkerlot.Engine.Scene;
 using Tinkerlot.Game.Core;
+using Tinkerlot.Game.Sounds;
 
 namespace Tinkerlot.Game.Vehicles;
 
@@ -64,6 +65,7 @@ public sealed class Sitdown : Component
     public void Sit()
     {
         sit = true;
+        PlaySeatSound(SoundCue.SitDown);
         player.SetActive(false);
         if (type == Type.Car)
         {
@@ -78,6 +80,7 @@ public sealed class Sitdown : Component
     public void StandUp()
     {
         sit = false;
+        PlaySeatSound(SoundCue.StandUp);
         PutPlayerBeside();
         if (type == Type.Car)
         {
@@ -102,6 +105,9 @@ public sealed class Sitdown : Component
         else if (camera.IsAlive()) camera!.SetActive(false);
         sitdown_helper.SeatLost();
     }
+
+    // A car's door shuts both ways; a chair creaks down and up.
+    private void PlaySeatSound(SoundCue chair) => GameSounds.Play(type == Type.Car ? SoundCue.CarDoor : chair, Transform.Position);
 
     /// <summary>Wakes the player 1.5 m to the seat's right and 2 m above it, keeping the player's own rotation.</summary>
     private void PutPlayerBeside()

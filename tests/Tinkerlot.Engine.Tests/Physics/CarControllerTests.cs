@@ -176,7 +176,8 @@ public sealed class CarControllerTests : PhysicsScene
 
         Assert.True(sound.IsRunning);
         Assert.Equal(sound.LowPitch, idle, 0.01f);
-        AssertClose(sound.LowPitch + (sound.HighPitch - sound.LowPitch) * car.CurrentSpeed / car.MaxSpeed, sound.Pitch, 0.01f);
+        float revved = sound.ThrottleRev * car.Throttle;
+        AssertClose(sound.LowPitch + (sound.HighPitch - sound.LowPitch) * car.CurrentSpeed / car.MaxSpeed + revved, sound.Pitch, 0.01f);
         Assert.True(sound.Pitch > idle + 0.3f);
         sound.StopSound();
         Assert.False(sound.IsRunning);

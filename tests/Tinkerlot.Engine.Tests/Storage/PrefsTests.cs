@@ -109,7 +109,55 @@ public sealed class PrefsTests : IDisposable
             Assert.Equal(("kept", 12), (Prefs.GetString("Level"), Prefs.GetInt("Sensitivity")));
             Assert.Contains(host.LogLines, line => line.StartsWith("Settings not stored:", StringComparison.Ordinal));
         }
-        Assert.Equal(["log.txt"], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
+        // The lock file that copies of the game take to change the settings holds nothing.
+        Assert.Equal(["log.txt", "prefs.json.lock"], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void Two_copies_changing_different_settings_keep_both()
+    {
+        using var first = new HeadlessHost(folder);
+        using var second = new HeadlessHost(folder);
+        Assert.Equal("", first.Runtime.Prefs.GetString("Level"));
+        Assert.Equal("", second.Runtime.Prefs.GetString("Level"));
+
+        for (int i = 1; i <= 20; i++)
+        {
+            first.Runtime.Prefs.SetInt("Sensitivity", i);
+            second.Runtime.Prefs.SetString("Level", $"save{i}.xml");
+        }
+        second.Runtime.Prefs.DeleteKey("Missing");
+
+        using var third = new HeadlessHost(folder);
+        Assert.Equal((20, "save20.xml"), (Prefs.GetInt("Sensitivity"), Prefs.GetString("Level")));
+    }
+
+    [Fact]
+    public void A_link_at_a_temporary_name_is_never_written_through()
+    {
+        Directory.CreateDirectory(folder);
+        string outside = Path.Combine(Path.GetTempPath(), "tinkerlot-outside-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(outside, "untouched");
+        try
+        {
+            using var host = new HeadlessHost(folder);
+            Assert.Equal(0, Prefs.GetInt("Sensitivity"));
+            // Links put, while the game runs, at the names the next write will try and at the name older versions used.
+            for (int ahead = 0; ahead < 3; ahead++)
+                File.CreateSymbolicLink(host.Runtime.Files.NextTemporaryPath(PrefsPath, ahead), outside);
+            File.CreateSymbolicLink(PrefsPath + DataWriter.TemporaryEnding, outside);
+
+            Prefs.SetInt("Sensitivity", 5);
+
+            Assert.Equal("untouched", File.ReadAllText(outside));
+            Assert.Equal(3, host.LogLines.Count(line => line.StartsWith("Something stands at the temporary", StringComparison.Ordinal)));
+            using var again = new HeadlessHost(folder);
+            Assert.Equal(5, Prefs.GetInt("Sensitivity"));
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
     }
 
     private static void Mkfifo(string path)

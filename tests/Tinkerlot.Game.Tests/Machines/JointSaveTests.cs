@@ -71,6 +71,29 @@ public sealed class JointSaveTests
         Assert.True(door.IsAlive());
     }
 
+    [Theory]
+    [InlineData(Clock.FixedStep)]
+    [InlineData(1f / 60f)]
+    public void A_door_saved_half_open_keeps_its_stop_where_it_was_set(float frame)
+    {
+        using var bench = new SaveBench();
+        bench.Host.FrameTime = frame;
+        BuildDoor(bench);
+        bench.Tools.HoldButton(4, frames: (int)(1.3f / frame));
+        float opened = HingeOf().Angle;
+        Assert.InRange(opened, 45f, 70f);
+
+        bench.Saver.Save("open");
+        bench.StartMeadowWith("open.xml");
+        bench.Host.RunFrames(2);
+        Assert.InRange(HingeOf().Angle, opened - 3f, opened + 3f);
+        bench.Tools.HoldButton(4, frames: (int)(2f / frame));
+        Assert.InRange(HingeOf().Angle, 80f, 95f);
+    }
+
+    private static HingeJoint HingeOf() =>
+        (HingeJoint)Node.FindObjectsOfType<MachineJoint>().Single(joint => joint.other is null).Joint!;
+
     [Fact]
     public void The_joints_are_elements_after_the_objects_that_name_them_by_their_order_in_the_file()
     {

@@ -113,6 +113,10 @@ public sealed class MachineToolTests : IDisposable
         Assert.True(Vector3.Distance(raised, slide.Transform.Position) < 0.02f, "the piston does not hold");
         range.Bench.HoldButton(2, (int)(0.5f / frame));
         Assert.InRange(slide.Transform.Position.Y - start.Y, 0.3f, 0.6f);
+
+        // Held on, it stops at the end of its travel, 2 m out.
+        range.Bench.HoldButton(8, (int)(3f / frame));
+        Assert.InRange(slide.Transform.Position.Y - start.Y, 1.9f, 2.05f);
     }
 
     [Fact]
@@ -230,5 +234,41 @@ public sealed class MachineToolTests : IDisposable
         range.Gun.Node.SetActive(false);
         Host.RunFrame();
         Assert.False(mark.Enabled);
+    }
+
+    [Fact]
+    public void A_joint_of_an_object_to_itself_or_to_a_part_of_its_own_group_is_not_made_and_the_pick_stays()
+    {
+        var crate = Crate(0f);
+        var member = Crate(1.1f);
+        Host.RunFrame();
+        range.ShootAt(ToolGun.Mode.Weld, member);
+        range.ShootAt(ToolGun.Mode.Weld, crate);
+        Host.RunFrame();
+
+        range.Shoot(ToolGun.Mode.BallJoint, Front(crate));
+        range.Shoot(ToolGun.Mode.BallJoint, Front(crate) + new Vector3(0.2f, 0.2f, 0f));
+        range.ShootAt(ToolGun.Mode.BallJoint, member);
+        Host.RunFrame();
+        Assert.Empty(Joints());
+        Assert.Same(crate.Transform, range.Gun.PickOf(ToolGun.Mode.BallJoint));
+    }
+
+    [Fact]
+    public void Undoing_the_second_object_of_a_joint_takes_the_joint_with_it()
+    {
+        var crate = Crate(0f, 1.5f);
+        var other = Crate(1.6f);
+        Host.RunFrame();
+        Join(ToolGun.Mode.BallJoint, crate, other);
+        // Without the joint's own record, the newest is the second crate's.
+        range.History.back_storage.RemoveAt(range.History.back_storage.Count - 1);
+
+        range.History.Back();
+        Host.RunFrames(2);
+        Assert.False(other.IsAlive());
+        Assert.Empty(Joints());
+        Host.RunSeconds(1f);
+        Assert.True(crate.Transform.Position.Y < 0.1f, "the crate is still held");
     }
 }

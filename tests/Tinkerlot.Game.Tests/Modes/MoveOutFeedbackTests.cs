@@ -186,4 +186,30 @@ public sealed class MoveOutFeedbackTests : IDisposable
         Assert.Equal(0, Flash.sound.PlayCount);
         Assert.All(EdgeGraphics, edge => Assert.False(edge.Node.ActiveInHierarchy));
     }
+
+    [Theory]
+    [InlineData("controls page")]
+    [InlineData("catalogue")]
+    public void The_time_and_lives_lie_under_the_controls_page_and_the_catalogue(string opened)
+    {
+        Host.RunFrame();
+        Node page;
+        if (opened == "catalogue")
+        {
+            game.Gui.ToolMenu();
+            page = game.Gui.toolsMenu;
+        }
+        else
+        {
+            Host.TapKey(Key.F1);
+            page = game.Gui.help_page.page;
+        }
+        Host.RunFrame();
+        Assert.True(page.ActiveInHierarchy);
+
+        var time = Mode.time.LayoutRect.ScreenRect.Center;
+        var hit = Host.Runtime.Ui.Raycast(time);
+        Assert.NotNull(hit);
+        Assert.True(hit.Transform.IsChildOf(page.Transform), $"the {hit.Name} of the display lies over the {opened}");
+    }
 }

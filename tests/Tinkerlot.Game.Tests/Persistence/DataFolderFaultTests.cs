@@ -36,7 +36,8 @@ public sealed class DataFolderFaultTests
         Assert.Equal(MeadowMap.Name, Scenes.ActiveName);
         Assert.NotNull(PlayerControllerRigidbody.ins);
         Assert.Contains(menu.Host.LogLines, line => line.StartsWith("Settings not stored:", StringComparison.Ordinal));
-        Assert.Equal(SaveOutcome.WriteFailed, Node.FindObjectOfType<SaveAndLoad>()!.Save("castle"));
+        // The saves folder made a file stands in the way before the refusing disk does.
+        Assert.Equal(disk == "full" ? SaveOutcome.DiskFull : SaveOutcome.NotAFolder, Node.FindObjectOfType<SaveAndLoad>()!.Save("castle"));
         Assert.Contains(menu.Host.LogLines, line => line.StartsWith("Not saved:", StringComparison.Ordinal));
         Assert.DoesNotContain(Directory.GetFileSystemEntries(Application.PersistentDataPath, "*", SearchOption.AllDirectories),
             path => path.EndsWith(".xml", StringComparison.Ordinal) || path.EndsWith(".tmp", StringComparison.Ordinal));

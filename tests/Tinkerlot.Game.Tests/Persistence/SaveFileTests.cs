@@ -89,14 +89,27 @@ public sealed class SaveFileTests
         using var bench = new SaveBench();
         bench.Tools.Spawn("cube", new Vector3(4f, 0f, 20f));
         string old = bench.SaveAndRead("keep");
-        // Something in the way of the new file: the write fails before the old save is touched.
-        Directory.CreateDirectory(SaveBench.PathOf("keep.xml.tmp"));
+        // The disk refuses the new file: the write fails before the old save is touched.
+        bench.Host.Runtime.Files.Create = path => throw new IOException($"Could not create '{path}'");
         bench.Tools.Spawn("sphere", new Vector3(8f, 0f, 20f));
 
         bench.Saver.Save("keep");
 
         Assert.Equal(old, File.ReadAllText(SaveBench.PathOf("keep.xml")));
         Assert.Contains(bench.Host.LogLines, line => line.StartsWith("Not saved"));
+    }
+
+    [Fact]
+    public void A_folder_at_the_old_temporary_name_no_longer_blocks_the_save()
+    {
+        using var bench = new SaveBench();
+        bench.Tools.Spawn("cube", new Vector3(4f, 0f, 20f));
+        Directory.CreateDirectory(SaveBench.PathOf("keep.xml.tmp"));
+
+        Assert.Equal(SaveOutcome.Saved, bench.Saver.Save("keep"));
+
+        Assert.Contains("<cube ", File.ReadAllText(SaveBench.PathOf("keep.xml")));
+        Assert.True(Directory.Exists(SaveBench.PathOf("keep.xml.tmp")));
     }
 
     [Theory]

@@ -82,7 +82,7 @@ public sealed class SaveLimitsTests
     }
 
     [Fact]
-    public void Copies_piled_up_in_one_place_beyond_what_a_scene_holds_are_left_out()
+    public void Copies_piled_up_in_one_place_are_settled_apart_and_members_on_one_spot_all_kept()
     {
         using var bench = new SaveBench();
         string pile = string.Concat(Enumerable.Repeat("<cylinder Px=\"4\" Py=\"2\" Pz=\"10\" Kinematic=\"True\" />", 200));
@@ -93,11 +93,12 @@ public sealed class SaveLimitsTests
         bench.Host.RunFrames(3);
 
         var roots = SaveBench.SavedRoots();
-        Assert.Equal(Crowding.MaxInOnePlace, roots.Count(root => root.Name == "cylinder"));
+        var cylinders = roots.Where(root => root.Name == "cylinder").ToArray();
+        Assert.Equal(200, cylinders.Length);
+        Assert.Equal(Crowding.MaxInOnePlace, cylinders.Count(cylinder => cylinder.Transform.Position == new Vector3(4f, 2f, 10f)));
         var cube = roots.Single(root => root.Name == "cube");
-        Assert.Equal(Crowding.MaxInOnePlace + 1, cube.Transform.Children.Count(child => child.Name == "sphere"));
-        Assert.Contains($"Save \"pile.xml\": {200 - Crowding.MaxInOnePlace + 50 - Crowding.MaxInOnePlace} left out, " +
-            $"more than {Crowding.MaxInOnePlace} in one place",
+        Assert.Equal(51, cube.Transform.Children.Count(child => child.Name == "sphere"));
+        Assert.Contains($"Save \"pile.xml\": {200 - Crowding.MaxInOnePlace} moved apart, more than {Crowding.MaxInOnePlace} in one place",
             bench.Host.LogLines);
     }
 

@@ -100,7 +100,10 @@ public sealed class GUIManagerSaveTests : IDisposable
     [InlineData("Back", UiLanguage.Choice.Chinese)]
     [InlineData("Delete", UiLanguage.Choice.Chinese)]
     [InlineData("Resume", UiLanguage.Choice.Chinese)]
+    [InlineData("Play", UiLanguage.Choice.English)]
     [InlineData("Save", UiLanguage.Choice.English)]
+    [InlineData("Back", UiLanguage.Choice.English)]
+    [InlineData("Delete", UiLanguage.Choice.English)]
     [InlineData("Resume", UiLanguage.Choice.English)]
     public void A_typed_name_that_is_also_a_button_text_is_shown_as_typed_not_translated(string name, UiLanguage.Choice language)
     {
@@ -174,8 +177,8 @@ public sealed class GUIManagerSaveTests : IDisposable
     [Theory]
     [InlineData("", "", "请先输入名字")]
     [InlineData("a/b", "", "名字无效")]
-    [InlineData("castle", "full", "无法写入存档：磁盘已满或只读")]
-    [InlineData("castle", "read-only", "无法写入存档：磁盘已满或只读")]
+    [InlineData("castle", "full", "无法保存：磁盘已满")]
+    [InlineData("castle", "denied", "无法保存：没有在存档文件夹中写入的权限")]
     public void A_save_that_does_not_happen_says_why_in_the_dialog_which_stays_open(string name, string disk, string shown)
     {
         if (disk.Length > 0)

@@ -6,7 +6,8 @@ namespace Tinkerlot.Engine.Physics.Vehicles;
 
 /// <summary>
 /// The engine sound of a car: started and stopped when a driver gets in and out, with a pitch that rises with the
-/// car's speed. It plays through a looping audio source, on the same node unless one is set.
+/// car's speed and revs up a little with the throttle, and a loudness that follows the load (throttle or speed,
+/// whichever is more). It plays through a looping audio source, on the same node unless one is set.
 /// </summary>
 public sealed class CarEngineSound : Component
 {
@@ -18,6 +19,11 @@ public sealed class CarEngineSound : Component
     public float LowPitch = 1f;
     /// <summary>Pitch at the car's top speed.</summary>
     public float HighPitch = 2.5f;
+    /// <summary>Pitch added at full throttle, on top of the speed's.</summary>
+    public float ThrottleRev = 0.15f;
+    /// <summary>The source's volume idling at a standstill, and under full load.</summary>
+    public float IdleVolume = 0.5f;
+    public float FullVolume = 1f;
 
     public bool IsRunning { get; private set; }
     public float Pitch { get; private set; } = 1f;
@@ -44,7 +50,11 @@ public sealed class CarEngineSound : Component
     protected override void Update()
     {
         if (!Car.IsAlive() || Car!.MaxSpeed <= 0f) return;
-        Pitch = MathX.Lerp(LowPitch, HighPitch, Car.CurrentSpeed / Car.MaxSpeed);
-        if (Source.IsAlive()) Source!.Pitch = Pitch;
+        float speedShare = MathX.Clamp01(Car.CurrentSpeed / Car.MaxSpeed);
+        float throttle = MathX.Clamp01(MathF.Abs(Car.Throttle));
+        Pitch = MathX.Lerp(LowPitch, HighPitch, speedShare) + ThrottleRev * throttle;
+        if (!Source.IsAlive()) return;
+        Source!.Pitch = Pitch;
+        Source.Volume = MathX.Lerp(IdleVolume, FullVolume, MathF.Max(speedShare, throttle));
     }
 }

@@ -56,9 +56,10 @@ public static class AttachmentTemplates
         capsule.Height = 0.5f;
         capsule.Center = new Vector3(0f, 0f, -0.25f);
         var sound = root.AddComponent<AudioSource>();
-        sound.Clip = AudioClip.EngineHum("ThrusterHum", 70f);
+        sound.Clip = AudioClip.EngineHum("ThrusterHum", 140f);
         sound.Loop = true;
         sound.Volume = 0.6f;
+        sound.Spatial = true;
         root.AddComponent<Thruster>().fire = Flame(root.Transform);
         return root;
     }
@@ -169,6 +170,9 @@ public static class AttachmentTemplates
         var bang = root.AddComponent<AudioSource>();
         bang.Clip = AudioClip.NoiseBurst("Explosion", 1.2f);
         bang.PlayOnAwake = true;
+        bang.Spatial = true;
+        bang.NearDistance = 8f;
+        bang.Range = 150f;
         root.AddComponent<Destroy>().timer = 1.5f;
         return root;
     }

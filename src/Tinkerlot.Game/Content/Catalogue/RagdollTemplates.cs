@@ -158,7 +158,7 @@ public static class RagdollTemplates
 
         private RigidBody Part(string partName, float adultMass, Vector3 joint, Action<TemplateBuilder> shape)
         {
-            var builder = new TemplateBuilder();
+            var builder = new TemplateBuilder { Surface = SurfaceKind.Soft };
             shape(builder);
             var node = builder.Build(partName, Tags.RagdollPart, adultMass * person.Mass / AdultMass);
             node.Transform.SetParent(root.Transform, worldPositionStays: false);

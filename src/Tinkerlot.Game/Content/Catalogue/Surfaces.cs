@@ -30,12 +30,14 @@ internal static class Surfaces
     /// <summary>A catalogue part's look: wood grain on the wood colours, brushed metal on the greys, plain otherwise.</summary>
     public static (Mesh Mesh, Material Material) Dress(Mesh mesh, Color color)
     {
-        if (color == Palette.LightWood || color == Palette.Wood || color == Palette.DarkWood)
-            return (mesh.WithProjectedUvs(WoodMetres), new Material(color, WoodTexture.Value));
-        if (color == Palette.LightGrey || color == Palette.Grey || color == Palette.DarkGrey)
-            return (mesh.WithProjectedUvs(MetalMetres), new Material(color, MetalTexture.Value));
+        if (IsWood(color)) return (mesh.WithProjectedUvs(WoodMetres), new Material(color, WoodTexture.Value));
+        if (IsMetal(color)) return (mesh.WithProjectedUvs(MetalMetres), new Material(color, MetalTexture.Value));
         return (mesh, new Material(color));
     }
+
+    public static bool IsWood(Color color) => color == Palette.LightWood || color == Palette.Wood || color == Palette.DarkWood;
+
+    public static bool IsMetal(Color color) => color == Palette.LightGrey || color == Palette.Grey || color == Palette.DarkGrey;
 
     // Tufts of two greens with a little straw between them, never darker than two thirds.
     private static (float R, float G, float B) GrassTexel(float u, float v)

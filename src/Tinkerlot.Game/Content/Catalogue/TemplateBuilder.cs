@@ -21,6 +21,9 @@ internal sealed class TemplateBuilder
     private readonly List<(Color Colour, List<MeshPart> Parts)> looks = new();
     private readonly List<Action<Node>> colliders = new();
 
+    /// <summary>What every collider of the object is made of; by default the kind its colours suggest.</summary>
+    public SurfaceKind? Surface;
+
     /// <summary>The four corners of a rectangle at height y, as (±halfWidth, y, ±halfDepth).</summary>
     public static Vector3[] Corners(float halfWidth, float y, float halfDepth) =>
         [new(-halfWidth, y, -halfDepth), new(halfWidth, y, -halfDepth), new(-halfWidth, y, halfDepth), new(halfWidth, y, halfDepth)];
@@ -140,7 +143,28 @@ internal sealed class TemplateBuilder
     }
 
     private void AddCollider<T>(Action<T> setUp) where T : Collider, new() =>
-        colliders.Add(root => setUp(root.AddComponent<T>()));
+        colliders.Add(root =>
+        {
+            var collider = root.AddComponent<T>();
+            collider.Surface = Surface ?? SurfaceByColour;
+            setUp(collider);
+        });
+
+    /// <summary>Wood when most parts are in wood colours, metal when most are grey, plastic otherwise.</summary>
+    public SurfaceKind SurfaceByColour
+    {
+        get
+        {
+            int wood = 0, metal = 0, other = 0;
+            foreach (var (colour, parts) in looks)
+            {
+                if (Surfaces.IsWood(colour)) wood += parts.Count;
+                else if (Surfaces.IsMetal(colour)) metal += parts.Count;
+                else other += parts.Count;
+            }
+            return wood > metal && wood > other ? SurfaceKind.Wood : metal > other ? SurfaceKind.Metal : SurfaceKind.Plastic;
+        }
+    }
 
     /// <summary>Scales a unit part to its size, turns it, then moves it to its centre.</summary>
     private static Matrix4x4 Placement(Vector3 size, Vector3 centre, Quaternion rotation) =>

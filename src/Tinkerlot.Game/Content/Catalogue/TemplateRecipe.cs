@@ -13,6 +13,7 @@ internal sealed record TemplateRecipe(string Name, string Tag, float Mass, Actio
     {
         var builder = new TemplateBuilder();
         Shape(builder);
+        builder.Surface = TemplateSurfaces.Of(Name, builder.SurfaceByColour);
         var root = builder.Build(Name, Tag, Mass);
         Fit?.Invoke(root);
         return root;

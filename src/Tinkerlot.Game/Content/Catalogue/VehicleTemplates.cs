@@ -26,7 +26,7 @@ internal static class VehicleTemplates
     /// </summary>
     private const float DoorReach = 1.8f;
     private const float DoorZoneLength = 3f;
-    private static readonly AudioClip EngineClip = AudioClip.EngineHum("CarEngine", baseFrequency: 48f, seconds: 1f, volume: 0.35f);
+    private static readonly AudioClip EngineClip = AudioClip.EngineHum("CarEngine", baseFrequency: 90f, seconds: 1f, volume: 0.35f);
 
     /// <summary>
     /// Where the wheels sit and how the car drives; the lengths are in metres, the top speed in m/s, the power as the
@@ -132,6 +132,7 @@ internal static class VehicleTemplates
         var source = root.AddComponent<AudioSource>();
         source.Clip = EngineClip;
         source.Loop = true;
+        source.Spatial = true;
         var sound = root.AddComponent<CarEngineSound>();
 
         var seat = SeatFittings.AddSeat(root, chassis.Seat,

@@ -20,7 +20,10 @@ public static partial class HudBuilder
     private const float SecondaryColumn = -247f;
     private const float SmallIcon = 44f;
 
-    /// <summary>Gives the action panel and the gun switch the player's two guns, the physics gun in hand first.</summary>
+    /// <summary>
+    /// Gives the action panel and the gun switch the player's two guns, the physics gun in hand first, and the undo
+    /// button the tool gun's history.
+    /// </summary>
     public static void Arm(Hud hud, GraviPushka physicsGun, ToolGun toolGun)
     {
         hud.Panel.gravi_gun = physicsGun;
@@ -30,7 +33,7 @@ public static partial class HudBuilder
         weapons.haveWeapons = [true, true];
         weapons.gravi_gun = physicsGun;
         weapons.tool_gun = toolGun;
-        UndoButton(hud, toolGun.back_manager);
+        hud.Undo.OnClick += toolGun.back_manager.Back;
     }
 
     private static (RightPanel Panel, WeaponManager Weapons) ActionPanel(Transform parent)

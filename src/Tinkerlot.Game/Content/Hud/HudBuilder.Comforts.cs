@@ -2,7 +2,6 @@ using System.Numerics;
 using Tinkerlot.Engine.Scene;
 using Tinkerlot.Engine.Ui;
 using Tinkerlot.Game.PhysicsGun;
-using Tinkerlot.Game.Tools;
 using Tinkerlot.Game.Ui;
 
 namespace Tinkerlot.Game.Content.Hud;
@@ -40,18 +39,20 @@ public static partial class HudBuilder
     ];
 
     /// <summary>The undo button under the catalogue button: one undo step, as the Z key takes.</summary>
-    private static void UndoButton(Hud hud, BackManager history)
+    private static Button UndoButton(Transform controls)
     {
-        var controls = hud.PlayControls;
         var button = UiBuild.Button(controls, "Undo", "Undo", ActionColor);
         button.LayoutRect.Place(new Vector2(0f, 1f), new Vector2(110f, -122f), new Vector2(180f, 60f));
         KeyedText.Bind(Label(button)).Color = LightText;
-        button.OnClick += history.Back;
+        return button;
     }
+
+    /// <summary>The controls page's own widgets: the holder that stays active, the page in it and its close button.</summary>
+    private sealed record HelpParts(Node Holder, Node Page, Button Close);
 
     // Over everything else, with a close button; opaque, so that the pause menu's labels do not show through it.
     // The page sits in a holder that stays active, so that F1 is heard while the page is hidden.
-    private static HelpPage HelpPage(Transform canvas, GUIManager gui)
+    private static HelpParts HelpPage(Transform canvas)
     {
         var holder = UiBuild.Element(canvas, "Help").Fill();
         var page = UiBuild.Image(holder.Transform, "HelpPage", PanelColor.WithAlpha(1f), cornerRadius: 14f);
@@ -64,14 +65,19 @@ public static partial class HudBuilder
             HelpText(page.Transform, "Key" + row, key, new Vector2(-470f, y), 200f).Color = HighlightColor;
             HelpText(page.Transform, "Action" + row, action, new Vector2(-250f, y), 720f);
         }
-        var help = holder.Node.AddComponent<HelpPage>();
-        help.page = page.Node;
         var close = UiBuild.Button(page.Transform, "Close", "Close", TabColor);
         close.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(170f, 52f));
         Label(close).Color = LightText;
-        close.OnClick += help.Close;
-        page.Node.SetActive(false);
-        gui.help_page = help;
+        return new HelpParts(holder.Node, Hidden(page.Node), close);
+    }
+
+    // F1 and the pause menu's "Controls" button open the page, its close button shuts it.
+    private static HelpPage DriveHelp(HelpParts parts, PauseMenuParts pause)
+    {
+        var help = parts.Holder.AddComponent<HelpPage>();
+        help.page = parts.Page;
+        parts.Close.OnClick += help.Close;
+        pause.Controls.OnClick += help.Open;
         return help;
     }
 

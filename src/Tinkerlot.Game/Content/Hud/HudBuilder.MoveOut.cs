@@ -24,14 +24,17 @@ public static partial class HudBuilder
     private const int GlowPixels = 64;
     private const float CatchSoundSeconds = 0.45f;
 
-    public sealed record MoveOutDisplays(Text Time, Text Lives, Node Heart, CatchFlash Flash);
+    /// <summary>
+    /// The move-out mode's own widgets: the status panel with the time, the lives and the heart, the red edges, and
+    /// the two "watch a video" buttons.
+    /// </summary>
+    public sealed record MoveOutParts(Node Status, Text Time, Text Lives, Node Heart, CatchFlash Flash, Button SpeedUp, Button AddLife);
 
-    /// <summary>Adds the mode's displays and buttons to a playable scene's display and binds the buttons to the mode.</summary>
-    public static MoveOutDisplays MoveOut(Hud hud, MoveOutMode mode)
+    // At the top, the goal under it for its first seconds.
+    private static MoveOutParts MoveOutStatus(Transform canvas, CatchFlash flash, (Button SpeedUp, Button AddLife) rewards)
     {
-        var status = UiBuild.Image(hud.Root.Transform, "MoveOutStatus", ActionColor, cornerRadius: 14f);
+        var status = UiBuild.Image(canvas, "MoveOutStatus", ActionColor, cornerRadius: 14f);
         status.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(400f, 76f));
-        hud.Gui.additional_gui = [.. hud.Gui.additional_gui, status.Node];
         var time = StatusEntry(status.Transform, "Time", -100f);
         var lives = StatusEntry(status.Transform, "Lives", 100f);
         var heart = UiBuild.RawImage(lives.Transform.Parent, "Heart", HeartIcon());
@@ -39,14 +42,13 @@ public static partial class HudBuilder
         heart.LayoutRect.Place(new Vector2(0.5f, 0f), new Vector2(-34f, 24f), new Vector2(40f, 40f));
 
         Goal(status.Transform).Show(GoalText);
-
-        var controls = hud.PlayControls;
-        mode.speedUpButton = RewardButton(controls, "SpeedUp", "Watch a video: half the time", 80f);
-        mode.speedUpButton.OnClick += mode.suTime;
-        mode.addLifeButton = RewardButton(controls, "AddLife", "Watch a video: one more life", -20f);
-        mode.addLifeButton.OnClick += mode.addLive;
-        return new MoveOutDisplays(time, lives, heart.Node, Flash(hud.Root.Transform));
+        return new MoveOutParts(status.Node, time, lives, heart.Node, flash, rewards.SpeedUp, rewards.AddLife);
     }
+
+    // On the left, among the on-foot controls.
+    private static (Button SpeedUp, Button AddLife) RewardButtons(Transform controls) =>
+        (RewardButton(controls, "SpeedUp", "Watch a video: half the time", 80f),
+            RewardButton(controls, "AddLife", "Watch a video: one more life", -20f));
 
     // Under the time and lives, so it goes with them under the pause menu and counts its seconds in play only.
     private static Notice Goal(Transform status)
@@ -62,11 +64,10 @@ public static partial class HudBuilder
         return notice;
     }
 
-    // Four glows along the screen's edges, built first so that every control stays drawn over them.
+    // Four glows along the screen's edges.
     private static CatchFlash Flash(Transform root)
     {
         var node = UiBuild.Element(root, "CatchFlash").Fill().Node;
-        node.Transform.SetSiblingIndex(0);
         var flash = node.AddComponent<CatchFlash>();
         flash.left = EdgeGlow(node.Transform, "Left", Vector2.Zero, new Vector2(0f, 1f), new Vector2(-1f, 0f));
         flash.right = EdgeGlow(node.Transform, "Right", new Vector2(1f, 0f), Vector2.One, new Vector2(1f, 0f));

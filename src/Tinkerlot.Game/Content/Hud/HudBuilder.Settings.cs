@@ -24,51 +24,72 @@ public static partial class HudBuilder
     private const float GravityRange = 30f;
     private const float FpsInterval = 0.5f;
 
-    private static void Settings(Transform canvas, PauseMenuParts pause, PlayerControllerRigidbody player, RightPanel panel)
+    /// <summary>
+    /// The settings screen's own widgets: the screen, its sliders with the texts that show their values (the
+    /// gravity's in x, y, z order), the quality drop-down, and the reset and close buttons.
+    /// </summary>
+    private sealed record SettingsParts(Node Screen, (Slider Slider, Text Value) Sensitivity, (Slider Slider, Text Value)[] Gravity,
+        DropDownMy Quality, Button Default, Button Close);
+
+    // The language, frame-rate and physics-gun rows do their work themselves; the frame-time readout comes first.
+    private static SettingsParts SettingsScreen(Transform canvas, RightPanel panel, float sensitivity)
     {
         var readout = FpsReadout(canvas);
-        // On nodes of their own that are always active, so that the stored sensitivity and the default gravity
-        // are applied when the map starts, not when the screen is first opened.
-        var menu = UiBuild.Element(canvas, "SettingsMenu").Node.AddComponent<SettingsMenu>();
-        menu.player_controller = player;
-        var world = UiBuild.Element(canvas, "WorldSettings").Node.AddComponent<CustomSettings>();
-
-        var menuButtons = pause.Buttons.Node;
-        // Built on the canvas and then moved into the hidden pause menu, where it hides and shows with the menu.
         var screen = UiBuild.Image(canvas, "SettingsScreen", PanelColor, cornerRadius: 14f);
         screen.LayoutRect.SizeDelta = new Vector2(SettingsWidth, 560f + 2f * SettingsRowStep);
-        pause.Settings.OnClick += () =>
-        {
-            menuButtons.SetActive(false);
-            screen.Node.SetActive(true);
-        };
         SettingsText(screen.Transform, "Title", "Settings", 32f, new Vector2(0f, -36f), TextAlignment.MiddleCenter);
 
         // Bottom rows first, so that the quality list opens over them.
-        var gravityZ = GravityRow(screen.Transform, 5, "Gravity Z", CustomSettings.DefaultGravity.Z, world.SetPhysicsZ);
-        var gravityY = GravityRow(screen.Transform, 4, "Gravity Y", CustomSettings.DefaultGravity.Y, world.SetPhysicsY);
-        var gravityX = GravityRow(screen.Transform, 3, "Gravity X", CustomSettings.DefaultGravity.X, world.SetPhysicsX);
-        var fields = screen.Node.AddComponent<GravityFields>();
-        fields.sliders = [gravityX.Slider, gravityY.Slider, gravityZ.Slider];
-        fields.values = [gravityX.Value, gravityY.Value, gravityZ.Value];
-        (menu.sensitivity_slider, menu.sensitivity_value) = SensitivityRow(screen.Transform, player.camSpeed, menu.SetSensitivity);
-        menu.dropdown_graphic = QualityRow(screen.Transform, menu.SetQualityLevel);
+        var gravityZ = GravityRow(screen.Transform, 5, "Gravity Z", CustomSettings.DefaultGravity.Z);
+        var gravityY = GravityRow(screen.Transform, 4, "Gravity Y", CustomSettings.DefaultGravity.Y);
+        var gravityX = GravityRow(screen.Transform, 3, "Gravity X", CustomSettings.DefaultGravity.X);
+        var sensitivityRow = SensitivityRow(screen.Transform, sensitivity);
+        var quality = QualityRow(screen.Transform);
 
         var reset = SettingsButton(screen.Transform, "Default", -110f);
         KeyedText.Bind(Label(reset));
-        reset.OnClick += menu.DefaultSettings;
-        SettingsButton(screen.Transform, "Close", 110f).OnClick += () =>
-        {
-            screen.Node.SetActive(false);
-            menuButtons.SetActive(true);
-        };
+        var close = SettingsButton(screen.Transform, "Close", 110f);
         LanguageRow(screen.Transform);
         FrameRateRow(screen.Transform, readout);
         PhysicsGunRow(screen.Transform, panel);
         // Drawn after these rows, so that the quality list opens over them and catches the pointer there.
-        menu.dropdown_graphic.Transform.SetAsLastSibling();
-        screen.Transform.SetParent(pause.Root.Transform, worldPositionStays: false);
-        Hidden(screen.Node);
+        quality.Transform.SetAsLastSibling();
+        return new SettingsParts(Hidden(screen.Node), sensitivityRow, [gravityX, gravityY, gravityZ], quality, reset, close);
+    }
+
+    // The stored sensitivity and the default gravity are applied when the map starts, not when the screen is first
+    // opened: their components sit on nodes of their own that are always active. The screen goes into the hidden
+    // pause menu, where it hides and shows with the menu, in place of the menu's buttons.
+    private static void DriveSettingsScreen(SettingsParts settings, Transform canvas, PlayerControllerRigidbody player,
+        PauseMenuParts pause)
+    {
+        var menu = UiBuild.Element(canvas, "SettingsMenu").Node.AddComponent<SettingsMenu>();
+        menu.player_controller = player;
+        var world = UiBuild.Element(canvas, "WorldSettings").Node.AddComponent<CustomSettings>();
+        var fields = settings.Screen.AddComponent<GravityFields>();
+        fields.sliders = [.. settings.Gravity.Select(row => row.Slider)];
+        fields.values = [.. settings.Gravity.Select(row => row.Value)];
+        settings.Gravity[0].Slider.OnValueChanged += world.SetPhysicsX;
+        settings.Gravity[1].Slider.OnValueChanged += world.SetPhysicsY;
+        settings.Gravity[2].Slider.OnValueChanged += world.SetPhysicsZ;
+        (menu.sensitivity_slider, menu.sensitivity_value) = settings.Sensitivity;
+        settings.Sensitivity.Slider.OnValueChanged += menu.SetSensitivity;
+        menu.dropdown_graphic = settings.Quality;
+        settings.Quality.onValueChange += menu.SetQualityLevel;
+        settings.Default.OnClick += menu.DefaultSettings;
+
+        var menuButtons = pause.Buttons.Node;
+        pause.Settings.OnClick += () =>
+        {
+            menuButtons.SetActive(false);
+            settings.Screen.SetActive(true);
+        };
+        settings.Close.OnClick += () =>
+        {
+            settings.Screen.SetActive(false);
+            menuButtons.SetActive(true);
+        };
+        settings.Screen.Transform.SetParent(pause.Root.Transform, worldPositionStays: false);
     }
 
     /// <summary>The frame-time readout, shown or hidden by the settings; also in the Walkers scene.</summary>
@@ -109,27 +130,25 @@ public static partial class HudBuilder
         SettingsText(screen, name + "Value", content, 22f, new Vector2(270f, SettingsRowY(row)), TextAlignment.MiddleLeft);
 
     // The shown value follows the gravity in force (GravityFields), not only the slider.
-    private static (Slider Slider, Text Value) GravityRow(Transform screen, int row, string label, float value, Action<float> setter)
+    private static (Slider Slider, Text Value) GravityRow(Transform screen, int row, string label, float value)
     {
         SettingsLabel(screen, row, label);
         var slider = RowSlider(screen, row, label.Replace(" ", ""), (-GravityRange, GravityRange), value);
         var shown = RowValue(screen, row, label.Replace(" ", ""), GravityFields.ValueText(value));
-        slider.OnValueChanged += setter;
         return (slider, shown);
     }
 
-    private static (Slider Slider, Text Value) SensitivityRow(Transform screen, float value, Action<float> setter)
+    private static (Slider Slider, Text Value) SensitivityRow(Transform screen, float value)
     {
         const int row = 1;
         SettingsLabel(screen, row, "Sensitivity");
         var slider = RowSlider(screen, row, "Sensitivity", (SensitivityMin, SensitivityMax), value);
         slider.WholeNumbers = true;
         var shown = RowValue(screen, row, "Sensitivity", Parameter.ValueText(slider.Value));
-        slider.OnValueChanged += setter;
         return (slider, shown);
     }
 
-    private static DropDownMy QualityRow(Transform screen, Action<int> setter)
+    private static DropDownMy QualityRow(Transform screen)
     {
         const int row = 0;
         SettingsLabel(screen, row, "Quality");
@@ -157,7 +176,6 @@ public static partial class HudBuilder
         dropDown.button = choice;
         dropDown.button_parent = list.Transform;
         dropDown.scroll_rect = list.Transform;
-        dropDown.onValueChange += setter;
         return dropDown;
     }
 

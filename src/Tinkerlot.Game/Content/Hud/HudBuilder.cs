@@ -27,15 +27,24 @@ public static partial class HudBuilder
     private static readonly Color LightText = new(0.95f, 0.96f, 0.98f);
 
     /// <param name="PlayControls">The controls shown only while playing, where a scene adds buttons of its own.</param>
+    /// <param name="Undo">The undo button, which the tool gun's history takes (<see cref="Arm"/>).</param>
+    /// <param name="MoveOut">The move-out mode's displays and buttons, in a display built with them.</param>
     public sealed record Hud(Node Root, GUIManager Gui, PlatformManager Router, Parameter Parameter, RightPanel Panel,
-        WeaponManager Weapons, SitdownHelper Seats, Transform PlayControls);
+        WeaponManager Weapons, SitdownHelper Seats, Transform PlayControls, Button Undo, MoveOutParts? MoveOut);
 
-    public static Hud Build(PlayerControllerRigidbody player, bool touchControls)
+    /// <summary>
+    /// The one place the display is put together: each screen's builder makes its own widgets and hands them back,
+    /// and here they are given to the components that drive them.
+    /// </summary>
+    /// <param name="moveOut">With the move-out mode's displays and buttons.</param>
+    public static Hud Build(PlayerControllerRigidbody player, bool touchControls, bool moveOut = false)
     {
         var canvas = UiBuild.Canvas("HUD");
         var gui = canvas.Node.AddComponent<GUIManager>();
         var router = canvas.Node.AddComponent<PlatformManager>();
         router.control = touchControls ? PlatformManager.Control.Mobile : PlatformManager.Control.Pc;
+        // Built first, so that every control stays drawn over the glows.
+        var flash = moveOut ? Flash(canvas.Transform) : null;
 
         var controls = UiBuild.Element(canvas.Transform, "PlayControls").Fill();
         router.touchpad = LookPad(controls.Transform);
@@ -54,24 +63,40 @@ public static partial class HudBuilder
         var (panel, weapons) = ActionPanel(controls.Transform);
         var open = CornerButton(controls.Transform, "OpenCatalogue", "Props");
         NumberPanel(controls.Transform);
+        var undo = UndoButton(controls.Transform);
+        // Over the play controls and under every menu, page and notice.
+        var moveOutParts = moveOut ? MoveOutStatus(canvas.Transform, flash!, RewardButtons(controls.Transform)) : null;
 
         var parameter = canvas.Node.AddComponent<Parameter>();
-        var menu = Catalogue(canvas.Transform, gui, parameter, player);
+        var menu = ToolMenu(canvas.Transform, player);
         open.OnClick += gui.ToolMenu;
+        menu.Close.OnClick += gui.ToolMenu;
+        gui.category = menu.Categories;
         gui.play_gui = [controls.Node];
-        gui.toolsMenu = menu;
-        var seats = SitButton(canvas.Transform, gui, player, touchControls);
-        var pause = Menus(canvas.Transform, gui, panel);
-        if (touchControls)
-        {
-            // Clear of the sit button in the top right corner, which lies under the driving display.
-            router.seat_touchpad = LookPad(gui.car_gui.Transform, topMargin: 170f);
-            Pedals(gui.car_gui, router.car_control);
-        }
-        Settings(canvas.Transform, pause, player, panel);
-        pause.Controls.OnClick += HelpPage(canvas.Transform, gui).Open;
+        gui.toolsMenu = menu.Root;
+        DriveSettings(menu.Tools, parameter, player);
+
+        var seats = DriveSeat(SitButton(canvas.Transform, touchControls), gui, player);
+        var car = CarControls(canvas.Transform, touchControls);
+        DriveCar(car, router);
+        gui.car_gui = car.Root;
+        var pauseButton = PauseButton(canvas.Transform);
+        pauseButton.OnClick += gui.Pause;
+        var pause = PauseMenu(canvas.Transform);
+        DrivePauseMenu(pause, gui);
+        gui.right_panel = panel;
+        gui.notice = SaveNotice(canvas.Transform);
+        gui.winP = EndPanel(canvas.Transform, "WinPanel", "You win!", new Color(0.18f, 0.55f, 0.3f, 0.95f));
+        gui.sibaiP = EndPanel(canvas.Transform, "LosePanel", "You lose!", new Color(0.6f, 0.2f, 0.2f, 0.95f));
+
+        var settings = SettingsScreen(canvas.Transform, panel, player.camSpeed);
+        DriveSettingsScreen(settings, canvas.Transform, player, pause);
+        var help = HelpPage(canvas.Transform);
+        gui.help_page = DriveHelp(help, pause);
         gui.rawImage = Templates.Load(PictureButtonTemplate)!.GetComponent<RawImage>()!;
-        return new Hud(canvas.Node, gui, router, parameter, panel, weapons, seats, controls.Transform);
+
+        gui.additional_gui = moveOutParts is null ? [pauseButton.Node] : [pauseButton.Node, moveOutParts.Status];
+        return new Hud(canvas.Node, gui, router, parameter, panel, weapons, seats, controls.Transform, undo, moveOutParts);
     }
 
     /// <summary>Last in a playable scene's build, once every text of its display exists: the text table's first pass.</summary>
@@ -142,9 +167,12 @@ public static partial class HudBuilder
 
     private static Text Label(Component widget) => widget.GetComponentInChildren<Text>(includeInactive: true)!;
 
+    /// <summary>The tool menu's own widgets: the panel, its close button, the catalogue's categories and the Tools page.</summary>
+    private sealed record ToolMenuParts(Node Root, Button Close, Category[] Categories, ToolsPageParts Tools);
+
     // The catalogue: a tab per category across the top, and per category a column of sub-category
-    // buttons beside the scrolling picture grid of the chosen sub-category.
-    private static Node Catalogue(Transform parent, GUIManager gui, Parameter parameter, PlayerControllerRigidbody player)
+    // buttons beside the scrolling picture grid of the chosen sub-category; the Tools page last.
+    private static ToolMenuParts ToolMenu(Transform parent, PlayerControllerRigidbody player)
     {
         var panel = UiBuild.Image(parent, "ToolsMenu", PanelColor, cornerRadius: 14f);
         // A little left of the middle, so that the pause button in the top right corner stays clear of it at 16:9.
@@ -153,7 +181,6 @@ public static partial class HudBuilder
         var close = UiBuild.Button(panel.Transform, "Close", "Close", TabColor);
         close.LayoutRect.Place(Vector2.One, new Vector2(-100f, -40f), new Vector2(160f, 52f));
         Label(close).Color = LightText;
-        close.OnClick += gui.ToolMenu;
 
         var tabs = UiBuild.Element(panel.Transform, "Tabs");
         tabs.AnchorMin = new Vector2(0f, 1f);
@@ -173,12 +200,10 @@ public static partial class HudBuilder
             (pages[i], categories[i]) = CategoryPage(body.Transform, layout[i]);
             pages[i].SetActive(i == 0);
         }
-        gui.category = categories;
-        var toolsPage = ToolsPage(body.Transform, parameter, player);
-        toolsPage.SetActive(false);
-        TabRow(tabs.Transform, [.. layout.Select(category => category.Name), "Tools"], [.. pages, toolsPage], vertical: false);
-        panel.Node.SetActive(false);
-        return panel.Node;
+        var tools = ToolsPage(body.Transform, player);
+        tools.Page.SetActive(false);
+        TabRow(tabs.Transform, [.. layout.Select(category => category.Name), "Tools"], [.. pages, tools.Page], vertical: false);
+        return new ToolMenuParts(Hidden(panel.Node), close, categories, tools);
     }
 
     private static (Node Page, Category Category) CategoryPage(Transform parent, CatalogueCategory content)

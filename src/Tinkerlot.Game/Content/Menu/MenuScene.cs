@@ -6,6 +6,7 @@ using Tinkerlot.Engine.Ui;
 using Tinkerlot.Game.Content.Maps;
 using Tinkerlot.Game.Content.Rigs;
 using Tinkerlot.Game.Menu;
+using Tinkerlot.Game.Sounds;
 using Tinkerlot.Game.Ui;
 
 namespace Tinkerlot.Game.Content.Menu;
@@ -63,6 +64,7 @@ public static class MenuScene
 
     private static void BuildMenu()
     {
+        GameSounds.Ensure();
         var canvas = UiBuild.Canvas("MenuCanvas");
         UiBuild.Image(canvas.Transform, "Backdrop", Backdrop).LayoutRect.Fill();
         AddTitle(canvas.Transform);

@@ -45,14 +45,18 @@ public static class MoveOutScene
         Yard();
         Cover();
         var spawnPoints = SpawnPads();
-        var rig = PlayableRig.Build(new Vector3(0f, 1.2f, -4f), touchControls);
+        var rig = PlayableRig.Build(new Vector3(0f, 1.2f, -4f), touchControls, moveOut: true);
 
         var mode = new Node("MoveOutMode").AddComponent<MoveOutMode>();
         mode.enemy = Templates.Load(EnemyTemplate.Name)!.GetComponent<Enemy1>()!;
         mode.outPos = spawnPoints;
         if (SecondsOverride(SpawnSecondsVariable) is float spawnSeconds) mode.OutTime = spawnSeconds;
         if (SecondsOverride(WinSecondsVariable) is float winSeconds) mode.WinTime = winSeconds;
-        var displays = HudBuilder.MoveOut(rig.Hud, mode);
+        var displays = rig.Hud.MoveOut!;
+        mode.speedUpButton = displays.SpeedUp;
+        mode.speedUpButton.OnClick += mode.suTime;
+        mode.addLifeButton = displays.AddLife;
+        mode.addLifeButton.OnClick += mode.addLive;
         mode.time = displays.Time;
         mode.live = displays.Lives;
         mode.targer = displays.Heart;

@@ -6,6 +6,7 @@ using Tinkerlot.Game.Core;
 using Tinkerlot.Game.Persistence;
 using Tinkerlot.Game.PhysicsGun;
 using Tinkerlot.Game.Player;
+using Tinkerlot.Game.Sounds;
 using Tinkerlot.Game.Tools;
 using Tinkerlot.Game.Vehicles;
 
@@ -20,15 +21,17 @@ public static class PlayableRig
 {
     public sealed record Rig(PlayerControllerRigidbody Player, HudBuilder.Hud Hud);
 
-    public static Rig Build(Vector3 playerPosition, bool touchControls)
+    /// <param name="moveOut">With the move-out mode's displays and buttons on the heads-up display.</param>
+    public static Rig Build(Vector3 playerPosition, bool touchControls, bool moveOut = false)
     {
+        GameSounds.Ensure();
         var player = PlayerRig.Build(playerPosition);
         var back = new Node("BackManager").AddComponent<BackManager>();
         var managers = new Node("GameManager");
         var game = managers.AddComponent<GameManager>();
         game.playerController = player;
         game.back_manager = back;
-        var hud = HudBuilder.Build(player, touchControls);
+        var hud = HudBuilder.Build(player, touchControls, moveOut);
         game.toolGun = ToolGunRig.Build(player, back, hud.PlayControls);
         HudBuilder.Arm(hud, player.GetComponentInChildren<GraviPushka>()!, game.toolGun);
         var locator = managers.AddComponent<ScriptHelper>();

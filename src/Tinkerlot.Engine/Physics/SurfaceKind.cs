@@ -1,0 +1,12 @@
+namespace Tinkerlot.Engine.Physics;
+
+/// <summary>What a collider is made of, for the sound it makes when something hits it.</summary>
+public enum SurfaceKind
+{
+    Plastic,
+    Wood,
+    Metal,
+    Stone,
+    Glass,
+    Soft,
+}
