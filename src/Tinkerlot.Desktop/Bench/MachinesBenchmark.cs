@@ -26,9 +26,9 @@ namespace Tinkerlot.Desktop.Bench;
 /// Carts driving at once, stepped by the game against a bare Jitter2 world with the same bodies and constraints: each
 /// cart a flat box on four wheels, each wheel a body on the game's axis joint to the cart with its motor on the forward
 /// button (four joints a cart), against a Jitter hinge with a motor, the pair kept from colliding as the game's joints
-/// keep theirs. Single-threaded and on all threads in one run;
-/// per side the median milliseconds per fixed step over 600 steps and the bytes allocated per step while they drive
-/// (the last 300), the best of three rounds taken in turn.
+/// keep theirs. Single-threaded and on all threads in one run; per side the median milliseconds per fixed step over 600
+/// steps, the bytes allocated per step while they drive (the last 300), the best of three rounds taken in turn, and how
+/// far the carts drove, which shows that both sides did the same work.
 /// </summary>
 public static class MachinesBenchmark
 {
@@ -49,8 +49,7 @@ public static class MachinesBenchmark
     private const float WheelMass = 6.2f;
     private const float WheelBelowMiddle = 0.1f;
     private const float WheelAlong = 0.75f;
-    // The motors: 4 m/s at the rim toward +z, with at most 15 N m, on buttons 8 and 2; a Jitter motor turns the cart
-    // against the wheel, so the wheels whose axes point left (-x) are driven forward by a positive speed.
+    // The motors: 4 m/s at the rim toward +z (a turn about +x), with at most 15 N m, on buttons 8 and 2.
     private const float RimSpeed = 4f;
     private const float MotorSpeed = RimSpeed / WheelRadius;
     private const float MotorTorque = 15f;
