@@ -114,7 +114,8 @@ public static class PhysicsBenchmark
         return Measure(() => world.Step(Clock.FixedStep, multithreaded));
     }
 
-    private static BenchRound Measure(Action step)
+    /// <summary>The median milliseconds of 300 steps, and the bytes allocated per step over the last 100.</summary>
+    internal static BenchRound Measure(Action step)
     {
         var milliseconds = new double[Steps];
         long restingFrom = 0;

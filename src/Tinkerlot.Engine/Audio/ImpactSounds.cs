@@ -33,7 +33,6 @@ public sealed class ImpactSounds : Component
     private readonly Dictionary<Node, double> lastHeard = new();
     private readonly Random random = new(7);
     private Action<Impact>? onImpact;
-    private double nextPrune;
 
     /// <summary>The voices, for the host and for checks; the ones playing are the blows heard now.</summary>
     public IReadOnlyList<AudioSource> Voices => voices;
@@ -59,6 +58,8 @@ public sealed class ImpactSounds : Component
 
     protected override void OnDisable() => Runtime.Physics.ImpactHeard -= onImpact;
 
+    protected override void Update() => ForgetBodies(Runtime.Clock.GameTime);
+
     private void Hear(Impact impact)
     {
         var clip = Clips[(int)impact.Surface];
@@ -69,7 +70,6 @@ public sealed class ImpactSounds : Component
         int voice = VoiceFor(loudness);
         if (voice < 0) return;
         lastHeard[impact.Body] = now;
-        PruneOldBodies(now);
         Sound(voices[voice], clip, impact.Position, loudness);
         voiceLoudness[voice] = loudness;
     }
@@ -98,12 +98,12 @@ public sealed class ImpactSounds : Component
         voice.Play();
     }
 
-    // Bodies not heard for a while are dropped, so the table stays as small as what is moving.
-    private void PruneOldBodies(double now)
+    // Bodies heard longer ago than the interval, and bodies gone, are dropped: the table holds only what sounds now,
+    // and never keeps an ended scene's objects alive.
+    private void ForgetBodies(double now)
     {
-        if (now < nextPrune) return;
-        nextPrune = now + 1.0;
+        if (lastHeard.Count == 0) return;
         foreach (var (body, heardAt) in lastHeard)
-            if (now - heardAt >= PerBodyInterval) lastHeard.Remove(body);
+            if (now - heardAt >= PerBodyInterval || !body.IsAlive()) lastHeard.Remove(body);
     }
 }

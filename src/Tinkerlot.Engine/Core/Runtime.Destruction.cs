@@ -121,12 +121,14 @@ public sealed partial class Runtime
     }
 
     // Jitter's pools keep references to removed shapes and bodies in their spare slots, and so to the old scene.
-    // When nothing physical survives the load, the world goes; the next one starts with its settings.
+    // When nothing physical survives the load, the world goes; the next one starts with its settings and with its
+    // listeners to blows (a sound board kept across loads).
     private void DropEmptyPhysics()
     {
         if (physics is not { } old || roots.Exists(HasPhysics)) return;
         var (gravity, multithreaded, substeps, iterations, sleeping) =
             (old.Gravity, old.Multithreaded, old.SubstepCount, old.SolverIterations, old.AllowSleeping);
+        var impactListeners = old.ImpactListeners;
         physicsSettings = world =>
         {
             world.Gravity = gravity;
@@ -134,6 +136,7 @@ public sealed partial class Runtime
             world.SubstepCount = substeps;
             world.SolverIterations = iterations;
             world.AllowSleeping = sleeping;
+            world.ImpactListeners = impactListeners;
         };
         old.Dispose();
         physics = null;

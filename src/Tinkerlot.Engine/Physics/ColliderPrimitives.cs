@@ -21,6 +21,11 @@ internal sealed class ColliderCapsule(ShapeInfo info, float radius, float length
     public ShapeInfo Info { get; } = info;
 }
 
+internal sealed class ColliderCylinder(ShapeInfo info, float height, float radius) : CylinderShape(height, radius), IColliderShape
+{
+    public ShapeInfo Info { get; } = info;
+}
+
 /// <summary>A mesh collider's shape: its own in the world, over a hull that colliders of the same points share.</summary>
 internal sealed class ColliderHull(ShapeInfo info, PointCloudShape hull) : RigidBodyShape, IColliderShape
 {

@@ -14,6 +14,13 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public event Action<Impact>? ImpactHeard;
 
+    /// <summary>The listeners to blows, which a world made anew after a scene load takes over from the one it replaces.</summary>
+    internal Action<Impact>? ImpactListeners
+    {
+        get => ImpactHeard;
+        set => ImpactHeard = value;
+    }
+
     private void Step(float dt)
     {
         SettleStructure();

@@ -10,14 +10,15 @@ namespace Tinkerlot.Engine.Storage;
 /// </summary>
 public sealed class DataWriter(LogSink? log = null)
 {
-    private static int writers;
-    private readonly int writer = Interlocked.Increment(ref writers);
-    private long temporaryCount;
     /// <summary>The ending of the temporary file a write goes to first.</summary>
     public const string TemporaryEnding = ".tmp";
     // Something standing at a fresh temporary name was put there on purpose; a few more names are tried past it.
     private const int NamesTried = 16;
+    // The temporary files this process is writing now, by every writer (tests run several runtimes at once).
     private static readonly HashSet<string> Writing = [];
+    private static int writers;
+    private readonly int writer = Interlocked.Increment(ref writers);
+    private long temporaryCount;
 
     /// <summary>The file operations every write goes through.</summary>
     public IDisk Disk { get; set; } = new LocalDisk();
@@ -162,7 +163,10 @@ public sealed class DataWriter(LogSink? log = null)
 
     private static bool IsPlainFile(string path) => File.Exists(path) && new FileInfo(path).LinkTarget is null;
 
-    /// <summary>The temporary name that the write of <paramref name="path"/> after <paramref name="ahead"/> more tries.</summary>
+    /// <summary>
+    /// The temporary name the next write of <paramref name="path"/> tries first; with <paramref name="ahead"/>, the one
+    /// it tries when that many names before it were taken.
+    /// </summary>
     public string NextTemporaryPath(string path, int ahead = 0) => TemporaryPath(path, Interlocked.Read(ref temporaryCount) + 1 + ahead);
 
     private string TemporaryPath(string path, long count) => $"{path}.{Environment.ProcessId}-{writer}-{count}{TemporaryEnding}";

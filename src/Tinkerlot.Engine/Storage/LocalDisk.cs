@@ -45,7 +45,7 @@ public sealed class LocalDisk : IDisk
         if (descriptor < 0) throw Failure(Marshal.GetLastPInvokeError(), $"Could not open the folder '{folder}'");
         try
         {
-            if (fsync(descriptor) != 0 && Marshal.GetLastPInvokeError() is int error && error != InvalidArgument && error != NotSupported)
+            if (Sync(descriptor) != 0 && Marshal.GetLastPInvokeError() is int error && error != InvalidArgument && error != NotSupported)
                 throw Failure(error, $"Could not flush the folder '{folder}'");
         }
         finally
@@ -53,6 +53,12 @@ public sealed class LocalDisk : IDisk
             _ = close(descriptor);
         }
     }
+
+    // On macOS only a full sync reaches the drive's own cache, as the runtime's file flush does.
+    private const int FullSync = 51;
+
+    private static int Sync(int descriptor) =>
+        OperatingSystem.IsMacOS() && fcntl(descriptor, FullSync, 0) == 0 ? 0 : fsync(descriptor);
 
     private const int NotPermitted = 1;
     private const int AccessDenied = 13;
@@ -75,4 +81,7 @@ public sealed class LocalDisk : IDisk
 
     [DllImport("libc", SetLastError = true)]
     private static extern int close(int descriptor);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fcntl(int descriptor, int command, int argument);
 }

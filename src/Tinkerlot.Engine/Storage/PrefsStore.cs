@@ -44,18 +44,20 @@ public sealed class PrefsStore
     public int GetInt(string key, int defaultValue = 0) =>
         Data.Ints.TryGetValue(key, out var value) ? value : defaultValue;
 
+    // A value that is stored already is not written again (the settings screen stores the sensitivity it shows
+    // at every start).
     public void SetString(string key, string value) => Change(data =>
     {
-        data.Ints.Remove(key);
+        bool changed = data.Ints.Remove(key) | !(data.Strings.TryGetValue(key, out var old) && old == value);
         data.Strings[key] = value;
-        return true;
+        return changed;
     });
 
     public void SetInt(string key, int value) => Change(data =>
     {
-        data.Strings.Remove(key);
+        bool changed = data.Strings.Remove(key) | !(data.Ints.TryGetValue(key, out int old) && old == value);
         data.Ints[key] = value;
-        return true;
+        return changed;
     });
 
     public void DeleteKey(string key) => Change(data => data.Strings.Remove(key) | data.Ints.Remove(key));

@@ -24,6 +24,7 @@ public static class GameContent
         CatalogueContent.RegisterTemplates(runtime.Templates);
         AttachmentTemplates.Register(runtime.Templates);
         Machines.MachineTemplates.Register(runtime.Templates);
+        MachinePartTemplates.Register(runtime.Templates);
         runtime.Templates.Register(HudBuilder.PictureButtonTemplate, HudBuilder.BuildPictureButton);
         MenuScene.Register(runtime);
         runtime.Scenes.Register(MeadowMap.Name, () => MeadowMap.Build(touchControls));

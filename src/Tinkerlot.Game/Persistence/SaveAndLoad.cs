@@ -29,6 +29,12 @@ public sealed class SaveAndLoad : Component
 
     /// <summary>The roots collected for the save in progress; empty between saves.</summary>
     public List<Transform> objsSave = [];
+    /// <summary>
+    /// What the last load had to leave out, for the display to show: an unknown element's name, a member as
+    /// GROUP/MEMBER, an unusable number in brackets, or the file's name when it was refused whole; empty when all
+    /// came back.
+    /// </summary>
+    public List<string> leftOut = [];
     private string folder = "";
 
     protected override void Awake()
@@ -66,11 +72,13 @@ public sealed class SaveAndLoad : Component
             Log.Write(MissingFileLine);
             return;
         }
+        leftOut.Clear();
         List<SavedElement> objects;
         try { objects = SaveReader.ReadObjects(path); }
         catch (SaveRefusedException refused)
         {
             Log.Write($"Save \"{fileName}\" not loaded: {refused.Message}");
+            leftOut.Add(fileName);
             return;
         }
         var crowding = new Crowding();
@@ -84,12 +92,6 @@ public sealed class SaveAndLoad : Component
         if (crowding.MovedApart > 0)
             Log.Write($"Save \"{fileName}\": {crowding.MovedApart} moved apart, more than {Crowding.MaxInOnePlace} in one place");
     }
-
-    /// <summary>
-    /// The elements the last load had to leave out (an unknown name, a member as GROUP/MEMBER, an unusable number in
-    /// brackets), for the display to show; empty when all came back.
-    /// </summary>
-    public List<string> leftOut = [];
 
     // ----- saving -----
 

@@ -3,6 +3,7 @@ using Tinkerlot.Engine.Core;
 using Tinkerlot.Engine.Physics;
 using Tinkerlot.Engine.Scene;
 using Tinkerlot.Game.Core;
+using Tinkerlot.Game.Machines;
 
 namespace Tinkerlot.Game.Tools;
 
@@ -52,6 +53,7 @@ public sealed class Dynamite : Component
         if (explosion_particle is not null) Instantiate(explosion_particle, centre, Quaternion.Identity);
         foreach (var collider in Physics.OverlapSphere(centre, radius))
             collider.Node.GetComponent<RigidBody>()?.AddExplosionForce(force, centre, radius, 0f, ForceMode.Impulse);
+        MachineBalloon.PopWithin(centre, radius);
         destroy = true;
         Destroy(Node);
     }

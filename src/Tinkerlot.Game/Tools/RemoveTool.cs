@@ -8,7 +8,7 @@ namespace Tinkerlot.Game.Tools;
 
 /// <summary>
 /// Removes what it is shot at: an attachment alone, a machine joint alone when the shot passes its mark, a whole
-/// object group whatever member is struck (with its joints), or a whole ragdoll. Removals are not recorded for undo.
+/// object group whatever member is struck (with its joints), or a whole ragdoll; a balloon pops. Removals are not recorded for undo.
 /// </summary>
 public sealed class RemoveTool : Tool
 {
@@ -33,7 +33,8 @@ public sealed class RemoveTool : Tool
     {
         if (RemoveAimedJoint(gun, hit)) return;
         GameSounds.Play(SoundCue.Remove, hit.Point);
-        ToolGun.Remove(target);
+        if (target.GetComponent<MachineBalloon>() is { } balloon) balloon.Pop();
+        else ToolGun.Remove(target);
         gun.PlayShot();
     }
 

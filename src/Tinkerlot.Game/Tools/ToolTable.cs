@@ -19,7 +19,10 @@ public static class ToolTable
         new DynamiteTool(),
         new Machines.AxisTool(),
         new Machines.BallJointTool(),
+        new RopeTool(),
         new Machines.SliderTool(),
+        new WheelTool(),
+        new BalloonTool(),
         new Machines.NoCollideTool(),
     ];
 

@@ -72,15 +72,13 @@ public sealed class SpatialSoundTests : IDisposable
         Assert.Equal(side, mix.Pan, 3);
     }
 
-    [Fact]
-    public void A_source_on_the_left_is_at_least_six_decibels_louder_in_the_left_channel()
-    {
-        var mix = Speaker(new Vector3(-3f, 0f, 3f)).MixFor(Listener, host.Runtime.AudioVolumes);
-        var (left, right) = mix.ChannelGains;
-        Assert.True(Decibels(left / right) >= 6f, $"left {left}, right {right}");
-        var (middleLeft, middleRight) = Speaker(new Vector3(0f, 0f, 3f)).MixFor(Listener, host.Runtime.AudioVolumes).ChannelGains;
-        Assert.Equal(middleLeft, middleRight, 4);
-    }
+    [Theory]
+    [InlineData(-3f, 3f, -0.707f)]
+    [InlineData(0f, 3f, 0f)]
+    [InlineData(3f, 0f, 1f)]
+    [InlineData(0.2f, 0f, 0.4f)]
+    public void The_pan_is_the_sine_of_the_angle_off_straight_ahead_eased_to_the_middle_close_to_the_camera(float x, float z, float pan) =>
+        Assert.Equal(pan, Speaker(new Vector3(x, 0f, z)).MixFor(Listener, host.Runtime.AudioVolumes).Pan, 3);
 
     [Fact]
     public void A_flat_sound_ignores_its_position_and_a_spatial_one_beyond_its_range_is_not_heard()

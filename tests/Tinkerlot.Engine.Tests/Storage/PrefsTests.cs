@@ -35,6 +35,8 @@ public sealed class PrefsTests : IDisposable
 
         using var second = new HeadlessHost(folder);
         Assert.Equal("old", Prefs.GetString("Level"));
+        // The partial file is cleared when the settings are first read.
+        Assert.False(File.Exists(path + ".tmp"));
         Prefs.SetString("Other", "x");
         using var third = new HeadlessHost(folder);
         Assert.Equal("old", Prefs.GetString("Level"));
@@ -111,6 +113,26 @@ public sealed class PrefsTests : IDisposable
         }
         // The lock file that copies of the game take to change the settings holds nothing.
         Assert.Equal(["log.txt", "prefs.json.lock"], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void A_value_stored_already_is_not_written_again()
+    {
+        using var host = new HeadlessHost(folder);
+        Prefs.SetInt("Sensitivity", 10);
+        Prefs.SetString("Level", "a.xml");
+        int opened = 0;
+        host.Runtime.Files.Create = path =>
+        {
+            opened++;
+            return new FileStream(path, FileMode.CreateNew);
+        };
+
+        Prefs.SetInt("Sensitivity", 10);
+        Prefs.SetString("Level", "a.xml");
+        Assert.Equal(0, opened);
+        Prefs.SetInt("Level", 3);
+        Assert.Equal(1, opened);
     }
 
     [Fact]

@@ -78,6 +78,7 @@ public sealed class SaveLimitsTests
         bench.StartMeadowWith("bomb.xml");
 
         Assert.Empty(SaveBench.SavedRoots());
+        Assert.Equal(["bomb.xml"], bench.Saver.leftOut);
         Assert.Contains(bench.Host.LogLines, line => line.StartsWith("Save \"bomb.xml\" not loaded", StringComparison.Ordinal));
     }
 

@@ -68,13 +68,18 @@ public sealed class SaveScaleTests
         Assert.Contains(bench.Host.LogLines, line => line.StartsWith("Save \"cars.xml\": 1992 moved apart", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_scene_beyond_what_a_save_can_hold_is_refused_with_its_reason_and_the_old_save_kept()
+    // Bare roots are the cheapest way to a scene this large: more elements than the loader reads, or fewer whose
+    // long names make the file larger than it reads.
+    [Theory]
+    [InlineData("elements")]
+    [InlineData("bytes")]
+    public void A_scene_beyond_what_a_save_can_hold_is_refused_with_its_reason_and_the_old_save_kept(string limit)
     {
         using var bench = new SaveBench();
         bench.Tools.Spawn("cube", new Vector3(0f, 1f, 20f));
         string old = bench.SaveAndRead("huge");
-        for (int i = 0; i < SaveReader.MaxElements; i++) _ = new Node("cube") { Tag = Tags.WeldObject };
+        var (count, name) = limit == "elements" ? (SaveReader.MaxElements, "cube") : (70_000, new string('c', 1000));
+        for (int i = 0; i < count; i++) _ = new Node(name) { Tag = Tags.WeldObject };
 
         GUIManager.ins.SetFileName("huge");
         GUIManager.ins.Save();

@@ -173,7 +173,7 @@ internal sealed class TemplateBuilder
     private static Quaternion Rotation(Vector3 turn) => turn == default ? Quaternion.Identity : MathX.Euler(turn);
 
     /// <summary>The shortest turn that points +y along a direction.</summary>
-    private static Quaternion TurnUpTo(Vector3 direction)
+    internal static Quaternion TurnUpTo(Vector3 direction)
     {
         var along = Vector3.Normalize(direction);
         var axis = Vector3.Cross(Vector3.UnitY, along);

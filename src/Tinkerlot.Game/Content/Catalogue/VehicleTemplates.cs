@@ -133,6 +133,8 @@ internal static class VehicleTemplates
         source.Clip = EngineClip;
         source.Loop = true;
         source.Spatial = true;
+        // Full from the follow camera behind the car; a car driving past is heard come and go.
+        source.NearDistance = 8f;
         var sound = root.AddComponent<CarEngineSound>();
 
         var seat = SeatFittings.AddSeat(root, chassis.Seat,
