@@ -40,7 +40,6 @@ public static class CommandLine
         bench.Subcommands.Add(CarsBenchmark.Command());
         bench.Subcommands.Add(MachinesBenchmark.Command());
         bench.Subcommands.Add(SoundBenchmark.Command());
-        bench.Subcommands.Add(MachinesBenchmark.Command());
         foreach (var saveCase in SaveBenchmark.Commands()) bench.Subcommands.Add(saveCase);
         bench.Subcommands.Add(SaveFuzzBenchmark.Command());
         bench.Subcommands.Add(CopiesBenchmark.Command());
