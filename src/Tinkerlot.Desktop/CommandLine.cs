@@ -38,8 +38,8 @@ public static class CommandLine
         foreach (var propsCase in PropsBenchmark.Commands()) bench.Subcommands.Add(propsCase);
         bench.Subcommands.Add(MemoryBenchmark.Command());
         bench.Subcommands.Add(CarsBenchmark.Command());
-        bench.Subcommands.Add(SoundBenchmark.Command());
         bench.Subcommands.Add(MachinesBenchmark.Command());
+        bench.Subcommands.Add(SoundBenchmark.Command());
         foreach (var saveCase in SaveBenchmark.Commands()) bench.Subcommands.Add(saveCase);
         foreach (var catalogueCase in CatalogueBenchmark.Commands()) bench.Subcommands.Add(catalogueCase);
         bench.Subcommands.Add(SaveFuzzBenchmark.Command());
@@ -48,6 +48,7 @@ public static class CommandLine
         root.Subcommands.Add(bench);
         root.Subcommands.Add(ThumbnailRenderer.Command());
         root.Subcommands.Add(DetailSheet.Command());
+        root.Subcommands.Add(MapPictureRenderer.Command());
         return root;
     }
 

@@ -18,7 +18,7 @@ public sealed class RealInputTests(VirtualDisplay display) : DisplayTest(display
     [RealInputFact]
     public void Clicks_pressed_and_released_between_two_frames_press_the_menu_buttons()
     {
-        // Play, then New sandbox in the same place: each press and release inside one poll.
+        // Play, then Meadow's row of the play panel in the same place: each press and release inside one poll.
         var dump = PlayWithInput([],
             "mousemove --window {window} 640 315",
             "mousedown 1 mouseup 1",

@@ -2,15 +2,18 @@ using System.Numerics;
 
 namespace Tinkerlot.Game.Tests;
 
-/// <summary>The real sandbox map in a headless host, one frame per fixed step; with other tools when given some.</summary>
+/// <summary>
+/// The real sandbox map (Meadow unless another is named) in a headless host, one frame per fixed step; with other
+/// tools when given some.
+/// </summary>
 public sealed class MeadowFixture : IDisposable
 {
-    public MeadowFixture(bool touchControls = false, Tool[]? tools = null)
+    public MeadowFixture(bool touchControls = false, Tool[]? tools = null, string map = MeadowMap.Name)
     {
         Host = new HeadlessHost { FrameTime = Clock.FixedStep };
         GameContent.Install(Host.Runtime, touchControls);
         if (tools is not null) ToolTable.Use(tools);
-        Host.LoadScene(MeadowMap.Name);
+        Host.LoadScene(map);
         Host.RunFrames(2);
     }
 

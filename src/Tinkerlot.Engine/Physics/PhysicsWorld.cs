@@ -15,7 +15,7 @@ namespace Tinkerlot.Engine.Physics;
 public sealed partial class PhysicsWorld : IDisposable
 {
     /// <summary>Awake bodies from which a multithreaded world steps on Jitter's worker threads.</summary>
-    public const int WorkerThreadsFrom = 256;
+    public const int WorkerThreadsFrom = 128;
 
     private readonly Runtime runtime;
     // In no order; a body's index is kept on it so that it leaves at once.

@@ -16,7 +16,7 @@ public static class GameContent
 
     /// <summary>The names of the scenes <see cref="Install"/> registers, in their build order (for the command line's help).</summary>
     public static readonly string[] SceneNames =
-        [MenuScene.StartName, MenuScene.Name, MeadowMap.Name, MoveOutScene.Name, WalkersScene.Name];
+        [MenuScene.StartName, MenuScene.Name, MeadowMap.Name, MoveOutScene.Name, WalkersScene.Name, ProvingGroundMap.Name];
 
     /// <summary>Registers every template and scene; touch controls choose the on-screen stick and pad over keyboard and mouse.</summary>
     public static void Install(Runtime runtime, bool touchControls)
@@ -30,5 +30,6 @@ public static class GameContent
         runtime.Scenes.Register(MeadowMap.Name, () => MeadowMap.Build(touchControls));
         MoveOutScene.Register(runtime, touchControls);
         WalkersScene.Register(runtime);
+        runtime.Scenes.Register(ProvingGroundMap.Name, () => ProvingGroundMap.Build(touchControls));
     }
 }

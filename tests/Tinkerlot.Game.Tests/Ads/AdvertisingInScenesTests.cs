@@ -39,7 +39,8 @@ public sealed class AdvertisingInScenesTests : IDisposable
 
     [Theory]
     [InlineData("Move-out mode", MoveOutScene.Name)]
-    [InlineData("New sandbox", MeadowMap.Name)]
+    [InlineData("Meadow", MeadowMap.Name)]
+    [InlineData("Proving ground", ProvingGroundMap.Name)]
     public void Pausing_shows_the_pause_video_hint_and_exit_records_the_exit_hint_and_shows_a_loaded_skippable_video(string button,
         string scene)
     {

@@ -17,7 +17,7 @@ public sealed class MenuRoundTripTests : IDisposable
             // Frames of 1/60 s step the physics in some frames and not in others; the waits vary the phase.
             Host.FrameTime = trip % 3 == 0 ? Clock.FixedStep : 1f / 60f;
             menu.Click("Play");
-            menu.Click("New sandbox");
+            menu.Click("Meadow");
             Host.RunFrames(1 + trip % 7);
             Assert.Equal(MeadowMap.Name, Scenes.ActiveName);
 

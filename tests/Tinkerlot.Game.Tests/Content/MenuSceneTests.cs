@@ -95,7 +95,7 @@ public sealed class MenuSceneTests : IDisposable
         MenuHost.Plant("crane.xml", "<Meadow><cube Px=\"0\" Py=\"1\" Pz=\"20\" /></Meadow>");
         Prefs.SetString("Level", "crane.xml");
         menu.Click("Play");
-        menu.Click("New sandbox");
+        menu.Click("Meadow");
         menu.Host.RunFrame();
 
         Assert.Equal(MeadowMap.Name, Scenes.ActiveName);

@@ -13,7 +13,7 @@ public sealed class SceneEndTests : IDisposable
     private void PlayMeadow()
     {
         menu.Click("Play");
-        menu.Click("New sandbox");
+        menu.Click("Meadow");
         menu.Host.RunFrames(3);
         Assert.Equal(MeadowMap.Name, Scenes.ActiveName);
     }

@@ -30,7 +30,7 @@ public sealed class DataFolderFaultTests
         Refuse(menu, disk);
 
         menu.Click("Play");
-        menu.Click("New sandbox");
+        menu.Click("Meadow");
         menu.Host.RunFrames(3);
 
         Assert.Equal(MeadowMap.Name, Scenes.ActiveName);

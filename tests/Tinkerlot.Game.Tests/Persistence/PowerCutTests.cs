@@ -30,7 +30,7 @@ public sealed class PowerCutTests
         // The sandbox makes the saves folder again.
         Directory.Delete(Application.SavesPath);
         menu.Click("Play");
-        menu.Click("New sandbox");
+        menu.Click("Meadow");
         menu.Host.RunFrames(2);
         Assert.Equal(SaveOutcome.Saved, Node.FindObjectOfType<SaveAndLoad>()!.Save("castle"));
         disk.Reported("save");

@@ -33,8 +33,8 @@ public static class MeadowMap
         AdvertisingRig.Build();
         Ground();
         Road();
-        Ramp("RampSmall", new Vector3(-14f, 0f, 18f), 12f, new Vector3(6f, 0.4f, 10f));
-        Ramp("RampBig", new Vector3(16f, 0f, 26f), 22f, new Vector3(8f, 0.5f, 16f));
+        Ramp("RampSmall", new Vector3(-14f, 0f, 18f), 12f, new Vector3(6f, 0.4f, 10f), Concrete);
+        Ramp("RampBig", new Vector3(16f, 0f, 26f), 22f, new Vector3(8f, 0.5f, 16f), Concrete);
         Block("Warehouse", new Vector3(-30f, 0f, -20f), new Vector3(14f, 7f, 20f), new Color(0.62f, 0.45f, 0.36f));
         Block("Office", new Vector3(32f, 0f, -28f), new Vector3(12f, 16f, 12f), new Color(0.55f, 0.62f, 0.72f));
         Block("Garage", new Vector3(-26f, 0f, 34f), new Vector3(9f, 4f, 7f), new Color(0.78f, 0.74f, 0.6f));
@@ -87,9 +87,10 @@ public static class MeadowMap
             StaticPart("RoadMark", unit, Paint, new Vector3(i * 10f, 0.025f, 8f), new Vector3(4f, 0.01f, 0.3f));
     }
 
-    private static void Ramp(string name, Vector3 foot, float angle, Vector3 size)
+    /// <summary>A slab climbing toward +Z at <paramref name="angle"/> degrees, its lower edge on the ground at the foot.</summary>
+    internal static Node Ramp(string name, Vector3 foot, float angle, Vector3 size, Color color)
     {
-        var slab = StaticPart(name, MeshShapes.Box(1f), Concrete, Vector3.Zero, size);
+        var slab = StaticPart(name, MeshShapes.Box(1f), color, Vector3.Zero, size);
         slab.Transform.EulerAngles = new Vector3(-angle, 0f, 0f);
         // Lift the slab so that its lower edge rests on the ground at the foot.
         float half = size.Z * 0.5f;
@@ -97,6 +98,7 @@ public static class MeadowMap
         slab.Transform.Position = foot
             + new Vector3(0f, half * MathF.Sin(rad) + size.Y * 0.5f * MathF.Cos(rad) - size.Y * 0.5f, half * MathF.Cos(rad));
         slab.AddComponent<BoxCollider>();
+        return slab;
     }
 
     internal static void Block(string name, Vector3 footprintCentre, Vector3 size, Color color)
@@ -123,12 +125,18 @@ public static class MeadowMap
             float distance = 70f + 12f * MathF.Sin(i * 2.3f);
             var foot = new Vector3(MathF.Cos(angle) * distance, 0f, MathF.Sin(angle) * distance);
             float height = 3.5f + 1.5f * MathF.Abs(MathF.Sin(i * 1.7f));
-            var stem = StaticPart("TreeTrunk", trunk, Bark, foot + new Vector3(0f, height * 0.5f, 0f), new Vector3(1f, height, 1f));
-            var capsule = stem.AddComponent<CapsuleCollider>();
-            capsule.Radius = 0.25f;
-            capsule.Height = 1f;
-            StaticPart("TreeCrown", crown, Leaves, foot + new Vector3(0f, height + 1.2f, 0f), new Vector3(2.2f, 2.6f, 2.2f));
+            Tree(trunk, crown, foot, height, new Vector3(2.2f, 2.6f, 2.2f), Leaves);
         }
+    }
+
+    /// <summary>A trunk of the given height that the player bumps into, and a crown of leaves over it.</summary>
+    internal static void Tree(Mesh trunk, Mesh crown, Vector3 foot, float height, Vector3 crownSize, Color leaves)
+    {
+        var stem = StaticPart("TreeTrunk", trunk, Bark, foot + new Vector3(0f, height * 0.5f, 0f), new Vector3(1f, height, 1f));
+        var capsule = stem.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.25f;
+        capsule.Height = 1f;
+        StaticPart("TreeCrown", crown, leaves, foot + new Vector3(0f, height + 1.2f, 0f), crownSize);
     }
 
     // On the layer "Object" like the objects, so that the tool gun can place copies and dynamite on the map too.

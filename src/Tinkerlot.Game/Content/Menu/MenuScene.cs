@@ -14,16 +14,14 @@ namespace Tinkerlot.Game.Content.Menu;
 /// <summary>
 /// The start scene (build index 0), which only opens the menu, and the main-menu scene "Menu" (build index 1):
 /// a title over five panels on a 1280×720 canvas. The main panel leads to play, the saves and the about page;
-/// the play panel starts an empty sandbox or the move-out mode; the saves panel lists the saves with load and
-/// delete; the about panel opens the two web pages; the settings panel, behind the button in the top right corner
-/// that every panel shows, chooses the language.
+/// the play panel starts an empty sandbox on one of the maps, each shown with its picture, or the move-out mode; the
+/// saves panel lists the saves with load and delete; the about panel opens the two web pages; the settings panel,
+/// behind the button in the top right corner that every panel shows, chooses the language.
 /// </summary>
 public static partial class MenuScene
 {
     public const string StartName = "Start";
     public const string Name = GUIManager.MainMenuScene;
-    /// <summary>The scene of a new sandbox.</summary>
-    public const string SandboxScene = MeadowMap.Name;
     /// <summary>The move-out mode's scene.</summary>
     public const string MoveOutScene = MoveOut.MoveOutScene.Name;
 
@@ -41,6 +39,8 @@ public static partial class MenuScene
     private static readonly Color NoticeColor = new(0.06f, 0.08f, 0.13f);
     private const float ButtonWidth = 420f;
     private const float ButtonHeight = 60f;
+    /// <summary>The height of a map's row on the play panel, picture included; two rows take the place of the first two buttons.</summary>
+    private const float MapRowHeight = 84f;
     /// <summary>Room at the right of a save's button for its rename and delete controls.</summary>
     private const float NameRightInset = 256f;
     /// <summary>Room at the left of a save's button for its picture.</summary>
@@ -111,10 +111,45 @@ public static partial class MenuScene
     private static Node BuildPlayPanel(Transform canvas, MainMenuManager manager)
     {
         var panel = Card(canvas, "PlayPanel", "Play");
-        AddButton(panel, "New sandbox", 0, ButtonColor).OnClick += () => manager.LoadLevelEmptry(SandboxScene);
-        AddButton(panel, "Move-out mode", 1, ButtonColor).OnClick += () => manager.LoadLevelMode(MoveOutScene);
+        for (int i = 0; i < SandboxMaps.All.Length; i++)
+        {
+            var map = SandboxMaps.All[i];
+            MapButton(panel, map, -112f - i * (MapRowHeight + 8f)).OnClick += () => manager.LoadLevelEmptry(map.Scene);
+        }
+        AddButton(panel, "Move-out mode", 2, ButtonColor).OnClick += () => manager.LoadLevelMode(MoveOutScene);
         AddButton(panel, "Back", 3, ButtonColor).OnClick += manager.MainMenu;
         return panel.Node;
+    }
+
+    // A map to start a new sandbox on: its picture at the left, its name and a line about it beside.
+    private static Button MapButton(Image card, SandboxMap map, float y)
+    {
+        var button = UiBuild.Button(card.Transform, map.Label, "", SaveColor);
+        button.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(ButtonWidth, MapRowHeight));
+        var picture = UiBuild.RawImage(button.Transform, "Picture", Texture.FromFile(SandboxMaps.PicturePath(map.Scene)));
+        picture.RaycastTarget = false;
+        float pictureHeight = MapRowHeight - 12f;
+        picture.LayoutRect.Place(new Vector2(0f, 0.5f), new Vector2(6f + pictureHeight * 8f / 9f, 0f),
+            new Vector2(pictureHeight * 16f / 9f, pictureHeight));
+        float textLeft = 18f + pictureHeight * 16f / 9f;
+        var name = button.Node.GetComponentInChildren<Text>()!;
+        KeyedText.Show(name, map.Label);
+        name.Color = TitleColor;
+        name.FontSize = 26f;
+        name.Alignment = TextAlignment.MiddleLeft;
+        PlaceBeside(name, textLeft, 19f, 30f);
+        var about = KeyedText.Bind(UiBuild.Text(button.Transform, "About", map.Description, 17f, TextAlignment.UpperLeft));
+        about.Color = SoftTextColor;
+        about.RaycastTarget = false;
+        PlaceBeside(about, textLeft, -18f, 44f);
+        return button;
+    }
+
+    // A line of text from the given distance from the button's left edge to its right edge, above or below its middle.
+    private static void PlaceBeside(Text text, float left, float y, float height)
+    {
+        text.LayoutRect.Place(new Vector2(0f, 0.5f), new Vector2(left + (ButtonWidth - left - 10f) / 2f, y),
+            new Vector2(ButtonWidth - left - 10f, height));
     }
 
     private static Node BuildSavesPanel(Transform canvas, MainMenuManager manager, SavesList saves)
