@@ -245,6 +245,20 @@ public sealed class MachinePartToolTests : IDisposable
         Assert.Empty(Node.FindObjectsOfType<MachineBalloon>());
     }
 
+    // A part's tie is made by its tool, not by a save, so a redo that rebuilt the part alone would set it loose.
+    [Fact]
+    public void Redoing_what_undo_took_of_the_machine_parts_sets_no_wheel_or_balloon_loose()
+    {
+        Machines();
+        for (int i = 0; i < 3; i++) range.History.Back();
+        for (int i = 0; i < 3; i++) range.History.Redo();
+        range.Host.RunSeconds(0.5f);
+
+        Assert.All(Node.FindObjectsOfType<MachineWheel>(), wheel => Assert.NotNull(wheel.Node.GetComponentInChildren<AxleJoint>()));
+        Assert.All(Node.FindObjectsOfType<MachineBalloon>(),
+            balloon => Assert.NotNull(balloon.Node.GetComponentInChildren<MachineJoint>()));
+    }
+
     [Theory]
     [InlineData(ToolGun.Mode.Rope, "绳子", "Rope")]
     [InlineData(ToolGun.Mode.Wheel, "电动轮", "Motor wheel")]
