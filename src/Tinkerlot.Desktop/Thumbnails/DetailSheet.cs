@@ -21,7 +21,7 @@ public static class DetailSheet
 
     public static Command Command()
     {
-        var output = new Option<string>("--out") { Description = "Folder to write NAME-detail.png into", DefaultValueFactory = _ => "." };
+        var output = HiddenWindow.OutputOption("NAME-detail.png", ".");
         var names = new Argument<string[]>("names") { Description = "Catalogue objects to draw" };
         var command = new Command("render-details", "Draws catalogue objects at each level of detail, side by side.") { output, names };
         command.SetAction(result => Run(result.GetValue(output)!, result.GetValue(names)!));
@@ -30,19 +30,11 @@ public static class DetailSheet
 
     public static int Run(string folder, string[] names)
     {
-        if (DisplayCheck.Problem() is { } noDisplay)
-        {
-            Console.Error.WriteLine($"tinkerlot: {noDisplay}");
-            return Play.NoDisplay;
-        }
+        if (HiddenWindow.Open(Cell, Cell) is { } failed) return failed;
         using var host = new HeadlessHost();
         var runtime = host.Runtime;
         CatalogueContent.RegisterTemplates(runtime.Templates);
         var camera = PictureStage.SetUpStage(runtime);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Cell, Cell, WindowHost.Title);
-        if (!Raylib.IsWindowReady()) return Play.NoDisplay;
         try
         {
             Directory.CreateDirectory(folder);

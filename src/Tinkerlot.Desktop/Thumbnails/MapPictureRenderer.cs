@@ -23,11 +23,7 @@ public static class MapPictureRenderer
 
     public static Command Command()
     {
-        var output = new Option<string>("--out")
-        {
-            Description = "Folder to write SCENE.png into",
-            DefaultValueFactory = _ => Path.Combine("assets", "maps"),
-        };
+        var output = HiddenWindow.OutputOption("SCENE.png", Path.Combine("assets", "maps"));
         var command = new Command("render-map-pictures", "Draws each sandbox map into the picture the play panel shows.") { output };
         command.SetAction(result => Run(result.GetValue(output)!));
         return command;
@@ -35,20 +31,8 @@ public static class MapPictureRenderer
 
     public static int Run(string folder)
     {
-        if (DisplayCheck.Problem() is { } noDisplay)
-        {
-            Console.Error.WriteLine($"tinkerlot: {noDisplay}");
-            return Play.NoDisplay;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         // The drawer and the sky take their shape from the window, so the window is the size of the drawing.
-        Raylib.InitWindow(Width * Supersampling, Height * Supersampling, WindowHost.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("tinkerlot: the window could not be opened (no usable display or OpenGL 3.3).");
-            return Play.NoDisplay;
-        }
+        if (HiddenWindow.Open(Width * Supersampling, Height * Supersampling) is { } failed) return failed;
         try
         {
             Directory.CreateDirectory(folder);

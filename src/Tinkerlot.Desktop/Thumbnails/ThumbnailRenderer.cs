@@ -16,11 +16,7 @@ public static class ThumbnailRenderer
 
     public static Command Command()
     {
-        var output = new Option<string>("--out")
-        {
-            Description = "Folder to write NAME.png into",
-            DefaultValueFactory = _ => Path.Combine("assets", "thumbnails"),
-        };
+        var output = HiddenWindow.OutputOption("NAME.png", Path.Combine("assets", "thumbnails"));
         var command = new Command("render-thumbnails", "Draws each catalogue template into its 128 × 128 button picture.") { output };
         command.SetAction(result => Run(result.GetValue(output)!));
         return command;
@@ -28,19 +24,7 @@ public static class ThumbnailRenderer
 
     public static int Run(string folder)
     {
-        if (DisplayCheck.Problem() is { } noDisplay)
-        {
-            Console.Error.WriteLine($"tinkerlot: {noDisplay}");
-            return Play.NoDisplay;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Size, Size, WindowHost.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("tinkerlot: the window could not be opened (no usable display or OpenGL 3.3).");
-            return Play.NoDisplay;
-        }
+        if (HiddenWindow.Open(Size, Size) is { } failed) return failed;
         try
         {
             Directory.CreateDirectory(folder);
