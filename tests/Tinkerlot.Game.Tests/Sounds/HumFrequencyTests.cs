@@ -1,11 +1,11 @@
 namespace Tinkerlot.Game.Tests;
 
 /// <summary>The thruster's and the cars' hums carry their sound where a small speaker plays it.</summary>
-public sealed class HumSpectrumTests : IDisposable
+public sealed class HumFrequencyTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
-    public HumSpectrumTests() => GameContent.Install(host.Runtime, touchControls: false);
+    public HumFrequencyTests() => GameContent.Install(host.Runtime, touchControls: false);
 
     public void Dispose() => host.Dispose();
 

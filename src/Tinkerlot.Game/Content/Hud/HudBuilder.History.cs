@@ -51,7 +51,8 @@ public static partial class HudBuilder
     private static void CatalogueActions(Transform catalogue, GlobalActions actions)
     {
         var open = UiBuild.Button(catalogue, "AllObjects", AllObjectsLabel, TabColor);
-        open.LayoutRect.Place(Vector2.Zero, new Vector2(106f, 40f), new Vector2(180f, 48f));
+        // Narrow enough to stay clear of the Tools page's third line of tool buttons.
+        open.LayoutRect.Place(Vector2.Zero, new Vector2(91f, 40f), new Vector2(150f, 48f));
         KeyedText.Bind(Label(open)).Color = LightText;
         var box = GlobalActionButtons(catalogue, actions);
         box.LayoutRect.Place(Vector2.Zero, new Vector2(360f, 170f), box.LayoutRect.SizeDelta);
