@@ -3,7 +3,6 @@ using Tinkerlot.Engine.Rendering;
 using Tinkerlot.Engine.Scene;
 using Tinkerlot.Engine.Ui;
 using Tinkerlot.Game.Core;
-using Tinkerlot.Game.Persistence;
 using Tinkerlot.Game.Tools;
 using Tinkerlot.Game.Ui;
 
@@ -23,15 +22,16 @@ public static partial class HudBuilder
     /// The redo and physics-pause buttons under Undo (none in the move-out mode, whose video buttons sit there and
     /// whose time runs by its own rules), the time mark, the history list, and the global actions with their question.
     /// </summary>
-    public static void HistoryAndTime(Hud hud, BackManager history, TimeControls time, bool timeButtons)
+    private static void HistoryAndTime(Transform canvas, Transform controls, PauseMenuParts pause, Node catalogue,
+        BackManager history, TimeControls time, bool timeButtons)
     {
-        if (timeButtons) TimeButtons(hud.PlayControls, history, time);
-        TimeMark(hud.Root.Transform, time);
-        HistoryList(hud.Gui.pauseMenu.Transform, history);
-        var actions = Question(hud.Root.Transform, history);
-        var beside = GlobalActionButtons(hud.Gui.pause_buttons.Transform, actions).LayoutRect;
+        if (timeButtons) TimeButtons(controls, history, time);
+        TimeMark(canvas, time);
+        HistoryList(pause.Root.Transform, history);
+        var actions = Question(canvas, history);
+        var beside = GlobalActionButtons(pause.Buttons.Transform, actions).LayoutRect;
         beside.Place(new Vector2(1f, 0.5f), new Vector2(160f, 0f), beside.SizeDelta);
-        CatalogueActions(hud.Gui.toolsMenu.Transform, actions);
+        CatalogueActions(catalogue.Transform, actions);
     }
 
     private static void TimeButtons(Transform controls, BackManager history, TimeControls time)
@@ -63,20 +63,23 @@ public static partial class HudBuilder
 
     public const string AllObjectsLabel = "All objects";
 
-    /// <summary>The question the pause menu's "Exit" asks while changes are not saved: save first, leave, or stay.</summary>
-    public static void ExitQuestion(Hud hud, BackManager history, SaveAndLoad saves)
+    /// <summary>
+    /// The question the pause menu's "Exit" asks while changes are not saved: save first, leave, or stay. The scene's
+    /// saver is given to it once it is made.
+    /// </summary>
+    private static ExitQuestion ExitQuestion(Transform canvas, PauseMenuParts pause, GUIManager gui, BackManager history)
     {
-        var panel = UiBuild.Image(hud.Gui.pauseMenu.Transform, "ExitQuestion", PanelColor.WithAlpha(1f), cornerRadius: 14f);
+        var panel = UiBuild.Image(pause.Root.Transform, "ExitQuestion", PanelColor.WithAlpha(1f), cornerRadius: 14f);
         panel.LayoutRect.SizeDelta = new Vector2(600f, 220f);
-        var question = hud.Root.AddComponent<ExitQuestion>();
-        (question.gui, question.history, question.saves, question.question) = (hud.Gui, history, saves, Hidden(panel.Node));
+        var question = canvas.Node.AddComponent<ExitQuestion>();
+        (question.gui, question.history, question.question) = (gui, history, Hidden(panel.Node));
         var words = KeyedText.Bind(UiBuild.Text(panel.Transform, "Question", Ui.ExitQuestion.QuestionText, 26f));
         words.Color = LightText;
         words.LayoutRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(560f, 60f));
         KeyedText.Bind(Label(ExitFooter(panel.Transform, "Stay", "Cancel", TabColor, -190f, question.Stay)));
         KeyedText.Bind(Label(ExitFooter(panel.Transform, "SaveFirst", "Save first", TabColor, 0f, question.SaveFirst)));
         KeyedText.Bind(Label(ExitFooter(panel.Transform, "Leave", "Leave", ReplaceColor, 190f, question.Leave)));
-        hud.Gui.exit_question = question;
+        return question;
     }
 
     private static Button ExitFooter(Transform parent, string name, string label, Color color, float x, Action onClick)

@@ -4,6 +4,7 @@ using Tinkerlot.Engine.Rendering;
 using Tinkerlot.Engine.Scene;
 using Tinkerlot.Engine.Ui;
 using Tinkerlot.Game.Content.Catalogue;
+using Tinkerlot.Game.Core;
 using Tinkerlot.Game.PhysicsGun;
 using Tinkerlot.Game.Player;
 using Tinkerlot.Game.Tools;
@@ -32,14 +33,18 @@ public static partial class HudBuilder
     /// <param name="Undo">The undo button, which the tool gun's history takes (<see cref="Arm"/>).</param>
     /// <param name="MoveOut">The move-out mode's displays and buttons, in a display built with them.</param>
     public sealed record Hud(Node Root, GUIManager Gui, PlatformManager Router, Parameter Parameter, RightPanel Panel,
-        WeaponManager Weapons, SitdownHelper Seats, Transform PlayControls, Button Undo, MoveOutParts? MoveOut);
+        WeaponManager Weapons, SitdownHelper Seats, Transform PlayControls, Button Undo, MoveOutParts? MoveOut,
+        ExitQuestion Exit);
 
     /// <summary>
     /// The one place the display is put together: each screen's builder makes its own widgets and hands them back,
     /// and here they are given to the components that drive them.
     /// </summary>
-    /// <param name="moveOut">With the move-out mode's displays and buttons.</param>
-    public static Hud Build(PlayerControllerRigidbody player, bool touchControls, bool moveOut = false)
+    /// <param name="history">The undo history the history list, redo and the global actions work on.</param>
+    /// <param name="time">What the physics pause, step and slow-motion controls drive.</param>
+    /// <param name="moveOut">With the move-out mode's displays and buttons (and without the time controls).</param>
+    public static Hud Build(PlayerControllerRigidbody player, bool touchControls, BackManager history, TimeControls time,
+        bool moveOut = false)
     {
         var canvas = UiBuild.Canvas("HUD");
         var gui = canvas.Node.AddComponent<GUIManager>();
@@ -98,7 +103,10 @@ public static partial class HudBuilder
         gui.rawImage = Templates.Load(PictureButtonTemplate)!.GetComponent<RawImage>()!;
 
         gui.additional_gui = moveOutParts is null ? [pauseButton.Node] : [pauseButton.Node, moveOutParts.Status];
-        return new Hud(canvas.Node, gui, router, parameter, panel, weapons, seats, controls.Transform, undo, moveOutParts);
+        HistoryAndTime(canvas.Transform, controls.Transform, pause, menu.Root, history, time, timeButtons: !moveOut);
+        gui.exit_question = ExitQuestion(canvas.Transform, pause, gui, history);
+        return new Hud(canvas.Node, gui, router, parameter, panel, weapons, seats, controls.Transform, undo, moveOutParts,
+            gui.exit_question);
     }
 
     /// <summary>Last in a playable scene's build, once every text of its display exists: the text table's first pass.</summary>

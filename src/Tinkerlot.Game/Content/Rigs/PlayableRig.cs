@@ -31,7 +31,9 @@ public static class PlayableRig
         var game = managers.AddComponent<GameManager>();
         game.playerController = player;
         game.back_manager = back;
-        var hud = HudBuilder.Build(player, touchControls, moveOut);
+        var time = managers.AddComponent<TimeControls>();
+        time.game_manager = game;
+        var hud = HudBuilder.Build(player, touchControls, back, time, moveOut);
         game.toolGun = ToolGunRig.Build(player, back, hud.PlayControls);
         HudBuilder.Arm(hud, player.GetComponentInChildren<GraviPushka>()!, game.toolGun);
         var locator = managers.AddComponent<ScriptHelper>();
@@ -52,8 +54,6 @@ public static class PlayableRig
         keys.Bind(GameAction.Ragdoll, player.Ragdoll);
         keys.Bind(GameAction.Sit, hud.Seats.SitKey);
         keys.Bind(GameAction.Upright, CarRecovery.PutDrivenCarOnWheels);
-        var time = managers.AddComponent<TimeControls>();
-        time.game_manager = game;
         if (!moveOut)
         {
             keys.Bind(GameAction.PausePhysics, time.TogglePhysics);
@@ -61,11 +61,10 @@ public static class PlayableRig
             keys.Bind(GameAction.StepPhysics, time.StepOnce);
         }
         keys.Bind(GameAction.History, hud.Gui.Pause);
-        HudBuilder.HistoryAndTime(hud, back, time, timeButtons: !moveOut);
         // Last, so that a save named by "Level" is rebuilt into a map whose managers are all awake.
         hud.Gui.saveAndLoad = new Node("SaveAndLoad").AddComponent<SaveAndLoad>();
         hud.Gui.saveAndLoad.Node.AddComponent<Autosave>();
-        HudBuilder.ExitQuestion(hud, back, hud.Gui.saveAndLoad);
+        hud.Exit.saves = hud.Gui.saveAndLoad;
         return new Rig(player, hud);
     }
 }
