@@ -46,6 +46,32 @@ public sealed class SaveDialogTests(VirtualDisplay display) : DisplayTest(displa
         Assert.True(Answer.Count(510, 32, 260, 56, (r, g, b) => r > 200 && g > 200 && b > 200) > 40, "no message at the top");
     }
 
+    // A save draws the scene's picture into a small texture; the frames after it still fill the whole window.
+    [DisplayFact]
+    public void After_a_save_play_goes_on_drawn_over_the_whole_window()
+    {
+        File.WriteAllText(Path.Combine(Folder, "session.txt"), """
+            wait 10
+            key tap Escape
+            click "记录"
+            click @HUD/PauseMenu/SaveDialog/FileName
+            type garden
+            click @HUD/PauseMenu/SaveDialog/Save
+            wait 3
+            key tap Escape
+            wait 30
+            screenshot played.png
+            quit
+            """);
+        var run = GameProcess.Run(Folder, Display.Name, ["--scene", "Meadow", "--script", "session.txt", "--data-dir", "data"]);
+        Assert.True(run.ExitCode == 0, $"tinkerlot exited with {run.ExitCode}:\n{run.All}");
+
+        var played = PngImage.Read(Path.Combine(Folder, "played.png"));
+        // The sky over the top right quarter, which a frame shrunk into the bottom left corner leaves black.
+        int sky = played.Count(700, 120, 360, 160, (r, g, b) => b > 150 && b > r + 30);
+        Assert.True(sky > 20_000, $"only {sky} pixels of sky in the top right of the window");
+    }
+
     [DisplayFact]
     public void A_refused_name_keeps_the_dialog_open_and_says_why_under_the_entry()
     {
