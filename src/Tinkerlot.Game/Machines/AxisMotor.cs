@@ -1,7 +1,5 @@
 using Tinkerlot.Engine.Physics.Joints;
 using Tinkerlot.Engine.Scene;
-using Tinkerlot.Game.Core;
-using Tinkerlot.Game.Tools;
 
 namespace Tinkerlot.Game.Machines;
 
@@ -24,7 +22,9 @@ public sealed class AxisMotor : Component
     public int back_button = 2;
     public float min_angle = -NoLimit;
     public float max_angle = NoLimit;
-    private ButtonEvent? bus;
+    private readonly HeldButtons buttons;
+
+    public AxisMotor() => buttons = new HeldButtons(() => forward_button, () => back_button, Drive);
 
     private HingeJoint Hinge => GetComponent<HingeJoint>()!;
 
@@ -42,30 +42,22 @@ public sealed class AxisMotor : Component
     protected override void Start()
     {
         Apply();
-        bus = ScriptHelper.Instance.button_event;
-        bus.PressButton += Press;
-        bus.UpButton += Release;
+        buttons.Listen();
     }
 
-    protected override void OnDisable()
-    {
-        if (bus is null) return;
-        bus.PressButton -= Press;
-        bus.UpButton -= Release;
-        bus = null;
-    }
+    protected override void OnDisable() => buttons.Stop();
 
     // The limits are soft: a strong motor would drive through them, so it holds still at a limit it runs into.
-    private void Press(int num)
+    private void Drive(int direction)
     {
         if (!motor) return;
         var hinge = Hinge;
-        if (num == forward_button) hinge.MotorSpeed = hinge.UseLimits && hinge.Angle >= max_angle ? 0f : speed;
-        else if (num == back_button) hinge.MotorSpeed = hinge.UseLimits && hinge.Angle <= min_angle ? 0f : -speed;
-    }
-
-    private void Release(int num)
-    {
-        if (motor && (num == forward_button || num == back_button)) Hinge.MotorSpeed = 0f;
+        bool atMax = hinge.UseLimits && hinge.Angle >= max_angle, atMin = hinge.UseLimits && hinge.Angle <= min_angle;
+        hinge.MotorSpeed = direction switch
+        {
+            > 0 when !atMax => speed,
+            < 0 when !atMin => -speed,
+            _ => 0f,
+        };
     }
 }

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Tinkerlot.Engine.Physics.Joints;
 using Tinkerlot.Engine.Scene;
-using Tinkerlot.Game.Core;
-using Tinkerlot.Game.Tools;
 
 namespace Tinkerlot.Game.Machines;
 
@@ -23,7 +21,9 @@ public sealed class Piston : Component
     public float travel = 1f;
     public int out_button = 8;
     public int in_button = 2;
-    private ButtonEvent? bus;
+    private readonly HeldButtons buttons;
+
+    public Piston() => buttons = new HeldButtons(() => out_button, () => in_button, Drive);
 
     private SliderJoint Slider => GetComponent<SliderJoint>()!;
 
@@ -42,30 +42,21 @@ public sealed class Piston : Component
     protected override void Start()
     {
         Apply();
-        bus = ScriptHelper.Instance.button_event;
-        bus.PressButton += Press;
-        bus.UpButton += Release;
+        buttons.Listen();
     }
 
-    protected override void OnDisable()
-    {
-        if (bus is null) return;
-        bus.PressButton -= Press;
-        bus.UpButton -= Release;
-        bus = null;
-    }
+    protected override void OnDisable() => buttons.Stop();
 
     // The travel's ends are soft: a strong piston would drive through them, so it holds still at an end it reaches.
-    private void Press(int num)
+    private void Drive(int direction)
     {
         if (!piston) return;
         var slider = Slider;
-        if (num == out_button) slider.MotorSpeed = slider.Travel >= travel ? 0f : speed;
-        else if (num == in_button) slider.MotorSpeed = slider.Travel <= -travel ? 0f : -speed;
-    }
-
-    private void Release(int num)
-    {
-        if (piston && (num == out_button || num == in_button)) Slider.MotorSpeed = 0f;
+        slider.MotorSpeed = direction switch
+        {
+            > 0 when slider.Travel < travel => speed,
+            < 0 when slider.Travel > -travel => -speed,
+            _ => 0f,
+        };
     }
 }
